@@ -1,0 +1,31 @@
+using Brindlecove.Platform.Core;
+
+namespace Brindlecove.Platform.Content;
+
+/// <summary>The content folder: scene list, scenes, templates, animations, sprites and sounds. (Being built.)</summary>
+public sealed class ContentLibrary
+{
+    public ContentLibrary(string root, DebugLog log)
+    {
+        Root = Path.GetFullPath(root);
+        Log = log;
+    }
+
+    public string Root { get; }
+    internal DebugLog Log { get; }
+
+    public string PathOf(params string[] parts) => Path.Combine([Root, .. parts]);
+
+    /// <summary>The content folder next to the program, else the nearest "content" folder above the working directory.</summary>
+    public static string DefaultRoot()
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "content");
+        if (Directory.Exists(beside)) return beside;
+        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (File.Exists(Path.Combine(candidate, "build.json"))) return candidate;
+        }
+        return beside;
+    }
+}

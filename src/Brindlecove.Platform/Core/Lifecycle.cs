@@ -1,0 +1,264 @@
+namespace Brindlecove.Platform.Core;
+
+/// <summary>
+/// Brings objects to life and keeps the callback lists: "on creation" and "when enabled" as objects
+/// become active, "before the first frame" once, the frame and physics-step callbacks, and removal.
+/// </summary>
+public sealed class Lifecycle
+{
+    private readonly Runtime runtime;
+    private readonly List<Behaviour> frameList = new();
+    private readonly List<Behaviour> physicsList = new();
+    private readonly List<Behaviour> pendingStart = new();
+    private readonly List<Behaviour> startBatch = new();
+    private readonly List<SceneObject> removals = new();
+    private readonly List<SceneObject> removalBatch = new();
+    private readonly List<(SceneObject Target, double Due)> delayedRemovals = new();
+    private bool listsNeedCompaction;
+
+    internal Lifecycle(Runtime runtime) => this.runtime = runtime;
+
+    /// <summary>Behaviours with a frame callback (for tests and benchmarks).</summary>
+    public int FrameCallbackCount => frameList.Count;
+
+    // ----- activation -----
+
+    /// <summary>Brings a freshly built tree to life: creation and enabling, in tree order, for what is active.</summary>
+    internal void Awaken(SceneObject root)
+    {
+        MarkAwake(root);
+        RefreshActivation(root);
+    }
+
+    private static void MarkAwake(SceneObject obj)
+    {
+        obj.IsAwake = true;
+        foreach (var child in obj.Transform.Children) MarkAwake(child.Object);
+    }
+
+    /// <summary>Recomputes who is active below <paramref name="obj"/> and runs the callbacks that follow.</summary>
+    internal void RefreshActivation(SceneObject obj)
+    {
+        bool anyDeactivated = false;
+        Refresh(obj, ref anyDeactivated);
+        if (anyDeactivated) runtime.Scheduler.StopInactiveSequences();
+    }
+
+    private void Refresh(SceneObject obj, ref bool anyDeactivated)
+    {
+        if (!obj.IsAwake || !obj.Exists) return;
+        bool was = obj.ActiveInHierarchy;
+        bool now = obj.ActiveSelf && obj.ParentActiveInHierarchy;
+        obj.SetActiveInHierarchy(now);
+        if (now && !was)
+        {
+            var components = obj.Components;
+            for (int i = 0; i < components.Count; i++) Activate(components[i]);
+        }
+        else if (!now && was)
+        {
+            anyDeactivated = true;
+            var components = obj.Components;
+            for (int i = 0; i < components.Count; i++) Deactivate(components[i]);
+        }
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Refresh(children[i].Object, ref anyDeactivated);
+    }
+
+    internal void ComponentAdded(Behaviour behaviour)
+    {
+        if (behaviour.Object.ActiveInHierarchy) Activate(behaviour);
+    }
+
+    internal void EnabledChanged(Behaviour behaviour)
+    {
+        if (!behaviour.Object.ActiveInHierarchy) return;
+        if (behaviour.Enabled) Enable(behaviour);
+        else Disable(behaviour);
+    }
+
+    private void Activate(Behaviour behaviour)
+    {
+        if (!behaviour.IsCreated)
+        {
+            behaviour.IsCreated = true;
+            Register(behaviour);
+            try { behaviour.OnCreate(); }
+            catch (Exception e) { runtime.ReportError(behaviour, nameof(Behaviour.OnCreate), e); }
+            // "On creation" may have removed or deactivated the object.
+            if (!behaviour.Object.ActiveInHierarchy) return;
+        }
+        if (behaviour.Enabled) Enable(behaviour);
+    }
+
+    private void Deactivate(Behaviour behaviour)
+    {
+        if (behaviour.IsLiveEnabled) Disable(behaviour);
+    }
+
+    private void Enable(Behaviour behaviour)
+    {
+        if (behaviour.IsLiveEnabled || !behaviour.IsCreated) return;
+        behaviour.IsLiveEnabled = true;
+        try { behaviour.OnEnable(); }
+        catch (Exception e) { runtime.ReportError(behaviour, nameof(Behaviour.OnEnable), e); }
+        if (!behaviour.IsStarted) pendingStart.Add(behaviour);
+    }
+
+    private void Disable(Behaviour behaviour)
+    {
+        if (!behaviour.IsLiveEnabled) return;
+        behaviour.IsLiveEnabled = false;
+        try { behaviour.OnDisable(); }
+        catch (Exception e) { runtime.ReportError(behaviour, nameof(Behaviour.OnDisable), e); }
+    }
+
+    private void Register(Behaviour behaviour)
+    {
+        var callbacks = behaviour.Callbacks;
+        if (callbacks.Has(CallbackSet.Frame)) frameList.Add(behaviour);
+        if (callbacks.Has(CallbackSet.PhysicsStep)) physicsList.Add(behaviour);
+    }
+
+    // ----- the frame's callback phases -----
+
+    /// <summary>"Before the first frame" for everything that became active and enabled since last time.</summary>
+    internal void RunPendingStarts()
+    {
+        // A start may enable or spawn more; keep going until nothing is pending.
+        while (pendingStart.Count > 0)
+        {
+            startBatch.Clear();
+            startBatch.AddRange(pendingStart);
+            pendingStart.Clear();
+            for (int i = 0; i < startBatch.Count; i++)
+            {
+                var behaviour = startBatch[i];
+                if (behaviour.IsStarted || !behaviour.IsActiveAndEnabled) continue;
+                behaviour.IsStarted = true;
+                if (!behaviour.Callbacks.Has(CallbackSet.Start)) continue;
+                try { behaviour.OnStart(); }
+                catch (Exception e) { runtime.ReportError(behaviour, nameof(Behaviour.OnStart), e); }
+            }
+        }
+        startBatch.Clear();
+    }
+
+    internal void RunFrame()
+    {
+        int count = frameList.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var behaviour = frameList[i];
+            if (!behaviour.IsStarted || !behaviour.IsActiveAndEnabled) continue;
+            try { behaviour.OnFrame(); }
+            catch (Exception e) { runtime.ReportError(behaviour, nameof(Behaviour.OnFrame), e); }
+        }
+    }
+
+    internal void RunPhysicsStep()
+    {
+        int count = physicsList.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var behaviour = physicsList[i];
+            if (!behaviour.IsStarted || !behaviour.IsActiveAndEnabled) continue;
+            try { behaviour.OnPhysicsStep(); }
+            catch (Exception e) { runtime.ReportError(behaviour, nameof(Behaviour.OnPhysicsStep), e); }
+        }
+    }
+
+    // ----- removal -----
+
+    internal void RequestRemoval(SceneObject target, float delay)
+    {
+        if (!target.Exists) return;
+        if (delay > 0f)
+        {
+            delayedRemovals.Add((target, runtime.Time.TimeExact + delay));
+            return;
+        }
+        if (target.IsBeingRemoved) return;
+        target.IsBeingRemoved = true;
+        removals.Add(target);
+    }
+
+    /// <summary>Delayed removals that have come due join this frame's removals.</summary>
+    internal void TickDelayedRemovals()
+    {
+        if (delayedRemovals.Count == 0) return;
+        var now = runtime.Time.TimeExact;
+        for (int i = delayedRemovals.Count - 1; i >= 0; i--)
+        {
+            var (target, due) = delayedRemovals[i];
+            if (!target.Exists) { delayedRemovals.RemoveAt(i); continue; }
+            if (due > now + 1e-5) continue;
+            delayedRemovals.RemoveAt(i);
+            RequestRemoval(target, 0f);
+        }
+    }
+
+    /// <summary>End of frame: everything asked to go is disabled, released and forgotten.</summary>
+    internal void ProcessRemovals()
+    {
+        while (removals.Count > 0)
+        {
+            removalBatch.Clear();
+            removalBatch.AddRange(removals);
+            removals.Clear();
+            foreach (var target in removalBatch)
+            {
+                if (!target.Exists) continue;
+                RemoveTree(target);
+                target.Transform.DetachFromParentSilently();
+            }
+        }
+        removalBatch.Clear();
+        CompactIfNeeded();
+    }
+
+    /// <summary>Removes everything at once, as a scene change does (persistent objects stay unless asked).</summary>
+    internal void RemoveAll(bool includePersistent)
+    {
+        var objects = runtime.Objects.All;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            if (!obj.Exists || obj.Transform.Parent is not null) continue;
+            if (obj.IsPersistent && !includePersistent) continue;
+            RemoveTree(obj);
+        }
+        pendingStart.RemoveAll(static b => !b.Exists);
+        delayedRemovals.RemoveAll(static r => !r.Target.Exists);
+        CompactIfNeeded();
+    }
+
+    private void RemoveTree(SceneObject obj)
+    {
+        bool wasActive = obj.ActiveInHierarchy;
+        var components = obj.Components;
+        if (wasActive)
+            for (int i = 0; i < components.Count; i++) Deactivate(components[i]);
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (!components[i].IsCreated) continue;
+            try { components[i].OnRemoved(); }
+            catch (Exception e) { runtime.ReportError(components[i], nameof(Behaviour.OnRemoved), e); }
+        }
+        obj.Exists = false;
+        obj.SetActiveInHierarchy(false);
+        listsNeedCompaction = true;
+        runtime.Objects.MarkRemoved();
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) RemoveTree(children[i].Object);
+    }
+
+    private void CompactIfNeeded()
+    {
+        if (!listsNeedCompaction) return;
+        listsNeedCompaction = false;
+        frameList.RemoveAll(static b => !b.Exists);
+        physicsList.RemoveAll(static b => !b.Exists);
+        runtime.Objects.Compact();
+    }
+}

@@ -1,0 +1,121 @@
+namespace Brindlecove.Platform.Core;
+
+/// <summary>Every live scene object of a runtime, indexed by tag; the finds behaviours use.</summary>
+public sealed class ObjectRegistry
+{
+    private readonly List<SceneObject> all = new();
+    private readonly Dictionary<string, List<SceneObject>> byTag = new(StringComparer.Ordinal);
+    private bool hasRemovedEntries;
+
+    /// <summary>All registered objects, active or not, in creation order (removed ones vanish at the end of their frame).</summary>
+    public IReadOnlyList<SceneObject> All => all;
+
+    public int Count => all.Count;
+
+    internal void Register(SceneObject obj)
+    {
+        if (obj.IsRegistered) return;
+        obj.IsRegistered = true;
+        all.Add(obj);
+        TagList(obj.Tag).Add(obj);
+    }
+
+    internal void MarkRemoved() => hasRemovedEntries = true;
+
+    /// <summary>Drops removed objects from the lists; once a frame, after removals.</summary>
+    internal void Compact()
+    {
+        if (!hasRemovedEntries) return;
+        hasRemovedEntries = false;
+        all.RemoveAll(static o => !o.Exists);
+        foreach (var list in byTag.Values) list.RemoveAll(static o => !o.Exists);
+    }
+
+    internal void Retag(SceneObject obj, string oldTag)
+    {
+        if (byTag.TryGetValue(oldTag, out var old)) old.Remove(obj);
+        TagList(obj.Tag).Add(obj);
+    }
+
+    /// <summary>The first active object with the tag, or null.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        if (!byTag.TryGetValue(tag, out var list)) return null;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].ActiveInHierarchy) return list[i];
+        return null;
+    }
+
+    public void FindAllWithTag(string tag, List<SceneObject> results)
+    {
+        if (!byTag.TryGetValue(tag, out var list)) return;
+        foreach (var obj in list)
+            if (obj.ActiveInHierarchy) results.Add(obj);
+    }
+
+    public int CountWithTag(string tag)
+    {
+        if (!byTag.TryGetValue(tag, out var list)) return 0;
+        int n = 0;
+        foreach (var obj in list)
+            if (obj.ActiveInHierarchy) n++;
+        return n;
+    }
+
+    /// <summary>Live active objects per tag (untagged objects left out), for reports.</summary>
+    public SortedDictionary<string, int> CountByTag()
+    {
+        var counts = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        foreach (var (tag, list) in byTag)
+        {
+            if (tag == SceneObject.Untagged) continue;
+            int n = CountWithTag(tag);
+            if (n > 0) counts[tag] = n;
+        }
+        return counts;
+    }
+
+    /// <summary>The first active object with the name, or null.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var obj in all)
+            if (obj.ActiveInHierarchy && obj.Name == name) return obj;
+        return null;
+    }
+
+    /// <summary>The first object with the name, active or not.</summary>
+    public SceneObject? FindIncludingInactive(string name)
+    {
+        foreach (var obj in all)
+            if (obj.Exists && obj.Name == name) return obj;
+        return null;
+    }
+
+    /// <summary>The one component of the kind on an active object (the first found), or null.</summary>
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var obj in all)
+        {
+            if (!obj.ActiveInHierarchy) continue;
+            var component = obj.GetComponent<T>();
+            if (component is not null) return component;
+        }
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> results) where T : class
+    {
+        foreach (var obj in all)
+            if (obj.ActiveInHierarchy) obj.GetComponents(results);
+    }
+
+    private List<SceneObject> TagList(string tag)
+    {
+        if (!byTag.TryGetValue(tag, out var list))
+        {
+            list = new List<SceneObject>();
+            byTag[tag] = list;
+        }
+        return list;
+    }
+}

@@ -1,0 +1,122 @@
+namespace Brindlecove.Platform.Input;
+
+/// <summary>
+/// The device axis "Horizontal" and the buttons "Jump" and "Fire" as a source (keyboard, gamepad
+/// or script) wrote them for this frame, the virtual axis and buttons the on-screen controls drive,
+/// and the pointer. "Went down this frame" compares with the previous frame.
+/// </summary>
+public sealed class InputState
+{
+    public const string Horizontal = "Horizontal";
+    public const string Jump = "Jump";
+    public const string Fire = "Fire";
+
+    private readonly Dictionary<string, float> deviceAxes = new(StringComparer.Ordinal);
+    private readonly ButtonSet deviceButtons = new();
+    private readonly Dictionary<string, float> virtualAxes = new(StringComparer.Ordinal);
+    private readonly ButtonSet virtualButtons = new();
+
+    /// <summary>The device: what keyboard, gamepad or script say this frame.</summary>
+    public DeviceInput Device => new(this);
+
+    /// <summary>What the on-screen controls say.</summary>
+    public VirtualInput Virtual => new(this);
+
+    public PointerState Pointer { get; } = new();
+
+    // ----- written by input sources, before the frame -----
+
+    public void SetDeviceAxis(string name, float value) => deviceAxes[name] = Math.Clamp(value, -1f, 1f);
+    public void SetDeviceButton(string name, bool held) => deviceButtons.Set(name, held);
+    public void SetVirtualAxis(string name, float value) => virtualAxes[name] = Math.Clamp(value, -1f, 1f);
+    public void SetVirtualButton(string name, bool held) => virtualButtons.Set(name, held);
+
+    internal void BeginFrame()
+    {
+        deviceButtons.BeginFrame();
+        virtualButtons.BeginFrame();
+        Pointer.BeginFrame();
+    }
+
+    internal float DeviceAxis(string name) => deviceAxes.GetValueOrDefault(name);
+    internal float VirtualAxis(string name) => virtualAxes.GetValueOrDefault(name);
+    internal ButtonSet DeviceButtons => deviceButtons;
+    internal ButtonSet VirtualButtons => virtualButtons;
+
+    internal sealed class ButtonSet
+    {
+        private readonly Dictionary<string, (bool Held, bool Was, bool Pending)> buttons = new(StringComparer.Ordinal);
+        private readonly List<string> names = new();
+
+        public void Set(string name, bool held)
+        {
+            if (buttons.TryGetValue(name, out var b)) buttons[name] = (b.Held, b.Was, held);
+            else
+            {
+                buttons[name] = (false, false, held);
+                names.Add(name);
+            }
+        }
+
+        public void BeginFrame()
+        {
+            foreach (var name in names)
+            {
+                var b = buttons[name];
+                buttons[name] = (b.Pending, b.Held, b.Pending);
+            }
+        }
+
+        public bool Held(string name) => buttons.TryGetValue(name, out var b) && b.Held;
+        public bool Down(string name) => buttons.TryGetValue(name, out var b) && b.Held && !b.Was;
+        public bool Up(string name) => buttons.TryGetValue(name, out var b) && !b.Held && b.Was;
+    }
+}
+
+/// <summary>Reads the device input by name.</summary>
+public readonly struct DeviceInput(InputState state)
+{
+    /// <summary>The raw axis value: -1, 0 or 1 from keys, anything between from a stick.</summary>
+    public float GetAxisRaw(string name) => state.DeviceAxis(name);
+    public bool GetButton(string name) => state.DeviceButtons.Held(name);
+    public bool GetButtonDown(string name) => state.DeviceButtons.Down(name);
+    public bool GetButtonUp(string name) => state.DeviceButtons.Up(name);
+}
+
+/// <summary>Reads the virtual input that on-screen controls drive.</summary>
+public readonly struct VirtualInput(InputState state)
+{
+    public float GetAxisRaw(string name) => state.VirtualAxis(name);
+    public bool GetButton(string name) => state.VirtualButtons.Held(name);
+    public bool GetButtonDown(string name) => state.VirtualButtons.Down(name);
+    public bool GetButtonUp(string name) => state.VirtualButtons.Up(name);
+}
+
+/// <summary>The primary pointer (the mouse stands in for a finger), in virtual screen pixels.</summary>
+public sealed class PointerState
+{
+    private bool pendingHeld;
+    private System.Numerics.Vector2 pendingPosition;
+
+    public bool Held { get; private set; }
+    public bool WentDown { get; private set; }
+    public bool WentUp { get; private set; }
+    public System.Numerics.Vector2 Position { get; private set; }
+    public System.Numerics.Vector2 Delta { get; private set; }
+
+    /// <summary>Written by the source before the frame.</summary>
+    public void Set(System.Numerics.Vector2 position, bool held)
+    {
+        pendingPosition = position;
+        pendingHeld = held;
+    }
+
+    internal void BeginFrame()
+    {
+        WentDown = pendingHeld && !Held;
+        WentUp = !pendingHeld && Held;
+        Held = pendingHeld;
+        Delta = pendingPosition - Position;
+        Position = pendingPosition;
+    }
+}

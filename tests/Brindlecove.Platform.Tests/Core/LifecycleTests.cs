@@ -1,0 +1,157 @@
+using Brindlecove.Platform.Core;
+using Brindlecove.Platform.Scenes;
+
+namespace Brindlecove.Platform.Tests.Core;
+
+public class LifecycleTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly List<string> calls = new();
+
+    private Runtime Runtime => host.Runtime;
+
+    public void Dispose() => host.Dispose();
+
+    private sealed class Recorder : Behaviour
+    {
+        public List<string> Calls = null!;
+        public Action<Recorder>? OnFirstFrame;
+        private bool framed;
+
+        private string Me => Object.Name;
+        protected internal override void OnCreate() => Calls.Add($"create {Me}");
+        protected internal override void OnEnable() => Calls.Add($"enable {Me}");
+        protected internal override void OnDisable() => Calls.Add($"disable {Me}");
+        protected internal override void OnStart() => Calls.Add($"start {Me}");
+
+        protected internal override void OnFrame()
+        {
+            Calls.Add($"frame {Me}");
+            if (!framed)
+            {
+                framed = true;
+                OnFirstFrame?.Invoke(this);
+            }
+        }
+
+        protected internal override void OnRemoved() => Calls.Add($"removed {Me}");
+    }
+
+    private SceneObject Build(string name, bool active = true, Transform? parent = null)
+    {
+        var obj = Runtime.CreateDormant(name, parent);
+        obj.AddComponent(new Recorder { Calls = calls });
+        if (!active) obj.SetActive(false);
+        return obj;
+    }
+
+    [Fact]
+    public void Every_object_of_a_tree_is_created_before_any_starts_and_starts_before_its_first_frame()
+    {
+        var root = Build("a");
+        Build("b", parent: root.Transform);
+        Build("c", parent: root.Transform);
+        Runtime.Awaken(root);
+        host.Step();
+
+        Assert.Equal(
+            ["create a", "enable a", "create b", "enable b", "create c", "enable c",
+             "start a", "start b", "start c", "frame a", "frame b", "frame c"],
+            calls);
+    }
+
+    [Fact]
+    public void Inactive_object_is_created_at_first_activation_and_disabled_behaviour_starts_when_enabled()
+    {
+        var hidden = Build("hidden", active: false);
+        Runtime.Awaken(hidden);
+        var off = Runtime.CreateDormant("off");
+        var offRecorder = off.AddComponent(new Recorder { Calls = calls });
+        ((Recorder)offRecorder).Enabled = false;
+        Runtime.Awaken(off);
+        host.Step(2);
+        Assert.Equal(["create off"], calls);
+
+        hidden.SetActive(true);
+        offRecorder.Enabled = true;
+        host.Step();
+        Assert.Equal(["create off", "create hidden", "enable hidden", "enable off", "start hidden", "start off", "frame off", "frame hidden"], calls);
+    }
+
+    [Fact]
+    public void A_copy_spawned_mid_frame_is_created_at_once_and_starts_on_the_next_frame()
+    {
+        var spawner = Build("spawner");
+        var template = Template.FromFactory("copy", o => o.AddComponent(new Recorder { Calls = calls }));
+        ((Recorder)spawner.Components[0]).OnFirstFrame = r =>
+        {
+            calls.Add("spawning");
+            Runtime.Spawn(template, new System.Numerics.Vector3(3, 4, 0));
+            calls.Add("spawned");
+        };
+        Runtime.Awaken(spawner);
+        host.Step(2);
+
+        Assert.Equal(
+            ["create spawner", "enable spawner", "start spawner", "frame spawner",
+             "spawning", "create copy", "enable copy", "spawned",
+             "start copy", "frame spawner", "frame copy"],
+            calls);
+        Assert.Equal(new System.Numerics.Vector3(3, 4, 0), Runtime.Find("copy")!.Transform.Position);
+    }
+
+    [Fact]
+    public void Removal_takes_effect_at_the_end_of_the_frame_with_its_children()
+    {
+        var parent = Build("parent");
+        var child = Build("child", parent: parent.Transform);
+        var watcher = Build("watcher");
+        bool seenDuringFrame = false;
+        ((Recorder)parent.Components[0]).OnFirstFrame = _ => Runtime.Remove(parent);
+        ((Recorder)watcher.Components[0]).OnFirstFrame = _ => seenDuringFrame = parent.Exists && Runtime.Find("child") is not null;
+        Runtime.Awaken(parent);
+        Runtime.Awaken(watcher);
+
+        host.Step();
+
+        Assert.True(seenDuringFrame);
+        Assert.False(parent.Exists);
+        Assert.False(child.Exists);
+        Assert.False(parent.IsLive());
+        Assert.Null(Runtime.Find("child"));
+        Assert.Contains("disable child", calls);
+        Assert.Contains("removed child", calls);
+        calls.Clear();
+        host.Step();
+        Assert.Equal(["frame watcher"], calls);
+    }
+
+    [Fact]
+    public void A_delayed_removal_waits_scaled_seconds()
+    {
+        var obj = Build("doomed");
+        Runtime.Awaken(obj);
+        Runtime.Remove(obj, 0.5f);
+        host.Step(29);
+        Assert.True(obj.Exists);
+        host.Step(2);
+        Assert.False(obj.Exists);
+    }
+
+    [Fact]
+    public void Finds_see_only_active_live_objects()
+    {
+        var tagged = Build("tagged");
+        tagged.Tag = "Player";
+        Runtime.Awaken(tagged);
+        Assert.Same(tagged, Runtime.FindWithTag("Player"));
+        tagged.SetActive(false);
+        Assert.Null(Runtime.FindWithTag("Player"));
+        Assert.Null(Runtime.Find("tagged"));
+        tagged.SetActive(true);
+        tagged.Tag = "Enemy";
+        Assert.Null(Runtime.FindWithTag("Player"));
+        Assert.Same(tagged, Runtime.FindWithTag("Enemy"));
+        Assert.NotNull(Runtime.FindObjectOfType<Recorder>());
+    }
+}

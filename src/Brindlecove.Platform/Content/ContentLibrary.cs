@@ -3,7 +3,7 @@ using Brindlecove.Platform.Core;
 namespace Brindlecove.Platform.Content;
 
 /// <summary>The content folder: scene list, scenes, templates, animations, sprites and sounds. (Being built.)</summary>
-public sealed class ContentLibrary
+public sealed partial class ContentLibrary
 {
     public ContentLibrary(string root, DebugLog log)
     {

@@ -11,6 +11,9 @@ public sealed class Button : Behaviour
 {
     public bool Interactable { get; set; } = true;
 
+    /// <summary>The calls bound in the level data, run in order on a click.</summary>
+    public List<MethodBinding> OnClick { get; set; } = new();
+
     /// <summary>Raised on a click, after the bound actions.</summary>
     public event Action? Clicked;
 
@@ -18,6 +21,7 @@ public sealed class Button : Behaviour
     public void Click()
     {
         if (!Interactable || !IsActiveAndEnabled) return;
+        foreach (var binding in OnClick) binding.Invoke();
         Clicked?.Invoke();
     }
 }

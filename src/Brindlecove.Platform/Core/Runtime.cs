@@ -4,6 +4,7 @@ using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Input;
 using Brindlecove.Platform.Physics;
 using Brindlecove.Platform.Scenes;
+using Brindlecove.Platform.Services;
 using Brindlecove.Platform.Storage;
 
 namespace Brindlecove.Platform.Core;
@@ -75,6 +76,9 @@ public sealed class Runtime : IDisposable
     public AudioSystem Audio { get; }
     public PhysicsWorld Physics { get; }
     public SceneManager Scenes { get; }
+
+    /// <summary>Advertising and the other outside services.</summary>
+    public PlatformServices Services { get; } = new();
 
     /// <summary>Errors thrown by behaviours and caught by the runtime, one line each.</summary>
     public IReadOnlyList<string> Errors => errors;

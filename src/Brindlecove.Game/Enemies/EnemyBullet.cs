@@ -1,0 +1,20 @@
+namespace Brindlecove.Game.Enemies;
+
+/// <summary>A turret bullet that flies to the right (its own right) and bursts on impact.</summary>
+public class EnemyBullet : Behaviour
+{
+    public float speed;
+    public float lifeTime;
+    public Body rb = null!;
+    public Template? explosionTemplate;
+    public AudioClip? clip;
+
+    protected internal override void OnStart() => EnemyShot.Launch(this, rb, speed, 1f, lifeTime, DestroyProjectile);
+
+    protected internal override void OnContactBegin(Collider other)
+    {
+        if (EnemyShot.Bursts(other.Object)) EnemyShot.Burst(this, other.Object, explosionTemplate, clip);
+    }
+
+    private void DestroyProjectile() => Remove(Object);
+}

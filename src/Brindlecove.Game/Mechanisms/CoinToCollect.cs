@@ -1,0 +1,36 @@
+using Brindlecove.Game.Progression;
+
+namespace Brindlecove.Game.Mechanisms;
+
+/// <summary>A coin that pays into the bank when the player touches it, and is gone 8 seconds after it appeared.</summary>
+public class CoinToCollect : Behaviour
+{
+    public const float Lifetime = 8f;
+    public const float CollectedLinger = 0.2f;
+
+    public int CoinsToAdd = 10;
+    private CoinManager? coinManager;
+    public Template? coinEffect;
+    private AudioSource? coinSound;
+    private SpriteRenderer? coinSprite;
+
+    protected internal override void OnStart()
+    {
+        coinManager = Runtime.Objects.FindIncludingInactive(CoinManager.LabelName)?.GetComponent<CoinManager>();
+        coinSound = GetComponent<AudioSource>();
+        coinSprite = GetComponent<SpriteRenderer>();
+        Remove(Object, Lifetime);
+    }
+
+    protected internal override void OnContactBegin(Collider other)
+    {
+        if (!other.Object.CompareTag("Player")) return;
+        if (coinEffect is not null) Runtime.Spawn(coinEffect, Transform.Position);
+        coinSound?.Play();
+        if (coinSprite is not null) coinSprite.Enabled = false;
+        var collider = GetComponent<CircleCollider>();
+        if (collider is not null) collider.Enabled = false;
+        coinManager?.AddCoins(CoinsToAdd);
+        Remove(Object, CollectedLinger);
+    }
+}

@@ -16,7 +16,7 @@ public sealed class AudioSource : Behaviour
         public float VolumeScale;
     }
 
-    private float volume = 1f;
+    private float sourceVolume = 1f;
     private Voice main;
     private bool mainSounding;
     private bool delayPending;
@@ -30,14 +30,14 @@ public sealed class AudioSource : Behaviour
     /// <summary>0 to 1; a change reaches the sounds already playing.</summary>
     public float Volume
     {
-        get => volume;
+        get => sourceVolume;
         set
         {
-            volume = AudioSystem.ClampVolume(value);
+            sourceVolume = AudioSystem.ClampVolume(value);
             if (!IsWatched) return;
-            if (mainSounding) Audio.SetVoiceVolume(main.Handle, volume);
+            if (mainSounding) Audio.SetVoiceVolume(main.Handle, sourceVolume);
             if (oneShots is null) return;
-            foreach (var shot in oneShots) Audio.SetVoiceVolume(shot.Handle, volume * shot.VolumeScale);
+            foreach (var shot in oneShots) Audio.SetVoiceVolume(shot.Handle, sourceVolume * shot.VolumeScale);
         }
     }
 
@@ -89,11 +89,11 @@ public sealed class AudioSource : Behaviour
         Audio.Watch(this);
     }
 
-    /// <summary>Plays <paramref name="clip"/> once at this source's volume times <paramref name="volumeScale"/>; one-shots overlap each other and the clip.</summary>
-    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    /// <summary>Plays <paramref name="clip"/> once at this source's volume times <paramref name="volume"/>; one-shots overlap each other and the clip.</summary>
+    public void PlayOneShot(AudioClip? clip, float volume = 1f)
     {
         if (!CanPlay(clip, nameof(PlayOneShot))) return;
-        (oneShots ??= new List<Voice>(4)).Add(StartVoice(clip!, AudioSystem.ClampVolume(volumeScale), loop: false));
+        (oneShots ??= new List<Voice>(4)).Add(StartVoice(clip!, AudioSystem.ClampVolume(volume), loop: false));
     }
 
     /// <summary>Stops the clip, a delayed play and every one-shot.</summary>
@@ -134,7 +134,7 @@ public sealed class AudioSource : Behaviour
 
     private Voice StartVoice(AudioClip clip, float volumeScale, bool loop)
     {
-        var handle = Audio.StartVoice(clip, volume * volumeScale, loop, Object.Name, Transform.Position);
+        var handle = Audio.StartVoice(clip, sourceVolume * volumeScale, loop, Object.Name, Transform.Position);
         Audio.Watch(this);
         // A hair early rather than late: a frame that lands on the end should see the clip finished.
         double endsAt = loop ? double.PositiveInfinity : Audio.Now + clip.Length - 1e-6;

@@ -6,8 +6,14 @@ namespace Brindlecove.Platform.Core;
 /// </summary>
 public sealed class DebugLog : IDisposable
 {
+    /// <summary>The size at which the log file is set aside as NAME.1 (replacing the one before) and begun again.</summary>
+    public const long DefaultMaxFileBytes = 1 << 20;
+
     private readonly List<string> lines = new();
     private StreamWriter? file;
+    private string? filePath;
+    private long fileBytes;
+    private long maxFileBytes = DefaultMaxFileBytes;
 
     public IReadOnlyList<string> Lines => lines;
 
@@ -25,13 +31,6 @@ public sealed class DebugLog : IDisposable
     }
 
     public bool Contains(string line) => lines.Contains(line);
-
-    /// <summary>The size at which the log file is set aside as NAME.1 (replacing the one before) and begun again.</summary>
-    public const long DefaultMaxFileBytes = 1 << 20;
-
-    private string? filePath;
-    private long fileBytes;
-    private long maxFileBytes = DefaultMaxFileBytes;
 
     /// <summary>
     /// Appends every later line to <paramref name="path"/> (for the player's copy see

@@ -44,13 +44,13 @@ public class Archer_Goblin : Behaviour, IDamageable
     internal bool IsTouchingPlayer => isTouchingPlayer;
     internal float TimeBtwShot => timeBtwShot;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         anim = GetComponent<Animator>();
         audioSource = GetComponent<AudioSource>();
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         isTouchingGround = Probe.Downward(Runtime, groundDetection, distance, whatIsGround);
         isTouchingWall = Probe.Forward(this, wallCheck, wallCheckDistance, whatIsGround);
@@ -79,7 +79,7 @@ public class Archer_Goblin : Behaviour, IDamageable
         EnemyReaction.Die(this, DyingEffect, groundDetection.Transform.Position, coinToCollect);
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (other.Object.CompareTag(EnemyReaction.BulletTag))
             EnemyReaction.BulletTouched(this, audioSource, hitSound, BulletCollideEffect);

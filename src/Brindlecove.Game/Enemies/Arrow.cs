@@ -7,14 +7,14 @@ public class Arrow : Behaviour
     public float lifeTime;
     public Body rb = null!;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         After(lifeTime, DestroyProjectile);
         var right = Transform.Right;
         rb.Velocity = new Vector2(right.X, right.Y) * speed;
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (other.Object.CompareTag("Player") || other.Object.CompareTag("Ground")) Remove(Object);
     }

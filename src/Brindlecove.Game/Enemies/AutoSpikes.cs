@@ -6,20 +6,20 @@ public class AutoSpikes : Behaviour
     private Animator? anim;
     private AudioSource? audioSource;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         anim = GetComponent<Animator>();
         audioSource = GetComponent<AudioSource>();
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (!other.Object.CompareTag("Player")) return;
         anim?.SetBool("isTriggered", true);
         audioSource?.Play();
     }
 
-    protected internal override void OnTriggerLeave(Collider other)
+    protected override void OnTriggerLeave(Collider other)
     {
         if (other.Object.CompareTag("Player")) anim?.SetBool("isTriggered", false);
     }

@@ -14,13 +14,13 @@ public class BatFlying : Behaviour
 
     internal bool CanMove => canMove;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         anim = GetComponent<Animator>();
         batAudio = GetComponent<AudioSource>();
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (!other.Object.CompareTag("Player")) return;
         Log.Write(DisturbedLog);
@@ -30,7 +30,7 @@ public class BatFlying : Behaviour
         Remove(Object, LifeAfterDisturbed);
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (!canMove) return;
         Transform.Position = Motion.MoveTowards(Transform.Position, endPos.Transform.Position, speed * Time.DeltaTime);

@@ -3,7 +3,7 @@ namespace Brindlecove.Game.Enemies;
 /// <summary>A goblin whose danger is all in its level data (colliders, tag, animation); it has no behaviour of its own.</summary>
 public class Bomb_Goblin : Behaviour
 {
-    protected internal override void OnStart() { }
+    protected override void OnStart() { }
 
-    protected internal override void OnFrame() { }
+    protected override void OnFrame() { }
 }

@@ -37,9 +37,9 @@ public class BugEnemy : Behaviour, IDamageable
 
     internal bool MovingRight => movingRight;
 
-    protected internal override void OnStart() => hitSound = GetComponent<AudioSource>();
+    protected override void OnStart() => hitSound = GetComponent<AudioSource>();
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         isTouchingGround = Probe.Downward(Runtime, groundDetection, distance, whatIsGround);
         isTouchingWall = Probe.Forward(this, wallCheck, wallCheckDistance, whatIsGround);
@@ -65,7 +65,7 @@ public class BugEnemy : Behaviour, IDamageable
             AudioManager.EnemyDyingAudio();
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (other.Object.CompareTag(EnemyReaction.BulletTag))
             EnemyReaction.BulletTouched(this, hitSound, null, BulletCollideEffect);

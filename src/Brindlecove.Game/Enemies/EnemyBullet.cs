@@ -9,9 +9,9 @@ public class EnemyBullet : Behaviour
     public Template? explosionTemplate;
     public AudioClip? clip;
 
-    protected internal override void OnStart() => EnemyShot.Launch(this, rb, speed, 1f, lifeTime, DestroyProjectile);
+    protected override void OnStart() => EnemyShot.Launch(this, rb, speed, 1f, lifeTime, DestroyProjectile);
 
-    protected internal override void OnContactBegin(Collider other)
+    protected override void OnContactBegin(Collider other)
     {
         if (EnemyShot.Bursts(other.Object)) EnemyShot.Burst(this, other.Object, explosionTemplate, clip);
     }

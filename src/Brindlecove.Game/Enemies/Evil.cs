@@ -47,7 +47,7 @@ public class Evil : Behaviour, IDamageable
 
     internal bool MovingRight => movingRight;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         minHealth = maxHealth;
         anim = GetComponent<Animator>();
@@ -55,7 +55,7 @@ public class Evil : Behaviour, IDamageable
         HealthBar?.SetHealth(minHealth, maxHealth);
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         isTouchingWall = Probe.Forward(this, wallCheck, wallCheckDistance, whatIsGround);
         isTouchingWallAtRear = Probe.Forward(this, wallRearCheck, wallRearCheckDistance, whatIsGround);
@@ -84,7 +84,7 @@ public class Evil : Behaviour, IDamageable
 
     private void Die() => EnemyReaction.Die(this, null, default, stone);
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (other.Object.CompareTag(EnemyReaction.BulletTag))
             EnemyReaction.BulletTouched(this, hitSound, null, BulletCollideEffect);

@@ -12,15 +12,15 @@ public class FireEnemy : Behaviour
 
     internal bool IsVisible => isVisible;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         Every(FirstBurst, duration, StartFire);
         audioSource = GetComponent<AudioSource>();
     }
 
-    protected internal override void OnBecameVisible() => isVisible = true;
+    protected override void OnBecameVisible() => isVisible = true;
 
-    protected internal override void OnBecameInvisible() => isVisible = false;
+    protected override void OnBecameInvisible() => isVisible = false;
 
     private void StartFire()
     {

@@ -47,14 +47,14 @@ public class Ghost : Behaviour, IDamageable
     internal bool MovingRight => movingRight;
     internal Vector3 LastTransformPos => lasttransformPos;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         maxHealth = health;
         anim = GetComponent<Animator>();
         hitSound = GetComponent<AudioSource>();
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         isTouchingGround = Probe.Downward(Runtime, GroundCheck, groundCheckDistance, whatIsGround);
         isTouchingWall = Probe.Forward(this, wallCheck, wallCheckDistance, whatIsGround);
@@ -93,7 +93,7 @@ public class Ghost : Behaviour, IDamageable
 
     private void Die() => EnemyReaction.Die(this, DyingEffect, Transform.Position, coinToCollect);
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (other.Object.CompareTag(EnemyReaction.BulletTag))
             EnemyReaction.BulletTouched(this, hitSound, null, BulletCollideEffect);

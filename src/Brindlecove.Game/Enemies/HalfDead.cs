@@ -41,13 +41,13 @@ public class HalfDead : Behaviour, IDamageable
 
     internal bool MovingRight => movingRight;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         hitSound = GetComponent<AudioSource>();
         anim = GetComponent<Animator>();
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         isTouchingGround = Probe.Downward(Runtime, groundDetection, distance, whatIsGround);
         isTouchingWall = Probe.Forward(this, wallCheck, wallCheckDistance, whatIsGround);
@@ -80,7 +80,7 @@ public class HalfDead : Behaviour, IDamageable
             AudioManager.EnemyDyingAudio();
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (other.Object.CompareTag(EnemyReaction.BulletTag))
             EnemyReaction.BulletTouched(this, hitSound, null, BulletCollideEffect);

@@ -27,13 +27,13 @@ public class Laser : Behaviour
 
     internal SceneObject? Box => box;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         lineRenderer = GetComponent<LineRenderer>()!;
         lineRenderer.UseWorldSpace = true;
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         var start = Flat(firepoint.Transform.Position);
         if (startVFX is not null) startVFX.Transform.Position = start;

@@ -44,7 +44,7 @@ public class Minotaur : Behaviour, IDamageable
 
     internal bool MovingRight => movingRight;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         minHealth = maxHealth;
         anim = GetComponent<Animator>();
@@ -52,7 +52,7 @@ public class Minotaur : Behaviour, IDamageable
         HealthBar?.SetHealth(minHealth, maxHealth);
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         isTouchingGround = Probe.Downward(Runtime, groundDetection, distance, whatIsGround);
         isTouchingWall = Probe.Forward(this, wallCheck, wallCheckDistance, whatIsGround);
@@ -78,7 +78,7 @@ public class Minotaur : Behaviour, IDamageable
 
     private void Die() => EnemyReaction.Die(this, DyingEffect, groundDetection.Transform.Position, stone);
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (other.Object.CompareTag(EnemyReaction.BulletTag))
             EnemyReaction.BulletTouched(this, hitSound, null, BulletCollideEffect);

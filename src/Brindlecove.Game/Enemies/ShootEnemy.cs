@@ -9,7 +9,7 @@ public class ShootEnemy : Behaviour
     public Template Bullet = null!;
     public SceneObject ShotPoint = null!;
 
-    protected internal override void OnStart() => Every(FirstShot, ShotInterval, LaunchProjectile);
+    protected override void OnStart() => Every(FirstShot, ShotInterval, LaunchProjectile);
 
     private void LaunchProjectile() => Runtime.Spawn(Bullet, ShotPoint.Transform.Position);
 }

@@ -13,13 +13,13 @@ public class SpinEnemy : Behaviour
 
     internal Vector3 NextPos => nextPos;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         nextPos = startPos.Transform.Position;
         hitAudio = GetComponent<AudioSource>();
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         Transform.Rotate(new Vector3(0f, 0f, rotatingSpeed * Time.DeltaTime));
         var position = Transform.Position;
@@ -28,7 +28,7 @@ public class SpinEnemy : Behaviour
         Transform.Position = Motion.MoveTowards(position, nextPos, speed * Time.DeltaTime);
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (other.Object.CompareTag("Bullet")) hitAudio?.Play();
     }

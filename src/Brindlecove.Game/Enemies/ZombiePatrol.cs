@@ -31,13 +31,13 @@ public class ZombiePatrol : Behaviour, IDamageable
 
     internal bool MovingRight => movingRight;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         anim = GetComponent<Animator>();
         hitSound = GetComponent<AudioSource>();
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         isTouchingGround = Probe.Downward(Runtime, groundDetection, distance, whatIsGround);
         isTouchingWall = Probe.Forward(this, wallCheck, wallCheckDistance, whatIsGround);
@@ -63,7 +63,7 @@ public class ZombiePatrol : Behaviour, IDamageable
         EnemyReaction.Die(this, DyingEffect, groundDetection.Transform.Position, coinToCollect);
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (other.Object.CompareTag(EnemyReaction.BulletTag))
             EnemyReaction.BulletTouched(this, hitSound, null, BulletCollideEffect);

@@ -20,7 +20,7 @@ public class AudioManager : Behaviour
 
     internal AudioSource StingSource => stingSource;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         stingSource = Object.AddComponent<AudioSource>();
         if (Current is { } first && first != this)

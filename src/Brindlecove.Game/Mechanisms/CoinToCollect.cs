@@ -14,15 +14,15 @@ public class CoinToCollect : Behaviour
     private AudioSource? coinSound;
     private SpriteRenderer? coinSprite;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
-        coinManager = Runtime.Objects.FindIncludingInactive(CoinManager.LabelName)?.GetComponent<CoinManager>();
+        coinManager = Runtime.Objects.FindIncludingInactive("Coin Text")?.GetComponent<CoinManager>();
         coinSound = GetComponent<AudioSource>();
         coinSprite = GetComponent<SpriteRenderer>();
         Remove(Object, Lifetime);
     }
 
-    protected internal override void OnContactBegin(Collider other)
+    protected override void OnContactBegin(Collider other)
     {
         if (!other.Object.CompareTag("Player")) return;
         if (coinEffect is not null) Runtime.Spawn(coinEffect, Transform.Position);

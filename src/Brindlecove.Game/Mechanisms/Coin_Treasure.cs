@@ -10,13 +10,13 @@ public class Coin_Treasure : Behaviour
     private AudioSource? chestHitSound;
     private SpriteRenderer? chestBox;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         chestHitSound = GetComponent<AudioSource>();
         chestBox = GetComponent<SpriteRenderer>();
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (!other.Object.CompareTag("Bullet")) return;
         var position = Transform.Position;

@@ -9,10 +9,10 @@ public class CamPosMod : Behaviour
     public int camValue;
     private FollowCamera? followCamera;
 
-    protected internal override void OnStart() =>
+    protected override void OnStart() =>
         followCamera = Runtime.Objects.FindIncludingInactive(FollowCameraName)?.GetComponent<FollowCamera>();
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (followCamera is not null) followCamera.FieldOfView = camValue;
     }

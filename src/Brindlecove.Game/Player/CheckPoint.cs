@@ -12,14 +12,14 @@ public class CheckPoint : Behaviour
     private GameManager gameManager = null!;
     private bool hasPlayed;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         anim = GetComponent<Animator>();
         checkPointAudio = GetComponent<AudioSource>();
         gameManager = Runtime.FindWithTag("GameManager")!.GetComponent<GameManager>()!;
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (!other.Object.CompareTag("Player")) return;
         if (!hasPlayed)

@@ -6,9 +6,9 @@ public class FollowPlayer : Behaviour
     private FollowCamera followCamera = null!;
     private float nextTimeToSearch;
 
-    protected internal override void OnStart() => followCamera = GetComponent<FollowCamera>()!;
+    protected override void OnStart() => followCamera = GetComponent<FollowCamera>()!;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (!followCamera.HasTarget) FindFollow();
     }

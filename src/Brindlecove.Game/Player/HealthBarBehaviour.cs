@@ -10,7 +10,7 @@ public class HealthBarBehaviour : Behaviour
 
     private UIRect? sliderRect;
 
-    protected internal override void OnStart() => sliderRect = Slider.Object.GetComponent<UIRect>();
+    protected override void OnStart() => sliderRect = Slider.Object.GetComponent<UIRect>();
 
     public void SetHealth(int health, int maxHealth)
     {
@@ -20,7 +20,7 @@ public class HealthBarBehaviour : Behaviour
         Slider.FillColor = Color.Lerp(Low, High, Slider.NormalizedValue);
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         var owner = Transform.Parent;
         var camera = Camera.Main(Runtime);

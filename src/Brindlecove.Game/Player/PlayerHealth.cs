@@ -30,21 +30,21 @@ public class PlayerHealth : Behaviour
     internal AdManager? AdManager => admanager;
     internal Animator? Animator => animator;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         playerHealthMonitor = Runtime.FindWithTag("UICanvas")!.GetComponent<PlayerHealthMonitor>()!;
         animator = GetComponent<Animator>();
         deathVoice = GetComponent<AudioSource>();
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         var touched = other.Object;
         if (touched.CompareTag(EnemyTag)) Die();
         if (touched.CompareTag(KeyTag)) explosionEffect?.Play();
     }
 
-    protected internal override void OnParticleHit(SceneObject emitterObject)
+    protected override void OnParticleHit(SceneObject emitterObject)
     {
         if (emitterObject.CompareTag(EnemyTag)) Die();
     }

@@ -26,7 +26,7 @@ public class PlayerHealthMonitor : Behaviour
 
     internal AdManager? AdManager => adManager;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         adManager = Runtime.FindWithTag("AdManager")?.GetComponent<AdManager>();
         animator = Runtime.Find("Fader")!.GetComponent<Animator>()!;
@@ -34,7 +34,7 @@ public class PlayerHealthMonitor : Behaviour
         deathSound = GetComponent<AudioSource>();
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (shownHealth == playerHealth) return;
         shownHealth = playerHealth;

@@ -46,7 +46,7 @@ public class PlayerMovement : Behaviour
 
     private bool IsDead => playerhealth is not null && playerhealth.isDead;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         rb = GetComponent<Body>()!;
         anim = GetComponent<Animator>()!;
@@ -54,7 +54,7 @@ public class PlayerMovement : Behaviour
         jumpAudio = GetComponent<AudioSource>()!;
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         CheckInput();
         CheckMovementDirection();
@@ -62,7 +62,7 @@ public class PlayerMovement : Behaviour
         CheckIfCanJump();
     }
 
-    protected internal override void OnPhysicsStep()
+    protected override void OnPhysicsStep()
     {
         ApplyMovement();
         CheckSurroundings();

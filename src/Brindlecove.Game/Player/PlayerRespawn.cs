@@ -16,9 +16,9 @@ public class PlayerRespawn : Behaviour
     private int coinToMinus = 250;
     private int coins;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
-        coinManager = Runtime.Find("Coin Text")!.GetComponent<CoinManager>()!;
+        coinManager = Runtime.Objects.FindIncludingInactive("Coin Text")!.GetComponent<CoinManager>()!;
         gameManager = Runtime.FindWithTag("GameManager")!.GetComponent<GameManager>()!;
         playerHealthMonitor = Runtime.FindWithTag("UICanvas")!.GetComponent<PlayerHealthMonitor>()!;
         coins = Runtime.Settings.GetInt(CoinManager.CoinsKey);

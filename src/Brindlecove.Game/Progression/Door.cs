@@ -6,7 +6,7 @@ public class Door : Behaviour
     private Animator? anim;
     public AudioSource? audioSource;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         anim = GetComponent<Animator>();
         GameManager.RegisterDoor(this);

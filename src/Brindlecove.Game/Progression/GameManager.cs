@@ -25,7 +25,7 @@ public class GameManager : Behaviour
     internal IReadOnlyList<Key> Keys => keys;
     internal Door? LockedDoor => lockedDoor;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         adManager = Runtime.FindWithTag("AdManager")?.GetComponent<AdManager>();
         if (Current is { } first && first != this)

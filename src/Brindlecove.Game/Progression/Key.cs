@@ -10,16 +10,16 @@ public class Key : Behaviour
     [LevelData] private float magnitude = 5f;
     [LevelData] private float offset;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         GameManager.RegisterKey(this);
         startPosition = Transform.Position;
     }
 
-    protected internal override void OnFrame() =>
+    protected override void OnFrame() =>
         Transform.Position = Bobbing.At(Transform, startPosition, Time.Time, frequency, magnitude, offset);
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (!other.Object.CompareTag("Player")) return;
         AudioManager.PlayKeyCollectionAudio();

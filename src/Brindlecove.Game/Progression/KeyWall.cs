@@ -3,7 +3,7 @@ namespace Brindlecove.Game.Progression;
 /// <summary>A barrier that a player bullet knocks down.</summary>
 public class KeyWall : Behaviour
 {
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (other.Object.CompareTag("Bullet")) Remove(Object);
     }

@@ -11,13 +11,13 @@ public class LoaderCallBack : Behaviour
     private int i = 0;
 #pragma warning restore CS0414
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         button = Runtime.Settings.GetInt(SaveKeys.LoadLevel);
         image = LoadingScreen.FindFill(Runtime);
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (isFirstUpdate)
         {

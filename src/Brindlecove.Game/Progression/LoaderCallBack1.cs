@@ -11,13 +11,13 @@ public class LoaderCallBack1 : Behaviour
     private int i = 0;
 #pragma warning restore CS0414
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         loadScene = Runtime.Settings.GetInt(SaveKeys.NextScene);
         image = LoadingScreen.FindFill(Runtime);
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (isFirstUpdate)
         {

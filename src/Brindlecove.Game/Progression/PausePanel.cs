@@ -8,7 +8,7 @@ public class PausePanel : Behaviour
 
     public SceneObject pausePanelUI = null!;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (!Runtime.Input.Device.GetButtonDown(PauseButton)) return;
         if (pausePanelUI.ActiveSelf) Resume();

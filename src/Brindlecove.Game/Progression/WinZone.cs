@@ -19,7 +19,7 @@ public class WinZone : Behaviour
 
     internal int AdValue => advalue;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         audioEffect = GetComponent<AudioSource>();
         sceneIndex = Runtime.Scenes.ActiveBuildIndex + 1;
@@ -29,7 +29,7 @@ public class WinZone : Behaviour
         Log.Write("Level getting initially in winzone script " + levelPassed);
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         var entering = other.AttachedBody?.Object ?? other.Object;
         if (other.Object.CompareTag("Player") || entering.CompareTag("Player"))
@@ -46,7 +46,7 @@ public class WinZone : Behaviour
         Log.Write("LevelPassed " + levelPassed);
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (!isFirstUpdate) return;
         isFirstUpdate = false;

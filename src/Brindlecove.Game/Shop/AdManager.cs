@@ -20,7 +20,7 @@ public class AdManager : Behaviour
 
     internal string? SceneName => scene;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         scene = Runtime.Scenes.ActiveSceneName;
         var settings = Runtime.Services.AdSettings;

@@ -18,7 +18,7 @@ public class VideoAdManager : Behaviour
 
     internal static string RewardedId => rewardedID;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (Instance is { } first && first != this)
         {

@@ -23,7 +23,7 @@ public class Bullet : Behaviour
     public AudioClip? clip;
     public Animator? anim;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         After(lifeTime, DestroyProjectile);
         var right = Transform.Right;
@@ -32,7 +32,7 @@ public class Bullet : Behaviour
 
     public void DestroyProjectile() => Remove(Object);
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         var hit = other.Object;
         foreach (var kind in EnemyKinds)

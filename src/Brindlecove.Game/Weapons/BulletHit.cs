@@ -6,7 +6,7 @@ public class BulletHit : Behaviour
     private Animator? anim;
     public Template? hitConcrete;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         anim = GetComponent<Animator>();
         anim?.SetTrigger("bulletHit");

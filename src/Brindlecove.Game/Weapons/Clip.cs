@@ -18,12 +18,12 @@ public class Clip : Behaviour
 
     internal Weapon? Weapon => weapon;
 
-    protected internal override void OnStart() => startPosition = Transform.Position;
+    protected override void OnStart() => startPosition = Transform.Position;
 
-    protected internal override void OnFrame() =>
+    protected override void OnFrame() =>
         Transform.Position = Bobbing.At(Transform, startPosition, Time.Time, frequency, magnitude, offset);
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (!other.Object.CompareTag("Player")) return;
         uIManager = Runtime.FindWithTag("UICanvas")?.GetComponent<UIManager>();

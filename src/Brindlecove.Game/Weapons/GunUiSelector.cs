@@ -31,5 +31,5 @@ public class GunUiSelector : Behaviour
     public SceneObject? gunUI24;
     public SceneObject? gunUI25;
 
-    protected internal override void OnStart() => EquippedGun.Apply(Runtime.Settings.GetInt(SelectedWeapon), [gunUI1, gunUI2, gunUI3, gunUI4, gunUI5, gunUI6, gunUI7, gunUI8, gunUI9, gunUI10, gunUI11, gunUI12, gunUI13, gunUI14, gunUI15, gunUI16, gunUI17, gunUI18, gunUI19, gunUI20, gunUI21, gunUI22, gunUI23, gunUI24, gunUI25]);
+    protected override void OnStart() => EquippedGun.Apply(Runtime.Settings.GetInt(SelectedWeapon), [gunUI1, gunUI2, gunUI3, gunUI4, gunUI5, gunUI6, gunUI7, gunUI8, gunUI9, gunUI10, gunUI11, gunUI12, gunUI13, gunUI14, gunUI15, gunUI16, gunUI17, gunUI18, gunUI19, gunUI20, gunUI21, gunUI22, gunUI23, gunUI24, gunUI25]);
 }

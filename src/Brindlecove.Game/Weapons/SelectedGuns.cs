@@ -31,5 +31,5 @@ public class SelectedGuns : Behaviour
     public SceneObject? gun24;
     public SceneObject? gun25;
 
-    protected internal override void OnStart() => EquippedGun.Apply(Runtime.Settings.GetInt(SelectedWeapon), [gun1, gun2, gun3, gun4, gun5, gun6, gun7, gun8, gun9, gun10, gun11, gun12, gun13, gun14, gun15, gun16, gun17, gun18, gun19, gun20, gun21, gun22, gun23, gun24, gun25]);
+    protected override void OnStart() => EquippedGun.Apply(Runtime.Settings.GetInt(SelectedWeapon), [gun1, gun2, gun3, gun4, gun5, gun6, gun7, gun8, gun9, gun10, gun11, gun12, gun13, gun14, gun15, gun16, gun17, gun18, gun19, gun20, gun21, gun22, gun23, gun24, gun25]);
 }

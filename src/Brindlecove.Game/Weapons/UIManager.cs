@@ -12,7 +12,7 @@ public class UIManager : Behaviour
     /// <summary>The live manager, or null when there is none.</summary>
     public static UIManager? Current => current.IsLive() ? current : null;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (Current is { } first && first != this)
         {

@@ -38,7 +38,7 @@ public class Weapon : Behaviour
 
     private int Clipcount => uIManager?.clipcount ?? 0;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         shotSound = GetComponent<AudioSource>();
         joybutton = Runtime.FindObjectOfType<Joybutton>();
@@ -46,13 +46,13 @@ public class Weapon : Behaviour
         uIManager = Runtime.FindWithTag("UICanvas")?.GetComponent<UIManager>();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         isReloading = false;
         anim?.SetBool("Reloading", false);
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (BulletCurr is null && BulletMax is null && CurrClip is null)
         {

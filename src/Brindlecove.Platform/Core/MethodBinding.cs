@@ -112,10 +112,17 @@ public sealed class MethodBinding
         }
         problem = !foundName ? $"{type.Name} has no method {name}"
             : argument is null ? $"{type.Name}.{name} needs an argument"
-            : takes is not null ? $"{type.Name}.{name} takes a {takes.Name}, not \"{argument}\""
+            : takes is not null ? $"{type.Name}.{name} takes {Describe(takes)}, not \"{argument}\""
             : $"{type.Name}.{name} takes no argument";
         return null;
     }
+
+    private static string Describe(Type type) =>
+        type == typeof(int) ? "a whole number"
+        : type == typeof(float) || type == typeof(double) ? "a number"
+        : type == typeof(bool) ? "true or false"
+        : type.IsEnum ? "one of " + string.Join(", ", Enum.GetNames(type))
+        : type.Name;
 
     private static bool TryConvert(string text, Type type, out object? value)
     {

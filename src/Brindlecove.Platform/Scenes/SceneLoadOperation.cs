@@ -39,8 +39,12 @@ public sealed class SceneLoadOperation
     internal Task<PreparedScene> Reading { get; set; } = null!;
 
     /// <summary>The share of the minimum duration that has passed, in unscaled frame time.</summary>
-    internal float TimeFraction =>
-        (float)Math.Clamp((time.UnscaledTime - startedAt) / SceneManager.MinimumBackgroundLoadSeconds + 1e-6, 0, 1);
+    private float TimeFraction => (float)Math.Clamp(Elapsed / SceneManager.MinimumBackgroundLoadSeconds, 0, 1);
+
+    /// <summary>The minimum duration has passed (a rounding step early counts: frame times add up inexactly).</summary>
+    internal bool MinimumTimeHasPassed => Elapsed >= SceneManager.MinimumBackgroundLoadSeconds - 1e-6;
+
+    private double Elapsed => time.UnscaledTime - startedAt;
 
     /// <summary>Called from the worker with the fraction of the file read.</summary>
     internal void ReportReading(float fraction) => workDone = MathF.Max(workDone, fraction * ReadingShare);

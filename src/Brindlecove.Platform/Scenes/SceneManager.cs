@@ -66,7 +66,7 @@ public sealed class SceneManager
     /// <summary>End of frame: a background load whose time has come, then a requested load.</summary>
     internal void ApplyPendingLoad()
     {
-        if (background is { } operation && operation.TimeFraction >= 1f)
+        if (background is { } operation && operation.MinimumTimeHasPassed)
         {
             background = null;
             // Waiting here if the worker is still busy keeps the frame the scene arrives in the same on every run.

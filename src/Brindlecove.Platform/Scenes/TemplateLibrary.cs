@@ -22,7 +22,7 @@ internal sealed class TemplateLibrary(Runtime runtime)
     {
         try
         {
-            var template = Load(name, new Where("template lookup"), placing: false);
+            var template = Load(name, new Where(runtime.Content.DisplayPath(PathOf(name))), placing: false);
             template.Link(runtime.Scenes.Names);
             return template;
         }
@@ -32,6 +32,8 @@ internal sealed class TemplateLibrary(Runtime runtime)
             return null;
         }
     }
+
+    private string PathOf(string name) => runtime.Content.PathOf("templates", name + ".json");
 
     private FileTemplate Load(string name, Where where, bool placing)
     {
@@ -43,7 +45,7 @@ internal sealed class TemplateLibrary(Runtime runtime)
                 _ = known.IsParsing ? null : known.Root; // rethrows the file's own message if it is broken
                 return known;
             }
-            var path = runtime.Content.PathOf("templates", name + ".json");
+            var path = PathOf(name);
             if (name.Length == 0 || name.Contains("..") || Path.IsPathRooted(name) || !File.Exists(path))
                 throw where.Error($"unknown template \"{name}\"");
             var template = new FileTemplate(name, runtime.Content.DisplayPath(path));

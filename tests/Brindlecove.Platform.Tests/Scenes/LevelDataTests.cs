@@ -107,7 +107,7 @@ public class LevelDataTests : IDisposable
         Assert.Same(template, tuning.spawn);
         Assert.Equal(new Vector3(1.5f, 0, 0), first.GetComponent<Tuning>()!.anchor!.Position);
         Assert.Null(content.Runtime.Content.GetTemplate("Missing"));
-        Assert.Contains("template lookup: unknown template \"Missing\"", content.Host.Log.Lines);
+        Assert.Contains("content/templates/Missing.json: unknown template \"Missing\"", content.Host.Log.Lines);
     }
 
     [Fact]

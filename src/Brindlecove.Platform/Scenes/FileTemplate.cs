@@ -8,8 +8,8 @@ namespace Brindlecove.Platform.Scenes;
 /// </summary>
 internal sealed class FileTemplate : Template
 {
-    private ObjectSpec? root;
-    private IReadOnlyDictionary<string, ObjectSpec> ids = new Dictionary<string, ObjectSpec>();
+    private ObjectPlan? root;
+    private IReadOnlyDictionary<string, ObjectPlan> ids = new Dictionary<string, ObjectPlan>();
     private SceneLoadException? failure;
     private bool linked;
     private bool linking;
@@ -22,7 +22,7 @@ internal sealed class FileTemplate : Template
     /// <summary>Still being read: a template that names itself (directly or through others) sees this.</summary>
     public bool IsParsing { get; private set; }
 
-    public ObjectSpec Root => root ?? throw failure ?? new SceneLoadException($"{File}: has not been read");
+    public ObjectPlan Root => root ?? throw failure ?? new SceneLoadException($"{File}: has not been read");
 
     internal void Parse(string path, ComponentRegistry components, TemplateLibrary templates)
     {

@@ -90,7 +90,7 @@ internal sealed class GroundGrid
 }
 
 /// <summary>One "ground" entry of a scene: a grid placed with its top-left cell centre at the origin, and its tile set.</summary>
-internal sealed class GroundSpec(Where where, Vector2 origin, string tileset, GroundGrid grid)
+internal sealed class GroundPlan(Where where, Vector2 origin, string tileset, GroundGrid grid)
 {
     public const string ObjectName = "Ground";
     public const string TagName = "Ground";

@@ -5,7 +5,7 @@ using Brindlecove.Platform.Core;
 namespace Brindlecove.Platform.Scenes;
 
 /// <summary>
-/// Reads one level file (a scene or a template) into specs, checking every key, component type, member
+/// Reads one level file (a scene or a template) into plans, checking every key, component type, member
 /// and plain value on the way. Ids are collected per file; what they point at is checked at linking.
 /// Runs on any thread: it touches only the file, the component types and the template library.
 /// </summary>
@@ -15,7 +15,7 @@ internal sealed class LevelFileParser
     private readonly ComponentRegistry components;
     private readonly TemplateLibrary templates;
     private readonly ValueParser values;
-    private readonly Dictionary<string, ObjectSpec> ids = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ObjectPlan> ids = new(StringComparer.Ordinal);
 
     public LevelFileParser(string display, ComponentRegistry components, TemplateLibrary templates)
     {
@@ -25,13 +25,13 @@ internal sealed class LevelFileParser
         values = new ValueParser(templates);
     }
 
-    public IReadOnlyDictionary<string, ObjectSpec> Ids => ids;
+    public IReadOnlyDictionary<string, ObjectPlan> Ids => ids;
 
     /// <summary>A scene: {"objects": [...], "ground": [...]}; <paramref name="progress"/> hears the fraction parsed.</summary>
-    public SceneSpec ParseScene(string name, JsonElement root, Action<float>? progress)
+    public ScenePlan ParseScene(string name, JsonElement root, Action<float>? progress)
     {
         LevelJson.RequireObject(root, file, "a scene {\"objects\": [...]}");
-        var scene = new SceneSpec(name, ids);
+        var scene = new ScenePlan(name, ids);
         int total = CountEntries(root, "objects") + CountEntries(root, "ground");
         int done = 0;
         foreach (var property in root.EnumerateObject())
@@ -61,9 +61,9 @@ internal sealed class LevelFileParser
     }
 
     /// <summary>A template: one root object, with children.</summary>
-    public ObjectSpec ParseTemplate(JsonElement root) => ParseObject(root, null, 0);
+    public ObjectPlan ParseTemplate(JsonElement root) => ParseObject(root, null, 0);
 
-    private ObjectSpec ParseObject(JsonElement json, string? parentPath, int index)
+    private ObjectPlan ParseObject(JsonElement json, string? parentPath, int index)
     {
         string Label(string? name) => name ?? $"#{index + 1}";
         string PathOf(string? name) => parentPath is null ? Label(name) : $"{parentPath}/{Label(name)}";
@@ -74,7 +74,7 @@ internal sealed class LevelFileParser
             : null;
         var path = PathOf(name);
         var where = file.InObject(path);
-        var spec = new ObjectSpec(where) { Name = name };
+        var plan = new ObjectPlan(where) { Name = name };
 
         foreach (var property in json.EnumerateObject())
         {
@@ -83,49 +83,49 @@ internal sealed class LevelFileParser
             switch (property.Name)
             {
                 case "name" or "components" or "children" or "override": break; // read below, once the template is known
-                case "id": spec.Id = LevelJson.ReadString(value, at, "an id"); break;
-                case "tag": spec.Tag = LevelJson.ReadString(value, at, "a tag"); break;
-                case "layer": spec.LayerName = LevelJson.ReadString(value, at, "a layer name"); break;
-                case "active": spec.Active = LevelJson.ReadBool(value, at); break;
-                case "position": spec.Position = LevelJson.ReadVector(value, at); break;
-                case "rotation": spec.Rotation = LevelJson.ReadRotation(value, at); break;
-                case "scale": spec.Scale = LevelJson.ReadVector(value, at, defaultZ: 1f); break;
-                case "template": spec.Template = templates.Place(LevelJson.ReadString(value, at, "a template name"), at); break;
+                case "id": plan.Id = LevelJson.ReadString(value, at, "an id"); break;
+                case "tag": plan.Tag = LevelJson.ReadString(value, at, "a tag"); break;
+                case "layer": plan.LayerName = LevelJson.ReadString(value, at, "a layer name"); break;
+                case "active": plan.Active = LevelJson.ReadBool(value, at); break;
+                case "position": plan.Position = LevelJson.ReadVector(value, at); break;
+                case "rotation": plan.Rotation = LevelJson.ReadRotation(value, at); break;
+                case "scale": plan.Scale = LevelJson.ReadVector(value, at, defaultZ: 1f); break;
+                case "template": plan.Template = templates.Place(LevelJson.ReadString(value, at, "a template name"), at); break;
                 default: throw where.Error($"unknown key \"{property.Name}\"");
             }
         }
-        if (name is null && spec.Template is null) throw where.Error("missing \"name\"");
-        if (spec.Id is not null) RegisterId(spec);
+        if (name is null && plan.Template is null) throw where.Error("missing \"name\"");
+        if (plan.Id is not null) RegisterId(plan);
 
-        if (json.TryGetProperty("override", out var overrides)) ParseOverrides(overrides, spec);
+        if (json.TryGetProperty("override", out var overrides)) ParseOverrides(overrides, plan);
         if (json.TryGetProperty("components", out var list))
             foreach (var (item, i) in Items(list, where.InMember("components")))
-                spec.Components.Add(ParseComponent(item, where, i));
+                plan.Components.Add(ParseComponent(item, where, i));
         if (json.TryGetProperty("children", out var children))
             foreach (var (item, i) in Items(children, where.InMember("children")))
-                spec.Children.Add(ParseObject(item, path, i));
-        return spec;
+                plan.Children.Add(ParseObject(item, path, i));
+        return plan;
     }
 
-    private void RegisterId(ObjectSpec spec)
+    private void RegisterId(ObjectPlan plan)
     {
-        if (ids.TryGetValue(spec.Id!, out var first))
-            throw spec.Where.Error($"duplicate id \"{spec.Id}\" (already the id of {first.Where.Subject})");
-        ids.Add(spec.Id!, spec);
+        if (ids.TryGetValue(plan.Id!, out var first))
+            throw plan.Where.Error($"duplicate id \"{plan.Id}\" (already the id of {first.Where.Subject})");
+        ids.Add(plan.Id!, plan);
     }
 
-    private ComponentSpec ParseComponent(JsonElement json, Where owner, int index)
+    private ComponentPlan ParseComponent(JsonElement json, Where owner, int index)
     {
         var at = owner.InMember("components").AtItem(index);
         LevelJson.RequireObject(json, at, "a component {\"type\": ...}");
         if (!json.TryGetProperty("type", out var typeJson)) throw at.Error("a component needs a \"type\"");
         var type = ComponentType(LevelJson.ReadString(typeJson, at, "a component type name"), owner);
-        var spec = new ComponentSpec(type);
-        ParseMembers(json, spec, owner.InComponent(type.Name), skip: "type");
-        return spec;
+        var plan = new ComponentPlan(type);
+        ParseMembers(json, plan, owner.InComponent(type.Name), skip: "type");
+        return plan;
     }
 
-    private void ParseOverrides(JsonElement json, ObjectSpec owner)
+    private void ParseOverrides(JsonElement json, ObjectPlan owner)
     {
         var at = owner.Where.InMember("override");
         if (owner.Template is null) throw at.Error("an override needs a \"template\" to change");
@@ -137,15 +137,15 @@ internal sealed class LevelFileParser
             if (!owner.Template.Root.HasComponent(type))
                 throw where.Error($"template \"{owner.Template.Name}\" has no component {property.Name} on its root");
             LevelJson.RequireObject(property.Value, where, "{\"member\": value}");
-            var spec = new ComponentSpec(type);
-            ParseMembers(property.Value, spec, where, skip: null);
-            owner.Overrides.Add(spec);
+            var plan = new ComponentPlan(type);
+            ParseMembers(property.Value, plan, where, skip: null);
+            owner.Overrides.Add(plan);
         }
     }
 
-    private void ParseMembers(JsonElement json, ComponentSpec spec, Where where, string? skip)
+    private void ParseMembers(JsonElement json, ComponentPlan plan, Where where, string? skip)
     {
-        var table = LevelMembers.For(spec.Type);
+        var table = LevelMembers.For(plan.Type);
         foreach (var property in json.EnumerateObject())
         {
             if (property.Name == skip) continue;
@@ -155,14 +155,14 @@ internal sealed class LevelFileParser
                 var near = table.NearMiss(property.Name);
                 throw at.Error(near is null ? "unknown member" : $"unknown member (did you mean \"{near}\"?)");
             }
-            spec.Members.Add(new MemberValue(member, values.Parse(property.Value, member.Type, at), at));
+            plan.Members.Add(new MemberValue(member, values.Parse(property.Value, member.Type, at), at));
         }
     }
 
     private Type ComponentType(string name, Where where) =>
         components.TryGet(name, out var type, out var problem) ? type : throw where.Error(problem!);
 
-    private GroundSpec ParseGround(JsonElement json, int index)
+    private GroundPlan ParseGround(JsonElement json, int index)
     {
         var where = file.InGround(index);
         LevelJson.RequireObject(json, where, "ground {\"origin\", \"tileset\", \"rows\"}");
@@ -186,7 +186,7 @@ internal sealed class LevelFileParser
         }
         if (tileset is null) throw where.Error("missing \"tileset\"");
         if (rows is null) throw where.Error("missing \"rows\"");
-        return new GroundSpec(where, new Vector2(origin.X, origin.Y), tileset, GroundGrid.Parse(rows, where.InMember("rows")));
+        return new GroundPlan(where, new Vector2(origin.X, origin.Y), tileset, GroundGrid.Parse(rows, where.InMember("rows")));
     }
 
     private static IEnumerable<(JsonElement Item, int Index)> Items(JsonElement json, Where where)

@@ -6,7 +6,7 @@ using Brindlecove.Platform.Physics;
 namespace Brindlecove.Platform.Scenes;
 
 /// <summary>
-/// Builds dormant objects from checked specs: every object and component first, then the member
+/// Builds dormant objects from checked plans: every object and component first, then the member
 /// values, once every object of the file (or of the template copy) exists for references to find.
 /// A build that fails removes what it made.
 /// </summary>
@@ -14,26 +14,26 @@ internal sealed class ObjectBuilder
 {
     private readonly Runtime runtime;
     private readonly Dictionary<string, SceneObject> byId = new(StringComparer.Ordinal);
-    private readonly List<(Behaviour Component, ComponentSpec Spec)> pending = new();
+    private readonly List<(Behaviour Component, ComponentPlan Plan)> pending = new();
     private readonly List<SceneObject> roots = new();
 
     private ObjectBuilder(Runtime runtime) => this.runtime = runtime;
 
     /// <summary>The scene's objects, ground first, in file order; dormant.</summary>
-    public static List<SceneObject> BuildScene(Runtime runtime, SceneSpec scene)
+    public static List<SceneObject> BuildScene(Runtime runtime, ScenePlan scene)
     {
         var builder = new ObjectBuilder(runtime);
         builder.Guarded(() =>
         {
             foreach (var ground in scene.Ground) builder.CreateGround(ground);
-            foreach (var spec in scene.Objects) builder.CreateRoot(spec, null);
+            foreach (var plan in scene.Objects) builder.CreateRoot(plan, null);
             builder.AssignMembers();
         });
         return builder.roots;
     }
 
     /// <summary>One copy of a template's root object; dormant.</summary>
-    public static SceneObject BuildCopy(Runtime runtime, ObjectSpec root, Transform? parent)
+    public static SceneObject BuildCopy(Runtime runtime, ObjectPlan root, Transform? parent)
     {
         var builder = new ObjectBuilder(runtime);
         builder.Guarded(() =>
@@ -59,37 +59,37 @@ internal sealed class ObjectBuilder
         }
     }
 
-    private void CreateRoot(ObjectSpec spec, Transform? parent)
+    private void CreateRoot(ObjectPlan plan, Transform? parent)
     {
-        var obj = CreateObject(spec, parent);
+        var obj = CreateObject(plan, parent);
         roots.Add(obj); // known before its contents, so a failure half way removes it
-        Fill(obj, spec);
+        Fill(obj, plan);
     }
 
-    /// <summary>The object itself (a fresh one, or a copy of its template) with the spec's own keys applied.</summary>
-    private SceneObject CreateObject(ObjectSpec spec, Transform? parent)
+    /// <summary>The object itself (a fresh one, or a copy of its template) with the plan's own keys applied.</summary>
+    private SceneObject CreateObject(ObjectPlan plan, Transform? parent)
     {
-        var obj = spec.Template is { } template
+        var obj = plan.Template is { } template
             ? template.BuildCopy(runtime, parent)
-            : runtime.CreateDormant(spec.Name!, parent);
-        if (spec.Name is not null) obj.Name = spec.Name;
-        if (spec.Tag is not null) obj.Tag = spec.Tag;
-        if (spec.Layer is { } layer) obj.Layer = layer;
+            : runtime.CreateDormant(plan.Name!, parent);
+        if (plan.Name is not null) obj.Name = plan.Name;
+        if (plan.Tag is not null) obj.Tag = plan.Tag;
+        if (plan.Layer is { } layer) obj.Layer = layer;
         var transform = obj.Transform;
-        if (spec.Position is { } position) transform.LocalPosition = position;
-        if (spec.Rotation is { } rotation) transform.LocalEulerAngles = rotation;
-        if (spec.Scale is { } scale) transform.LocalScale = scale;
-        if (spec.Active is { } active) obj.SetActive(active);
+        if (plan.Position is { } position) transform.LocalPosition = position;
+        if (plan.Rotation is { } rotation) transform.LocalEulerAngles = rotation;
+        if (plan.Scale is { } scale) transform.LocalScale = scale;
+        if (plan.Active is { } active) obj.SetActive(active);
         return obj;
     }
 
     /// <summary>Overrides, components, the id and the children; member values wait for <see cref="AssignMembers"/>.</summary>
-    private void Fill(SceneObject obj, ObjectSpec spec)
+    private void Fill(SceneObject obj, ObjectPlan plan)
     {
-        foreach (var change in spec.Overrides) pending.Add((obj.GetComponent(change.Type)!, change));
-        foreach (var component in spec.Components) pending.Add((AddComponent(obj, component.Type, spec.Where), component));
-        if (spec.Id is not null) byId[spec.Id] = obj;
-        foreach (var childSpec in spec.Children) Fill(CreateObject(childSpec, obj.Transform), childSpec);
+        foreach (var change in plan.Overrides) pending.Add((obj.GetComponent(change.Type)!, change));
+        foreach (var component in plan.Components) pending.Add((AddComponent(obj, component.Type, plan.Where), component));
+        if (plan.Id is not null) byId[plan.Id] = obj;
+        foreach (var childPlan in plan.Children) Fill(CreateObject(childPlan, obj.Transform), childPlan);
     }
 
     private static Behaviour AddComponent(SceneObject obj, Type type, Where where)
@@ -106,8 +106,8 @@ internal sealed class ObjectBuilder
 
     private void AssignMembers()
     {
-        foreach (var (component, spec) in pending)
-        foreach (var member in spec.Members)
+        foreach (var (component, plan) in pending)
+        foreach (var member in plan.Members)
         {
             var value = member.Value.Produce(this, component.Object);
             try
@@ -123,11 +123,11 @@ internal sealed class ObjectBuilder
     }
 
     /// <summary>"Ground" at the grid's origin: merged static boxes, and one tile sprite per solid cell.</summary>
-    private void CreateGround(GroundSpec ground)
+    private void CreateGround(GroundPlan ground)
     {
-        var obj = runtime.CreateDormant(GroundSpec.ObjectName);
+        var obj = runtime.CreateDormant(GroundPlan.ObjectName);
         roots.Add(obj);
-        obj.Tag = GroundSpec.TagName;
+        obj.Tag = GroundPlan.TagName;
         obj.Layer = ground.Layer;
         obj.Transform.LocalPosition = new Vector3(ground.Origin, 0f);
 

@@ -3,7 +3,7 @@ using Brindlecove.Platform.Core;
 namespace Brindlecove.Platform.Scenes;
 
 /// <summary>A scene read and checked, ready to build.</summary>
-internal sealed record PreparedScene(string Name, int BuildIndex, SceneSpec Spec);
+internal sealed record PreparedScene(string Name, int BuildIndex, ScenePlan Plan);
 
 /// <summary>
 /// The active scene, the scene list and scene changes. A change builds the new scene beside the old
@@ -123,8 +123,8 @@ public sealed class SceneManager
         try
         {
             scene = prepare();
-            scene.Spec.Link(Names);
-            built = ObjectBuilder.BuildScene(runtime, scene.Spec);
+            scene.Plan.Link(Names);
+            built = ObjectBuilder.BuildScene(runtime, scene.Plan);
         }
         catch (Exception e)
         {

@@ -25,13 +25,13 @@ internal sealed class ValueParser(TemplateLibrary templates)
         [typeof(Color)] = static (json, where) => LevelJson.ReadColor(json, where),
     };
 
-    public ValueSpec Parse(JsonElement json, Type type, Where where)
+    public ValuePlan Parse(JsonElement json, Type type, Where where)
     {
         if (ElementTypeOf(type) is { } element)
         {
             if (json.ValueKind == JsonValueKind.Null) return ConstantValue.Null;
             if (json.ValueKind != JsonValueKind.Array) throw where.Expected("a list [...]", json);
-            var items = new List<ValueSpec>(json.GetArrayLength());
+            var items = new List<ValuePlan>(json.GetArrayLength());
             int index = 0;
             foreach (var item in json.EnumerateArray()) items.Add(ParseSingle(item, element, where.AtItem(index++)));
             return new ListValue(type, element, items);
@@ -39,7 +39,7 @@ internal sealed class ValueParser(TemplateLibrary templates)
         return ParseSingle(json, type, where);
     }
 
-    private ValueSpec ParseSingle(JsonElement json, Type type, Where where)
+    private ValuePlan ParseSingle(JsonElement json, Type type, Where where)
     {
         if (!IsSingleSupported(type)) throw where.Error($"has type {type.Name}, which level data cannot set");
         if (json.ValueKind == JsonValueKind.Null && !type.IsValueType) return ConstantValue.Null;

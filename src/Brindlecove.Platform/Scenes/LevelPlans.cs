@@ -6,22 +6,22 @@ namespace Brindlecove.Platform.Scenes;
 // linking (on the main thread) looks up what its names stand for; building only copies it out.
 
 /// <summary>One member value of a component.</summary>
-internal sealed record MemberValue(LevelMember Member, ValueSpec Value, Where Where);
+internal sealed record MemberValue(LevelMember Member, ValuePlan Value, Where Where);
 
 /// <summary>A component to add (or, in an override, to change) and its member values in file order.</summary>
-internal sealed class ComponentSpec(Type type)
+internal sealed class ComponentPlan(Type type)
 {
     public Type Type { get; } = type;
     public List<MemberValue> Members { get; } = new();
 
-    public void Link(LinkContext context, ObjectSpec owner)
+    public void Link(LinkContext context, ObjectPlan owner)
     {
         foreach (var member in Members) member.Value.Link(context, owner);
     }
 }
 
 /// <summary>An object of a level file. Unset keys (null) keep the defaults, or a placed template's own values.</summary>
-internal sealed class ObjectSpec(Where where)
+internal sealed class ObjectPlan(Where where)
 {
     public Where Where { get; } = where;
     public string? Id { get; set; }
@@ -34,9 +34,9 @@ internal sealed class ObjectSpec(Where where)
     public Vector3? Rotation { get; set; }
     public Vector3? Scale { get; set; }
     public FileTemplate? Template { get; set; }
-    public List<ComponentSpec> Overrides { get; } = new();
-    public List<ComponentSpec> Components { get; } = new();
-    public List<ObjectSpec> Children { get; } = new();
+    public List<ComponentPlan> Overrides { get; } = new();
+    public List<ComponentPlan> Components { get; } = new();
+    public List<ObjectPlan> Children { get; } = new();
 
     /// <summary>The types of the components the built object will carry: a placed template's root's, then its own.</summary>
     public IEnumerable<Type> ComponentTypes()
@@ -65,11 +65,11 @@ internal sealed class ObjectSpec(Where where)
 }
 
 /// <summary>A whole scene file: its objects, its ground and the ids its objects answer to.</summary>
-internal sealed class SceneSpec(string name, IReadOnlyDictionary<string, ObjectSpec> ids)
+internal sealed class ScenePlan(string name, IReadOnlyDictionary<string, ObjectPlan> ids)
 {
     public string Name { get; } = name;
-    public List<ObjectSpec> Objects { get; } = new();
-    public List<GroundSpec> Ground { get; } = new();
+    public List<ObjectPlan> Objects { get; } = new();
+    public List<GroundPlan> Ground { get; } = new();
 
     public void Link(ILevelNames names)
     {
@@ -80,10 +80,10 @@ internal sealed class SceneSpec(string name, IReadOnlyDictionary<string, ObjectS
 }
 
 /// <summary>What linking needs: the runtime's names and the file's ids.</summary>
-internal sealed class LinkContext(ILevelNames names, IReadOnlyDictionary<string, ObjectSpec> ids)
+internal sealed class LinkContext(ILevelNames names, IReadOnlyDictionary<string, ObjectPlan> ids)
 {
     public ILevelNames Names { get; } = names;
 
-    public ObjectSpec ObjectWithId(string id, Where where) =>
-        ids.TryGetValue(id, out var spec) ? spec : throw where.Error($"no object with id \"{id}\"");
+    public ObjectPlan ObjectWithId(string id, Where where) =>
+        ids.TryGetValue(id, out var plan) ? plan : throw where.Error($"no object with id \"{id}\"");
 }

@@ -34,15 +34,21 @@ internal sealed class FileTemplate : Template
             root = parser.ParseTemplate(document.RootElement);
             ids = parser.Ids;
         }
-        catch (SceneLoadException e)
+        catch (Exception e)
         {
-            failure = e;
-            throw;
+            failure = e as SceneLoadException ?? new SceneLoadException($"{File}: {e.GetType().Name}: {e.Message}");
+            throw failure;
         }
         finally
         {
             IsParsing = false;
         }
+    }
+
+    /// <summary>A file that could not be read gives its message to every later asker.</summary>
+    internal void ThrowIfBroken()
+    {
+        if (failure is not null) throw failure;
     }
 
     /// <summary>Looks up what the template's names stand for, once (main thread); templates may name each other.</summary>

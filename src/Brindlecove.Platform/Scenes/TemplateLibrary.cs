@@ -42,7 +42,7 @@ internal sealed class TemplateLibrary(Runtime runtime)
             if (templates.TryGetValue(name, out var known))
             {
                 if (known.IsParsing && placing) throw where.Error($"template \"{name}\" contains itself");
-                _ = known.IsParsing ? null : known.Root; // rethrows the file's own message if it is broken
+                known.ThrowIfBroken();
                 return known;
             }
             var path = PathOf(name);

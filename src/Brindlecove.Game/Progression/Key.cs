@@ -8,7 +8,7 @@ public class Key : Behaviour
     private Vector3 startPosition;
     [LevelData] private float frequency = 5f;
     [LevelData] private float magnitude = 5f;
-    [LevelData] private float offset;
+    [LevelData] private float offset = 0f;
 
     protected override void OnStart()
     {

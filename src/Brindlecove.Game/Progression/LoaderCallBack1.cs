@@ -4,7 +4,7 @@ namespace Brindlecove.Game.Progression;
 public class LoaderCallBack1 : Behaviour
 {
     private bool isFirstUpdate = true;
-    private SceneLoadHandle? loadingAsyncOperation;
+    private SceneLoadOperation? loadingAsyncOperation;
     private Image? image;
     private int loadScene;
 #pragma warning disable CS0414 // declared by the design, never read

@@ -7,7 +7,7 @@ internal static class LoadingScreen
 
     public static Image? FindFill(Runtime runtime) => runtime.Objects.FindIncludingInactive(FillName)?.GetComponent<Image>();
 
-    public static IEnumerable<Wait> Load(Runtime runtime, int buildIndex, Action<SceneLoadHandle> started)
+    public static IEnumerable<Wait> Load(Runtime runtime, int buildIndex, Action<SceneLoadOperation> started)
     {
         yield return Wait.NextFrame;
         var handle = runtime.Scenes.LoadAsync(buildIndex);

@@ -12,7 +12,7 @@ public class Clip : Behaviour
     private Vector3 startPosition;
     [LevelData] private float frequency = 5f;
     [LevelData] private float magnitude = 5f;
-    [LevelData] private float offset;
+    [LevelData] private float offset = 0f;
     private UIManager? uIManager;
     private int clip = 1;
 

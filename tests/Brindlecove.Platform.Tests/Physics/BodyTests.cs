@@ -55,9 +55,11 @@ public class BodyTests : IDisposable
     }
 
     [Fact]
-    public void A_continuous_force_accelerates_by_force_over_mass()
+    public void A_continuous_force_accelerates_by_force_over_mass_however_many_colliders_carry_it()
     {
         var rocket = scene.Box("rocket", Vector2.Zero, body: BodyType.Dynamic, gravityScale: 0f);
+        scene.Box("fin", new Vector2(0f, 2f), new Vector2(3f, 1f), parent: rocket.Transform);
+        scene.Box("sensor", new Vector2(0f, -2f), new Vector2(5f, 5f), trigger: true, parent: rocket.Transform);
         rocket.GetComponent<Body>()!.Mass = 2f;
         rocket.AddComponent<Thruster>().Force = new Vector2(4f, 0f);
 

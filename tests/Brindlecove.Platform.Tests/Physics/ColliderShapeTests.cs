@@ -99,6 +99,21 @@ public class ColliderShapeTests : IDisposable
     }
 
     [Fact]
+    public void A_collider_listed_before_its_body_still_belongs_to_it()
+    {
+        var crate = scene.Runtime.CreateDormant("crate");
+        crate.Transform.Position = new Vector3(0f, 10f, 0f);
+        var box = crate.AddComponent<BoxCollider>();
+        var body = crate.AddComponent<Body>();
+        scene.Runtime.Awaken(crate);
+        scene.Frames(10);
+
+        Assert.Same(body, box.AttachedBody);
+        Assert.True(crate.Transform.Position.Y < 10f);
+        Assert.Equal(crate.Transform.Position.Y + 0.5f, TopAt(0f)!.Value, 3);
+    }
+
+    [Fact]
     public void A_body_added_later_takes_over_colliders_below_it()
     {
         var owner = scene.Box("owner", new Vector2(0f, 10f));

@@ -123,7 +123,8 @@ public abstract class Collider : Behaviour
         if (body == ownBody) body.Enter();
     }
 
-    private void Detach()
+    /// <summary>Out of the world: the fixture goes, and a lone collider's own body leaves with it.</summary>
+    internal void Detach()
     {
         var body = attachment;
         if (body is null) return;
@@ -134,12 +135,6 @@ public abstract class Collider : Behaviour
         World.RemoveLive(this);
         body.Detach(this);
         if (body == ownBody) body.Leave();
-    }
-
-    /// <summary>The body under this collider is going away for good.</summary>
-    internal void Release()
-    {
-        Detach();
     }
 
     /// <summary>Moves to the right body after a Body was added above or the object changed parent.</summary>

@@ -134,9 +134,14 @@ public sealed class LayerTable
         }
     }
 
-    /// <summary>The layers file at <paramref name="path"/>; a missing or damaged one is logged once and the built-in layers stand in.</summary>
+    /// <summary>
+    /// The layers file at <paramref name="path"/>; a missing or damaged one is logged once and the
+    /// built-in layers stand in. Without a content folder at all (a fixture built in code) they
+    /// stand in silently.
+    /// </summary>
     internal static LayerTable Load(string path, DebugLog log)
     {
+        if (!Directory.Exists(Path.GetDirectoryName(path))) return new LayerTable();
         string text;
         try { text = File.ReadAllText(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

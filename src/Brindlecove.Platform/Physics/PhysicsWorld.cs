@@ -23,6 +23,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider> shapeQueue = new();
     private readonly List<Collider> live = new();
     private readonly List<Collider> scratch = new();
+    private bool writingBack;
 
     internal PhysicsWorld(Runtime runtime)
     {
@@ -117,7 +118,16 @@ public sealed class PhysicsWorld
     private void WriteBackTransforms()
     {
         SortMovingByDepth();
-        for (int i = 0; i < moving.Count; i++) moving[i].PullPose();
+        // A body carrying its colliders along changes no collider's shape relative to its body.
+        writingBack = true;
+        try
+        {
+            for (int i = 0; i < moving.Count; i++) moving[i].PullPose();
+        }
+        finally
+        {
+            writingBack = false;
+        }
     }
 
     private void SortMovingByDepth()
@@ -155,7 +165,7 @@ public sealed class PhysicsWorld
 
     internal void QueueShape(Collider collider)
     {
-        if (collider.ShapeQueued) return;
+        if (collider.ShapeQueued || writingBack) return;
         collider.ShapeQueued = true;
         shapeQueue.Add(collider);
     }

@@ -74,7 +74,7 @@ internal sealed class WorldBody
     {
         if (IsDestroyed) return;
         Leave();
-        for (int i = colliders.Count - 1; i >= 0; i--) colliders[i].Release();
+        for (int i = colliders.Count - 1; i >= 0; i--) colliders[i].Detach();
         IsDestroyed = true;
         Follows.Moved -= onMoved;
         world.Native.Remove(Native);

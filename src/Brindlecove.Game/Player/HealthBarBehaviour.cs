@@ -23,7 +23,7 @@ public class HealthBarBehaviour : Behaviour
     protected override void OnFrame()
     {
         var owner = Transform.Parent;
-        var camera = Camera.Main(Runtime);
+        var camera = Runtime.FindObjectOfType<Camera>();
         if (owner is null || camera is null) return;
         sliderRect ??= Slider.Object.GetComponent<UIRect>();
         if (sliderRect is null) return;

@@ -2,9 +2,8 @@ namespace Brindlecove.ContentGen.Art
 {
 
 
-    public static class Props { public static void Draw(SpriteLibrary l) { } }
-    public static class Enemies { public static void Draw(SpriteLibrary l) { } }
-    public static class Interface { public static void Draw(SpriteLibrary l, PixelFont f) { } }
+
+
 }
 namespace Brindlecove.ContentGen.Audio
 {

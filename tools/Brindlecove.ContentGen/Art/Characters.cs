@@ -48,7 +48,7 @@ public static class Characters
 
         atlas.Add("player_jump", Body(new Pose(0, new Leg(2, 3), new Leg(-1, 1), Tail: 2)));
         atlas.Add("player_fall", Body(new Pose(0, new Leg(2, 0), new Leg(-2, 1), Tail: -1)));
-        atlas.Add("player_death", Fallen(Body(new Pose(0, stand, stand, Dead: true))));
+        atlas.Add("player_death", Limbs.Fallen(Body(new Pose(0, stand, stand, Dead: true))));
     }
 
     private static string AtlasNumber(float v) => Output.PackedAtlas.Number(v);
@@ -58,10 +58,10 @@ public static class Characters
         var c = new Canvas(Size, Size);
         int b = pose.Bob;
 
-        DrawLeg(c, 10, 17, pose.Back, Umber);
+        Limbs.Leg(c, 10, 17, 21, pose.Back.Dx, pose.Back.Lift, Umber, Night);
         // torso
         c.Rect(8, 11 + b, 8, 6, Jacket.Mid);
-        DrawLeg(c, 13, 17, pose.Front, Trousers.Mid);
+        Limbs.Leg(c, 13, 17, 21, pose.Front.Dx, pose.Front.Lift, Trousers.Mid, Night);
 
         // head: rounded block, hair at the back and top, bandana knot trailing behind
         c.Rect(8, 2 + b, 8, 9, Face.Mid).Rect(7, 3 + b, 10, 7, Face.Mid);
@@ -96,27 +96,4 @@ public static class Characters
         return c;
     }
 
-    /// <summary>A two-pixel leg from the hip to the foot, with a boot pointing forward.</summary>
-    private static void DrawLeg(Canvas c, int hipX, int hipY, Leg leg, byte colour)
-    {
-        int footX = hipX + leg.Dx, footY = 21 - leg.Lift;
-        int kneeX = hipX + leg.Dx / 2 + (leg.Lift > 0 ? 1 : 0), kneeY = (hipY + footY) / 2;
-        foreach (int w in new[] { 0, 1 })
-        {
-            c.Line(hipX + w, hipY, kneeX + w, kneeY, colour);
-            c.Line(kneeX + w, kneeY, footX + w, footY - 1, colour);
-        }
-        c.Rect(footX, footY, 3, 2, Night);
-    }
-
-    /// <summary>A character lying on its back: turned a quarter and dropped to the ground line.</summary>
-    internal static Canvas Fallen(Canvas standing)
-    {
-        var turned = standing.RotatedClockwise().Mirrored();
-        int lowest = 0;
-        for (int y = 0; y < turned.Height; y++)
-            for (int x = 0; x < turned.Width; x++)
-                if (turned.IsSolid(x, y)) lowest = y;
-        return turned.Shifted(0, turned.Height - 1 - lowest);
-    }
 }

@@ -37,7 +37,7 @@ public static class Enemies
         atlas.Section("Flyers and spinners", "Centre pivots. The bat hangs (`bat_hang_N`) until it flies (`bat_fly_N`).");
         atlas.AddFrames("bat_hang", Enumerable.Range(0, 2).Select(BatHanging));
         atlas.AddFrames("bat_fly", Enumerable.Range(0, 4).Select(BatFlying));
-        atlas.AddFrames("bat_death", Limbs.Death(BatFlying(1)));
+        atlas.AddFrames("bat_death", Limbs.Death(BatFlying(1), upsideDown: true));
         atlas.AddFrames("blade", Enumerable.Range(0, 4).Select(Blade));
 
         atlas.Section("Turrets and projectiles", "Centre pivots; projectiles fly to the right.");
@@ -83,13 +83,8 @@ public static class Enemies
         IEnumerable<Canvas> death;
         if (fades)
             death = [Limbs.Death(standing).First(), Faded(standing, 0.6f), Faded(standing, 0.25f)];
-        else if (upsideDown)
-        {
-            var flipped = standing.Flipped();
-            death = [Limbs.Death(standing).First(), flipped, Faded(flipped, 0.5f)];
-        }
         else
-            death = Limbs.Death(standing);
+            death = Limbs.Death(standing, upsideDown);
         atlas.AddFrames($"{name}_death", death);
     }
 
@@ -367,14 +362,12 @@ public static class Enemies
 
     private static Canvas Spikes(int height)
     {
+        // three teeth on a bar; the bar stays hidden behind the base
+        var tooth = Canvas.FromAscii(new Dictionary<char, byte> { ['w'] = White, ['c'] = Cloud, ['m'] = Mist, ['d'] = Stone },
+            "..w..", "..c..", ".wcm.", ".wmd.", ".cmd.", "wcmdd", "cmmdd", "cmmdd");
         var full = new Canvas(16, 13);
-        for (int k = 0; k < 4; k++)
-        {
-            float x = 2 + k * 4;
-            full.Polygon(Mist, (x - 2, 13), (x + 0.5f, 1), (x + 3, 13));
-        }
-        full.Outline().Shade(Ramp.Steel);
-        for (int k = 0; k < 4; k++) full[2 + k * 4, 1] = White;
+        foreach (int x in new[] { 1, 6, 11 }) full.Stamp(tooth, x - 1 + 1, 1);
+        full.Rect(0, 8, 16, 5, Stone).Outline().Shade(Ramp.Grey);
         var c = new Canvas(16, 12);
         return c.Stamp(full, 0, 12 - height);
     }

@@ -36,11 +36,12 @@ public static class Limbs
         return turned.Shifted(0, turned.Height - 1 - lowest);
     }
 
-    /// <summary>The three death frames every walker uses: a white hit flash, knocked over, fading.</summary>
-    public static IEnumerable<Canvas> Death(Canvas standing)
+    /// <summary>The three death frames every enemy uses: a white hit flash, knocked over (or on its back
+    /// for bugs and bats), fading.</summary>
+    public static IEnumerable<Canvas> Death(Canvas standing, bool upsideDown = false)
     {
         var flash = standing.Clone().Recolor(Enumerable.Range(2, Palette.Count - 2).Select(i => ((byte)i, Palette.White)).ToArray());
-        var fallen = Fallen(standing);
+        var fallen = upsideDown ? standing.Flipped() : Fallen(standing);
         var fading = fallen.Clone();
         fading.Opacity = 0.5f;
         return [flash, fallen, fading];

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Brindlecove.ContentGen.Animation;
@@ -86,7 +87,9 @@ public sealed class AnimationControllerData(string name, string defaultState)
         ? $"[{Str(c.Parameter)}]"
         : $"[{Str(c.Parameter)}, {Str(c.Op)}, {c.Value switch { bool b => Bool(b), double d => Num(d), int i => i.ToString(CultureInfo.InvariantCulture), _ => Str(c.Value?.ToString() ?? "") }}]";
 
-    private static string Str(string s) => JsonSerializer.Serialize(s);
+    private static readonly JsonSerializerOptions Readable = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    private static string Str(string s) => JsonSerializer.Serialize(s, Readable);
     private static string Bool(bool b) => b ? "true" : "false";
     private static string Num(double d) => d.ToString("0.###", CultureInfo.InvariantCulture);
 }

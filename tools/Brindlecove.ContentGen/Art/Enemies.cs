@@ -60,9 +60,9 @@ public static class Enemies
         atlas.Add("laser_beam", LaserBeam(), Pivot.Left);
 
         atlas.Section("Bosses", "Centre pivots. `minotaur_rage_*` is the stage-two palette of the same frames.");
-        AddSet(atlas, "minotaur", i => Minotaur(new MinoPose(i, 0, 0, 0, 0, -20), false), 2,
+        AddSet(atlas, "minotaur", i => Minotaur(new MinoPose(i, 0, 0, 0, 0, -125), false), 2,
             i => Minotaur(WalkPose(i), false), 4, i => Minotaur(AttackPose(i), false), 3);
-        AddSet(atlas, "minotaur_rage", i => Minotaur(new MinoPose(i, 0, 0, 0, 0, -20), true), 2,
+        AddSet(atlas, "minotaur_rage", i => Minotaur(new MinoPose(i, 0, 0, 0, 0, -125), true), 2,
             i => Minotaur(WalkPose(i), true), 4, i => Minotaur(AttackPose(i), true), 3);
         AddSet(atlas, "evil", i => Evil(i, i, 0), 2, i => Evil(i % 2, i, 0), 4, i => Evil(0, 0, i + 1), 3, fades: true);
 
@@ -124,8 +124,8 @@ public static class Enemies
         switch (s.Headgear)
         {
             case Headgear.Ears:
-                c.Polygon(s.Skin.Mid, (headX + 1, headTop + 2), (headX - 5, headTop - 1), (headX + 1, headTop + 5));
-                c.Rect(headX, headTop + 1, s.HeadW, 2, Crimson);
+                c.Polygon(s.Skin.Mid, (headX + 1, headTop + 1), (headX - 5, headTop - 2), (headX - 2, headTop + 3), (headX + 1, headTop + 5));
+                c.Rect(headX, headTop, s.HeadW, 2, Crimson);
                 break;
             case Headgear.Hood:
                 c.Rect(headX - 1, headTop - 1, s.HeadW + 1, 3, s.Cloth.Mid).Rect(headX - 1, headTop, 4, s.HeadH + 1, s.Cloth.Mid);
@@ -172,7 +172,7 @@ public static class Enemies
         }
 
         // face: eye with a pupil, mouth (open and toothy when attacking)
-        int eyeX = headX + s.HeadW - 3, eyeY = headTop + s.HeadH / 2 - 2 + (s.Headgear == Headgear.Helmet ? 1 : 0);
+        int eyeX = headX + s.HeadW - 3, eyeY = headTop + s.HeadH / 2 - 1;
         c[eyeX, eyeY] = s.Eye; c[eyeX, eyeY + 1] = s.Eye; c[eyeX + 1, eyeY] = Ink; c[eyeX + 1, eyeY + 1] = Ink;
         int mouthY = headTop + s.HeadH - 2;
         c.Rect(headX + s.HeadW - 4, mouthY, 4, 1, Ink);
@@ -422,10 +422,10 @@ public static class Enemies
     private static MinoPose WalkPose(int i)
     {
         var (fd, fl, bd, bl) = Limbs.Walk[i];
-        return new MinoPose(i % 2, fd * 2, fl * 2, bd * 2, bl * 2, -30 + (i % 2) * 6);
+        return new MinoPose(i % 2, fd * 2, fl * 2, bd * 2, bl * 2, -125 + (i % 2) * 6);
     }
 
-    private static MinoPose AttackPose(int i) => new(0, 2, 0, -2, 0, new[] { -140.0, -90.0, 10.0 }[i]);
+    private static MinoPose AttackPose(int i) => new(0, 2, 0, -2, 0, new[] { -150.0, -90.0, -5.0 }[i]);
 
     private static Canvas Minotaur(MinoPose p, bool enraged)
     {
@@ -449,13 +449,14 @@ public static class Enemies
         double a = p.Axe * Math.PI / 180;
         int handX = 38 + (int)Math.Round(Math.Cos(a) * 4), handY = 28 + b + (int)Math.Round(Math.Sin(a) * 4);
         ThickLimb(c, 33, 22 + b, handX, handY, 4, fur.Mid);
-        int endX = handX + (int)Math.Round(Math.Cos(a) * 16), endY = handY + (int)Math.Round(Math.Sin(a) * 16);
+        const int handle = 13;
+        int endX = handX + (int)Math.Round(Math.Cos(a) * handle), endY = handY + (int)Math.Round(Math.Sin(a) * handle);
         int tailX = handX - (int)Math.Round(Math.Cos(a) * 4), tailY = handY - (int)Math.Round(Math.Sin(a) * 4);
-        ThickLimb(c, tailX, tailY, endX, endY, 2, Bark);
+        ThickLimb(c, tailX, tailY, endX, endY, 2, Slate);
         double n = a + Math.PI / 2;
         float nx = (float)Math.Cos(n), ny = (float)Math.Sin(n), dx = (float)Math.Cos(a), dy = (float)Math.Sin(a);
-        c.Polygon(Mist, (endX - dx * 6, endY - dy * 6), (endX + nx * 7 - dx * 8, endY + ny * 7 - dy * 8),
-            (endX + nx * 8 + dx * 1, endY + ny * 8 + dy * 1), (endX + dx * 1, endY + dy * 1));
+        c.Polygon(Mist, (endX - dx * 7, endY - dy * 7), (endX + nx * 9 - dx * 10, endY + ny * 9 - dy * 10),
+            (endX + nx * 10 + dx * 2, endY + ny * 10 + dy * 2), (endX + dx * 2, endY + dy * 2));
         c.Outline();
         c.Shade(fur).Shade(Ramp.Sand).Shade(Ramp.Steel).Shade(Ramp.Gunmetal);
         c[45, 16 + b] = Ink; c[45, 18 + b] = Ink;

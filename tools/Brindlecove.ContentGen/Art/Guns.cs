@@ -30,11 +30,11 @@ public static class Guns
 
     public static readonly IReadOnlyList<GunSpec> All =
     [
-        new(1, GunFamily.Pistol, 6, 3, 3, Ramp.Gunmetal, Ramp.Brown),
+        new(1, GunFamily.Pistol, 6, 4, 3, Ramp.Gunmetal, Ramp.Brown),
         new(2, GunFamily.Pistol, 6, 2, 3, Ramp.Grey, Ramp.Shadow, Silencer: true),
-        new(3, GunFamily.Pistol, 4, 5, 3, Ramp.Steel, Wood, Cylinder: true),
-        new(4, GunFamily.Pistol, 7, 3, 4, Ramp.Gold, Ramp.Brown),
-        new(5, GunFamily.Pistol, 6, 4, 3, Ramp.Blue, Ramp.Shadow, Glow: Ice),
+        new(3, GunFamily.Pistol, 4, 6, 3, Ramp.Steel, Wood, Cylinder: true),
+        new(4, GunFamily.Pistol, 7, 4, 4, Ramp.Gold, Ramp.Brown),
+        new(5, GunFamily.Pistol, 6, 5, 3, Ramp.Blue, Ramp.Shadow, Glow: Ice),
 
         new(6, GunFamily.Smg, 8, 3, 4, Ramp.Gunmetal, Ramp.Shadow, Stock.Short, Magazine.Long),
         new(7, GunFamily.Smg, 8, 4, 4, Ramp.Green, Ramp.Shadow, Stock.Short, Magazine.Curved),
@@ -44,7 +44,7 @@ public static class Guns
 
         new(11, GunFamily.Shotgun, 5, 8, 3, Ramp.Gunmetal, Wood, Stock.Long, Pump: true),
         new(12, GunFamily.Shotgun, 5, 8, 4, Ramp.Steel, Wood, Stock.Long, TwinBarrel: true),
-        new(13, GunFamily.Shotgun, 5, 4, 4, Ramp.Red, Wood, Stock.None, Pump: true),
+        new(13, GunFamily.Shotgun, 5, 5, 4, Ramp.Red, Wood, Stock.None, Pump: true),
         new(14, GunFamily.Shotgun, 6, 7, 4, Ramp.Gunmetal, Ramp.Shadow, Stock.Short, Magazine.Drum, Pump: true),
         new(15, GunFamily.Shotgun, 5, 7, 4, Ramp.Gold, Ramp.Brown, Stock.Long, TwinBarrel: true),
 
@@ -110,7 +110,7 @@ public static class Guns
         // stock behind the receiver
         switch (g.Stock)
         {
-            case Stock.Long: Shape(g.Trim == Ramp.Shadow ? g.Metal.Mid : Wood.Mid, (-3, -h), (-9, -h + 1), (-9, 2), (-7, 2), (-3, 0)); break;
+            case Stock.Long: Shape(g.Trim == Ramp.Shadow ? g.Metal.Mid : Wood.Mid, (-3, -h), (-8, -h + 1), (-8, 2), (-6, 2), (-3, 0)); break;
             case Stock.Short: Box(-7, -h + 1, 4, 1.5f, g.Trim.Mid); Box(-7, -h + 1, 1.5f, h, g.Trim.Mid); break;
         }
 

@@ -66,12 +66,14 @@ public class ContentTests(ContentFixture fixture) : IClassFixture<ContentFixture
     }
 
     [Fact]
-    public void EverySoundIsAtTheCommonLoudnessWithoutClipping()
+    public void EverySoundIsAtTheCommonLoudnessOrAtItsPeakLimit()
     {
         foreach (var clip in _content.Sounds)
         {
-            Assert.InRange(Loudness.Measure(clip.Samples), Loudness.Target * 0.85, Loudness.Target * 1.05);
-            Assert.All(clip.Samples, s => Assert.InRange(s, -1f, 1f));
+            double level = Loudness.Measure(clip.Samples), peak = clip.Samples.Max(Math.Abs);
+            Assert.InRange(level, 0, Loudness.Target * 1.05);
+            Assert.True(level >= Loudness.Target * 0.85 || peak >= Loudness.Ceiling, $"{clip.Name} is too quiet: {level:0.000}");
+            Assert.InRange(peak, 0f, 0.99f);
         }
         Assert.All(_content.Sounds.Where(s => s.Name.StartsWith("music_")), m => Assert.InRange(m.Seconds, 20, 40));
     }

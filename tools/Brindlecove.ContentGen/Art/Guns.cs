@@ -69,7 +69,7 @@ public static class Guns
             "The muzzle column gives the shot point in units from the pivot.");
         foreach (var gun in All)
         {
-            var (held, pivot, _) = Paint(gun, 1f);
+            var (held, pivot) = Paint(gun, 1f);
             atlas.Add($"gun_{gun.Number}", held, pivot);
             library.Notes[$"gun_{gun.Number}"] = $"muzzle ({Output.PackedAtlas.Number(MuzzleX(gun) / 16f)}, {Output.PackedAtlas.Number(MuzzleY(gun) / 16f)})";
         }
@@ -88,13 +88,13 @@ public static class Guns
     {
         float length = 3 + gun.Body + gun.Barrel + (gun.Silencer ? 3 : 0) + gun.Stock switch { Stock.Long => 6, Stock.Short => 4, _ => 0 };
         float scale = Math.Min(2f, 27f / length);
-        var (picture, _, _) = Paint(gun, scale);
+        var (picture, _) = Paint(gun, scale);
         var icon = new Canvas(32, 32);
         return icon.Stamp(picture, (32 - picture.Width) / 2, (32 - picture.Height) / 2);
     }
 
     /// <summary>Draws a gun at a scale and crops it; the pivot is the top of the grip.</summary>
-    private static (Canvas Picture, Pivot Pivot, (int X, int Y) Grip) Paint(GunSpec g, float s)
+    private static (Canvas Picture, Pivot Pivot) Paint(GunSpec g, float s)
     {
         const int ox = 40, oy = 24;
         var c = new Canvas(96, 48);
@@ -159,7 +159,7 @@ public static class Guns
         var bounds = SolidBounds(c);
         var picture = c.Crop(bounds.X, bounds.Y, bounds.W, bounds.H);
         var pivot = Pivot.AtPixel(picture, ox - bounds.X, oy - bounds.Y);
-        return (picture, pivot, (ox - bounds.X, oy - bounds.Y));
+        return (picture, pivot);
     }
 
     internal static PixelRect SolidBounds(Canvas c)

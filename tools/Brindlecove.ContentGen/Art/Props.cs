@@ -265,18 +265,15 @@ public static class Props
     private static Canvas Teleporter(int frame)
     {
         var c = new Canvas(16, 32);
-        var beam = new Canvas(16, 32);
+        var beam = new Canvas(16, 32); // rising rings of light over the pad
         for (int k = 0; k < 4; k++)
         {
             int y = 26 - (frame * 6 + k * 7) % 24;
             beam.Rect(3, y, 10, 1, k % 2 == 0 ? Ice : Sky);
         }
         beam.Rect(5, 4, 1, 22, Sky).Rect(10, 4, 1, 22, Sky);
-        beam.Opacity = 0.8f;
         c.Rect(1, 27, 14, 4, Slate).Rect(3, 26, 10, 1, Sky);
         c.Outline().Shade(Ramp.Gunmetal);
-        // the beam is a separate translucent layer in the game, but a sprite has one opacity:
-        // draw it solid here and keep the pad dark so it reads
         return c.Stamp(beam, 0, 0);
     }
 

@@ -161,11 +161,15 @@ public sealed class Synth
     public float[] Finish() => Loudness.Normalise(_buffer);
 }
 
-/// <summary>Brings every sound to the same loudness: the RMS of its loudest tenth of a second.</summary>
+/// <summary>
+/// Brings every sound to the same loudness: the RMS of its loudest tenth of a second. Clicks and
+/// thuds whose peaks would have to be squashed to get there stop at the peak limit instead.
+/// </summary>
 public static class Loudness
 {
     public const double Target = 0.2;
-    private const double Ceiling = 0.92;
+    public const double Ceiling = 0.92;
+    private const double PeakLimit = 1.0;
 
     public static double Measure(ReadOnlySpan<float> samples)
     {
@@ -182,8 +186,8 @@ public static class Loudness
 
     public static float[] Normalise(float[] samples)
     {
-        double level = Measure(samples);
-        double gain = level > 0 ? Target / level : 1;
+        double level = Measure(samples), peak = samples.Max(Math.Abs);
+        double gain = level > 0 ? Math.Min(Target / level, PeakLimit / peak) : 1;
         var result = new float[samples.Length];
         for (int i = 0; i < samples.Length; i++)
         {

@@ -1,3 +1,4 @@
+using Brindlecove.ContentGen.Art;
 using Brindlecove.ContentGen.Imaging;
 
 namespace Brindlecove.ContentGen.Output;
@@ -18,6 +19,10 @@ public static class ContactSheets
         File.WriteAllBytes(Path.Combine(folder, "themes.png"), Themes(content).Png(2));
         var font = content.Font.Picture();
         File.WriteAllBytes(Path.Combine(folder, "font.png"), Zoomed(font.Width, font.Height, font.ToArgb(), Palette.Argb(Palette.Night)));
+        string[] lines = ["The quick brown fox jumps over the lazy dog.", "PACK MY BOX WITH FIVE DOZEN LIQUOR JUGS!", "Level 12: 75% x3 coins 1/2 (c) \"ok\"? © 2026 [a+b] {x=y} #4 @ & * ~ ^ _"];
+        var sample = new Composer(lines.Max(l => content.Font.Measure(l)) + 8, lines.Length * PixelFont.LineHeight + 8, Palette.Night);
+        for (int i = 0; i < lines.Length; i++) sample.Draw(content.Font.Render(lines[i], Palette.White), 4, 4 + i * PixelFont.LineHeight);
+        File.WriteAllBytes(Path.Combine(folder, "font_sample.png"), sample.Png(3));
     }
 
     /// <summary>Each theme's sky, backdrops and a strip of its ground, stacked.</summary>

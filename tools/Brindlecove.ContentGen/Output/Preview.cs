@@ -46,7 +46,6 @@ public static class Preview
         Put("checkpoint_saved_1", 24, floor1 - 16);
         float px = 52, py = floor1 - 12;
         Put("player_idle_0", px, py);
-        var gun = content.Sprites.Get("gun_16");
         Put("gun_16", px - Characters.Size / 2f + Characters.HandX, py - Characters.Size / 2f + Characters.HandY);
         Put("bullet_rifle", px + 40, py + 1);
         Put("muzzle_flash_1", px - 12 + Characters.HandX + Guns.MuzzleX(Guns.All[15]), py - 12 + Characters.HandY - Guns.MuzzleY(Guns.All[15]));
@@ -66,7 +65,6 @@ public static class Preview
         scene.Draw(content.Font.Render("120", Palette.White), 54, 7);
         scene.Draw(content.Font.Render("0/1", Palette.White), 86, 7);
         Put("ui_pause", Width - 20, 20);
-        _ = gun;
         return scene.Png(2);
     }
 }

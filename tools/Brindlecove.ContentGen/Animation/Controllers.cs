@@ -17,6 +17,10 @@ public static class Controllers
         var list = new List<AnimationControllerData>
         {
             Player(), Door(), Checkpoint(), Fader(), Reload(), BulletImpact(), Minotaur(), Bat(), Spikes(),
+            BrokenPlatform(), RewardChest(),
+            new AnimationControllerData("grass", "still").Parameter("move", "bool")
+                .State("still", ["grass_0"], 1, true).State("sway", ["grass_0", "grass_1", "grass_0", "grass_2"], 8, true)
+                .Go("still", "sway", Is("move", true)).Go("sway", "still", Is("move", false)),
             new AnimationControllerData("bug", "walk").State("walk", Frames("bug_walk", 4), 10, true),
             Looping("coin", Frames("coin", 6), 10),
             Looping("key", ["key_0", "key_0", "key_0", "key_0", "key_1", "key_2", "key_3"], 8),
@@ -104,6 +108,26 @@ public static class Controllers
             .State("waiting", ["blank"], 1, true)
             .State("hit", Frames("bullet_impact", 4).Append("blank"), 14, false)
             .Go("waiting", "hit", Fired("bulletHit"));
+
+    /// <summary>Shakes once stepped on, falls apart when broken, and comes back whole ("idle").</summary>
+    private static AnimationControllerData BrokenPlatform() =>
+        new AnimationControllerData("broken_platform", "whole")
+            .Parameter("shaking", "bool").Parameter("broken", "bool").Parameter("idle", "bool")
+            .State("whole", ["crumble_0"], 1, true)
+            .State("shaking", ["crumble_1", "crumble_2"], 20, true)
+            .State("broken", Frames("crumble_broken", 3).Append("blank"), 10, false)
+            .Go("whole", "shaking", Is("shaking", true))
+            .Go("shaking", "broken", Is("broken", true))
+            .Go("whole", "broken", Is("broken", true))
+            .Go("broken", "whole", Is("broken", false));
+
+    /// <summary>The treasure box of the rewards, opened and closed by triggers.</summary>
+    private static AnimationControllerData RewardChest() =>
+        new AnimationControllerData("reward_chest", "closed").Parameter("open", "trigger").Parameter("close", "trigger")
+            .State("closed", ["chest_closed"], 1, true)
+            .State("open", ["chest_open"], 1, true)
+            .Go("closed", "open", Fired("open"))
+            .Go("open", "closed", Fired("close"));
 
     private static AnimationControllerData Walker(string name) =>
         new AnimationControllerData(name, "walk").Parameter("isAttacking", "bool")

@@ -15,7 +15,7 @@ public static class Backdrops
     {
         var atlas = library.Atlas("backdrops");
         atlas.Section("Backdrops", "256x144, pivot at the bottom centre; each repeats sideways. Draw `_far` behind `_near` " +
-            "over the sky colour and scroll them slower than the camera (for example 0.2 and 0.5).");
+            "over the sky colour with parallax factors of about 0.2 (far) and 0.5 (near).");
         foreach (var theme in Themes.All)
         {
             atlas.Add($"{theme.Name}_backdrop_far", Far(theme), Pivot.Bottom);

@@ -6,13 +6,13 @@ namespace Brindlecove.ContentGen.Art;
 /// <summary>On-screen controls, panels, buttons, the loading bar, the fader, label icons and the logo.</summary>
 public static class Interface
 {
-    private enum Glyph { Left, Right, Up, Fire, Pause }
+    private enum Glyph { Left, Right, Up, Fire, Pause, Teleport }
 
     public static void Draw(SpriteLibrary library, PixelFont font)
     {
         var atlas = library.Atlas("ui");
-        atlas.Section("On-screen controls", "32x32, centre pivot, each with a `_pressed` variant.");
-        foreach (var (name, glyph) in new[] { ("left", Glyph.Left), ("right", Glyph.Right), ("jump", Glyph.Up), ("fire", Glyph.Fire), ("pause", Glyph.Pause) })
+        atlas.Section("On-screen controls", "32x32, centre pivot, each with a `_pressed` variant (`ui_teleport` is the teleporter button).");
+        foreach (var (name, glyph) in new[] { ("left", Glyph.Left), ("right", Glyph.Right), ("jump", Glyph.Up), ("fire", Glyph.Fire), ("pause", Glyph.Pause), ("teleport", Glyph.Teleport) })
         {
             atlas.Add($"ui_{name}", RoundButton(glyph, pressed: false));
             atlas.Add($"ui_{name}_pressed", RoundButton(glyph, pressed: true));
@@ -44,6 +44,11 @@ public static class Interface
         atlas.Add("icon_lock", Lock());
         atlas.AddFrames("reload", Enumerable.Range(0, 4).Select(Spinner));
 
+        atlas.Section("Fortune wheel", "Centre pivots: the 112x112 wheel of eight segments (segment 0 centred at the top, " +
+            "clockwise) turns under the fixed pointer.");
+        atlas.Add("wheel", Wheel());
+        atlas.Add("wheel_pointer", WheelPointer());
+
         atlas.Section("Logo", "The title for the menu, centre pivot.");
         atlas.Add("logo", Logo(font));
     }
@@ -64,6 +69,9 @@ public static class Interface
                  .Rect(6, 15 + dy, 6, 2, Scarlet).Rect(20, 15 + dy, 6, 2, Scarlet).Ellipse(16, 16 + dy, 2, 2, ink);
                 break;
             case Glyph.Pause: c.Rect(10, 9 + dy, 4, 14, ink).Rect(18, 9 + dy, 4, 14, ink); break;
+            case Glyph.Teleport:
+                c.Ring(16, 16 + dy, 9, 7, Lilac).Ring(16, 16 + dy, 5, 3.5f, Violet).Ellipse(16, 16 + dy, 1.5f, 1.5f, ink);
+                break;
         }
         c[10, 8] = pressed ? Cloud : Stone; c[9, 9] = pressed ? Cloud : Stone;
         return c;
@@ -93,6 +101,40 @@ public static class Interface
     {
         var c = new Canvas(100, 12);
         c.Rect(1, 0, 98, 12, Ink).Rect(0, 1, 100, 10, Ink).Rect(1, 1, 98, 10, Mist).Rect(2, 2, 96, 8, Night);
+        return c;
+    }
+
+    private static Canvas Wheel()
+    {
+        const int size = 112;
+        float m = size / 2f;
+        byte[] segments = [Gold, Crimson, Ocean, Leaf, Gold, Violet, Ember, Sky];
+        var c = new Canvas(size, size);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                double dx = x + 0.5 - m, dy = y + 0.5 - m, r = Math.Sqrt(dx * dx + dy * dy);
+                if (r > m - 1) continue;
+                // clockwise from the top, segment 0 centred on it
+                double angle = (Math.Atan2(dx, -dy) * 180 / Math.PI + 360 + 22.5) % 360;
+                int segment = (int)(angle / 45);
+                bool edge = angle % 45 < 1.6;
+                c[x, y] = r > m - 6 ? Ink : r > m - 8 ? Gold : edge ? White : segments[segment];
+            }
+        for (int k = 0; k < 16; k++)
+        {
+            double a = k * Math.PI / 8;
+            c.Ellipse(m + (float)Math.Cos(a) * (m - 3.5f), m + (float)Math.Sin(a) * (m - 3.5f), 1.5f, 1.5f, k % 2 == 0 ? Lemon : Gold);
+        }
+        c.Ellipse(m, m, 9, 9, Ink).Ellipse(m, m, 7.5f, 7.5f, Gold).Ellipse(m - 1, m - 1, 4, 4, Lemon).Ellipse(m, m, 2, 2, Ember);
+        return c;
+    }
+
+    private static Canvas WheelPointer()
+    {
+        var c = new Canvas(16, 20);
+        c.Polygon(Scarlet, (1, 1), (15, 1), (8, 19)).Outline().Shade(Ramp.Red);
+        c.Ellipse(8, 5, 2, 2, Lemon);
         return c;
     }
 

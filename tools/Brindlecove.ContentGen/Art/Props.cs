@@ -44,6 +44,10 @@ public static class Props
         atlas.Add("plate_down", Plate(pressed: true));
         atlas.AddFrames("teleporter", Enumerable.Range(0, 4).Select(Teleporter));
         atlas.Add("lift", Lift());
+        atlas.Add("stone_door", StoneDoor());
+        atlas.AddFrames("crumble", new[] { 0, -1, 1 }.Select(dx => Crumble(dx, cracked: dx != 0)));
+        atlas.AddFrames("crumble_broken", Enumerable.Range(0, 3).Select(CrumbleFalling));
+        atlas.AddFrames("grass", new[] { 0, 1, -1 }.Select(GrassTuft));
     }
 
     internal static Canvas Key()
@@ -275,6 +279,43 @@ public static class Props
         c.Rect(1, 27, 14, 4, Slate).Rect(3, 26, 10, 1, Sky);
         c.Outline().Shade(Ramp.Gunmetal);
         return c.Stamp(beam, 0, 0);
+    }
+
+    private static Canvas StoneDoor()
+    {
+        var c = new Canvas(16, 48);
+        c.Rect(1, 1, 14, 46, Stone).Outline().Shade(Ramp.Grey);
+        for (int y = 9; y < 47; y += 8) c.Rect(2, y, 12, 1, Slate);
+        c.Rect(6, 20, 4, 6, Slate).Rect(7, 21, 2, 4, Violet);
+        return c;
+    }
+
+    /// <summary>A crumbling ledge, 1 unit wide: still, shaking a pixel either way with cracks.</summary>
+    private static Canvas Crumble(int dx, bool cracked)
+    {
+        var c = new Canvas(18, 10);
+        c.Rect(2 + dx, 2, 14, 6, Tan).Outline().Shade(Ramp.Sand);
+        if (cracked) c.Line(6 + dx, 2, 8 + dx, 7, Clay).Line(12 + dx, 3, 11 + dx, 7, Clay);
+        return c;
+    }
+
+    private static Canvas CrumbleFalling(int frame)
+    {
+        var c = new Canvas(18, 16);
+        int drop = frame * 4;
+        c.Rect(1, 2 + drop, 6, 5, Tan).Rect(8, 3 + drop + frame, 4, 4, Tan).Rect(13, 2 + drop + frame * 2, 4, 5, Tan);
+        c.Outline().Shade(Ramp.Sand);
+        c.Opacity = 1f - frame * 0.3f;
+        return c;
+    }
+
+    /// <summary>A tuft of tall grass leaning by the given pixels at the top.</summary>
+    private static Canvas GrassTuft(int lean)
+    {
+        var c = new Canvas(16, 12);
+        foreach (var (x, h) in new[] { (2, 8), (5, 11), (8, 9), (11, 11), (13, 7) })
+            c.Line(x, 11, x + lean, 11 - h, h > 9 ? Grass : Leaf).Line(x + 1, 11, x + 1 + lean, 12 - h, Leaf);
+        return c;
     }
 
     private static Canvas Lift()

@@ -129,12 +129,17 @@ public static class Controllers
             .Go("closed", "open", Fired("open"))
             .Go("open", "closed", Fired("close"));
 
-    private static AnimationControllerData Walker(string name) =>
-        new AnimationControllerData(name, "walk").Parameter("isAttacking", "bool")
-            .State("walk", Frames($"{name}_walk", 4), 8, true)
+    /// <summary>Walks, or attacks while "isAttacking"; the bomb goblin stands still, so it idles instead of walking.</summary>
+    private static AnimationControllerData Walker(string name)
+    {
+        bool stands = name == "bomb_goblin";
+        string rest = stands ? "idle" : "walk";
+        return new AnimationControllerData(name, rest).Parameter("isAttacking", "bool")
+            .State(rest, Frames($"{name}_{rest}", stands ? 2 : 4), stands ? 4 : 8, true)
             .State("attack", Frames($"{name}_attack", AttackFrames(name)), 8, true)
-            .Go("walk", "attack", Is("isAttacking", true))
-            .Go("attack", "walk", Is("isAttacking", false));
+            .Go(rest, "attack", Is("isAttacking", true))
+            .Go("attack", rest, Is("isAttacking", false));
+    }
 
     private static int AttackFrames(string name) => name is "goblin" or "archer_goblin" or "evil" ? 3 : 2;
 

@@ -82,8 +82,6 @@ public static class Guns
 
     public static float MuzzleY(GunSpec g) => -(g.BarrelTop + g.BarrelHeight / 2f);
 
-    public static GunFamily FamilyOf(int number) => All[number - 1].Family;
-
     private static Canvas Icon(GunSpec gun)
     {
         float length = 3 + gun.Body + gun.Barrel + (gun.Silencer ? 3 : 0) + gun.Stock switch { Stock.Long => 6, Stock.Short => 4, _ => 0 };

@@ -7,8 +7,6 @@ public readonly record struct Pivot(float X, float Y)
 {
     public static readonly Pivot Centre = new(0.5f, 0.5f);
     public static readonly Pivot Bottom = new(0.5f, 0f);
-    public static readonly Pivot Top = new(0.5f, 1f);
-    public static readonly Pivot BottomLeft = new(0f, 0f);
     public static readonly Pivot Left = new(0f, 0.5f);
 
     /// <summary>The pivot at a pixel of a picture, counted from its top left like the art.</summary>

@@ -37,7 +37,7 @@ public static class Effects
         atlas.Add("bullet_shotgun", Pellets());
         atlas.Add("bullet_rifle", Tracer());
         atlas.Add("bullet_heavy", Orb(8, Ramp.Purple));
-        atlas.AddFrames("muzzle_flash", new[] { 3f, 5f, 2.5f }.Select(Flash), Pivot.Left);
+        atlas.AddFrames("muzzle_flash", new[] { 4f, 5.5f, 3f }.Select(Flash), Pivot.Left);
     }
 
     /// <summary>A round cloud of dust, lit from the top left.</summary>
@@ -158,12 +158,15 @@ public static class Effects
         return c;
     }
 
+    /// <summary>A burst leaving the muzzle: a diamond of fire with a white-hot core and two side sparks.</summary>
     private static Canvas Flash(float reach)
     {
         var c = new Canvas(12, 10);
-        c.Polygon(Gold, (0, 5), (reach * 1.6f + 2, 1), (reach * 1.3f, 5), (reach * 1.6f + 2, 9));
-        c.Polygon(Gold, (0, 3.5f), (reach * 2.2f, 5), (0, 6.5f));
-        c.Ellipse(1.5f, 5, 1.8f, 2.2f, Lemon).Ellipse(1, 5, 1, 1, White);
+        c.Polygon(Ember, (0, 5), (reach, 5 - reach * 0.7f), (reach * 2.2f, 5), (reach, 5 + reach * 0.7f));
+        c.Polygon(Gold, (0, 5), (reach * 0.8f, 5 - reach * 0.45f), (reach * 1.8f, 5), (reach * 0.8f, 5 + reach * 0.45f));
+        c.Line((int)reach, (int)(5 - reach * 0.9f), (int)(reach * 1.3f), (int)(5 - reach * 1.2f), Gold);
+        c.Line((int)reach, (int)(5 + reach * 0.9f), (int)(reach * 1.3f), (int)(5 + reach * 1.2f), Gold);
+        c.Ellipse(1.5f, 5, 1.5f, 1.2f, Lemon).Rect(0, 4, 2, 2, White);
         return c;
     }
 }

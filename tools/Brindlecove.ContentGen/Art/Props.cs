@@ -61,10 +61,12 @@ public static class Props
     internal static Canvas Magazine()
     {
         var c = new Canvas(12, 16);
-        c.Ellipse(4, 3, 1.5f, 2, Gold).Ellipse(7.5f, 3, 1.5f, 2, Gold);
-        c.Polygon(Slate, (2, 4), (10, 4), (10.5f, 14), (2.5f, 15));
+        // a clip curving forward with two rounds showing at the top
+        c.Ellipse(4.5f, 3, 1.5f, 2, Gold).Ellipse(7.5f, 3.5f, 1.5f, 2, Gold);
+        c.Polygon(Slate, (2, 5), (10, 5), (11, 15), (4, 15));
         c.Outline().Shade(Ramp.Gunmetal).Shade(Ramp.Gold);
-        c.Rect(4, 8, 4, 3, Lemon).Rect(5, 9, 2, 1, Ember);
+        for (int y = 8; y < 14; y += 3) c.Line(3 + (y - 4) / 5, y, 9 + (y - 4) / 5, y, Night);
+        c[4, 2] = Lemon; c[7, 2] = Lemon;
         return c;
     }
 
@@ -269,16 +271,23 @@ public static class Props
     private static Canvas Teleporter(int frame)
     {
         var c = new Canvas(16, 32);
-        var beam = new Canvas(16, 32); // rising rings of light over the pad
-        for (int k = 0; k < 4; k++)
+        // a dithered column of light that thins upwards, with motes rising through it
+        for (int y = 4; y < 26; y++)
+            for (int x = 3; x < 13; x++)
+            {
+                bool edge = x == 3 || x == 12;
+                double density = (y - 4) / 22.0;
+                if (edge ? (y + frame) % 2 == 0 : (x + y + frame) % 2 == 0 && Rng.Noise(x, y + frame * 7, 5) < density)
+                    c[x, y] = edge ? Sky : Ice;
+            }
+        for (int k = 0; k < 3; k++)
         {
-            int y = 26 - (frame * 6 + k * 7) % 24;
-            beam.Rect(3, y, 10, 1, k % 2 == 0 ? Ice : Sky);
+            int y = 24 - (frame * 5 + k * 8) % 20;
+            c[4 + k * 3 + frame % 2, y] = White;
         }
-        beam.Rect(5, 4, 1, 22, Sky).Rect(10, 4, 1, 22, Sky);
-        c.Rect(1, 27, 14, 4, Slate).Rect(3, 26, 10, 1, Sky);
-        c.Outline().Shade(Ramp.Gunmetal);
-        return c.Stamp(beam, 0, 0);
+        c.Rect(1, 27, 14, 4, Slate).Outline().Shade(Ramp.Gunmetal);
+        c.Rect(2, 27, 12, 1, Sky).Rect(4, 29, 8, 1, Ocean);
+        return c;
     }
 
     private static Canvas StoneDoor()

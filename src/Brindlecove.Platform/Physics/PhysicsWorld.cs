@@ -29,8 +29,11 @@ public sealed class PhysicsWorld
     public RaycastHit Raycast(Vector2 origin, Vector2 direction, float length = float.PositiveInfinity) =>
         Raycast(origin, direction, length, Layers.DefaultRaycastMask);
 
-    /// <summary>The first enabled collider (trigger or solid) on <paramref name="mask"/> that contains the point.</summary>
-    public Collider? OverlapPoint(Vector2 point, LayerMask mask) => null;
+    /// <summary>
+    /// The first enabled collider on <paramref name="mask"/> that contains the point; triggers count
+    /// unless <paramref name="includeTriggers"/> is false.
+    /// </summary>
+    public Collider? OverlapPoint(Vector2 point, LayerMask mask, bool includeTriggers = true) => null;
 
     internal void Step(float dt) { }
 

@@ -19,6 +19,9 @@ public sealed class RuntimeOptions
     /// <summary>The saved-settings store; an in-memory one when not given.</summary>
     public SettingsStore? Settings { get; init; }
 
+    /// <summary>The debug log, when the host opened it first (for the store's messages); the runtime owns it from then on.</summary>
+    public DebugLog? Log { get; init; }
+
     public int? Seed { get; init; }
 
     /// <summary>Where sounds go; silent when not given.</summary>
@@ -48,7 +51,7 @@ public sealed class Runtime : IDisposable
     {
         Options = options ?? new RuntimeOptions();
         Time = new GameTime();
-        Log = new DebugLog();
+        Log = Options.Log ?? new DebugLog();
         Random = new SeededRandom(Options.Seed);
         Objects = new ObjectRegistry();
         Lifecycle = new Lifecycle(this);

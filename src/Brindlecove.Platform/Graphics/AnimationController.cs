@@ -18,6 +18,7 @@ public sealed class AnimationController
     private readonly Dictionary<string, int> parameterIndex = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> stateIndex = new(StringComparer.Ordinal);
     private readonly Dictionary<(Type, string), MethodInfo?> eventMethods = new();
+    private HashSet<string>? missingMethods;
 
     public AnimationController(string name) => Name = name;
 
@@ -56,6 +57,9 @@ public sealed class AnimationController
         return found;
     }
 
+    /// <summary>True the first time only: a missing event method is reported once, however many objects play the controller.</summary>
+    internal bool FirstReportOfMissing(string method) => (missingMethods ??= new HashSet<string>(StringComparer.Ordinal)).Add(method);
+
     public override string ToString() => $"animation controller \"{Name}\"";
 }
 
@@ -84,9 +88,6 @@ internal sealed class AnimationEvent(int frame, string method)
 {
     public int Frame { get; } = frame;
     public string Method { get; } = method;
-
-    /// <summary>A missing method is reported once per controller, however many objects play it.</summary>
-    public bool MissingReported { get; set; }
 }
 
 /// <summary>A named child (a path like "Body/Hurtbox") moved and switched frame by frame.</summary>

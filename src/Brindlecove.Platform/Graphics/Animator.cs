@@ -145,7 +145,7 @@ public sealed class Animator : Behaviour
     {
         int count = current.FrameCount;
         if (count == 0) return;
-        long reached = (long)Math.Floor(stateTime * current.Fps);
+        long reached = (long)Math.Floor(FramesPlayed(current));
         if (!current.Loop) reached = Math.Min(reached, count - 1);
         if (reached <= handledFrames) return;
         // A long frame plays at most one round of events rather than every lap it skipped.
@@ -161,7 +161,10 @@ public sealed class Animator : Behaviour
         }
     }
 
-    private bool Finished(AnimationState current) => stateTime * current.Fps >= current.FrameCount;
+    // Sums of frame times fall a hair short of whole frames; the slack keeps boundaries on their frame.
+    private double FramesPlayed(AnimationState current) => stateTime * current.Fps + 1e-4;
+
+    private bool Finished(AnimationState current) => FramesPlayed(current) >= current.FrameCount;
 
     private void TakeTransition(AnimationState current)
     {
@@ -305,9 +308,8 @@ public sealed class Animator : Behaviour
             var method = controller!.EventMethod(component.GetType(), animationEvent.Method);
             if (method is not null) calls.Add(new EventCall(component, method.CreateDelegate<Action>(component)));
         }
-        if (calls.Count == 0 && !animationEvent.MissingReported)
+        if (calls.Count == 0 && controller!.FirstReportOfMissing(animationEvent.Method))
         {
-            animationEvent.MissingReported = true;
             Runtime.Log.Write($"{this}: {controller} calls \"{animationEvent.Method}\", which no behaviour on \"{Object.Name}\" has");
         }
         return calls.ToArray();

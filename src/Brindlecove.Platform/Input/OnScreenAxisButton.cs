@@ -6,7 +6,7 @@ namespace Brindlecove.Platform.Input;
 /// <summary>
 /// An on-screen button that holds a virtual axis at <see cref="Value"/> while the pointer holds it
 /// (-1 on the left button, 1 on the right); letting go, or hiding the control, sets it back to 0.
-/// The game reads it from the next frame on, like any input.
+/// Pointer events come before the frame callbacks, so the game sees the axis in the same frame.
 /// </summary>
 public sealed class OnScreenAxisButton : Behaviour, IPointerHandler
 {

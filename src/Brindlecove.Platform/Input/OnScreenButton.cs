@@ -5,7 +5,8 @@ namespace Brindlecove.Platform.Input;
 
 /// <summary>
 /// An on-screen button that holds a virtual button (such as "Jump") while the pointer holds it;
-/// letting go, or hiding the control, releases it. The game reads it from the next frame on.
+/// letting go, or hiding the control, releases it. Virtual buttons change between frames, so the
+/// game sees the press (and its "went down") from the next frame on.
 /// </summary>
 public sealed class OnScreenButton : Behaviour, IPointerHandler
 {

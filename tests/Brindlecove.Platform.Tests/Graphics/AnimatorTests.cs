@@ -189,7 +189,7 @@ public class AnimatorTests : IDisposable
     public void A_colour_track_tints_an_interface_image_when_there_is_no_sprite_renderer()
     {
         var fader = scene.Runtime.CreateObject("Fader");
-        var image = fader.AddComponent<UI.Image>();
+        var image = fader.AddComponent<Brindlecove.Platform.UI.Image>();
         var animator = fader.AddComponent<Animator>();
         animator.Controller = scene.Runtime.Content.GetAnimationController("fader");
         Assert.Equal(0f, image.Color.A);

@@ -209,6 +209,8 @@ internal static class AnimationControllerReader
                 conditions.Add(condition);
             }
         }
+        if (from == AnimationController.AnyState && conditions.Count == 0)
+            throw new FormatException("a transition from \"any\" needs a \"when\"");
         return new AnimationTransition { From = from, To = to, Conditions = conditions.ToArray(), UsesTrigger = usesTrigger };
     }
 

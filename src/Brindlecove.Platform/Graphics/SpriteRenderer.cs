@@ -35,12 +35,24 @@ public sealed class SpriteRenderer : Renderer
         return true;
     }
 
+    // Most sprites (ground tiles above all) never move: their box is kept until the transform or the picture changes.
+    private int boundsVersion = -1;
+    private Sprite? boundsSprite;
+    private Vector2 boundsTiledSize;
+    private Bounds2D bounds;
+
     internal override bool TryGetBounds(out Bounds2D bounds)
     {
         bounds = default;
         if (!TryGetLocalRect(out var x0, out var y0, out var x1, out var y1)) return false;
-        GetFrame(out var origin, out var axisX, out var axisY);
-        bounds = QuadWriter.WorldBounds(origin, axisX, axisY, x0, y0, x1, y1);
+        int version = Transform.Version;
+        if (version != boundsVersion || Sprite != boundsSprite || TiledSize != boundsTiledSize)
+        {
+            GetFrame(out var origin, out var axisX, out var axisY);
+            this.bounds = QuadWriter.WorldBounds(origin, axisX, axisY, x0, y0, x1, y1);
+            (boundsVersion, boundsSprite, boundsTiledSize) = (version, Sprite, TiledSize);
+        }
+        bounds = this.bounds;
         return true;
     }
 

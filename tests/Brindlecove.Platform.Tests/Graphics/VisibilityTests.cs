@@ -61,6 +61,25 @@ public class VisibilityTests : IDisposable
     }
 
     [Fact]
+    public void Moving_a_parent_or_changing_the_picture_moves_what_is_seen()
+    {
+        scene.AddCamera();
+        var platform = scene.Runtime.CreateObject("Platform");
+        var sprite = scene.AddSprite("Plank", "tile", new Vector2(1, 0));
+        sprite.Transform.SetParent(platform.Transform);
+        scene.Host.Step();
+        Assert.True(sprite.IsVisible);
+
+        platform.Transform.Position = new Vector3(0, -20, 0);
+        scene.Host.Step();
+        Assert.False(sprite.IsVisible);
+
+        sprite.TiledSize = new Vector2(1, 30); // now reaches up into the view
+        scene.Host.Step();
+        Assert.True(sprite.IsVisible);
+    }
+
+    [Fact]
     public void An_emitter_counts_as_seen_before_its_first_burst()
     {
         scene.AddCamera();

@@ -5,15 +5,8 @@ using Brindlecove.Platform.UI;
 
 namespace Brindlecove.Platform.Tests.UI;
 
-public class ImageAndSliderTests : IDisposable
+public class ImageAndSliderTests : InterfaceTest
 {
-    private readonly GraphicsScene scene = new();
-    private readonly InterfaceBuilder ui;
-
-    public ImageAndSliderTests() => ui = new InterfaceBuilder(scene.Runtime, scene.Host);
-
-    public void Dispose() => scene.Dispose();
-
     [Theory]
     [InlineData(1f, 200f, 32)]
     [InlineData(0.25f, 50f, 8)]

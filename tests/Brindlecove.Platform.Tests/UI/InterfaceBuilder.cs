@@ -1,12 +1,13 @@
 using System.Numerics;
 using Brindlecove.Platform.Core;
 using Brindlecove.Platform.Graphics;
+using Brindlecove.Platform.Tests.Graphics;
 using Brindlecove.Platform.UI;
 
 namespace Brindlecove.Platform.Tests.UI;
 
 /// <summary>Builds interface objects in a headless runtime and drives the pointer frame by frame.</summary>
-internal sealed class InterfaceBuilder(Runtime runtime, HeadlessHost host)
+public sealed class InterfaceBuilder(Runtime runtime, HeadlessHost host)
 {
     public UIRect Rect(string name, Vector2 position, Vector2 size, SceneObject? parent = null,
         Vector2? anchor = null, Vector2? pivot = null)
@@ -34,4 +35,15 @@ internal sealed class InterfaceBuilder(Runtime runtime, HeadlessHost host)
         runtime.Input.Pointer.Set(at, held);
         host.Step();
     }
+}
+
+/// <summary>A test class over a fresh graphics scene with an interface builder.</summary>
+public abstract class InterfaceTest : IDisposable
+{
+    protected InterfaceTest() => ui = new InterfaceBuilder(scene.Runtime, scene.Host);
+
+    protected readonly GraphicsScene scene = new();
+    protected readonly InterfaceBuilder ui;
+
+    public void Dispose() => scene.Dispose();
 }

@@ -4,15 +4,8 @@ using Brindlecove.Platform.UI;
 
 namespace Brindlecove.Platform.Tests.UI;
 
-public class LayoutTests : IDisposable
+public class LayoutTests : InterfaceTest
 {
-    private readonly GraphicsScene scene = new();
-    private readonly InterfaceBuilder ui;
-
-    public LayoutTests() => ui = new InterfaceBuilder(scene.Runtime, scene.Host);
-
-    public void Dispose() => scene.Dispose();
-
     public static TheoryData<Vector2, Vector2, Vector2, ScreenRect> OnTheScreen => new()
     {
         { new(0, 0), new(0, 0), new(10, 20), new ScreenRect(10, 20, 100, 50) },

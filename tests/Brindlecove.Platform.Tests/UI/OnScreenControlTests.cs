@@ -4,20 +4,14 @@ using Brindlecove.Platform.Tests.Graphics;
 
 namespace Brindlecove.Platform.Tests.UI;
 
-public class OnScreenControlTests : IDisposable
+public class OnScreenControlTests : InterfaceTest
 {
-    private readonly GraphicsScene scene = new();
-    private readonly InterfaceBuilder ui;
-
     public OnScreenControlTests()
     {
-        ui = new InterfaceBuilder(scene.Runtime, scene.Host);
         Axis("LeftButton", 0, -1);
         Axis("RightButton", 200, 1);
         ui.Panel("UpButton", new Vector2(1100, 600), new Vector2(100, 100)).Object.AddComponent<OnScreenButton>();
     }
-
-    public void Dispose() => scene.Dispose();
 
     private void Axis(string name, float x, float value)
     {

@@ -6,15 +6,8 @@ using Brindlecove.Platform.UI;
 
 namespace Brindlecove.Platform.Tests.UI;
 
-public class PointerTests : IDisposable
+public class PointerTests : InterfaceTest
 {
-    private readonly GraphicsScene scene = new();
-    private readonly InterfaceBuilder ui;
-
-    public PointerTests() => ui = new InterfaceBuilder(scene.Runtime, scene.Host);
-
-    public void Dispose() => scene.Dispose();
-
     private sealed class Recorder : Behaviour, IPointerHandler
     {
         public readonly List<string> Events = new();

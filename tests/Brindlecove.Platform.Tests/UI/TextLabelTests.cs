@@ -5,15 +5,8 @@ using Brindlecove.Platform.UI;
 
 namespace Brindlecove.Platform.Tests.UI;
 
-public class TextLabelTests : IDisposable
+public class TextLabelTests : InterfaceTest
 {
-    private readonly GraphicsScene scene = new();
-    private readonly InterfaceBuilder ui;
-
-    public TextLabelTests() => ui = new InterfaceBuilder(scene.Runtime, scene.Host);
-
-    public void Dispose() => scene.Dispose();
-
     /// <summary>A label in a 200x40 box at (100, 100); the fixture font's capitals are 7 pixels high, so size 14 doubles it.</summary>
     private TextLabel Label(string text, TextAlignment align = TextAlignment.Left, VerticalAlignment vertical = VerticalAlignment.Top,
         float width = 200)

@@ -46,7 +46,7 @@ public sealed class TextLabel : Behaviour
         {
             var placed = glyphs[i];
             var g = placed.Glyph;
-            if (g.Width == 0) continue;
+            if (placed.Blank || g.Width == 0) continue;
             var color = (placed.Color is { } rich ? rich with { A = rich.A * Color.A } : Color) * tint;
             var region = new TextureRegion(font.Atlas, g.X, g.Y, g.Width, g.Height);
             var at = frame.ToScreen(origin + placed.Position * scale);

@@ -14,7 +14,7 @@ public enum VerticalAlignment { Top, Middle, Bottom }
 /// </summary>
 internal sealed class TextLayout
 {
-    internal readonly record struct PlacedGlyph(Glyph Glyph, Vector2 Position, Color? Color, bool Bold);
+    internal readonly record struct PlacedGlyph(Glyph Glyph, Vector2 Position, Color? Color, bool Bold, bool Blank);
 
     private readonly record struct Key(string Text, bool Rich, PixelFont Font, Vector2 Box, bool Wrap, TextAlignment Align, VerticalAlignment Vertical);
 
@@ -72,7 +72,7 @@ internal sealed class TextLayout
                     lastSpace = -1;
                 }
                 if (c == ' ') lastSpace = glyphs.Count;
-                glyphs.Add(new PlacedGlyph(glyph, new Vector2(pen, 0), run.Color, run.Bold));
+                glyphs.Add(new PlacedGlyph(glyph, new Vector2(pen, 0), run.Color, run.Bold, c == ' '));
                 pen += advance;
             }
         }
@@ -86,7 +86,7 @@ internal sealed class TextLayout
         for (int g = end - 1; g >= start; g--)
         {
             var placed = glyphs[g];
-            if (placed.Glyph.Width == 0) continue;
+            if (placed.Blank || placed.Glyph.Width == 0) continue;
             width = placed.Position.X + placed.Glyph.Width + (placed.Bold ? 1 : 0);
             break;
         }

@@ -39,12 +39,12 @@ public static class EnemyFixtures
             obj.AddComponent<Animator>();
             obj.AddComponent<AudioSource>();
             walker = obj.AddComponent(member);
-            Set(walker, "speed", WalkSpeed);
-            foreach (var (field, at) in ProbePoints) Set(walker, field, GameWorld.Child(obj, field, at));
-            foreach (var (field, length) in ProbeLengths) Set(walker, field, length);
-            Set(walker, "whatIsGround", world.Mask("Ground"));
-            Set(walker, "whatIsPlayer", world.Mask("Player"));
-            Set(walker, "hiddenWall", world.Mask("HiddenWall"));
+            SetField(walker, "speed", WalkSpeed);
+            foreach (var (field, at) in ProbePoints) SetField(walker, field, GameWorld.Child(obj, field, at));
+            foreach (var (field, length) in ProbeLengths) SetField(walker, field, length);
+            SetField(walker, "whatIsGround", world.Mask("Ground"));
+            SetField(walker, "whatIsPlayer", world.Mask("Player"));
+            SetField(walker, "hiddenWall", world.Mask("HiddenWall"));
             tune?.Invoke(walker);
         }, tag: "Enemy", layer: "Enemy");
         return walker;
@@ -67,8 +67,8 @@ public static class EnemyFixtures
         ("playerRearDistance", RearProbeLength), ("wallRearCheckDistance", RearWallProbeLength),
     ];
 
-    /// <summary>Sets a public field the member declares; members without it are left alone.</summary>
-    private static void Set(Behaviour target, string field, object value) =>
+    /// <summary>Sets a public field the member declares, as level data would; members without it are left alone.</summary>
+    public static void SetField(Behaviour target, string field, object? value) =>
         target.GetType().GetField(field)?.SetValue(target, value);
 
     /// <summary>Ground from <paramref name="left"/> to <paramref name="right"/>, one unit deep below y = 0.</summary>

@@ -39,10 +39,6 @@ public class Archer_Goblin : Behaviour, IDamageable
     private AudioSource? audioSource;
     private Animator? anim;
 
-    internal bool MovingRight => movingRight;
-    internal bool IsTouchingPlayer => isTouchingPlayer;
-    internal float TimeBtwShot => timeBtwShot;
-
     protected override void OnStart()
     {
         anim = GetComponent<Animator>();

@@ -32,8 +32,6 @@ public class BugEnemy : Behaviour, IDamageable
     public LayerMask hiddenWall;
     private AudioSource? hitSound;
 
-    internal bool MovingRight => movingRight;
-
     protected override void OnStart() => hitSound = GetComponent<AudioSource>();
 
     protected override void OnFrame()

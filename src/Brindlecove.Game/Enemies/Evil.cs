@@ -45,8 +45,6 @@ public class Evil : Behaviour, IDamageable
     public int minHealth;
     private SceneObject? player;
 
-    internal bool MovingRight => movingRight;
-
     protected override void OnStart()
     {
         minHealth = maxHealth;

@@ -44,7 +44,6 @@ public class Ghost : Behaviour, IDamageable
     private SceneObject? player;
     private Vector3 lasttransformPos;
 
-    internal bool MovingRight => movingRight;
     internal Vector3 LastTransformPos => lasttransformPos;
 
     protected override void OnStart()

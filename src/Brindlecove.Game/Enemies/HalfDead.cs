@@ -36,8 +36,6 @@ public class HalfDead : Behaviour, IDamageable
     private AudioSource? hitSound;
     private Animator? anim;
 
-    internal bool MovingRight => movingRight;
-
     protected override void OnStart()
     {
         hitSound = GetComponent<AudioSource>();

@@ -42,8 +42,6 @@ public class Minotaur : Behaviour, IDamageable
     public HealthBarBehaviour? HealthBar;
     public int minHealth;
 
-    internal bool MovingRight => movingRight;
-
     protected override void OnStart()
     {
         minHealth = maxHealth;

@@ -28,8 +28,6 @@ public class ZombiePatrol : Behaviour, IDamageable
     public LayerMask whatIsPlayer;
     private AudioSource? hitSound;
 
-    internal bool MovingRight => movingRight;
-
     protected override void OnStart()
     {
         anim = GetComponent<Animator>();

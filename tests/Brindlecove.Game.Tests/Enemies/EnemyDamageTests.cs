@@ -5,6 +5,7 @@ using Brindlecove.Game.Tests.Fixtures;
 using Brindlecove.Game.Weapons;
 using Brindlecove.Platform.Audio;
 using Brindlecove.Platform.Core;
+using Brindlecove.Platform.Graphics;
 using Brindlecove.Platform.Physics;
 using Brindlecove.Platform.UI;
 using static Brindlecove.Game.Tests.Fixtures.EnemyFixtures;
@@ -173,6 +174,27 @@ public class EnemyDamageTests : IDisposable
         ((IDamageable)boss).TakeDamage(40);
 
         Assert.Equal((true, 260f), (slider.Object.ActiveSelf, slider.Value));
+    }
+
+    [Theory]
+    [InlineData(50, new[] { 10 }, true)]          // 40 is already below 200
+    [InlineData(300, new[] { 100 }, false)]       // 200 is not
+    [InlineData(300, new[] { 100, 1 }, true)]
+    [InlineData(300, new[] { 100, 1, 1 }, true)]  // and every later hit fires it again
+    [InlineData(50, new[] { 50 }, false)]         // a fatal hit only kills
+    public void Minotaur_rages_on_every_hit_that_leaves_it_below_200(int maxHealth, int[] hits, bool rages)
+    {
+        var minotaur = AddWalker<Minotaur>(world, tune: m => m.maxHealth = maxHealth);
+        world.Step();
+        var animator = minotaur.Object.GetComponent<Animator>()!;
+
+        foreach (var hit in hits)
+        {
+            animator.ResetTrigger("StageTwo");
+            minotaur.TakeDamage(hit);
+        }
+
+        Assert.Equal(rages, animator.IsTriggerSet("StageTwo"));
     }
 
     [Theory]

@@ -24,7 +24,7 @@ public class FlyingEnemyTests : IDisposable
         {
             var zone = obj.AddComponent<CircleCollider>();
             (zone.Radius, zone.IsTrigger) = (1.5f, true);
-            obj.AddComponent<Animator>();
+            obj.AddComponent<Animator>().Controller = Controller(world, "bat");
             obj.AddComponent<AudioSource>().Clip = new AudioClip("bat", 0.3f);
             var flying = obj.AddComponent<BatFlying>();
             (flying.speed, flying.endPos) = (4f, end);
@@ -32,11 +32,13 @@ public class FlyingEnemyTests : IDisposable
         var player = AddPlayer(world, new Vector2(-6f, 3f));
         world.RunFor(1f);
         Assert.Equal(new Vector3(0f, 3f, 0f), bat.Transform.Position);
+        Assert.Equal("hang", bat.GetComponent<Animator>()!.CurrentState);
 
         player.Transform.Position = new Vector3(-1f, 3f, 0f);
         Assert.True(world.Host.RunUntil(() => world.Runtime.Log.Contains(BatFlying.DisturbedLog), maxFrames: 5));
         float touched = world.Runtime.Time.Time;
         Assert.True(bat.Transform.Position.X > 0f); // off in the frame of the touch
+        Assert.Equal("fly", bat.GetComponent<Animator>()!.CurrentState);
 
         world.RunFor(1f);
         Assert.Equal(4f, bat.Transform.Position.X, 0.1f);

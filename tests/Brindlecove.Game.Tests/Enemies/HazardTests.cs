@@ -17,16 +17,21 @@ public class HazardTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Fact]
-    public void Spikes_sound_on_every_entry_of_the_player_and_never_on_leaving()
+    public void Spikes_spring_and_sound_on_every_entry_of_the_player_and_retract_silently_when_he_leaves()
     {
-        world.Add("Spikes", Vector2.Zero, obj =>
+        var spikes = world.Add("Spikes", Vector2.Zero, obj =>
         {
             var zone = obj.AddComponent<BoxCollider>();
             (zone.Size, zone.IsTrigger) = (new Vector2(2f, 1f), true);
-            obj.AddComponent<Animator>();
+            obj.AddComponent<Animator>().Controller = Controller(world, "spikes");
             obj.AddComponent<AudioSource>().Clip = new AudioClip("spikes", 0.2f);
             obj.AddComponent<AutoSpikes>();
+            var hurtbox = GameWorld.Child(obj, "Hurtbox", Vector2.Zero);
+            hurtbox.Tag = "Enemy";
+            hurtbox.AddComponent<BoxCollider>().IsTrigger = true;
         }, tag: "Enemy");
+        var animator = spikes.GetComponent<Animator>()!;
+        var hurtbox = spikes.Transform.Find("Hurtbox")!.Object;
         var player = AddPlayer(world, new Vector2(-5f, 0f));
         var crate = world.Add("Crate", new Vector2(5f, 0f), obj =>
         {
@@ -35,17 +40,17 @@ public class HazardTests : IDisposable
         }, tag: "Crate");
 
         crate.Transform.Position = Vector3.Zero;
-        world.RunFor(0.2f);
-        Assert.Empty(world.Runtime.Audio.History);
+        world.RunFor(0.3f);
+        Assert.Equal((false, false, 0), (animator.GetBool("isTriggered"), hurtbox.ActiveSelf, world.Runtime.Audio.CountPlayed("spikes")));
 
         for (int entry = 1; entry <= 2; entry++)
         {
             player.Transform.Position = Vector3.Zero;
-            world.RunFor(0.2f);
-            Assert.Equal(entry, world.Runtime.Audio.CountPlayed("spikes"));
+            world.RunFor(0.3f);
+            Assert.Equal((true, true, entry), (animator.GetBool("isTriggered"), hurtbox.ActiveSelf, world.Runtime.Audio.CountPlayed("spikes")));
             player.Transform.Position = new Vector3(-5f, 0f, 0f);
-            world.RunFor(0.2f);
-            Assert.Equal(entry, world.Runtime.Audio.CountPlayed("spikes"));
+            world.RunFor(0.3f);
+            Assert.Equal((false, false, entry), (animator.GetBool("isTriggered"), hurtbox.ActiveSelf, world.Runtime.Audio.CountPlayed("spikes")));
         }
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brindlecove.Game.Enemies;
 using Brindlecove.Game.Tests.Fixtures;
 using Brindlecove.Platform.Core;
+using Brindlecove.Platform.Graphics;
 using static Brindlecove.Game.Tests.Fixtures.EnemyFixtures;
 
 namespace Brindlecove.Game.Tests.Enemies;
@@ -74,6 +75,9 @@ public class PatrolTests : IDisposable
         float facing = enemy.Transform.Right.X;
         Assert.Equal(turned ? -1f : 1f, facing, 3);
         Assert.Equal(facing * pace * WalkSpeed * world.Host.FrameTime, enemy.Transform.Position.X, 4);
+        // "isAttacking" shows what the player probe saw before any turn (the bug's controller has no such parameter).
+        bool playerAhead = situation is Situation.WallAndPlayerAhead or Situation.MarkerAndPlayerAhead or Situation.PlayerAhead;
+        Assert.Equal(playerAhead && member != nameof(BugEnemy), enemy.Object.GetComponent<Animator>()!.GetBool("isAttacking"));
     }
 
     [Theory]

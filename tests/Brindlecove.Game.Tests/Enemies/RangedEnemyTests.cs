@@ -101,7 +101,7 @@ public class RangedEnemyTests : IDisposable
     }
 
     [Fact]
-    public void Fire_jet_never_on_screen_never_bursts()
+    public void Fire_jet_bursts_on_its_clock_only_while_on_screen()
     {
         var jet = world.Add("Fire", Vector2.Zero, obj =>
         {
@@ -110,10 +110,22 @@ public class RangedEnemyTests : IDisposable
             var fire = obj.AddComponent<FireEnemy>();
             (fire.fireObstacle, fire.duration) = (emitter, 1f);
         }, tag: "Enemy");
+        var camera = world.Add("Camera", new Vector2(100f, 0f), obj => obj.AddComponent<Camera>());
 
-        world.RunFor(5f);
+        // The clock ticks at 0.5 s and every second after, on screen or not.
+        world.RunFor(2.2f);
+        Assert.Equal(0, world.Runtime.Audio.CountPlayed("fire"));
 
-        Assert.Empty(world.Runtime.Audio.History);
+        camera.Transform.Position = Vector3.Zero;
+        world.RunFor(0.35f);
+        Assert.Equal(1, world.Runtime.Audio.CountPlayed("fire"));
+        Assert.True(jet.GetComponent<ParticleEmitter>()!.ParticleCount > 0);
+        world.RunFor(1.15f);
+        Assert.Equal(2, world.Runtime.Audio.CountPlayed("fire"));
+
+        camera.Transform.Position = new Vector3(100f, 0f, 0f);
+        world.RunFor(2f);
+        Assert.Equal(2, world.Runtime.Audio.CountPlayed("fire"));
         Assert.False(jet.GetComponent<FireEnemy>()!.IsVisible);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brindlecove.Game.Frontend;
 using Brindlecove.Platform.Audio;
+using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Core;
 using Brindlecove.Platform.Graphics;
 using Brindlecove.Platform.Physics;
@@ -36,7 +37,7 @@ public static class EnemyFixtures
         Behaviour walker = null!;
         world.Add(member.Name, new Vector2(x, StandHeight), obj =>
         {
-            obj.AddComponent<Animator>();
+            obj.AddComponent<Animator>().Controller = Controller(world, Controllers[member.Name]);
             obj.AddComponent<AudioSource>();
             walker = obj.AddComponent(member);
             SetField(walker, "speed", WalkSpeed);
@@ -52,6 +53,27 @@ public static class EnemyFixtures
 
     public static T AddWalker<T>(GameWorld world, float x = 0f, Action<T>? tune = null) where T : Behaviour =>
         (T)AddWalker(world, typeof(T), x, tune is null ? null : b => tune((T)b));
+
+    /// <summary>The animation controller each member's template plays, from content/animations.</summary>
+    private static readonly Dictionary<string, string> Controllers = new()
+    {
+        ["GoblinEnemy"] = "goblin", ["Archer_Goblin"] = "archer_goblin", ["BugEnemy"] = "bug", ["ZombiePatrol"] = "zombie",
+        ["HalfDead"] = "halfdead", ["Minotaur"] = "minotaur", ["Evil"] = "evil", ["Ghost"] = "ghost",
+    };
+
+    /// <summary>
+    /// A controller of the game's content; read from the repository's content folder when the world's
+    /// own content root lacks it (it is found only once the folder has its scene list).
+    /// </summary>
+    public static AnimationController? Controller(GameWorld world, string name) =>
+        world.Runtime.Content.GetAnimationController(name) ?? RepositoryContent.Value.GetAnimationController(name);
+
+    private static readonly Lazy<ContentLibrary> RepositoryContent = new(() =>
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !Directory.Exists(Path.Combine(dir.FullName, "content", "animations"))) dir = dir.Parent;
+        return new ContentLibrary(Path.Combine(dir?.FullName ?? ".", "content"), new DebugLog());
+    });
 
     private static readonly (string Field, Vector2 At)[] ProbePoints =
     [

@@ -270,7 +270,10 @@ public sealed class BoxCollider : Collider
         return MathF.Abs(twiceArea) > 1e-8f;
     }
 
-    private protected override Shape CreateShape(in ShapeGeometry shape) => new PolygonShape(Corners(shape), 0f);
+    // Aether works out a polygon's centroid only for a positive density, and a polygon without one
+    // collides as if centred on its body's origin: a box far below that origin pushes what lands on
+    // it down through it. Dynamic bodies get their real densities from the body's mass afterwards.
+    private protected override Shape CreateShape(in ShapeGeometry shape) => new PolygonShape(Corners(shape), 1f);
 
     private protected override void EditShape(Shape target, in ShapeGeometry shape) =>
         ((PolygonShape)target).Vertices = Corners(shape);

@@ -59,6 +59,7 @@ public sealed class Runtime : IDisposable
         Scheduler = new Scheduler(this);
         Settings = Options.Settings ?? SettingsStore.InMemory();
         Content = new ContentLibrary(Options.ContentRoot, Log);
+        BuildSettings.Apply(Services, Options.ContentRoot, Log);
         Components = new ComponentRegistry(Options.BehaviourAssemblies);
         Input = new InputState();
         Audio = new AudioSystem(this, Options.Audio ?? new SilentAudioBackend());

@@ -4,6 +4,7 @@ using Brindlecove.Platform.Audio;
 using Brindlecove.Platform.Core;
 using Brindlecove.Platform.Graphics;
 using Brindlecove.Platform.Physics;
+using Brindlecove.Platform.Scenes;
 
 namespace Brindlecove.Game.Tests.Fixtures;
 
@@ -11,7 +12,11 @@ namespace Brindlecove.Game.Tests.Fixtures;
 public static class TestPlayer
 {
     public static SceneObject Add(GameWorld world, Vector2 position, Action<SceneObject>? more = null) =>
-        world.Add("Player", position, obj =>
+        world.Runtime.Spawn(Template(world, more), new Vector3(position, 0f));
+
+    /// <summary>The character as a template, for what spawns it (respawns, the paid respawn).</summary>
+    public static Template Template(GameWorld world, Action<SceneObject>? more = null) =>
+        world.Template("Player", obj =>
         {
             var body = obj.AddComponent<Body>();
             body.GravityScale = 5f;

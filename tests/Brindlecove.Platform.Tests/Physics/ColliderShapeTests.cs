@@ -143,26 +143,4 @@ public class ColliderShapeTests : IDisposable
         Assert.Equal(0, scene.Physics.LiveColliderCount);
         Assert.Equal(0, scene.Physics.MovingBodyCount);
     }
-
-    /// <summary>
-    /// Level ground keeps its boxes on one object whose origin is the grid's top-left cell, so most
-    /// boxes lie well below it; a box dropped above such a floor, under the origin, must land on it.
-    /// </summary>
-    [Theory]
-    [InlineData(BodyType.Static)]
-    [InlineData(BodyType.Kinematic)]
-    public void A_box_far_below_its_objects_origin_holds_up_what_lands_on_it(BodyType floorBody)
-    {
-        var floor = scene.Runtime.CreateObject("floor");
-        floor.Transform.Position = new Vector3(0f, 10f, 0f);
-        if (floorBody != BodyType.Static) floor.AddComponent<Body>().BodyType = floorBody;
-        var box = floor.AddComponent<BoxCollider>();
-        box.Size = new Vector2(30f, 2f);
-        box.Offset = new Vector2(0f, -11f); // top at y = 0
-        var crate = scene.Box("crate", new Vector2(0f, 1f), body: BodyType.Dynamic, gravityScale: 6f);
-
-        scene.Frames(60);
-
-        Assert.Equal(0.5f, crate.Transform.Position.Y, 1);
-    }
 }

@@ -9,24 +9,26 @@ public class HealthBarBehaviour : Behaviour
     public Vector3 Offset;
 
     private UIRect? sliderRect;
+    private Camera? mainCamera;
 
     protected override void OnStart() => sliderRect = Slider.Object.GetComponent<UIRect>();
 
     public void SetHealth(int health, int maxHealth)
     {
         Slider.Object.SetActive(health < maxHealth);
-        Slider.Value = health;
+        // The maximum goes first: a value above the old maximum would be clamped to it and lost.
         Slider.MaxValue = maxHealth;
+        Slider.Value = health;
         Slider.FillColor = Color.Lerp(Low, High, Slider.NormalizedValue);
     }
 
     protected override void OnFrame()
     {
         var owner = Transform.Parent;
-        var camera = Runtime.FindObjectOfType<Camera>();
-        if (owner is null || camera is null) return;
+        if (owner is null) return;
+        if (!mainCamera.IsLive()) mainCamera = Runtime.FindObjectOfType<Camera>();
         sliderRect ??= Slider.Object.GetComponent<UIRect>();
-        if (sliderRect is null) return;
-        sliderRect.Position = camera.WorldToScreenPoint(owner.Position + Offset);
+        if (mainCamera is null || sliderRect is null) return;
+        sliderRect.Position = mainCamera.WorldToScreenPoint(owner.Position + Offset);
     }
 }

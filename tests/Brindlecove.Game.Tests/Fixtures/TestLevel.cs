@@ -87,6 +87,16 @@ public sealed class TestLevel
 
     public SceneObject SpawnPlayer(Vector2 at) => World.Runtime.Spawn(PlayerTemplate, new Vector3(at, 0f));
 
+    /// <summary>Puts something tagged "Enemy" on the live character until it is gone, then takes it away again.</summary>
+    public void KillPlayer()
+    {
+        var player = World.Runtime.FindWithTag("Player") ?? throw new InvalidOperationException("no player to kill");
+        var hazard = World.Trigger("Hazard", player.Transform.Position2D, Vector2.One, tag: "Enemy");
+        if (!World.Host.RunUntil(() => !player.Exists, 10)) throw new InvalidOperationException("the player did not die");
+        World.Runtime.Remove(hazard);
+        World.Step();
+    }
+
     /// <summary>The live player characters.</summary>
     public int PlayerCount() => World.Runtime.Objects.CountWithTag("Player");
 

@@ -15,6 +15,7 @@ namespace Brindlecove.Game.Tests.Fixtures;
 public sealed class GameWorld : IDisposable
 {
     private readonly Dictionary<string, int> spawns = new(StringComparer.Ordinal);
+    private SceneFolder? ownContent;
 
     /// <param name="contentRoot">Another content folder (scene tests write their own); the game's by default.</param>
     public GameWorld(int seed = 1, string? contentRoot = null)
@@ -27,6 +28,9 @@ public sealed class GameWorld : IDisposable
             BehaviourAssemblies = [typeof(PlayerMovement).Assembly],
         });
     }
+
+    /// <summary>A world on a scene folder of its own, which goes with it.</summary>
+    public static GameWorld WithScenes(SceneFolder folder) => new(contentRoot: folder.Root) { ownContent = folder };
 
     public HeadlessHost Host { get; }
     public Runtime Runtime => Host.Runtime;
@@ -93,5 +97,9 @@ public sealed class GameWorld : IDisposable
 
     public void RunFor(float seconds) => Host.RunFor(seconds);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        ownContent?.Dispose();
+    }
 }

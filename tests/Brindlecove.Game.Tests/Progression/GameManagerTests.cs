@@ -8,23 +8,17 @@ namespace Brindlecove.Game.Tests.Progression;
 /// <summary>The restart panel's three ways out of a level.</summary>
 public class GameManagerTests : IDisposable
 {
-    private readonly SceneFolder folder = TestScenes.Folder();
-    private readonly GameWorld world;
+    private readonly GameWorld world = GameWorld.WithScenes(TestScenes.Folder());
     private readonly FakeAds ads = new();
 
     public GameManagerTests()
     {
-        world = new GameWorld(contentRoot: folder.Root);
         ads.Install(world.Runtime);
         world.Host.LoadScene(3);
         world.Step();
     }
 
-    public void Dispose()
-    {
-        world.Dispose();
-        folder.Dispose();
-    }
+    public void Dispose() => world.Dispose();
 
     private GameManager Manager => world.Host.FindWithTag("GameManager")!.GetComponent<GameManager>()!;
     private PlayerHealthMonitor Monitor => world.Host.FindWithTag("UICanvas")!.GetComponent<PlayerHealthMonitor>()!;

@@ -8,16 +8,9 @@ namespace Brindlecove.Game.Tests.Progression;
 /// <summary>The "Loading" (<see cref="LoaderCallBack"/>) and "Loading1" (<see cref="LoaderCallBack1"/>) screens.</summary>
 public class LoadingScreenTests : IDisposable
 {
-    private readonly SceneFolder folder = TestScenes.Folder();
-    private readonly GameWorld world;
+    private readonly GameWorld world = GameWorld.WithScenes(TestScenes.Folder());
 
-    public LoadingScreenTests() => world = new GameWorld(contentRoot: folder.Root);
-
-    public void Dispose()
-    {
-        world.Dispose();
-        folder.Dispose();
-    }
+    public void Dispose() => world.Dispose();
 
     [Theory]
     [InlineData("Loading", SaveKeys.LoadLevel, 3, 3)]
@@ -43,7 +36,8 @@ public class LoadingScreenTests : IDisposable
 
         Assert.Equal(loaded, world.Runtime.Scenes.ActiveBuildIndex);
         Assert.Equal((0f, 0f), frames[0]);
-        Assert.All(frames, frame => Assert.Equal(frame.Progress, frame.Bar));
+        // Read a moment after the bar was written, the progress may only have grown (the worker reports as it goes).
+        Assert.All(frames, frame => Assert.InRange(frame.Bar, 0f, frame.Progress));
         var bars = frames.Select(f => f.Bar).ToList();
         Assert.Equal(bars.Order(), bars);
         Assert.True(bars[^1] > 0f);

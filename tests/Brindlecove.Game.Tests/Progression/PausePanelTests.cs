@@ -6,23 +6,17 @@ namespace Brindlecove.Game.Tests.Progression;
 
 public class PausePanelTests : IDisposable
 {
-    private readonly SceneFolder folder = TestScenes.Folder();
-    private readonly GameWorld world;
+    private readonly GameWorld world = GameWorld.WithScenes(TestScenes.Folder());
     private readonly PausePanel pause;
 
     public PausePanelTests()
     {
-        world = new GameWorld(contentRoot: folder.Root);
         world.Host.LoadScene(2);
         world.Step();
         pause = world.Host.Find("Pause")!.GetComponent<PausePanel>()!;
     }
 
-    public void Dispose()
-    {
-        world.Dispose();
-        folder.Dispose();
-    }
+    public void Dispose() => world.Dispose();
 
     private GameTime Time => world.Runtime.Time;
 

@@ -13,21 +13,12 @@ public class WinZoneTests : IDisposable
 {
     private static readonly AudioClip Fanfare = new("level done", 0.5f);
 
-    private readonly SceneFolder folder = TestScenes.Folder();
-    private readonly GameWorld world;
+    private readonly GameWorld world = GameWorld.WithScenes(TestScenes.Folder());
     private readonly FakeAds ads = new();
 
-    public WinZoneTests()
-    {
-        world = new GameWorld(contentRoot: folder.Root);
-        ads.Install(world.Runtime);
-    }
+    public WinZoneTests() => ads.Install(world.Runtime);
 
-    public void Dispose()
-    {
-        world.Dispose();
-        folder.Dispose();
-    }
+    public void Dispose() => world.Dispose();
 
     private Platform.Storage.SettingsStore Settings => world.Runtime.Settings;
     private Platform.Scenes.SceneManager Scenes => world.Runtime.Scenes;

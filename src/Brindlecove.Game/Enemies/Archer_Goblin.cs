@@ -1,4 +1,3 @@
-using Brindlecove.Game.Frontend;
 using Brindlecove.Game.Weapons;
 
 namespace Brindlecove.Game.Enemies;
@@ -40,10 +39,6 @@ public class Archer_Goblin : Behaviour, IDamageable
     private AudioSource? audioSource;
     private Animator? anim;
 
-    internal bool MovingRight => movingRight;
-    internal bool IsTouchingPlayer => isTouchingPlayer;
-    internal float TimeBtwShot => timeBtwShot;
-
     protected override void OnStart()
     {
         anim = GetComponent<Animator>();
@@ -59,7 +54,7 @@ public class Archer_Goblin : Behaviour, IDamageable
         isTouchingHiddenWall = Probe.Forward(this, wallCheck, wallCheckDistance, hiddenWall);
 
         // A wall with the player in front of it does not turn the goblin: it keeps shooting.
-        if (!isTouchingGround || (isTouchingWall && !isTouchingPlayer) || isPlayerAtRear || isTouchingHiddenWall)
+        if (Turn.IsDue(isTouchingGround, isTouchingWall, isTouchingPlayer, isPlayerAtRear, isTouchingHiddenWall))
             Flip();
 
         ArrowAttack.AttackOrWalk(this, isTouchingPlayer, ref timeBtwShot, startTimeBtwShot, Arrow, Firepoint,
@@ -74,14 +69,8 @@ public class Archer_Goblin : Behaviour, IDamageable
         if (health <= 0) Die();
     }
 
-    private void Die()
-    {
-        EnemyReaction.Die(this, DyingEffect, groundDetection.Transform.Position, coinToCollect);
-    }
+    private void Die() => EnemyReaction.Die(this, DyingEffect, groundDetection.Transform.Position, coinToCollect, DyingSound.None);
 
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (other.Object.CompareTag(EnemyReaction.BulletTag))
-            EnemyReaction.BulletTouched(this, audioSource, hitSound, BulletCollideEffect);
-    }
+    protected override void OnTriggerEnter(Collider other) =>
+        EnemyReaction.BulletTouched(this, other, audioSource, hitSound, BulletCollideEffect);
 }

@@ -12,8 +12,6 @@ public class BatFlying : Behaviour
     private AudioSource? batAudio;
     private Animator? anim;
 
-    internal bool CanMove => canMove;
-
     protected override void OnStart()
     {
         anim = GetComponent<Animator>();

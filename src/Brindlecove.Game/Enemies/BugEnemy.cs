@@ -1,4 +1,3 @@
-using Brindlecove.Game.Frontend;
 using Brindlecove.Game.Weapons;
 
 namespace Brindlecove.Game.Enemies;
@@ -6,8 +5,6 @@ namespace Brindlecove.Game.Enemies;
 /// <summary>A bug that never stops: it walks its platform and charges at three times its speed when it sees the player.</summary>
 public class BugEnemy : Behaviour, IDamageable
 {
-    public const float ChargeMultiplier = 3f;
-
     public int health = 50;
     public int damage = 10;
     public int scoreValue = 10;
@@ -35,8 +32,6 @@ public class BugEnemy : Behaviour, IDamageable
     public LayerMask hiddenWall;
     private AudioSource? hitSound;
 
-    internal bool MovingRight => movingRight;
-
     protected override void OnStart() => hitSound = GetComponent<AudioSource>();
 
     protected override void OnFrame()
@@ -47,10 +42,10 @@ public class BugEnemy : Behaviour, IDamageable
         isPlayerAtRear = Probe.Forward(this, playerRearCheck, playerRearDistance, whatIsPlayer);
         isTouchingHiddenWall = Probe.Forward(this, wallCheck, wallCheckDistance, hiddenWall);
 
-        if (!isTouchingGround || (isTouchingWall && !isTouchingPlayer) || isPlayerAtRear || isTouchingHiddenWall)
+        if (Turn.IsDue(isTouchingGround, isTouchingWall, isTouchingPlayer, isPlayerAtRear, isTouchingHiddenWall))
             Turn.Absolute(Transform, ref movingRight);
 
-        EnemyReaction.WalkForward(this, isTouchingPlayer ? ChargeMultiplier * speed : speed);
+        EnemyReaction.WalkForward(this, isTouchingPlayer ? EnemyReaction.ChargeMultiplier * speed : speed);
     }
 
     public void TakeDamage(int damage)
@@ -59,15 +54,8 @@ public class BugEnemy : Behaviour, IDamageable
         if (health <= 0) Die();
     }
 
-    private void Die()
-    {
-        if (EnemyReaction.Die(this, DyingEffect, groundDetection.Transform.Position, coinToCollect))
-            AudioManager.EnemyDyingAudio();
-    }
+    private void Die() => EnemyReaction.Die(this, DyingEffect, groundDetection.Transform.Position, coinToCollect, DyingSound.AfterDrops);
 
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (other.Object.CompareTag(EnemyReaction.BulletTag))
-            EnemyReaction.BulletTouched(this, hitSound, null, BulletCollideEffect);
-    }
+    protected override void OnTriggerEnter(Collider other) =>
+        EnemyReaction.BulletTouched(this, other, hitSound, BulletCollideEffect);
 }

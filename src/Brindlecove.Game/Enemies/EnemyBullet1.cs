@@ -11,10 +11,7 @@ public class EnemyBullet1 : Behaviour
 
     protected override void OnStart() => EnemyShot.Launch(this, rb, speed, -1f, lifeTime, DestroyProjectile);
 
-    protected override void OnContactBegin(Collider other)
-    {
-        if (EnemyShot.Bursts(other.Object)) EnemyShot.Burst(this, other.Object, explosionTemplate, clip);
-    }
+    protected override void OnContactBegin(Collider other) => EnemyShot.Contact(this, other, explosionTemplate, clip);
 
     private void DestroyProjectile() => Remove(Object);
 }

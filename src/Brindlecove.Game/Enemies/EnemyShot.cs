@@ -7,18 +7,25 @@ internal static class EnemyShot
     {
         var right = bullet.Transform.Right;
         rb.Velocity = new Vector2(right.X, right.Y) * (speed * direction);
-        // A turret bullet that meets nothing would otherwise live for ever.
+        // A turret bullet that meets nothing would otherwise live for ever; a template without a lifetime keeps that.
         if (lifeTime > 0f) bullet.Runtime.Scheduler.After(bullet, lifeTime, expire);
     }
 
-    public static bool Bursts(SceneObject other) =>
-        other.CompareTag("Player") || other.CompareTag("Ground") || other.CompareTag("Crate") || other.CompareTag("EnemyBullet");
-
-    public static void Burst(Behaviour bullet, SceneObject other, Template? explosionTemplate, AudioClip? clip)
+    /// <summary>
+    /// A solid contact began: the player, ground, a crate or another enemy bullet bursts it (silently
+    /// on the player); anything else is left to the physics engine.
+    /// </summary>
+    public static void Contact(Behaviour bullet, Collider other, Template? explosionTemplate, AudioClip? clip)
     {
+        var target = other.Object;
+        bool onPlayer = target.CompareTag("Player");
+        if (!onPlayer && !target.CompareTag("Ground") && !target.CompareTag("Crate") && !target.CompareTag("EnemyBullet")) return;
+        // Two listed contacts in one step (ground and a crate) burst it once.
+        if (bullet.Object.IsBeingRemoved) return;
+
         var position = bullet.Transform.Position;
         if (explosionTemplate is not null) bullet.Runtime.Spawn(explosionTemplate, position, bullet.Transform.Rotation);
-        if (!other.CompareTag("Player") && clip is not null) bullet.Runtime.Audio.PlayClipAtPoint(clip, position);
+        if (!onPlayer && clip is not null) bullet.Runtime.Audio.PlayClipAtPoint(clip, position);
         bullet.Runtime.Remove(bullet.Object);
     }
 }

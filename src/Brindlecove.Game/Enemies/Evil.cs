@@ -45,8 +45,6 @@ public class Evil : Behaviour, IDamageable
     public int minHealth;
     private SceneObject? player;
 
-    internal bool MovingRight => movingRight;
-
     protected override void OnStart()
     {
         minHealth = maxHealth;
@@ -68,25 +66,20 @@ public class Evil : Behaviour, IDamageable
 
     public void TakeDamage(int damage)
     {
-        minHealth -= damage;
-        HealthBar?.SetHealth(minHealth, maxHealth);
-        if (minHealth <= 0)
+        if (HeavyPatrol.Hurt(ref minHealth, damage, maxHealth, HealthBar))
         {
             Die();
             return;
         }
-        if (minHealth >= maxHealth / 2) return;
+        if (!HeavyPatrol.BelowHalf(minHealth, maxHealth)) return;
         player = Runtime.FindWithTag("Player");
         if (player is null) return;
         float playerX = player.Transform.Position.X;
         if (playerX <= ArenaRightEdge) Transform.Position = new Vector3(playerX + JumpDistance, ArenaFloorY, 0f);
     }
 
-    private void Die() => EnemyReaction.Die(this, null, default, stone);
+    private void Die() => EnemyReaction.Die(this, null, default, stone, DyingSound.None);
 
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (other.Object.CompareTag(EnemyReaction.BulletTag))
-            EnemyReaction.BulletTouched(this, hitSound, null, BulletCollideEffect);
-    }
+    protected override void OnTriggerEnter(Collider other) =>
+        EnemyReaction.BulletTouched(this, other, hitSound, BulletCollideEffect);
 }

@@ -10,10 +10,10 @@ public class Ghost : Behaviour, IDamageable
     public const string BornWhileAirborneLog = "Executing this part";
 
     public int health = 50;
-    private int maxHealth;
     public int damage = 10;
     public int scoreValue = 10;
     public int CoinsToAdd = 10;
+    private int maxHealth;
     public float speed;
     public float wallCheckDistance;
     public float wallRearCheckDistance;
@@ -44,7 +44,6 @@ public class Ghost : Behaviour, IDamageable
     private SceneObject? player;
     private Vector3 lasttransformPos;
 
-    internal bool MovingRight => movingRight;
     internal Vector3 LastTransformPos => lasttransformPos;
 
     protected override void OnStart()
@@ -74,14 +73,14 @@ public class Ghost : Behaviour, IDamageable
             Die();
             return;
         }
-        if (health >= maxHealth / 2) return;
+        if (!HeavyPatrol.BelowHalf(health, maxHealth)) return;
 
         player = Runtime.FindWithTag("Player");
         if (player is null) return;
         lasttransformPos = Transform.Position;
-        Log.Write("Ghost blinks from " + lasttransformPos);
+        Log.Write($"Ghost blinks from {lasttransformPos}");
         Transform.Position = new Vector3(player.Transform.Position.X + BlinkDistance, Transform.Position.Y, 0f);
-        Log.Write("Ghost grounded " + isTouchingGround + ", touching wall " + isTouchingWall);
+        Log.Write($"Ghost grounded {isTouchingGround}, touching wall {isTouchingWall}");
         After(BlinkSeconds, Born);
     }
 
@@ -91,11 +90,8 @@ public class Ghost : Behaviour, IDamageable
         Transform.Position = lasttransformPos;
     }
 
-    private void Die() => EnemyReaction.Die(this, DyingEffect, Transform.Position, coinToCollect);
+    private void Die() => EnemyReaction.Die(this, DyingEffect, Transform.Position, coinToCollect, DyingSound.None);
 
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (other.Object.CompareTag(EnemyReaction.BulletTag))
-            EnemyReaction.BulletTouched(this, hitSound, null, BulletCollideEffect);
-    }
+    protected override void OnTriggerEnter(Collider other) =>
+        EnemyReaction.BulletTouched(this, other, hitSound, BulletCollideEffect);
 }

@@ -1,4 +1,3 @@
-using Brindlecove.Game.Frontend;
 using Brindlecove.Game.Weapons;
 
 namespace Brindlecove.Game.Enemies;
@@ -6,8 +5,6 @@ namespace Brindlecove.Game.Enemies;
 /// <summary>A crawling half-dead walker: it speeds up when it spots the player nearby and stops to attack when he is close.</summary>
 public class HalfDead : Behaviour, IDamageable
 {
-    public const float ChargeMultiplier = 3f;
-
     public int health = 50;
     public int damage = 10;
     public int scoreValue = 10;
@@ -39,8 +36,6 @@ public class HalfDead : Behaviour, IDamageable
     private AudioSource? hitSound;
     private Animator? anim;
 
-    internal bool MovingRight => movingRight;
-
     protected override void OnStart()
     {
         hitSound = GetComponent<AudioSource>();
@@ -56,7 +51,7 @@ public class HalfDead : Behaviour, IDamageable
         isPlayerAtRear = Probe.Forward(this, playerRearCheck, playerRearDistance, whatIsPlayer);
         isTouchingHiddenWall = Probe.Forward(this, wallCheck, wallCheckDistance, hiddenWall);
 
-        if (!isTouchingGround || (isTouchingWall && !isTouchingPlayer) || isPlayerAtRear || isTouchingHiddenWall)
+        if (Turn.IsDue(isTouchingGround, isTouchingWall, isTouchingPlayer, isPlayerAtRear, isTouchingHiddenWall))
             Turn.Absolute(Transform, ref movingRight);
 
         if (isTouchingPlayer)
@@ -65,7 +60,7 @@ public class HalfDead : Behaviour, IDamageable
             return;
         }
         anim?.SetBool("isAttacking", false);
-        EnemyReaction.WalkForward(this, isPlayerFind ? ChargeMultiplier * speed : speed);
+        EnemyReaction.WalkForward(this, isPlayerFind ? EnemyReaction.ChargeMultiplier * speed : speed);
     }
 
     public void TakeDamage(int damage)
@@ -74,15 +69,8 @@ public class HalfDead : Behaviour, IDamageable
         if (health <= 0) Die();
     }
 
-    private void Die()
-    {
-        if (EnemyReaction.Die(this, DyingEffect, groundDetection.Transform.Position, coinToCollect))
-            AudioManager.EnemyDyingAudio();
-    }
+    private void Die() => EnemyReaction.Die(this, DyingEffect, groundDetection.Transform.Position, coinToCollect, DyingSound.AfterDrops);
 
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (other.Object.CompareTag(EnemyReaction.BulletTag))
-            EnemyReaction.BulletTouched(this, hitSound, null, BulletCollideEffect);
-    }
+    protected override void OnTriggerEnter(Collider other) =>
+        EnemyReaction.BulletTouched(this, other, hitSound, BulletCollideEffect);
 }

@@ -42,8 +42,6 @@ public class Minotaur : Behaviour, IDamageable
     public HealthBarBehaviour? HealthBar;
     public int minHealth;
 
-    internal bool MovingRight => movingRight;
-
     protected override void OnStart()
     {
         minHealth = maxHealth;
@@ -66,21 +64,17 @@ public class Minotaur : Behaviour, IDamageable
 
     public void TakeDamage(int damage)
     {
-        minHealth -= damage;
-        HealthBar?.SetHealth(minHealth, maxHealth);
-        if (minHealth <= 0)
+        if (HeavyPatrol.Hurt(ref minHealth, damage, maxHealth, HealthBar))
         {
             Die();
             return;
         }
+        // Fired again on every later hit; the controller stays in its second stage.
         if (minHealth < StageTwoBelow) anim?.SetTrigger("StageTwo");
     }
 
-    private void Die() => EnemyReaction.Die(this, DyingEffect, groundDetection.Transform.Position, stone);
+    private void Die() => EnemyReaction.Die(this, DyingEffect, groundDetection.Transform.Position, stone, DyingSound.None);
 
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (other.Object.CompareTag(EnemyReaction.BulletTag))
-            EnemyReaction.BulletTouched(this, hitSound, null, BulletCollideEffect);
-    }
+    protected override void OnTriggerEnter(Collider other) =>
+        EnemyReaction.BulletTouched(this, other, hitSound, BulletCollideEffect);
 }

@@ -11,8 +11,6 @@ public class SpinEnemy : Behaviour
     private AudioSource? hitAudio;
     private Vector3 nextPos;
 
-    internal Vector3 NextPos => nextPos;
-
     protected override void OnStart()
     {
         nextPos = startPos.Transform.Position;

@@ -1,4 +1,3 @@
-using Brindlecove.Game.Frontend;
 using Brindlecove.Game.Weapons;
 
 namespace Brindlecove.Game.Enemies;
@@ -29,8 +28,6 @@ public class ZombiePatrol : Behaviour, IDamageable
     public LayerMask whatIsPlayer;
     private AudioSource? hitSound;
 
-    internal bool MovingRight => movingRight;
-
     protected override void OnStart()
     {
         anim = GetComponent<Animator>();
@@ -43,7 +40,7 @@ public class ZombiePatrol : Behaviour, IDamageable
         isTouchingWall = Probe.Forward(this, wallCheck, wallCheckDistance, whatIsGround);
         isTouchingPlayer = Probe.Forward(this, playerCheck, playerCheckDistance, whatIsPlayer);
 
-        if (!isTouchingGround || (isTouchingWall && !isTouchingPlayer))
+        if (Turn.IsDue(isTouchingGround, isTouchingWall, isTouchingPlayer, playerAtRear: false, hiddenWall: false))
             Turn.Absolute(Transform, ref movingRight);
 
         if (!isTouchingPlayer) EnemyReaction.WalkForward(this, speed);
@@ -56,16 +53,8 @@ public class ZombiePatrol : Behaviour, IDamageable
         if (health <= 0) Die();
     }
 
-    private void Die()
-    {
-        if (Object.IsBeingRemoved) return;
-        AudioManager.EnemyDyingAudio();
-        EnemyReaction.Die(this, DyingEffect, groundDetection.Transform.Position, coinToCollect);
-    }
+    private void Die() => EnemyReaction.Die(this, DyingEffect, groundDetection.Transform.Position, coinToCollect, DyingSound.First);
 
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (other.Object.CompareTag(EnemyReaction.BulletTag))
-            EnemyReaction.BulletTouched(this, hitSound, null, BulletCollideEffect);
-    }
+    protected override void OnTriggerEnter(Collider other) =>
+        EnemyReaction.BulletTouched(this, other, hitSound, BulletCollideEffect);
 }

@@ -25,10 +25,12 @@ public class CoinToCollect : Behaviour
     protected override void OnContactBegin(Collider other)
     {
         if (!other.Object.CompareTag("Player")) return;
+        // The collider is off once collected; a second player collider touching in the same step is no second pick-up.
+        var collider = GetComponent<CircleCollider>();
+        if (collider is { Enabled: false }) return;
         if (coinEffect is not null) Runtime.Spawn(coinEffect, Transform.Position);
         coinSound?.Play();
         if (coinSprite is not null) coinSprite.Enabled = false;
-        var collider = GetComponent<CircleCollider>();
         if (collider is not null) collider.Enabled = false;
         coinManager?.AddCoins(CoinsToAdd);
         Remove(Object, CollectedLinger);

@@ -19,12 +19,14 @@ public class Coin_Treasure : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.Object.CompareTag("Bullet")) return;
+        // The collider is off once broken; a second bullet arriving in the same step breaks nothing more.
+        var collider = GetComponent<BoxCollider>();
+        if (collider is { Enabled: false }) return;
         var position = Transform.Position;
         if (chestCollectEffect is not null) Runtime.Spawn(chestCollectEffect, position);
         if (MoneyBag is not null) Runtime.Spawn(MoneyBag, position);
         if (chestBox is not null) chestBox.Enabled = false;
         chestHitSound?.Play();
-        var collider = GetComponent<BoxCollider>();
         if (collider is not null) collider.Enabled = false;
         Remove(Object, BrokenLinger);
     }

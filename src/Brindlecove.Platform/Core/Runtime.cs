@@ -1,11 +1,13 @@
 using System.Numerics;
 using Brindlecove.Platform.Audio;
 using Brindlecove.Platform.Content;
+using Brindlecove.Platform.Graphics;
 using Brindlecove.Platform.Input;
 using Brindlecove.Platform.Physics;
 using Brindlecove.Platform.Scenes;
 using Brindlecove.Platform.Services;
 using Brindlecove.Platform.Storage;
+using Brindlecove.Platform.UI;
 
 namespace Brindlecove.Platform.Core;
 
@@ -57,12 +59,17 @@ public sealed class Runtime : IDisposable
         Scheduler = new Scheduler(this);
         Settings = Options.Settings ?? SettingsStore.InMemory();
         Content = new ContentLibrary(Options.ContentRoot, Log);
+        BuildSettings.Apply(Services, Options.ContentRoot, Log);
         Components = new ComponentRegistry(Options.BehaviourAssemblies);
         Input = new InputState();
         Audio = new AudioSystem(this, Options.Audio ?? new SilentAudioBackend());
         Physics = new PhysicsWorld(this);
         Scenes = new SceneManager(this);
+        Graphics = new GraphicsSystem(this);
+        Interface = new InterfaceSystem(this);
         AddSystem(Audio);
+        AddSystem(Interface);
+        AddSystem(Graphics);
     }
 
     public RuntimeOptions Options { get; }
@@ -82,6 +89,12 @@ public sealed class Runtime : IDisposable
 
     /// <summary>Advertising and the other outside services.</summary>
     public PlatformServices Services { get; } = new();
+
+    /// <summary>Cameras, renderers, animators and particles; builds the frame's draw list.</summary>
+    public GraphicsSystem Graphics { get; }
+
+    /// <summary>The screen-space interface: layout, drawing and pointer events.</summary>
+    public InterfaceSystem Interface { get; }
 
     /// <summary>Errors thrown by behaviours and caught by the runtime, one line each.</summary>
     public IReadOnlyList<string> Errors => errors;

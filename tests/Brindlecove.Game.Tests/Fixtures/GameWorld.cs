@@ -15,7 +15,7 @@ namespace Brindlecove.Game.Tests.Fixtures;
 public sealed class GameWorld : IDisposable
 {
     private readonly Dictionary<string, int> spawns = new(StringComparer.Ordinal);
-    private SceneFolder? ownContent;
+    private ScratchContent? ownContent;
 
     /// <param name="contentRoot">Another content folder (scene tests write their own); the game's by default.</param>
     public GameWorld(int seed = 1, string? contentRoot = null)
@@ -29,8 +29,8 @@ public sealed class GameWorld : IDisposable
         });
     }
 
-    /// <summary>A world on a scene folder of its own, which goes with it.</summary>
-    public static GameWorld WithScenes(SceneFolder folder) => new(contentRoot: folder.Root) { ownContent = folder };
+    /// <summary>A world on a content folder of its own, which goes with it.</summary>
+    public static GameWorld WithScenes(ScratchContent content) => new(contentRoot: content.Root) { ownContent = content };
 
     public HeadlessHost Host { get; }
     public Runtime Runtime => Host.Runtime;

@@ -3,7 +3,7 @@ namespace Brindlecove.Game.Tests.Fixtures;
 /// <summary>Small scene files for the level loop: levels 1 to 5 alike, the two loading screens, the menu and the shop.</summary>
 public static class TestScenes
 {
-    public static readonly string?[] BuildList =
+    public static readonly string[] BuildList =
         ["Start", "Level1", "Level2", "Level3", "Level4", "Level5", "Loading", "Loading1", "Menu", "Shop"];
 
     /// <summary>A scene with one bare object (a background load reports progress per object).</summary>
@@ -44,12 +44,22 @@ public static class TestScenes
         }
         """;
 
-    /// <summary>The folder with every scene of <see cref="BuildList"/> written.</summary>
-    public static SceneFolder Folder()
+    /// <summary>A content folder with every scene of <see cref="BuildList"/> in its place.</summary>
+    public static ScratchContent Folder()
     {
-        var folder = new SceneFolder(BuildList).Scene("Start", Plain).Scene("Menu", Plain).Scene("Shop", Plain)
-            .Scene("Loading", LoadingScreen("LoaderCallBack")).Scene("Loading1", LoadingScreen("LoaderCallBack1"));
-        for (int level = 1; level <= 5; level++) folder.Scene("Level" + level, Level);
-        return folder;
+        var content = new ScratchContent();
+        for (int index = 0; index < BuildList.Length; index++)
+        {
+            var name = BuildList[index]!;
+            var json = name switch
+            {
+                "Loading" => LoadingScreen("LoaderCallBack"),
+                "Loading1" => LoadingScreen("LoaderCallBack1"),
+                _ when name.StartsWith("Level", StringComparison.Ordinal) => Level,
+                _ => Plain,
+            };
+            content.AddScene(name, json, index);
+        }
+        return content;
     }
 }

@@ -9,7 +9,6 @@ public class HealthBarBehaviour : Behaviour
     public Vector3 Offset;
 
     private UIRect? sliderRect;
-    private Camera? mainCamera;
 
     protected override void OnStart() => sliderRect = Slider.Object.GetComponent<UIRect>();
 
@@ -25,10 +24,9 @@ public class HealthBarBehaviour : Behaviour
     protected override void OnFrame()
     {
         var owner = Transform.Parent;
-        if (owner is null) return;
-        if (!mainCamera.IsLive()) mainCamera = Runtime.FindObjectOfType<Camera>();
+        var camera = Camera.Main(Runtime);
         sliderRect ??= Slider.Object.GetComponent<UIRect>();
-        if (mainCamera is null || sliderRect is null) return;
-        sliderRect.Position = mainCamera.WorldToScreenPoint(owner.Position + Offset);
+        if (owner is null || camera is null || sliderRect is null) return;
+        sliderRect.ScreenPosition = camera.WorldToScreenPoint(owner.Position + Offset);
     }
 }

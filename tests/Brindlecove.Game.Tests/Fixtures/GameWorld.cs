@@ -2,6 +2,7 @@ using System.Numerics;
 using Brindlecove.Game.Player;
 using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Core;
+using Brindlecove.Platform.Graphics;
 using Brindlecove.Platform.Physics;
 using Brindlecove.Platform.Scenes;
 
@@ -37,6 +38,9 @@ public sealed class GameWorld : IDisposable
     public LayerTable Layers => Runtime.Physics.Layers;
 
     public LayerMask Mask(params string[] layers) => Layers.Mask(layers);
+
+    /// <summary>An animation controller of the content folder (null in a scratch folder without animations).</summary>
+    public AnimationController? Controller(string name) => Runtime.Content.GetAnimationController(name);
 
     /// <summary>Builds an object (with whatever <paramref name="build"/> adds) and brings it to life.</summary>
     public SceneObject Add(string name, Vector2 position, Action<SceneObject>? build = null, string tag = SceneObject.Untagged, string layer = LayerTable.Default)

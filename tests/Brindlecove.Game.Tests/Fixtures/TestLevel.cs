@@ -38,12 +38,14 @@ public sealed class TestLevel
             manager.restartPanel = RestartPanel;
             manager.lastCheckPointPos = respawnPoint;
         }, tag: "GameManager").GetComponent<GameManager>()!;
-        Fader = world.Add("Fader", Vector2.Zero, obj => obj.AddComponent<Animator>()).GetComponent<Animator>()!;
+        Fader = world.Add("Fader", Vector2.Zero, obj => obj.AddComponent<Animator>().Controller = world.Controller("fader"))
+            .GetComponent<Animator>()!;
 
         PlayerTemplate = TestPlayer.Template(world, obj =>
         {
             var health = obj.AddComponent<PlayerHealth>();
             health.deathEffect = world.Template("DeathEffect");
+            health.explosionEffect = GameWorld.Child(obj, "Sparkle", Vector2.Zero).AddComponent<ParticleEmitter>();
             obj.GetComponent<AudioSource>()!.Clip = DeathVoice;
         });
         RestartPanel.GetComponent<PlayerRespawn>()!.player = PlayerTemplate;

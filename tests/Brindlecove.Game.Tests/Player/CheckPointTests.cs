@@ -3,6 +3,7 @@ using Brindlecove.Game.Player;
 using Brindlecove.Game.Tests.Fixtures;
 using Brindlecove.Platform.Audio;
 using Brindlecove.Platform.Core;
+using Brindlecove.Platform.Graphics;
 
 namespace Brindlecove.Game.Tests.Player;
 
@@ -21,7 +22,10 @@ public class CheckPointTests : IDisposable
         world.Trigger("CheckPoint", new Vector2(x, 1f), new Vector2(1f, 2f), obj =>
         {
             obj.AddComponent<AudioSource>();
-            obj.AddComponent<CheckPoint>().checkPointClip = Chime;
+            obj.AddComponent<Animator>().Controller = world.Controller("checkpoint");
+            var post = obj.AddComponent<CheckPoint>();
+            post.checkPointClip = Chime;
+            post.checkPointEffect = GameWorld.Child(obj, "Glow", Vector2.Zero).AddComponent<ParticleEmitter>();
         });
 
     [Fact]
@@ -35,14 +39,19 @@ public class CheckPointTests : IDisposable
         Assert.Equal(new Vector2(-5f, 0f), level.GameManager.lastCheckPointPos);
 
         var points = new List<Vector2>();
+        var glowing = new List<bool>();
         foreach (var post in new[] { first, second, first })
         {
+            post.GetComponentInChildren<ParticleEmitter>()!.Stop();
             player.Transform.Position = post.Transform.Position;
             world.Step(3);
             points.Add(level.GameManager.lastCheckPointPos);
+            glowing.Add(post.GetComponentInChildren<ParticleEmitter>()!.IsPlaying);
         }
 
         Assert.Equal([new Vector2(10f, 1f), new Vector2(20f, 1f), new Vector2(10f, 1f)], points);
+        Assert.Equal([true, true, true], glowing);
+        Assert.True(first.GetComponent<Animator>()!.GetBool("Saved") && second.GetComponent<Animator>()!.GetBool("Saved"));
         Assert.Equal(2, world.Runtime.Audio.CountPlayed(Chime.Name));
         Assert.True(crate.Exists);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brindlecove.Game.Player;
 using Brindlecove.Game.Tests.Fixtures;
 using Brindlecove.Platform.Core;
+using Brindlecove.Platform.Graphics;
 
 namespace Brindlecove.Game.Tests.Player;
 
@@ -66,8 +67,10 @@ public class PlayerHealthTests : IDisposable
     {
         level.KillPlayer();
         var diedAt = world.Runtime.Time.Time;
+        Assert.True(level.Fader.GetBool("Fade"));
 
         Assert.True(world.Host.RunUntil(() => level.PlayerCount() == 1, 120));
+        Assert.False(level.Fader.GetBool("Fade"));
         Assert.InRange(world.Runtime.Time.Time - diedAt, 1f - 1.5f / 60f, 1f + 0.5f / 60f);
         Assert.Equal(RespawnPoint.X, Player.Transform.Position.X, 3);
         Assert.Equal(RespawnPoint.Y, Player.Transform.Position.Y, 1);
@@ -92,25 +95,35 @@ public class PlayerHealthTests : IDisposable
         Assert.Equal(3, Played(TestLevel.DeathSound.Name));
     }
 
+    private ParticleEmitter Sparkle => Player.GetComponentInChildren<ParticleEmitter>()!;
+
     [Theory]
     [InlineData("Enemy", true)]
     [InlineData("Untagged", false)]
-    public void A_particle_of_an_enemy_emitter_kills_like_a_touch(string emitterTag, bool kills)
+    public void A_particle_of_an_enemy_emitter_kills_like_a_touch_without_the_sparkle(string emitterTag, bool kills)
     {
-        var emitter = world.Add("Flames", Vector2.Zero, tag: emitterTag);
-        LevelData.ParticleHit(Player, emitter);
-        world.Step();
+        var sparkle = Sparkle;
+        var flames = world.Add("Flames", Player.Transform.Position2D - new Vector2(2f, 0f), obj =>
+        {
+            var emitter = obj.AddComponent<ParticleEmitter>();
+            (emitter.Direction, emitter.Spread, emitter.Speed) = (0f, 0f, 10f);
+            emitter.CollidesWith = world.Mask("Player");
+        }, tag: emitterTag).GetComponent<ParticleEmitter>()!;
+        flames.Play();
+        world.RunFor(0.5f);
 
         Assert.Equal(kills ? 2 : 3, level.Monitor.playerHealth);
         Assert.Equal(kills ? 0 : 1, level.PlayerCount());
+        Assert.False(sparkle.IsPlaying);
     }
 
     [Fact]
-    public void Touching_a_key_does_not_kill()
+    public void Touching_a_key_sparkles_and_does_not_kill()
     {
         Hazard("Key");
         world.Step(3);
 
+        Assert.True(Sparkle.IsPlaying);
         Assert.Equal(3, level.Monitor.playerHealth);
         Assert.Equal(1, level.PlayerCount());
     }

@@ -4,6 +4,7 @@ using Brindlecove.Game.Progression;
 using Brindlecove.Game.Tests.Fixtures;
 using Brindlecove.Platform.Audio;
 using Brindlecove.Platform.Core;
+using Brindlecove.Platform.Graphics;
 
 namespace Brindlecove.Game.Tests.Progression;
 
@@ -16,6 +17,7 @@ public class KeyTests : IDisposable
     private readonly GameWorld world = new();
     private readonly TestLevel level;
     private readonly AudioSource door;
+    private readonly Animator doorAnimation;
 
     public KeyTests()
     {
@@ -25,8 +27,10 @@ public class KeyTests : IDisposable
         {
             var source = obj.AddComponent<AudioSource>();
             source.Clip = DoorSound;
+            obj.AddComponent<Animator>().Controller = world.Controller("door");
             obj.AddComponent<Door>().audioSource = source;
         }).GetComponent<AudioSource>()!;
+        doorAnimation = door.Object.GetComponent<Animator>()!;
     }
 
     public void Dispose() => world.Dispose();
@@ -46,6 +50,15 @@ public class KeyTests : IDisposable
 
     private int DoorSounds => world.Runtime.Audio.CountPlayed(DoorSound.Name);
 
+    [Fact]
+    public void A_level_without_keys_never_writes_the_label_nor_opens_the_door()
+    {
+        level.KeyLabel.Text = "level data";
+        world.RunFor(1f);
+        Assert.Equal("level data", level.KeyLabel.Text);
+        Assert.Equal((0, "closed"), (DoorSounds, doorAnimation.CurrentState));
+    }
+
     [Theory]
     [InlineData(0, 1, 2)]
     [InlineData(2, 0, 1)]
@@ -55,19 +68,19 @@ public class KeyTests : IDisposable
         Assert.Equal("3", level.KeyLabel.Text);
         var player = world.Visitor("Player", new Vector2(0f, 5f));
         var labels = new List<string>();
-        var opening = new List<bool>();
+        var opening = new List<(bool Sound, string? Door)>();
         float openedAt = 0f;
         foreach (int index in new[] { first, second, third })
         {
             player.Transform.Position = keys[index].Transform.Position;
             Assert.True(world.Host.RunUntil(() => !keys[index].ActiveSelf, 5));
             labels.Add(level.KeyLabel.Text);
-            opening.Add(door.IsPlaying); // a delayed play counts from the moment it is asked for
+            opening.Add((door.IsPlaying, doorAnimation.CurrentState)); // a delayed play counts from the moment it is asked for
             openedAt = world.Runtime.Time.Time;
         }
 
         Assert.Equal(["2", "1", "0"], labels);
-        Assert.Equal([false, false, true], opening);
+        Assert.Equal([(false, "closed"), (false, "closed"), (true, "open")], opening);
         Assert.Equal(0, DoorSounds);
         Assert.True(world.Host.RunUntil(() => DoorSounds == 1, 10));
         var sound = world.Runtime.Audio.History.Single(s => s.Clip == DoorSound.Name);
@@ -89,15 +102,6 @@ public class KeyTests : IDisposable
         Assert.True(keys[0].ActiveSelf);
         Assert.Equal("1", level.KeyLabel.Text);
         Assert.Equal(0, world.Runtime.Audio.CountPlayed(KeySound.Name));
-    }
-
-    [Fact]
-    public void A_level_without_keys_never_writes_the_label_nor_opens_the_door()
-    {
-        level.KeyLabel.Text = "level data";
-        world.RunFor(1f);
-        Assert.Equal("level data", level.KeyLabel.Text);
-        Assert.Equal(0, DoorSounds);
     }
 
     [Fact]

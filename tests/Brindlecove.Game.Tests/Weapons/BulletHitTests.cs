@@ -2,6 +2,7 @@ using System.Numerics;
 using Brindlecove.Game.Tests.Fixtures;
 using Brindlecove.Game.Weapons;
 using Brindlecove.Platform.Core;
+using Brindlecove.Platform.Graphics;
 
 namespace Brindlecove.Game.Tests.Weapons;
 
@@ -17,11 +18,13 @@ public class BulletHitTests : IDisposable
         var impact = world.Add("Impact", new Vector2(3f, 1f), obj =>
         {
             var part = GameWorld.Child(obj, "Splash", new Vector2(0.5f, 0f));
+            part.AddComponent<Animator>().Controller = world.Controller("bullet_impact");
             part.AddComponent<BulletHit>().hitConcrete = world.Template("Mark");
         });
         var part = impact.Transform.Children[0].Object;
         world.Step();
 
+        Assert.Equal("hit", part.GetComponent<Animator>()!.CurrentState);
         var mark = world.Host.Find("Mark")!;
         Assert.Equal(new Vector3(3.5f, 1f, 0f), mark.Transform.Position);
         world.RunFor(0.95f);

@@ -4,6 +4,7 @@ using Brindlecove.Game.Tests.Fixtures;
 using Brindlecove.Game.Weapons;
 using Brindlecove.Platform.Audio;
 using Brindlecove.Platform.Core;
+using Brindlecove.Platform.Graphics;
 using Brindlecove.Platform.Input;
 using Brindlecove.Platform.UI;
 
@@ -30,6 +31,8 @@ public class WeaponTests : IDisposable
         {
             obj.AddComponent<AudioSource>().Clip = ShotClip;
             var weapon = obj.AddComponent<Weapon>();
+            weapon.anim = obj.AddComponent<Animator>();
+            weapon.anim.Controller = world.Controller("reload");
             weapon.startTimeBtwShot = startTimeBtwShot;
             weapon.maxAmmo = maxAmmo;
             weapon.projectile = world.Template("Bullet");
@@ -131,7 +134,10 @@ public class WeaponTests : IDisposable
         Assert.Equal("1", level.ClipLabel.Text);
         Assert.True(world.Runtime.Log.Contains("Reloading...."));
 
-        world.RunFor(4.9f);
+        world.RunFor(4.7f);
+        Assert.True(gun.anim!.GetBool("Reloading"));
+        world.RunFor(0.2f);
+        Assert.False(gun.anim.GetBool("Reloading"));
         Assert.Equal(10, Shots);
         Assert.Equal(0, gun.CurrentAmmo);
         Assert.True(world.Host.RunUntil(() => !gun.isReloading, 10));
@@ -175,8 +181,10 @@ public class WeaponTests : IDisposable
         world.RunFor(1f);
         gun.Object.SetActive(false);
         world.RunFor(1f);
+        Assert.True(gun.anim!.GetBool("Reloading"));
         gun.Object.SetActive(true);
         Assert.False(gun.isReloading);
+        Assert.False(gun.anim.GetBool("Reloading"));
         world.RunFor(5f);
 
         Assert.Equal(0, gun.CurrentAmmo);

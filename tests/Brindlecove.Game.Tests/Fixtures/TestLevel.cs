@@ -69,7 +69,12 @@ public sealed class TestLevel
             var label = obj.AddComponent<TextLabel>();
             obj.AddComponent<CoinManager>().text = label;
         }).GetComponent<TextLabel>()!;
-        FireButton = world.Add("Joybutton", Vector2.Zero, obj => obj.AddComponent<Joybutton>()).GetComponent<Joybutton>()!;
+        FireButton = world.Add("Joybutton", Vector2.Zero, obj =>
+        {
+            obj.AddComponent<UIRect>().Anchor = new Vector2(0.9f, 0.8f);
+            obj.AddComponent<Image>();
+            obj.AddComponent<Joybutton>();
+        }).GetComponent<Joybutton>()!;
     }
 
     public GameWorld World { get; }

@@ -72,6 +72,8 @@ public sealed class OptionParser
         CustomParser = ParseSettings,
     };
 
+    private readonly Option<bool> version = new("--version") { Description = "Show the version" };
+
     private readonly RootCommand root;
 
     public OptionParser()
@@ -80,13 +82,24 @@ public sealed class OptionParser
         {
             scene, dataDir, content, frames, screenshot, headless, script, report, seed, mute, fullscreen, window, verbose, set,
         };
+        // The stock version option reports whichever assembly started the process; ours reports the game's.
+        foreach (var stock in root.Options.OfType<VersionOption>().ToList()) root.Options.Remove(stock);
+        root.Options.Add(version);
     }
+
+    public static string Version =>
+        typeof(OptionParser).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
 
     /// <summary>Parses <paramref name="args"/>; help and the version are printed to <paramref name="output"/>.</summary>
     public ParseOutcome Parse(IReadOnlyList<string> args, TextWriter output)
     {
         var result = root.Parse(args);
         if (result.Errors.Count > 0) return ParseOutcome.Refused(result.Errors[0].Message);
+        if (result.GetValue(version))
+        {
+            output.WriteLine($"Brindlecove {Version}");
+            return ParseOutcome.Done();
+        }
 
         bool runRequested = false;
         root.SetAction(_ => { runRequested = true; });

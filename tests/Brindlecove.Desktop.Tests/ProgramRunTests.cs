@@ -1,0 +1,93 @@
+using System.Text.Json;
+using StbImageSharp;
+
+namespace Brindlecove.Desktop.Tests;
+
+/// <summary>The real program, started as a process: headless runs, refused command lines, the window under a virtual screen.</summary>
+public class ProgramRunTests
+{
+    private static readonly string[] OnFixtures = ["--content", ProgramProcess.FixtureContent];
+
+    [Fact]
+    public void A_headless_run_writes_the_report_and_no_screenshot()
+    {
+        using var temp = new TempFolder();
+        var result = ProgramProcess.Run([.. OnFixtures, "--headless", "--frames", "5", "--scene", "Arena",
+            "--report", temp.File("report.json"), "--screenshot", temp.File("shot.png"), "--set", "Coins=42"]);
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        using var report = JsonDocument.Parse(File.ReadAllText(temp.File("report.json")));
+        var root = report.RootElement;
+        Assert.Equal("Arena", root.GetProperty("scene").GetString());
+        Assert.Equal(0, root.GetProperty("buildIndex").GetInt32());
+        Assert.Equal(5, root.GetProperty("frames").GetInt32());
+        Assert.Equal(42, root.GetProperty("saved").GetProperty("Coins").GetInt32());
+        Assert.Equal(1.5, root.GetProperty("player").GetProperty("x").GetDouble(), 3);
+        Assert.Equal(3, root.GetProperty("tags").GetProperty("Enemy").GetInt32());
+        Assert.Equal("Brindlecove: --screenshot is ignored under --headless: nothing is drawn.", result.Errors.Trim());
+        Assert.False(File.Exists(temp.File("shot.png")));
+    }
+
+    [Fact]
+    public void A_scene_that_fails_to_load_prints_its_message_writes_the_report_and_exits_non_zero()
+    {
+        using var temp = new TempFolder();
+        var result = ProgramProcess.Run([.. OnFixtures, "--headless", "--scene", "Broken", "--report", temp.File("report.json")]);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("NoSuchBehaviour", result.Errors);
+        Assert.Single(result.Errors.Trim().Split('\n'));
+        using var report = JsonDocument.Parse(File.ReadAllText(temp.File("report.json")));
+        Assert.Equal(0, report.RootElement.GetProperty("frames").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("--frames", "zero", "--frames expects a whole number of 1 or more, got \"zero\".")]
+    [InlineData("--speed", "2", "Unrecognized command or argument '--speed'")]
+    public void A_bad_option_exits_2_with_its_message(string option, string value, string expected)
+    {
+        var result = ProgramProcess.Run([option, value, "--headless"]);
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains(expected, result.Errors);
+    }
+
+    [Fact]
+    public void A_bad_script_line_exits_2_naming_the_file_and_line()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("run.txt"), "1 press Horizontal=1\n2 jump\n");
+        var result = ProgramProcess.Run([.. OnFixtures, "--headless", "--script", temp.File("run.txt")]);
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains($"{temp.File("run.txt")}:2: expected FRAME ACTION TARGET", result.Errors);
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_says_so_and_stops()
+    {
+        var result = ProgramProcess.Run([.. OnFixtures, "--frames", "5"]);
+        Assert.NotEqual(0, result.ExitCode);
+        Assert.Equal("Brindlecove needs a display: DISPLAY is not set (use --headless to run without a window)", result.Errors.Trim());
+    }
+
+    [SkippableFact]
+    public void Under_a_virtual_screen_the_last_frame_is_saved_as_a_picture_of_the_window()
+    {
+        Skip.IfNot(VirtualScreen.IsAvailable, "Xvfb is not installed");
+        using var screen = VirtualScreen.Start();
+        using var temp = new TempFolder();
+        var result = ProgramProcess.Run([.. OnFixtures, "--frames", "120", "--scene", "Arena", "--screenshot", temp.File("shot.png")],
+            display: screen.Display);
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(temp.File("shot.png")), ColorComponents.RedGreenBlue);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        Assert.True(CountColours(image.Data) > 1, "the picture is one flat colour");
+    }
+
+    private static int CountColours(byte[] rgb)
+    {
+        var colours = new HashSet<int>();
+        for (int i = 0; i < rgb.Length; i += 3) colours.Add(rgb[i] << 16 | rgb[i + 1] << 8 | rgb[i + 2]);
+        return colours.Count;
+    }
+}

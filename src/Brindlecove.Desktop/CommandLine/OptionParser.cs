@@ -18,51 +18,24 @@ public sealed class OptionParser
     private const int LargestWindowSide = 16384;
     private const int SmallestWindowWidth = 320, SmallestWindowHeight = 180;
 
-    private readonly Option<string> scene = new("--scene")
-    {
-        Description = "The scene to start in, by name or build index (default: build index 0)",
-        HelpName = "NAME|INDEX",
-    };
-    private readonly Option<string> dataDir = new("--data-dir")
-    {
-        Description = "The folder for saved settings and the debug log (default: $XDG_DATA_HOME/brindlecove)",
-        HelpName = "DIR",
-    };
-    private readonly Option<string> content = new("--content")
-    {
-        Description = "The content folder (default: next to the program, else the nearest one above the working directory)",
-        HelpName = "DIR",
-    };
+    private readonly Option<string> scene = Text("--scene", "NAME|INDEX", "The scene to start in, by name or build index (default: build index 0)");
+    private readonly Option<string> dataDir = Text("--data-dir", "DIR", "The folder for saved settings and the debug log (default: $XDG_DATA_HOME/brindlecove)");
+    private readonly Option<string> content = Text("--content", "DIR", "The content folder (default: next to the program, else the nearest one above the working directory)");
     private readonly Option<int?> frames = WholeNumber("--frames", "Quit after N frames", minimum: 1);
-    private readonly Option<string> screenshot = new("--screenshot")
-    {
-        Description = "Save the last frame as a PNG at the window's size",
-        HelpName = "FILE",
-    };
-    private readonly Option<bool> headless = new("--headless")
-    {
-        Description = "No window, no drawing, no sound device: frames of 1/60 s as fast as possible",
-    };
-    private readonly Option<string> script = new("--script")
-    {
-        Description = "Scripted input, one 'FRAME ACTION' a line; the real keyboard is ignored",
-        HelpName = "FILE",
-    };
-    private readonly Option<string> report = new("--report")
-    {
-        Description = "Write a JSON report at exit: scene, frames, saved keys, player position, tag counts, log",
-        HelpName = "FILE",
-    };
+    private readonly Option<string> screenshot = Text("--screenshot", "FILE", "Save the last frame as a PNG at the window's size");
+    private readonly Option<bool> headless = Flag("--headless", "No window, no drawing, no sound device: frames of 1/60 s as fast as possible");
+    private readonly Option<string> script = Text("--script", "FILE", "Scripted input, one 'FRAME ACTION' a line; the real keyboard is ignored");
+    private readonly Option<string> report = Text("--report", "FILE", "Write a JSON report at exit: scene, frames, saved keys, player position, tag counts, log");
     private readonly Option<int?> seed = WholeNumber("--seed", "Seed the random source so a run repeats exactly", minimum: int.MinValue);
-    private readonly Option<bool> mute = new("--mute") { Description = "No sound" };
-    private readonly Option<bool> fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 or Alt+Enter toggles)" };
+    private readonly Option<bool> mute = Flag("--mute", "No sound");
+    private readonly Option<bool> fullscreen = Flag("--fullscreen", "Start in fullscreen (F11 or Alt+Enter toggles)");
     private readonly Option<WindowSize?> window = new("--window")
     {
         Description = "Window size in pixels (default: 1280x720)",
         HelpName = "WxH",
         CustomParser = ParseWindowSize,
     };
-    private readonly Option<bool> verbose = new("--verbose") { Description = "Echo the debug log on the console" };
+    private readonly Option<bool> verbose = Flag("--verbose", "Echo the debug log on the console");
     private readonly Option<List<KeyValuePair<string, int>>> set = new("--set")
     {
         Description = "Set a saved key before the first scene loads (repeatable)",
@@ -72,7 +45,7 @@ public sealed class OptionParser
         CustomParser = ParseSettings,
     };
 
-    private readonly Option<bool> version = new("--version") { Description = "Show the version" };
+    private readonly Option<bool> version = Flag("--version", "Show the version");
 
     private readonly RootCommand root;
 
@@ -128,6 +101,11 @@ public sealed class OptionParser
             Settings = result.GetValue(set) ?? [],
         };
     }
+
+    private static Option<string> Text(string name, string helpName, string description) =>
+        new(name) { Description = description, HelpName = helpName };
+
+    private static Option<bool> Flag(string name, string description) => new(name) { Description = description };
 
     private static Option<int?> WholeNumber(string name, string description, int minimum) => new(name)
     {

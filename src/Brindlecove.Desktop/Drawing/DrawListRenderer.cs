@@ -8,8 +8,8 @@ using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 namespace Brindlecove.Desktop.Drawing;
 
 /// <summary>
-/// Draws a frame's draw list with one sprite batch: black bars, the clear colour over the virtual
-/// screen, then every quad in order, point-sampled. Consecutive quads on one atlas share a batch.
+/// Draws a frame's draw list with one sprite batch: the clear colour over the virtual screen, every
+/// quad in order, point-sampled, then the black bars. Consecutive quads on one atlas share a batch.
 /// </summary>
 public sealed class DrawListRenderer : IDisposable
 {
@@ -26,21 +26,31 @@ public sealed class DrawListRenderer : IDisposable
 
     public void Draw(DrawList list, Letterbox letterbox)
     {
-        var window = device.Viewport;
         device.Clear(XnaColor.Black);
         if (letterbox.Width <= 0 || letterbox.Height <= 0) return;
 
-        // The viewport clips quads that stray off the virtual screen, so the bars stay black.
-        device.Viewport = new Viewport(letterbox.X, letterbox.Y, letterbox.Width, letterbox.Height);
+        var toWindow = Matrix.CreateScale(letterbox.Scale, letterbox.Scale, 1) * Matrix.CreateTranslation(letterbox.X, letterbox.Y, 0);
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp,
-            DepthStencilState.None, RasterizerState.CullNone, effect: null,
-            transformMatrix: Matrix.CreateScale(letterbox.Scale, letterbox.Scale, 1));
-
+            DepthStencilState.None, RasterizerState.CullNone, effect: null, transformMatrix: toWindow);
         batch.Draw(textures.White, new Rectangle(0, 0, Camera.VirtualWidth, Camera.VirtualHeight), ToXna(list.ClearColor));
         foreach (ref readonly var command in list.Commands) DrawQuad(command);
-
         batch.End();
-        device.Viewport = window;
+
+        DrawBars(letterbox);
+    }
+
+    /// <summary>Covers whatever strayed off the virtual screen, so the bars stay black.</summary>
+    private void DrawBars(in Letterbox box)
+    {
+        var window = device.Viewport;
+        int right = box.X + box.Width, bottom = box.Y + box.Height;
+        if (box.X <= 0 && box.Y <= 0 && right >= window.Width && bottom >= window.Height) return;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        batch.Draw(textures.White, new Rectangle(0, 0, window.Width, box.Y), XnaColor.Black);
+        batch.Draw(textures.White, new Rectangle(0, bottom, window.Width, window.Height - bottom), XnaColor.Black);
+        batch.Draw(textures.White, new Rectangle(0, box.Y, box.X, box.Height), XnaColor.Black);
+        batch.Draw(textures.White, new Rectangle(right, box.Y, window.Width - right, box.Height), XnaColor.Black);
+        batch.End();
     }
 
     private void DrawQuad(in DrawCommand command)

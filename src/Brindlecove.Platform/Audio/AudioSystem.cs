@@ -1,40 +1,132 @@
+using System.Numerics;
 using Brindlecove.Platform.Core;
 
 namespace Brindlecove.Platform.Audio;
 
-/// <summary>Where sounds are played: a real device on the desktop, nothing in tests.</summary>
-public interface IAudioBackend : IDisposable
-{
-    float MasterVolume { get; set; }
-}
-
-/// <summary>No sound device: everything is accepted and nothing is heard.</summary>
-public sealed class SilentAudioBackend : IAudioBackend
-{
-    public float MasterVolume { get; set; } = 1f;
-    public void Dispose() { }
-}
-
-/// <summary>Clips, sources and one-shots of a runtime. (Being built.)</summary>
+/// <summary>
+/// The sound of a runtime: the master volume, sounds played at a point, the sources that are
+/// sounding (it retires what has finished and starts what was delayed) and a record of what played.
+/// </summary>
 public sealed class AudioSystem : IRuntimeSystem, IDisposable
 {
+    /// <summary>How many played sounds <see cref="History"/> keeps; older ones are dropped.</summary>
+    public const int HistoryCapacity = 256;
+
     private readonly Runtime runtime;
+    private readonly List<AudioSource> busySources = new();
+    private readonly List<PlayedSound> history = new(HistoryCapacity);
+    private float masterVolume;
+    private bool deviceFailed;
 
     internal AudioSystem(Runtime runtime, IAudioBackend backend)
     {
         this.runtime = runtime;
         Backend = backend;
+        masterVolume = ClampVolume(backend.MasterVolume);
     }
 
     public IAudioBackend Backend { get; }
 
+    /// <summary>0 to 1; governs every sound, music and effects alike.</summary>
     public float MasterVolume
     {
-        get => Backend.MasterVolume;
-        set => Backend.MasterVolume = Math.Clamp(value, 0f, 1f);
+        get => masterVolume;
+        set
+        {
+            masterVolume = ClampVolume(value);
+            UseDevice(static (backend, volume) => backend.MasterVolume = volume, masterVolume);
+        }
+    }
+
+    /// <summary>The sounds that started, oldest first (at most <see cref="HistoryCapacity"/>).</summary>
+    public IReadOnlyList<PlayedSound> History => history;
+
+    public void ClearHistory() => history.Clear();
+
+    /// <summary>How many of the sounds in <see cref="History"/> played the clip of that name.</summary>
+    public int CountPlayed(string clipName)
+    {
+        int n = 0;
+        foreach (var sound in history)
+            if (sound.Clip == clipName) n++;
+        return n;
+    }
+
+    /// <summary>Plays a clip once at a point, tied to no object: it outlives whatever asked for it.</summary>
+    public void PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f)
+    {
+        if (clip is null)
+        {
+            runtime.Log.Write("PlayClipAtPoint was given no clip.");
+            return;
+        }
+        StartVoice(clip, ClampVolume(volume), loop: false, source: null, position);
     }
 
     internal Runtime Runtime => runtime;
 
-    public void Dispose() => Backend.Dispose();
+    /// <summary>Real seconds: a sound plays on while the game is paused.</summary>
+    internal double Now => runtime.Time.UnscaledTime;
+
+    internal int StartVoice(AudioClip clip, float volume, bool loop, string? source, Vector3 position)
+    {
+        if (history.Count == HistoryCapacity) history.RemoveAt(0);
+        history.Add(new PlayedSound(clip.Name, source, runtime.Time.Time, volume * masterVolume, position));
+        if (deviceFailed) return 0;
+        try { return Backend.Play(clip, volume, loop); }
+        catch (Exception e) { DeviceFailed(e); return 0; }
+    }
+
+    internal void StopVoice(int voice)
+    {
+        if (voice != 0) UseDevice(static (backend, v) => backend.Stop(v), voice);
+    }
+
+    internal void SetVoiceVolume(int voice, float volume)
+    {
+        if (voice != 0) UseDevice(static (backend, args) => backend.SetVoiceVolume(args.voice, args.volume), (voice, volume));
+    }
+
+    /// <summary>A source has something sounding or scheduled; it is looked after until it falls quiet.</summary>
+    internal void Watch(AudioSource source)
+    {
+        if (source.IsWatched) return;
+        source.IsWatched = true;
+        busySources.Add(source);
+    }
+
+    void IRuntimeSystem.LateFrame(float deltaTime)
+    {
+        if (busySources.Count == 0) return;
+        double now = Now, gameTime = runtime.Time.TimeExact;
+        int kept = 0;
+        for (int i = 0; i < busySources.Count; i++)
+        {
+            var source = busySources[i];
+            if (source.Advance(now, gameTime)) busySources[kept++] = source;
+            else source.IsWatched = false;
+        }
+        busySources.RemoveRange(kept, busySources.Count - kept);
+    }
+
+    private void UseDevice<T>(Action<IAudioBackend, T> call, T argument)
+    {
+        if (deviceFailed) return;
+        try { call(Backend, argument); }
+        catch (Exception e) { DeviceFailed(e); }
+    }
+
+    private void DeviceFailed(Exception e)
+    {
+        deviceFailed = true;
+        runtime.Log.Write($"Sound device failed ({e.GetType().Name}: {e.Message}); the game goes on silently.");
+    }
+
+    internal static float ClampVolume(float volume) => float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
+
+    public void Dispose()
+    {
+        try { Backend.Dispose(); }
+        catch (Exception e) { runtime.Log.Write($"Sound device failed to close ({e.GetType().Name}: {e.Message})."); }
+    }
 }

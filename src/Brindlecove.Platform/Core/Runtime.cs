@@ -17,6 +17,9 @@ public sealed class RuntimeOptions
     /// <summary>The saved-settings store; an in-memory one when not given.</summary>
     public SettingsStore? Settings { get; init; }
 
+    /// <summary>The debug log, when the host opened it first (for the store's messages); the runtime owns it from then on.</summary>
+    public DebugLog? Log { get; init; }
+
     public int? Seed { get; init; }
 
     /// <summary>Where sounds go; silent when not given.</summary>

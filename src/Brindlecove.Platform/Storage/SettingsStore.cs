@@ -1,17 +1,66 @@
+using Brindlecove.Platform.Core;
+
 namespace Brindlecove.Platform.Storage;
 
-/// <summary>The saved-settings store: text keys to 32-bit integers. (Being built.)</summary>
+/// <summary>
+/// The saved-settings store: text keys to 32-bit integers. A store opened on a file puts every
+/// change on the disk before the call returns; when the file cannot be used the game carries on
+/// with the values in memory.
+/// </summary>
 public sealed class SettingsStore
 {
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+    private readonly SettingsFile? file;
+    /// <summary>Memory holds changes the disk does not (a write failed); the next write carries them all.</summary>
+    private bool unsaved;
 
-    private SettingsStore() { }
+    private SettingsStore(SettingsFile? file) => this.file = file;
 
-    public static SettingsStore InMemory() => new();
+    public static SettingsStore InMemory() => new(null);
+
+    /// <summary>
+    /// The store kept in the file at <paramref name="path"/> (see <see cref="DataFolder"/>): a damaged
+    /// file is moved aside and the defaults are used; an unusable folder leaves the store in memory.
+    /// Problems go to <paramref name="log"/>, one line each.
+    /// </summary>
+    public static SettingsStore Open(string path, DebugLog log)
+    {
+        var settingsFile = new SettingsFile(path, log);
+        var store = new SettingsStore(settingsFile);
+        return settingsFile.TryLoad(store.values) ? store : InMemory();
+    }
+
+    /// <summary>The file behind the store, or null when it lives in memory only.</summary>
+    public string? FilePath => file?.Path;
 
     public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) ? v : defaultValue;
-    public void SetInt(string key, int value) => values[key] = value;
+
+    public void SetInt(string key, int value)
+    {
+        if (values.TryGetValue(key, out var old) && old == value && !unsaved) return;
+        values[key] = value;
+        Save();
+    }
+
     public bool HasKey(string key) => values.ContainsKey(key);
-    public void DeleteAll() => values.Clear();
+
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key) || unsaved) Save();
+    }
+
+    /// <summary>Erase-all: every key returns to its default.</summary>
+    public void DeleteAll()
+    {
+        values.Clear();
+        Save();
+    }
+
+    /// <summary>A sorted copy of every key and value, for reports.</summary>
     public IReadOnlyDictionary<string, int> Snapshot() => new SortedDictionary<string, int>(values, StringComparer.Ordinal);
+
+    private void Save()
+    {
+        if (file is not null) unsaved = !file.Save(values);
+    }
 }

@@ -1,0 +1,122 @@
+using Brindlecove.Game.Progression;
+using Brindlecove.Platform.Core;
+using Brindlecove.Platform.Storage;
+using Brindlecove.Platform.UI;
+
+namespace Brindlecove.Game.Tests.Progression;
+
+public class CoinManagerTests : IDisposable
+{
+    private readonly DirectoryInfo dataFolder = Directory.CreateTempSubdirectory("brindlecove-coins-");
+    private readonly List<HeadlessHost> hosts = new();
+
+    public CoinManagerTests() => CoinManager.coins = 0;
+
+    public void Dispose()
+    {
+        foreach (var host in hosts) host.Dispose();
+        dataFolder.Delete(recursive: true);
+    }
+
+    private string SettingsPath => DataFolder.SettingsFile(dataFolder.FullName);
+
+    /// <summary>A run of the game on the saved file (a new process, as far as the store can tell).</summary>
+    private HeadlessHost StartRun()
+    {
+        var log = new DebugLog();
+        var host = new HeadlessHost(new RuntimeOptions { Settings = SettingsStore.Open(SettingsPath, log), Log = log, RethrowErrors = true });
+        hosts.Add(host);
+        return host;
+    }
+
+    private static (CoinManager Bank, TextLabel Label) AddCoinBank(HeadlessHost host, string name = "Coin Text")
+    {
+        var obj = host.Runtime.CreateObject(name);
+        var label = obj.AddComponent<TextLabel>();
+        var bank = obj.AddComponent<CoinManager>();
+        bank.text = label;
+        return (bank, label);
+    }
+
+    [Fact]
+    public void Overspending_is_stored_but_shown_and_counted_as_zero_from_the_next_frame()
+    {
+        var host = StartRun();
+        host.Settings.SetInt("Coins", 100);
+        var (bank, label) = AddCoinBank(host);
+        host.Step();
+        Assert.Equal("100", label.Text);
+
+        bank.MinusCoins(300);
+        Assert.Equal(-200, host.Settings.GetInt("Coins"));
+        host.Step();
+        Assert.Equal("0", label.Text);
+        Assert.Equal(-200, host.Settings.GetInt("Coins"));
+
+        bank.AddCoins(10);
+        Assert.Equal(10, host.Settings.GetInt("Coins"));
+        host.Step();
+        Assert.Equal("10", label.Text);
+    }
+
+    [Fact]
+    public void Every_coin_bank_shares_one_balance()
+    {
+        var host = StartRun();
+        var (shop, shopLabel) = AddCoinBank(host);
+        var (_, rewardLabel) = AddCoinBank(host, "CoinManager");
+        host.Step();
+
+        shop.AddCoins(1250);
+        host.Step();
+
+        Assert.Equal(("1250", "1250"), (shopLabel.Text, rewardLabel.Text));
+    }
+
+    [Fact]
+    public void Balance_survives_quitting_right_after_a_change()
+    {
+        var first = StartRun();
+        var (bank, _) = AddCoinBank(first);
+        first.Step();
+        bank.AddCoins(10);
+        bank.AddCoins(10);
+        bank.MinusCoins(5);
+
+        CoinManager.coins = 0;
+        var second = StartRun();
+        var (_, label) = AddCoinBank(second);
+        second.Step();
+
+        Assert.Equal("15", label.Text);
+        Assert.Equal(15, CoinManager.coins);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Fresh_install_and_erase_all_start_every_key_at_its_default(bool eraseAllFirst)
+    {
+        if (eraseAllFirst)
+        {
+            var earlier = StartRun();
+            foreach (var key in SavedKeys()) earlier.Settings.SetInt(key, 7);
+            earlier.Settings.DeleteAll();
+            CoinManager.coins = 640;
+        }
+
+        var host = StartRun();
+        var (_, label) = AddCoinBank(host);
+        host.Step();
+
+        Assert.Equal("0", label.Text);
+        Assert.Empty(host.Settings.Snapshot());
+        Assert.All(SavedKeys(), key => Assert.Equal(0, host.Settings.GetInt(key)));
+    }
+
+    private static IEnumerable<string> SavedKeys()
+    {
+        string[] named = ["Coins", "LevelPassed", "nextScene", "loadlevel", "SelectedWeapon", "GunUI", "Muted"];
+        return named.Concat(Enumerable.Range(1, 25).Select(n => $"Button{n}"));
+    }
+}

@@ -1,0 +1,131 @@
+using Brindlecove.Platform.Core;
+using Brindlecove.Platform.Storage;
+
+namespace Brindlecove.Platform.Tests.Storage;
+
+public class SettingsStoreTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly DebugLog log = new();
+
+    private string SettingsPath => DataFolder.SettingsFile(folder.Path);
+
+    public void Dispose()
+    {
+        log.Dispose();
+        folder.Dispose();
+    }
+
+    private SettingsStore Open() => SettingsStore.Open(SettingsPath, log);
+
+    [Fact]
+    public void Reopening_reads_every_write_delete_and_erase_all()
+    {
+        var store = Open();
+        store.SetInt("Coins", 250);
+        store.SetInt("LevelPassed", 4);
+        store.SetInt("Button7", 7);
+        store.SetInt("Coins", -200);
+        store.DeleteKey("Button7");
+
+        var reopened = Open();
+        Assert.Equal(new Dictionary<string, int> { ["Coins"] = -200, ["LevelPassed"] = 4 }, reopened.Snapshot());
+        Assert.False(reopened.HasKey("Button7"));
+        Assert.Equal(1, reopened.GetInt("SelectedWeapon", 1));
+
+        reopened.DeleteAll();
+        Assert.Empty(Open().Snapshot());
+        Assert.Empty(log.Lines);
+    }
+
+    public static TheoryData<string, string> DamagedFiles => new()
+    {
+        { "", "not valid JSON" },
+        { "{\"Coins\": 10", "not valid JSON" },
+        { "{\"Coins\": 10} {}", "not valid JSON" },
+        { "\u0001\u0002garbage", "not valid JSON" },
+        { "[1, 2, 3]", "not a JSON object" },
+        { "42", "not a JSON object" },
+        { "{\"Coins\": \"ten\"}", "\"Coins\" is not a 32-bit integer" },
+        { "{\"Coins\": 1.5}", "\"Coins\" is not a 32-bit integer" },
+        { "{\"Coins\": 3000000000}", "\"Coins\" is not a 32-bit integer" },
+        { "{\"Muted\": null}", "\"Muted\" is not a 32-bit integer" },
+        { "{\"Coins\": {\"value\": 1}}", "\"Coins\" is not a 32-bit integer" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void Damaged_file_is_moved_aside_with_one_line_and_the_defaults_are_used(string content, string reason)
+    {
+        File.WriteAllText(SettingsPath, content);
+
+        var store = Open();
+
+        Assert.Empty(store.Snapshot());
+        var line = Assert.Single(log.Lines);
+        Assert.Contains("damaged", line);
+        Assert.Contains(reason, line);
+        var aside = Assert.Single(Directory.GetFiles(folder.Path, "settings.json.damaged-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Contains(aside, line);
+
+        store.SetInt("Coins", 5);
+        Assert.Equal(5, Open().GetInt("Coins"));
+    }
+
+    [Fact]
+    public void Leftover_temporary_file_from_a_killed_write_is_ignored_and_removed()
+    {
+        Open().SetInt("Coins", 30);
+        var temp = SettingsPath + ".tmp";
+        File.WriteAllText(temp, "{\"Coins\": 99");
+
+        var store = Open();
+
+        Assert.Equal(30, store.GetInt("Coins"));
+        Assert.False(File.Exists(temp));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void Unusable_folder_gives_one_message_and_a_store_in_memory()
+    {
+        var notAFolder = folder.File("plain-file");
+        File.WriteAllText(notAFolder, "");
+
+        var store = SettingsStore.Open(DataFolder.SettingsFile(Path.Combine(notAFolder, "brindlecove")), log);
+        store.SetInt("Coins", 12);
+
+        Assert.Null(store.FilePath);
+        Assert.Equal(12, store.GetInt("Coins"));
+        Assert.Contains("kept in memory", Assert.Single(log.Lines));
+    }
+
+    [Fact]
+    public void Failed_writes_are_reported_once_and_carried_by_the_next_write_that_succeeds()
+    {
+        var store = Open();
+        var blocker = Directory.CreateDirectory(SettingsPath + ".tmp");
+
+        store.SetInt("Coins", 40);
+        store.SetInt("Muted", 1);
+        Assert.Equal(40, store.GetInt("Coins"));
+        Assert.Contains("could not be written", Assert.Single(log.Lines));
+
+        blocker.Delete();
+        store.SetInt("Muted", 1);
+
+        Assert.Equal(new Dictionary<string, int> { ["Coins"] = 40, ["Muted"] = 1 }, Open().Snapshot());
+        Assert.Equal(2, log.Lines.Count);
+    }
+
+    [Theory]
+    [InlineData("/data/xdg", "/home/pat", "/data/xdg/brindlecove")]
+    [InlineData("", "/home/pat", "/home/pat/.local/share/brindlecove")]
+    [InlineData(null, "/home/pat", "/home/pat/.local/share/brindlecove")]
+    [InlineData("relative/dir", "/home/pat", "/home/pat/.local/share/brindlecove")]
+    public void Default_data_folder_follows_the_desktop_convention(string? xdgDataHome, string home, string expected)
+    {
+        Assert.Equal(expected, DataFolder.Default(xdgDataHome, home));
+    }
+}

@@ -5,6 +5,7 @@ using Brindlecove.Desktop.Scripting;
 using Brindlecove.Platform.Audio;
 using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Core;
+using Brindlecove.Platform.Storage;
 
 namespace Brindlecove.Desktop.Hosting;
 
@@ -46,9 +47,9 @@ public sealed class GameSession : IDisposable
     {
         var log = new DebugLog { EchoToConsole = options.Verbose };
         var dataFolder = options.DataDirectory ?? DataFolder.Default();
-        log.WriteToFile(Path.Combine(dataFolder, DataFolder.LogFileName));
+        log.WriteToFile(DataFolder.LogFile(dataFolder));
 
-        var settings = DataFolder.OpenSettings(dataFolder, log);
+        var settings = SettingsStore.Open(DataFolder.SettingsFile(dataFolder), log);
         foreach (var (key, value) in options.Settings) settings.SetInt(key, value);
 
         var runtime = new Runtime(new RuntimeOptions

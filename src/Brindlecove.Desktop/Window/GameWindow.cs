@@ -10,7 +10,7 @@ namespace Brindlecove.Desktop.Window;
 /// The game's window: each update polls the devices (or lets the script drive) and runs one frame
 /// of the runtime; each draw turns the frame's draw list into sprites, letterboxed.
 /// </summary>
-public sealed class GameWindow : Game
+public sealed class GameWindow : Microsoft.Xna.Framework.Game
 {
     /// <summary>The longest real frame time passed on, so a stall (a dragged window) does not leap the game ahead.</summary>
     public const float LongestFrame = 0.1f;

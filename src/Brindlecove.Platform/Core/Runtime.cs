@@ -30,9 +30,6 @@ public sealed class RuntimeOptions
 
     /// <summary>Assemblies whose behaviours scene files may name (the platform's own are always included).</summary>
     public IReadOnlyList<System.Reflection.Assembly> BehaviourAssemblies { get; init; } = [];
-
-    /// <summary>The debug log to write to; hosts pass one in so that what happens before the runtime exists (opening the store) lands in it too.</summary>
-    public DebugLog? Log { get; init; }
 }
 
 /// <summary>

@@ -56,6 +56,7 @@ public sealed class GameWindow : Microsoft.Xna.Framework.Game
         // The game starts only once the window is up, so a missing display is found before anything loads.
         session = startSession();
         base.Initialize();
+        if (session.Failure is not null) Exit();
     }
 
     protected override void LoadContent()
@@ -93,7 +94,7 @@ public sealed class GameWindow : Microsoft.Xna.Framework.Game
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         // Closed by the player before the run ended: the last frame is drawn once more for the picture.
-        if (!screenshotTaken && options.ScreenshotFile is not null && renderer is not null)
+        if (ScreenshotWanted && renderer is not null)
         {
             renderer.Draw(drawing!.Build(), letterbox);
             SaveScreenshot();
@@ -101,9 +102,11 @@ public sealed class GameWindow : Microsoft.Xna.Framework.Game
         base.OnExiting(sender, args);
     }
 
+    private bool ScreenshotWanted => !screenshotTaken && options.ScreenshotFile is not null && session?.Failure is null;
+
     private void SaveScreenshot()
     {
-        if (screenshotTaken || options.ScreenshotFile is not { } path) return;
+        if (!ScreenshotWanted || options.ScreenshotFile is not { } path) return;
         screenshotTaken = true;
         if (Screenshot.TrySave(GraphicsDevice, path) is { } problem)
         {

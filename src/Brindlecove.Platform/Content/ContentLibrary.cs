@@ -2,12 +2,12 @@ using Brindlecove.Platform.Core;
 
 namespace Brindlecove.Platform.Content;
 
-/// <summary>The content folder: scene list, scenes, templates, animations, sprites and sounds. (Being built.)</summary>
+/// <summary>The content folder: scene list, scenes, templates, animations, sprites and sounds.</summary>
 public sealed partial class ContentLibrary
 {
     public ContentLibrary(string root, DebugLog log)
     {
-        Root = Path.GetFullPath(root);
+        Root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
         Log = log;
     }
 
@@ -15,6 +15,10 @@ public sealed partial class ContentLibrary
     internal DebugLog Log { get; }
 
     public string PathOf(params string[] parts) => Path.Combine([Root, .. parts]);
+
+    /// <summary>A path as messages show it: from the content folder's own name, with forward slashes ("content/scenes/Level1.json").</summary>
+    public string DisplayPath(string path) =>
+        Path.Join(Path.GetFileName(Root), Path.GetRelativePath(Root, path)).Replace('\\', '/');
 
     /// <summary>The content folder next to the program, else the nearest "content" folder above the working directory.</summary>
     public static string DefaultRoot()

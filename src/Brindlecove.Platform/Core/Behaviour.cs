@@ -118,6 +118,6 @@ public abstract class Behaviour
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class LevelDataAttribute : Attribute;
 
-/// <summary>Marks a public field that level data must not set (run-time state despite being public).</summary>
-[AttributeUsage(AttributeTargets.Field)]
+/// <summary>Marks a public field or property that level data must not set (run-time state despite being public).</summary>
+[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
 public sealed class NotLevelDataAttribute : Attribute;

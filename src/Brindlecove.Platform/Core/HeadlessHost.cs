@@ -1,3 +1,4 @@
+using Brindlecove.Platform.Scenes;
 using Brindlecove.Platform.Storage;
 
 namespace Brindlecove.Platform.Core;
@@ -24,15 +25,19 @@ public sealed class HeadlessHost : IDisposable
     public GameTime Time => Runtime.Time;
     public Input.InputState Input => Runtime.Input;
 
-    /// <summary>Loads a scene by name or build index and runs the frame that brings it in.</summary>
+    /// <summary>
+    /// Loads a scene by name or build index at once: its objects have had "on creation" when this
+    /// returns, and the next <see cref="Step"/> runs their "before the first frame". Bad level data
+    /// throws a <see cref="SceneLoadException"/> with the loader's message (the old scene stays).
+    /// </summary>
     public void LoadScene(string name)
     {
-        Runtime.Scenes.LoadNow(name);
+        if (!Runtime.Scenes.LoadNow(name)) throw new SceneLoadException(Runtime.Scenes.LastError!);
     }
 
     public void LoadScene(int buildIndex)
     {
-        Runtime.Scenes.LoadNow(buildIndex);
+        if (!Runtime.Scenes.LoadNow(buildIndex)) throw new SceneLoadException(Runtime.Scenes.LastError!);
     }
 
     /// <summary>Runs <paramref name="frames"/> frames.</summary>

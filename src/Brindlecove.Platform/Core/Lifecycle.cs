@@ -228,6 +228,23 @@ public sealed class Lifecycle
             if (obj.IsPersistent && !includePersistent) continue;
             RemoveTree(obj);
         }
+        ForgetRemoved();
+    }
+
+    /// <summary>Removes these trees at once: the old scene on a scene change, or what a failed build left.</summary>
+    internal void RemoveNow(IReadOnlyList<SceneObject> roots)
+    {
+        foreach (var root in roots)
+        {
+            if (!root.Exists) continue;
+            RemoveTree(root);
+            root.Transform.DetachFromParentSilently();
+        }
+        ForgetRemoved();
+    }
+
+    private void ForgetRemoved()
+    {
         pendingStart.RemoveAll(static b => !b.Exists);
         delayedRemovals.RemoveAll(static r => !r.Target.Exists);
         CompactIfNeeded();

@@ -2,20 +2,163 @@ using Brindlecove.Platform.Core;
 
 namespace Brindlecove.Platform.Scenes;
 
-/// <summary>The active scene, the scene list and scene changes. (Being built.)</summary>
+/// <summary>A scene read and checked, ready to build.</summary>
+internal sealed record PreparedScene(string Name, int BuildIndex, ScenePlan Plan);
+
+/// <summary>
+/// The active scene, the scene list and scene changes. A change builds the new scene beside the old
+/// one first; only when that worked does it remove every object not kept across loads, reset the
+/// physics clock and bring the new objects to life. A load that fails logs one message, keeps the
+/// old scene and leaves the message in <see cref="LastError"/>.
+/// </summary>
 public sealed class SceneManager
 {
-    private readonly Runtime runtime;
+    /// <summary>A background load's progress fills over at least this many unscaled seconds.</summary>
+    public const float MinimumBackgroundLoadSeconds = 0.5f;
 
-    internal SceneManager(Runtime runtime) => this.runtime = runtime;
+    private readonly Runtime runtime;
+    private readonly SceneList sceneList;
+    private readonly TemplateLibrary templates;
+    private SceneRequest? pending;
+    private SceneLoadOperation? background;
+
+    private readonly record struct SceneRequest(string? Name, int BuildIndex)
+    {
+        public override string ToString() => Name is not null ? $"\"{Name}\"" : $"build index {BuildIndex}";
+    }
+
+    internal SceneManager(Runtime runtime)
+    {
+        this.runtime = runtime;
+        sceneList = new SceneList(runtime.Content);
+        templates = new TemplateLibrary(runtime);
+        runtime.Content.Templates = templates;
+        Names = new RuntimeLevelNames(runtime);
+    }
 
     public string? ActiveSceneName { get; private set; }
     public int ActiveBuildIndex { get; private set; } = -1;
 
-    /// <summary>Replaces the scene at once (hosts and tests; behaviours use the end-of-frame loads).</summary>
-    public void LoadNow(string name) => throw new NotImplementedException(name + runtime);
+    /// <summary>The message of the last load that failed, until a load succeeds.</summary>
+    public string? LastError { get; private set; }
 
-    public void LoadNow(int buildIndex) => throw new NotImplementedException(buildIndex.ToString());
+    /// <summary>The scene list of content/build.json (null keeps an index free); a broken file throws its message.</summary>
+    public IReadOnlyList<string?> BuildList => sceneList.Names;
 
-    internal void ApplyPendingLoad() { }
+    /// <summary>Where names in level data lead (content assets, layers); tests put their own here.</summary>
+    internal ILevelNames Names { get; set; }
+
+    /// <summary>Replaces the scene at the end of this frame.</summary>
+    public void Load(string name) => pending = new SceneRequest(name, -1);
+
+    public void Load(int buildIndex) => pending = new SceneRequest(null, buildIndex);
+
+    /// <summary>Replaces the scene at once (hosts and tests; behaviours use the end-of-frame loads). False when it failed.</summary>
+    public bool LoadNow(string name) => LoadNow(new SceneRequest(name, -1));
+
+    public bool LoadNow(int buildIndex) => LoadNow(new SceneRequest(null, buildIndex));
+
+    /// <summary>Starts a background load; the scene replaces the current one at the end of the frame it is done in.</summary>
+    public SceneLoadOperation LoadAsync(string name) => BeginBackground(new SceneRequest(name, -1));
+
+    public SceneLoadOperation LoadAsync(int buildIndex) => BeginBackground(new SceneRequest(null, buildIndex));
+
+    /// <summary>End of frame: a background load whose time has come, then a requested load.</summary>
+    internal void ApplyPendingLoad()
+    {
+        if (background is { } operation && operation.MinimumTimeHasPassed)
+        {
+            background = null;
+            // Waiting here if the worker is still busy keeps the frame the scene arrives in the same on every run.
+            bool loaded = Replace(() => operation.Reading.GetAwaiter().GetResult());
+            operation.Finish(loaded ? null : LastError);
+        }
+        if (pending is { } request)
+        {
+            pending = null;
+            LoadNow(request);
+        }
+    }
+
+    private bool LoadNow(SceneRequest request) => Replace(() => Read(Resolve(request), progress: null));
+
+    private SceneLoadOperation BeginBackground(SceneRequest request)
+    {
+        var operation = new SceneLoadOperation(request.ToString(), runtime.Time);
+        try
+        {
+            var place = Resolve(request);
+            operation.Reading = Task.Run(() => Read(place, operation.ReportReading));
+        }
+        catch (SceneLoadException e)
+        {
+            operation.Reading = Task.FromException<PreparedScene>(e);
+        }
+        background?.Finish("replaced by a later background load");
+        background = operation;
+        return operation;
+    }
+
+    /// <summary>The scene's name and build index (main thread: the scene list is read here).</summary>
+    private (string Name, int BuildIndex) Resolve(SceneRequest request) =>
+        request.Name is { } name ? (name, sceneList.IndexOf(name)) : (sceneList.NameAt(request.BuildIndex), request.BuildIndex);
+
+    /// <summary>Reads and checks the scene file; any thread.</summary>
+    private PreparedScene Read((string Name, int BuildIndex) place, Action<float>? progress)
+    {
+        var path = runtime.Content.PathOf("scenes", place.Name + ".json");
+        var display = runtime.Content.DisplayPath(path);
+        if (place.Name.Length == 0 || place.Name.Contains("..") || !File.Exists(path))
+            throw new SceneLoadException($"no scene named \"{place.Name}\" ({display} not found)");
+        using var document = LevelJson.Read(path, display);
+        var parser = new LevelFileParser(display, runtime.Components, templates);
+        return new PreparedScene(place.Name, place.BuildIndex, parser.ParseScene(place.Name, document.RootElement, progress));
+    }
+
+    private bool Replace(Func<PreparedScene> prepare)
+    {
+        var oldRoots = CurrentSceneRoots();
+        PreparedScene scene;
+        List<SceneObject> built;
+        try
+        {
+            scene = prepare();
+            scene.Plan.Link(Names);
+            built = ObjectBuilder.BuildScene(runtime, scene.Plan);
+        }
+        catch (Exception e)
+        {
+            LastError = e is SceneLoadException ? e.Message : $"Scene load failed: {e.GetType().Name}: {e.Message}";
+            runtime.Log.Write(LastError);
+            return false;
+        }
+        SwitchTo(scene, oldRoots, built);
+        return true;
+    }
+
+    private List<SceneObject> CurrentSceneRoots()
+    {
+        var roots = new List<SceneObject>();
+        foreach (var obj in runtime.Objects.All)
+            if (obj.Exists && !obj.IsPersistent && obj.Transform.Parent is null) roots.Add(obj);
+        return roots;
+    }
+
+    private void SwitchTo(PreparedScene scene, List<SceneObject> oldRoots, List<SceneObject> built)
+    {
+        runtime.Lifecycle.RemoveNow(oldRoots);
+        runtime.ResetPhysicsClock();
+        ActiveSceneName = scene.Name;
+        ActiveBuildIndex = scene.BuildIndex;
+        LastError = null;
+        foreach (var root in built) MarkScene(root, scene.Name);
+        // Every root is created before any starts: starts wait for the next frame.
+        foreach (var root in built) runtime.Awaken(root);
+    }
+
+    private static void MarkScene(SceneObject obj, string name)
+    {
+        obj.SceneName = name;
+        foreach (var child in obj.Transform.Children) MarkScene(child.Object, name);
+    }
 }

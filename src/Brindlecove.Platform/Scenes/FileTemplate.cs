@@ -1,0 +1,78 @@
+using Brindlecove.Platform.Core;
+
+namespace Brindlecove.Platform.Scenes;
+
+/// <summary>
+/// A template read from content/templates/NAME.json: one root object with children. Each copy gets
+/// its own ids, so references inside the template point into the same copy.
+/// </summary>
+internal sealed class FileTemplate : Template
+{
+    private ObjectPlan? root;
+    private IReadOnlyDictionary<string, ObjectPlan> ids = new Dictionary<string, ObjectPlan>();
+    private SceneLoadException? failure;
+    private bool linked;
+    private bool linking;
+
+    internal FileTemplate(string name, string file) : base(name) => File = file;
+
+    /// <summary>The file as messages name it.</summary>
+    public string File { get; }
+
+    /// <summary>Still being read: a template that names itself (directly or through others) sees this.</summary>
+    public bool IsParsing { get; private set; }
+
+    public ObjectPlan Root => root ?? throw failure ?? new SceneLoadException($"{File}: has not been read");
+
+    internal void Parse(string path, ComponentRegistry components, TemplateLibrary templates)
+    {
+        IsParsing = true;
+        try
+        {
+            using var document = LevelJson.Read(path, File);
+            var parser = new LevelFileParser(File, components, templates);
+            root = parser.ParseTemplate(document.RootElement);
+            ids = parser.Ids;
+        }
+        catch (Exception e)
+        {
+            failure = e as SceneLoadException ?? new SceneLoadException($"{File}: {e.GetType().Name}: {e.Message}");
+            throw failure;
+        }
+        finally
+        {
+            IsParsing = false;
+        }
+    }
+
+    /// <summary>A file that could not be read gives its message to every later asker.</summary>
+    internal void ThrowIfBroken()
+    {
+        if (failure is not null) throw failure;
+    }
+
+    /// <summary>Looks up what the template's names stand for, once (main thread); templates may name each other.</summary>
+    internal void Link(ILevelNames names)
+    {
+        if (linked || linking) return;
+        linking = true;
+        try
+        {
+            Root.Link(new LinkContext(names, ids));
+            linked = true;
+        }
+        finally
+        {
+            linking = false;
+        }
+    }
+
+    internal override SceneObject Build(Runtime runtime)
+    {
+        Link(runtime.Scenes.Names);
+        return BuildCopy(runtime, null);
+    }
+
+    /// <summary>A dormant copy under <paramref name="parent"/>, every member set; nothing is left if it fails.</summary>
+    internal SceneObject BuildCopy(Runtime runtime, Transform? parent) => ObjectBuilder.BuildCopy(runtime, Root, parent);
+}

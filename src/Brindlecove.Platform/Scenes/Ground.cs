@@ -1,0 +1,122 @@
+using System.Numerics;
+using Brindlecove.Platform.Graphics;
+
+namespace Brindlecove.Platform.Scenes;
+
+/// <summary>A cell rectangle of a ground grid: its top-left cell and its size in cells.</summary>
+internal readonly record struct CellRect(int Column, int Row, int Width, int Height);
+
+/// <summary>The nine tile pieces, by which edges of a cell are exposed; the sprite name ends in the suffix.</summary>
+internal enum TilePiece { TopLeft, Top, TopRight, Left, Centre, Right, BottomLeft, Bottom, BottomRight }
+
+/// <summary>
+/// Rows of characters, '#' solid and '.' empty, row 0 at the top. Knows which cells are solid, how to
+/// cover them with few rectangles, and which tile piece each solid cell shows.
+/// </summary>
+internal sealed class GroundGrid
+{
+    public const char SolidCell = '#';
+    public const char EmptyCell = '.';
+
+    private static readonly string[] Suffixes = ["tl", "t", "tr", "l", "c", "r", "bl", "b", "br"];
+
+    private readonly bool[,] solid;
+
+    private GroundGrid(bool[,] solid) => this.solid = solid;
+
+    public int Rows => solid.GetLength(0);
+    public int Columns => solid.GetLength(1);
+
+    /// <summary>Reads the rows; shorter rows are empty past their end.</summary>
+    public static GroundGrid Parse(IReadOnlyList<string> rows, Where where)
+    {
+        int columns = 0;
+        foreach (var row in rows) columns = Math.Max(columns, row.Length);
+        var solid = new bool[rows.Count, columns];
+        for (int r = 0; r < rows.Count; r++)
+        for (int c = 0; c < rows[r].Length; c++)
+        {
+            var cell = rows[r][c];
+            if (cell is not (SolidCell or EmptyCell))
+                throw where.AtItem(r).Error($"unexpected character '{cell}' at column {c + 1} (use '{SolidCell}' or '{EmptyCell}')");
+            solid[r, c] = cell == SolidCell;
+        }
+        return new GroundGrid(solid);
+    }
+
+    public static string Suffix(TilePiece piece) => Suffixes[(int)piece];
+
+    public bool IsSolid(int row, int column) =>
+        row >= 0 && row < Rows && column >= 0 && column < Columns && solid[row, column];
+
+    /// <summary>
+    /// Covers the solid cells with rectangles, greedily: from each uncovered cell in reading order, run
+    /// right as far as cells are solid, then down while the whole run below is solid and uncovered.
+    /// </summary>
+    public List<CellRect> MergeRectangles()
+    {
+        var covered = new bool[Rows, Columns];
+        var rects = new List<CellRect>();
+        for (int r = 0; r < Rows; r++)
+        for (int c = 0; c < Columns; c++)
+        {
+            if (!solid[r, c] || covered[r, c]) continue;
+            int width = 1;
+            while (c + width < Columns && solid[r, c + width] && !covered[r, c + width]) width++;
+            int height = 1;
+            while (r + height < Rows && RunIsFree(r + height, c, width, covered)) height++;
+            for (int dr = 0; dr < height; dr++)
+            for (int dc = 0; dc < width; dc++)
+                covered[r + dr, c + dc] = true;
+            rects.Add(new CellRect(c, r, width, height));
+        }
+        return rects;
+    }
+
+    /// <summary>The piece for a solid cell: the top row wins over the bottom and the left over the right.</summary>
+    public TilePiece PieceAt(int row, int column)
+    {
+        int vertical = !IsSolid(row - 1, column) ? 0 : !IsSolid(row + 1, column) ? 2 : 1;
+        int horizontal = !IsSolid(row, column - 1) ? 0 : !IsSolid(row, column + 1) ? 2 : 1;
+        return (TilePiece)(vertical * 3 + horizontal);
+    }
+
+    private bool RunIsFree(int row, int column, int width, bool[,] covered)
+    {
+        for (int c = column; c < column + width; c++)
+            if (!solid[row, c] || covered[row, c]) return false;
+        return true;
+    }
+}
+
+/// <summary>One "ground" entry of a scene: a grid placed with its top-left cell centre at the origin, and its tile set.</summary>
+internal sealed class GroundPlan(Where where, Vector2 origin, string tileset, GroundGrid grid)
+{
+    public const string ObjectName = "Ground";
+    public const string TagName = "Ground";
+    public const string LayerName = "Ground";
+
+    private readonly Sprite?[] pieces = new Sprite?[9];
+
+    public Vector2 Origin { get; } = origin;
+    public GroundGrid Grid { get; } = grid;
+    public int Layer { get; private set; }
+
+    public Sprite Piece(TilePiece piece) => pieces[(int)piece]!;
+
+    /// <summary>Finds the ground layer and the sprites of the pieces the grid shows.</summary>
+    public void Link(ILevelNames names)
+    {
+        Layer = names.TryGetLayer(LayerName, out var layer) ? layer : throw where.Error($"unknown layer \"{LayerName}\"");
+        for (int r = 0; r < Grid.Rows; r++)
+        for (int c = 0; c < Grid.Columns; c++)
+        {
+            if (!Grid.IsSolid(r, c)) continue;
+            var piece = Grid.PieceAt(r, c);
+            if (pieces[(int)piece] is not null) continue;
+            var name = $"{tileset}_{GroundGrid.Suffix(piece)}";
+            pieces[(int)piece] = names.FindAsset(typeof(Sprite), name) as Sprite
+                ?? throw where.InMember("tileset").Error($"unknown sprite \"{name}\"");
+        }
+    }
+}

@@ -1,0 +1,141 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Brindlecove.Platform.Graphics;
+
+namespace Brindlecove.Platform.Scenes;
+
+/// <summary>Reading level files and the plain values in them, with one clear message for anything wrong.</summary>
+internal static class LevelJson
+{
+    private const int MaxShownLength = 40;
+
+    private static readonly JsonDocumentOptions Options = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>Parses a file; an unreadable or malformed one is a message naming it (and the line).</summary>
+    public static JsonDocument Read(string path, string display)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SceneLoadException($"{display}: could not be read: {e.Message}");
+        }
+        try
+        {
+            return JsonDocument.Parse(bytes, Options);
+        }
+        catch (JsonException e)
+        {
+            throw new SceneLoadException(
+                $"{display}: malformed JSON at line {(e.LineNumber ?? 0) + 1}, column {(e.BytePositionInLine ?? 0) + 1}: {PlainReason(e.Message)}");
+        }
+    }
+
+    /// <summary>The reader's message without its own position suffix, which the caller words itself.</summary>
+    private static string PlainReason(string message)
+    {
+        foreach (var marker in new[] { " Path:", " LineNumber:" })
+        {
+            var cut = message.IndexOf(marker, StringComparison.Ordinal);
+            if (cut >= 0) message = message[..cut];
+        }
+        return message.TrimEnd();
+    }
+
+    /// <summary>A value as a message quotes it, shortened when long.</summary>
+    public static string Describe(JsonElement json)
+    {
+        var raw = json.GetRawText();
+        return raw.Length <= MaxShownLength ? raw : raw[..MaxShownLength] + "...";
+    }
+
+    public static SceneLoadException Expected(this Where where, string what, JsonElement got) =>
+        where.Error($"expected {what}, got {Describe(got)}");
+
+    public static void RequireObject(JsonElement json, Where where, string what)
+    {
+        if (json.ValueKind != JsonValueKind.Object) throw where.Expected(what, json);
+    }
+
+    public static string ReadString(JsonElement json, Where where, string what = "a string") =>
+        json.ValueKind == JsonValueKind.String ? json.GetString()! : throw where.Expected(what, json);
+
+    public static bool ReadBool(JsonElement json, Where where) => json.ValueKind switch
+    {
+        JsonValueKind.True => true,
+        JsonValueKind.False => false,
+        _ => throw where.Expected("true or false", json),
+    };
+
+    public static int ReadInt(JsonElement json, Where where) =>
+        json.ValueKind == JsonValueKind.Number && json.TryGetInt32(out var value) ? value : throw where.Expected("a whole number", json);
+
+    public static double ReadNumber(JsonElement json, Where where) =>
+        json.ValueKind == JsonValueKind.Number ? json.GetDouble() : throw where.Expected("a number", json);
+
+    /// <summary>[x, y] or [x, y, z]; a missing z takes <paramref name="defaultZ"/>.</summary>
+    public static Vector3 ReadVector(JsonElement json, Where where, float defaultZ = 0f)
+    {
+        if (json.ValueKind != JsonValueKind.Array || json.GetArrayLength() is not (2 or 3) || !AllNumbers(json))
+            throw where.Expected("[x, y] or [x, y, z]", json);
+        float z = json.GetArrayLength() == 3 ? json[2].GetSingle() : defaultZ;
+        return new Vector3(json[0].GetSingle(), json[1].GetSingle(), z);
+    }
+
+    /// <summary>Three Euler angles in degrees, or one number: the turn about the out-of-screen axis.</summary>
+    public static Vector3 ReadRotation(JsonElement json, Where where)
+    {
+        if (json.ValueKind == JsonValueKind.Number) return new Vector3(0, 0, json.GetSingle());
+        if (json.ValueKind != JsonValueKind.Array || json.GetArrayLength() != 3 || !AllNumbers(json))
+            throw where.Expected("[x, y, z] in degrees or one number", json);
+        return new Vector3(json[0].GetSingle(), json[1].GetSingle(), json[2].GetSingle());
+    }
+
+    /// <summary>"#rrggbb", "#rrggbbaa", or [r, g, b] / [r, g, b, a] from 0 to 1.</summary>
+    public static Color ReadColor(JsonElement json, Where where)
+    {
+        const string what = "a colour \"#rrggbb\", \"#rrggbbaa\" or [r, g, b, a]";
+        if (json.ValueKind == JsonValueKind.String)
+        {
+            var text = json.GetString()!;
+            return text.StartsWith('#') && Color.TryParseHex(text, out var parsed) ? parsed : throw where.Expected(what, json);
+        }
+        if (json.ValueKind != JsonValueKind.Array || json.GetArrayLength() is not (3 or 4) || !AllNumbers(json))
+            throw where.Expected(what, json);
+        float alpha = json.GetArrayLength() == 4 ? json[3].GetSingle() : 1f;
+        return new Color(json[0].GetSingle(), json[1].GetSingle(), json[2].GetSingle(), alpha);
+    }
+
+    public static object ReadEnum(JsonElement json, Type type, Where where)
+    {
+        if (json.ValueKind == JsonValueKind.String && Enum.TryParse(type, json.GetString(), ignoreCase: false, out var value)
+            && Enum.IsDefined(type, value))
+            return value;
+        throw where.Expected("one of " + string.Join(", ", Enum.GetNames(type)), json);
+    }
+
+    /// <summary>The text form of a plain value (a number, true/false or a string), as method arguments keep it.</summary>
+    public static string ReadScalarText(JsonElement json, Where where) => json.ValueKind switch
+    {
+        JsonValueKind.String => json.GetString()!,
+        JsonValueKind.Number => json.GetDouble().ToString(CultureInfo.InvariantCulture),
+        JsonValueKind.True => "true",
+        JsonValueKind.False => "false",
+        _ => throw where.Expected("a number, true/false or a string", json),
+    };
+
+    private static bool AllNumbers(JsonElement array)
+    {
+        foreach (var item in array.EnumerateArray())
+            if (item.ValueKind != JsonValueKind.Number) return false;
+        return true;
+    }
+}

@@ -1,0 +1,85 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Brindlecove.Platform.Core;
+
+namespace Brindlecove.Platform.Scenes;
+
+/// <summary>One member of a component that level data may set.</summary>
+internal sealed class LevelMember
+{
+    private readonly FieldInfo? field;
+    private readonly PropertyInfo? property;
+
+    public LevelMember(FieldInfo field)
+    {
+        this.field = field;
+        Name = field.Name;
+        Type = field.FieldType;
+    }
+
+    public LevelMember(PropertyInfo property)
+    {
+        this.property = property;
+        Name = property.Name;
+        Type = property.PropertyType;
+    }
+
+    public string Name { get; }
+    public Type Type { get; }
+
+    /// <summary>Sets the value; a setter that throws comes out as its own exception, not wrapped.</summary>
+    public void Set(object target, object? value)
+    {
+        if (field is not null) field.SetValue(target, value);
+        else property!.SetValue(target, value, BindingFlags.DoNotWrapExceptions, null, null, null);
+    }
+}
+
+/// <summary>
+/// The members level data may set on a component type: public instance fields, public settable
+/// properties and private fields marked [LevelData], but none marked [NotLevelData]. Worked out
+/// once per type by reflection and shared by every load, on any thread.
+/// </summary>
+internal sealed class LevelMembers
+{
+    private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+    private static readonly ConcurrentDictionary<Type, LevelMembers> Cache = new();
+
+    private readonly Dictionary<string, LevelMember> members = new(StringComparer.Ordinal);
+
+    private LevelMembers(Type type)
+    {
+        // Most derived first, so a member that hides a base one wins.
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var field in t.GetFields(Declared))
+                if (IsSettable(field)) members.TryAdd(field.Name, new LevelMember(field));
+            foreach (var property in t.GetProperties(Declared))
+                if (IsSettable(property)) members.TryAdd(property.Name, new LevelMember(property));
+        }
+    }
+
+    public static LevelMembers For(Type type) => Cache.GetOrAdd(type, static t => new LevelMembers(t));
+
+    public bool TryGet(string name, out LevelMember member) => members.TryGetValue(name, out member!);
+
+    /// <summary>A member whose name differs only in case, for "did you mean" hints.</summary>
+    public string? NearMiss(string name)
+    {
+        foreach (var key in members.Keys)
+            if (string.Equals(key, name, StringComparison.OrdinalIgnoreCase)) return key;
+        return null;
+    }
+
+    private static bool IsSettable(FieldInfo field)
+    {
+        if (field.IsInitOnly || field.IsLiteral || field.IsDefined(typeof(NotLevelDataAttribute))) return false;
+        if (field.Name.Contains('<')) return false; // compiler-made backing fields
+        return field.IsPublic || field.IsDefined(typeof(LevelDataAttribute));
+    }
+
+    private static bool IsSettable(PropertyInfo property) =>
+        property.SetMethod is { IsPublic: true }
+        && property.GetIndexParameters().Length == 0
+        && !property.IsDefined(typeof(NotLevelDataAttribute));
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+
+namespace Brindlecove.Platform.Scenes;
+
+// The checked form of a level file, between parsing and building. Parsing fills it on any thread;
+// linking (on the main thread) looks up what its names stand for; building only copies it out.
+
+/// <summary>One member value of a component.</summary>
+internal sealed record MemberValue(LevelMember Member, ValuePlan Value, Where Where);
+
+/// <summary>A component to add (or, in an override, to change) and its member values in file order.</summary>
+internal sealed class ComponentPlan(Type type)
+{
+    public Type Type { get; } = type;
+    public List<MemberValue> Members { get; } = new();
+
+    public void Link(LinkContext context, ObjectPlan owner)
+    {
+        foreach (var member in Members) member.Value.Link(context, owner);
+    }
+}
+
+/// <summary>An object of a level file. Unset keys (null) keep the defaults, or a placed template's own values.</summary>
+internal sealed class ObjectPlan(Where where)
+{
+    public Where Where { get; } = where;
+    public string? Id { get; set; }
+    public string? Name { get; set; }
+    public string? Tag { get; set; }
+    public string? LayerName { get; set; }
+    public int? Layer { get; private set; }
+    public bool? Active { get; set; }
+    public Vector3? Position { get; set; }
+    public Vector3? Rotation { get; set; }
+    public Vector3? Scale { get; set; }
+    public FileTemplate? Template { get; set; }
+    public List<ComponentPlan> Overrides { get; } = new();
+    public List<ComponentPlan> Components { get; } = new();
+    public List<ObjectPlan> Children { get; } = new();
+
+    /// <summary>The types of the components the built object will carry: a placed template's root's, then its own.</summary>
+    public IEnumerable<Type> ComponentTypes()
+    {
+        if (Template is not null)
+            foreach (var type in Template.Root.ComponentTypes()) yield return type;
+        foreach (var component in Components) yield return component.Type;
+    }
+
+    public bool HasComponent(Type type)
+    {
+        foreach (var own in ComponentTypes())
+            if (type.IsAssignableFrom(own)) return true;
+        return false;
+    }
+
+    public void Link(LinkContext context)
+    {
+        if (LayerName is not null)
+            Layer = context.Names.TryGetLayer(LayerName, out var layer) ? layer : throw Where.Error($"unknown layer \"{LayerName}\"");
+        Template?.Link(context.Names);
+        foreach (var component in Overrides) component.Link(context, this);
+        foreach (var component in Components) component.Link(context, this);
+        foreach (var child in Children) child.Link(context);
+    }
+}
+
+/// <summary>A whole scene file: its objects, its ground and the ids its objects answer to.</summary>
+internal sealed class ScenePlan(string name, IReadOnlyDictionary<string, ObjectPlan> ids)
+{
+    public string Name { get; } = name;
+    public List<ObjectPlan> Objects { get; } = new();
+    public List<GroundPlan> Ground { get; } = new();
+
+    public void Link(ILevelNames names)
+    {
+        var context = new LinkContext(names, ids);
+        foreach (var ground in Ground) ground.Link(names);
+        foreach (var obj in Objects) obj.Link(context);
+    }
+}
+
+/// <summary>What linking needs: the runtime's names and the file's ids.</summary>
+internal sealed class LinkContext(ILevelNames names, IReadOnlyDictionary<string, ObjectPlan> ids)
+{
+    public ILevelNames Names { get; } = names;
+
+    public ObjectPlan ObjectWithId(string id, Where where) =>
+        ids.TryGetValue(id, out var plan) ? plan : throw where.Error($"no object with id \"{id}\"");
+}

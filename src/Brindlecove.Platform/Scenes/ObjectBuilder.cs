@@ -1,0 +1,152 @@
+using System.Numerics;
+using Brindlecove.Platform.Core;
+using Brindlecove.Platform.Graphics;
+using Brindlecove.Platform.Physics;
+
+namespace Brindlecove.Platform.Scenes;
+
+/// <summary>
+/// Builds dormant objects from checked plans: every object and component first, then the member
+/// values, once every object of the file (or of the template copy) exists for references to find.
+/// A build that fails removes what it made.
+/// </summary>
+internal sealed class ObjectBuilder
+{
+    private readonly Runtime runtime;
+    private readonly Dictionary<string, SceneObject> byId = new(StringComparer.Ordinal);
+    private readonly List<(Behaviour Component, ComponentPlan Plan)> pending = new();
+    private readonly List<SceneObject> roots = new();
+
+    private ObjectBuilder(Runtime runtime) => this.runtime = runtime;
+
+    /// <summary>The scene's objects, ground first, in file order; dormant.</summary>
+    public static List<SceneObject> BuildScene(Runtime runtime, ScenePlan scene)
+    {
+        var builder = new ObjectBuilder(runtime);
+        builder.Guarded(() =>
+        {
+            foreach (var ground in scene.Ground) builder.CreateGround(ground);
+            foreach (var plan in scene.Objects) builder.CreateRoot(plan, null);
+            builder.AssignMembers();
+        });
+        return builder.roots;
+    }
+
+    /// <summary>One copy of a template's root object; dormant.</summary>
+    public static SceneObject BuildCopy(Runtime runtime, ObjectPlan root, Transform? parent)
+    {
+        var builder = new ObjectBuilder(runtime);
+        builder.Guarded(() =>
+        {
+            builder.CreateRoot(root, parent);
+            builder.AssignMembers();
+        });
+        return builder.roots[0];
+    }
+
+    public SceneObject ObjectWithId(string id) => byId[id];
+
+    private void Guarded(Action build)
+    {
+        try
+        {
+            build();
+        }
+        catch
+        {
+            runtime.Lifecycle.RemoveNow(roots);
+            throw;
+        }
+    }
+
+    private void CreateRoot(ObjectPlan plan, Transform? parent)
+    {
+        var obj = CreateObject(plan, parent);
+        roots.Add(obj); // known before its contents, so a failure half way removes it
+        Fill(obj, plan);
+    }
+
+    /// <summary>The object itself (a fresh one, or a copy of its template) with the plan's own keys applied.</summary>
+    private SceneObject CreateObject(ObjectPlan plan, Transform? parent)
+    {
+        var obj = plan.Template is { } template
+            ? template.BuildCopy(runtime, parent)
+            : runtime.CreateDormant(plan.Name!, parent);
+        if (plan.Name is not null) obj.Name = plan.Name;
+        if (plan.Tag is not null) obj.Tag = plan.Tag;
+        if (plan.Layer is { } layer) obj.Layer = layer;
+        var transform = obj.Transform;
+        if (plan.Position is { } position) transform.LocalPosition = position;
+        if (plan.Rotation is { } rotation) transform.LocalEulerAngles = rotation;
+        if (plan.Scale is { } scale) transform.LocalScale = scale;
+        if (plan.Active is { } active) obj.SetActive(active);
+        return obj;
+    }
+
+    /// <summary>Overrides, components, the id and the children; member values wait for <see cref="AssignMembers"/>.</summary>
+    private void Fill(SceneObject obj, ObjectPlan plan)
+    {
+        foreach (var change in plan.Overrides) pending.Add((obj.GetComponent(change.Type)!, change));
+        foreach (var component in plan.Components) pending.Add((AddComponent(obj, component.Type, plan.Where), component));
+        if (plan.Id is not null) byId[plan.Id] = obj;
+        foreach (var childPlan in plan.Children) Fill(CreateObject(childPlan, obj.Transform), childPlan);
+    }
+
+    private static Behaviour AddComponent(SceneObject obj, Type type, Where where)
+    {
+        try
+        {
+            return obj.AddComponent(type);
+        }
+        catch (Exception e)
+        {
+            throw where.InComponent(type.Name).Error($"could not be created: {(e.InnerException ?? e).Message}");
+        }
+    }
+
+    private void AssignMembers()
+    {
+        foreach (var (component, plan) in pending)
+        foreach (var member in plan.Members)
+        {
+            var value = member.Value.Produce(this, component.Object);
+            try
+            {
+                member.Member.Set(component, value);
+            }
+            catch (Exception e)
+            {
+                throw member.Where.Error($"could not be set: {e.Message}");
+            }
+        }
+        pending.Clear();
+    }
+
+    /// <summary>"Ground" at the grid's origin: merged static boxes, and one tile sprite per solid cell.</summary>
+    private void CreateGround(GroundPlan ground)
+    {
+        var obj = runtime.CreateDormant(GroundPlan.ObjectName);
+        roots.Add(obj);
+        obj.Tag = GroundPlan.TagName;
+        obj.Layer = ground.Layer;
+        obj.Transform.LocalPosition = new Vector3(ground.Origin, 0f);
+
+        // Cell (row, column) sits at (column, -row) from the origin.
+        foreach (var rect in ground.Grid.MergeRectangles())
+        {
+            var box = obj.AddComponent<BoxCollider>();
+            box.Size = new Vector2(rect.Width, rect.Height);
+            box.Offset = new Vector2(rect.Column + (rect.Width - 1) / 2f, -(rect.Row + (rect.Height - 1) / 2f));
+        }
+        var grid = ground.Grid;
+        for (int r = 0; r < grid.Rows; r++)
+        for (int c = 0; c < grid.Columns; c++)
+        {
+            if (!grid.IsSolid(r, c)) continue;
+            var tile = runtime.CreateDormant("Tile", obj.Transform);
+            tile.Layer = ground.Layer;
+            tile.Transform.LocalPosition = new Vector3(c, -r, 0f);
+            tile.AddComponent<SpriteRenderer>().Sprite = ground.Piece(grid.PieceAt(r, c));
+        }
+    }
+}

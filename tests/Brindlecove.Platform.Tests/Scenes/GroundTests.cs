@@ -1,0 +1,95 @@
+using System.Numerics;
+using Brindlecove.Platform.Graphics;
+using Brindlecove.Platform.Physics;
+using Brindlecove.Platform.Scenes;
+
+namespace Brindlecove.Platform.Tests.Scenes;
+
+public class GroundTests
+{
+    private static GroundGrid Grid(params string[] rows) => GroundGrid.Parse(rows, new Where("test"));
+
+    [Theory]
+    [InlineData(new[] { "####" }, "0,0 4x1")]
+    [InlineData(new[] { "..........####", "##############" }, "10,0 4x2 | 0,1 10x1")]
+    [InlineData(new[] { "#.#", "###" }, "0,0 1x2 | 2,0 1x2 | 1,1 1x1")]
+    [InlineData(new[] { "###", "#" }, "0,0 3x1 | 0,1 1x1")]
+    [InlineData(new[] { "....", ".." }, "")]
+    public void Solid_cells_merge_into_few_rectangles(string[] rows, string expected) =>
+        Assert.Equal(expected, string.Join(" | ", Grid(rows).MergeRectangles().ConvertAll(r => $"{r.Column},{r.Row} {r.Width}x{r.Height}")));
+
+    [Fact]
+    public void Merged_rectangles_cover_every_solid_cell_once_and_nothing_else_for_every_small_grid()
+    {
+        const int rows = 3, columns = 4;
+        for (int bits = 0; bits < 1 << (rows * columns); bits++)
+        {
+            var lines = new string[rows];
+            for (int r = 0; r < rows; r++)
+                lines[r] = string.Create(columns, (bits, r), static (span, s) =>
+                {
+                    for (int c = 0; c < span.Length; c++) span[c] = (s.bits >> (s.r * span.Length + c) & 1) == 1 ? '#' : '.';
+                });
+            var grid = Grid(lines);
+            var cover = new int[rows, columns];
+            foreach (var rect in grid.MergeRectangles())
+                for (int r = rect.Row; r < rect.Row + rect.Height; r++)
+                for (int c = rect.Column; c < rect.Column + rect.Width; c++)
+                    cover[r, c]++;
+            for (int r = 0; r < rows; r++)
+            for (int c = 0; c < columns; c++)
+                Assert.True(cover[r, c] == (grid.IsSolid(r, c) ? 1 : 0), $"cell {r},{c} of {string.Join("/", lines)}");
+        }
+    }
+
+    [Theory]
+    [InlineData(new[] { "###", "###", "###" }, "tl t tr / l c r / bl b br")]
+    [InlineData(new[] { "###" }, "tl t tr")]
+    [InlineData(new[] { "#", "#" }, "tl / bl")]
+    [InlineData(new[] { ".##", "###" }, ". tl tr / tl b br")]
+    public void Each_tile_shows_the_piece_of_its_exposed_edges(string[] rows, string expected)
+    {
+        var grid = Grid(rows);
+        var lines = new List<string>();
+        for (int r = 0; r < grid.Rows; r++)
+        {
+            var pieces = new List<string>();
+            for (int c = 0; c < grid.Columns; c++)
+                pieces.Add(grid.IsSolid(r, c) ? GroundGrid.Suffix(grid.PieceAt(r, c)) : ".");
+            lines.Add(string.Join(" ", pieces));
+        }
+        Assert.Equal(expected, string.Join(" / ", lines));
+    }
+
+    [Fact]
+    public void Ground_in_a_scene_becomes_static_boxes_and_tile_sprites_on_the_ground_object()
+    {
+        using var content = new SceneFixture();
+        content.Names.Sprites("grass_tl", "grass_t", "grass_tr", "grass_l", "grass_bl", "grass_b", "grass_br", "grass_c", "grass_r");
+        content.Scene("Field", """
+            { "objects": [ { "name": "Player", "components": [ { "type": "CallbackLog" } ] } ],
+              "ground": [ { "origin": [-2, 5], "tileset": "grass", "rows": [
+                "...##",
+                "#####" ] } ] }
+            """);
+        content.Host.LoadScene("Field");
+
+        var ground = content.Object("Ground");
+        Assert.Equal(("Ground", content.Names.Layer("Ground")), (ground.Tag, ground.Layer));
+        Assert.Same(ground, content.Runtime.Objects.All[0]);
+        var boxes = new List<BoxCollider>();
+        ground.GetComponents(boxes);
+        Assert.Equal(
+            [(new Vector2(2, 2), new Vector2(3.5f, -0.5f)), (new Vector2(3, 1), new Vector2(1, -1))],
+            boxes.ConvertAll(b => (b.Size, b.Offset)));
+        Assert.Null(ground.GetComponent<Body>());
+
+        var tiles = new List<SpriteRenderer>();
+        ground.GetComponentsInChildren(tiles);
+        Assert.Equal(7, tiles.Count);
+        var cornerTile = tiles.Find(t => t.Transform.Position == new Vector3(1, 5, 0))!;
+        Assert.Equal("grass_tl", cornerTile.Sprite!.Name);
+        Assert.Equal("grass_b", tiles.Find(t => t.Transform.Position == new Vector3(1, 4, 0))!.Sprite!.Name);
+        Assert.Equal(content.Names.Layer("Ground"), cornerTile.Object.Layer);
+    }
+}

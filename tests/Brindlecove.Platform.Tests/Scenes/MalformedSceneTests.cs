@@ -1,0 +1,79 @@
+namespace Brindlecove.Platform.Tests.Scenes;
+
+public class MalformedSceneTests : IDisposable
+{
+    private const string File = "content/scenes/Bad.json";
+    private readonly SceneFixture content = new();
+
+    public MalformedSceneTests()
+    {
+        content.Names.Sprites("coin");
+        content.Template("Goblin", """{ "name": "Goblin", "components": [ { "type": "Tuning" } ] }""")
+            .Template("Broken", """{ "name": "Broken", "components": [ { "type": "Tuning", "count": 1.5 } ] }""")
+            .Template("Loop", """{ "name": "Loop", "children": [ { "template": "Loop" } ] }""")
+            .Scene("Good", """{ "objects": [ { "name": "Keeper" } ] }""");
+        content.Host.LoadScene("Good");
+    }
+
+    public void Dispose() => content.Dispose();
+
+    private static string Player(string components) =>
+        $$"""{ "objects": [ { "id": "a", "name": "Player", "components": [ {{components}} ] }, { "id": "b", "name": "B" } ] }""";
+
+    private static string Tuning(string members) => Player($$"""{ "type": "Tuning", {{members}} }""");
+
+    public static TheoryData<string, string> Cases => new()
+    {
+        { "{ \"objects\": [\n  { \"name\": \"A\" ]\n}", $"{File}: malformed JSON at line 2, column 17: ']' is invalid without a matching open." },
+        { Player("""{ "type": "PlayerMovment" }"""), $"{File}: object \"Player\": unknown component \"PlayerMovment\"" },
+        { Tuning("\"sped\": 1"), $"{File}: object \"Player\", component Tuning, member \"sped\": unknown member" },
+        { Tuning("\"gain\": 1"), $"{File}: object \"Player\", component Tuning, member \"gain\": unknown member (did you mean \"Gain\"?)" },
+        { Tuning("\"runtimeOnly\": 1"), $"{File}: object \"Player\", component Tuning, member \"runtimeOnly\": unknown member" },
+        { Tuning("\"speed\": \"fast\""), $"{File}: object \"Player\", component Tuning, member \"speed\": expected a number, got \"fast\"" },
+        { Tuning("\"mood\": \"Sad\""), $"{File}: object \"Player\", component Tuning, member \"mood\": expected one of Calm, Angry, got \"Sad\"" },
+        { Tuning("\"steps\": [1, \"x\"]"), $"{File}: object \"Player\", component Tuning, member \"steps\", item 2: expected a number, got \"x\"" },
+        { Tuning("\"target\": \"ghost\""), $"{File}: object \"Player\", component Tuning, member \"target\": no object with id \"ghost\"" },
+        { Tuning("\"partner\": \"b\""), $"{File}: object \"Player\", component Tuning, member \"partner\": object \"b\" has no component Tuning" },
+        { Tuning("\"spawn\": \"Nope\""), $"{File}: object \"Player\", component Tuning, member \"spawn\": unknown template \"Nope\"" },
+        { Tuning("\"sprite\": \"coins\""), $"{File}: object \"Player\", component Tuning, member \"sprite\": unknown sprite \"coins\"" },
+        { Tuning("\"clip\": \"jump\""), $"{File}: object \"Player\", component Tuning, member \"clip\": unknown clip \"jump\"" },
+        { Tuning("\"controller\": \"dino\""), $"{File}: object \"Player\", component Tuning, member \"controller\": unknown animation controller \"dino\"" },
+        { Tuning("\"mask\": [\"Ground\", \"Lava\"]"), $"{File}: object \"Player\", component Tuning, member \"mask\": unknown layer \"Lava\"" },
+        { """{ "objects": [ { "name": "Player", "layer": "Water" } ] }""", $"{File}: object \"Player\": unknown layer \"Water\"" },
+        { """{ "objects": [ { "name": "A", "positon": [1, 2] } ] }""", $"{File}: object \"A\": unknown key \"positon\"" },
+        { """{ "objects": [ { "name": "A", "position": [1] } ] }""", $"{File}: object \"A\", member \"position\": expected [x, y] or [x, y, z], got [1]" },
+        { """{ "objects": [ { "tag": "Enemy" } ] }""", $"{File}: object \"#1\": missing \"name\"" },
+        { """{ "objects": [ { "id": "x", "name": "First" }, { "name": "P", "children": [ { "id": "x", "name": "Second" } ] } ] }""",
+            $"{File}: object \"P/Second\": duplicate id \"x\" (already the id of object \"First\")" },
+        { """{ "objects": [ { "name": "E", "template": "Gobln" } ] }""", $"{File}: object \"E\", member \"template\": unknown template \"Gobln\"" },
+        { """{ "objects": [ { "name": "E", "template": "Goblin", "override": { "Fragile": { "Strength": 1 } } } ] }""",
+            $"{File}: object \"E\", override Fragile: template \"Goblin\" has no component Fragile on its root" },
+        { """{ "objects": [ { "name": "E", "template": "Broken" } ] }""",
+            "content/templates/Broken.json: object \"Broken\", component Tuning, member \"count\": expected a whole number, got 1.5" },
+        { """{ "objects": [ { "name": "E", "template": "Loop" } ] }""",
+            "content/templates/Loop.json: object \"Loop/#1\", member \"template\": template \"Loop\" contains itself" },
+        { Player("""{ "type": "Button", "OnClick": [ { "target": "b", "behaviour": "Receiver", "method": "Ping" } ] }"""),
+            $"{File}: object \"Player\", component Button, member \"OnClick\", item 1: object \"b\" has no component Receiver" },
+        { """{ "objects": [ { "id": "gm", "name": "GM", "components": [ { "type": "Receiver" }, { "type": "Button", "OnClick": [ { "target": "gm", "behaviour": "Receiver", "method": "Pong" } ] } ] } ] }""",
+            $"{File}: object \"GM\", component Button, member \"OnClick\", item 1: Receiver has no method Pong" },
+        { """{ "ground": [ { "tileset": "coin", "rows": ["##", "#x#"] } ] }""",
+            $"{File}: ground 1, member \"rows\", item 2: unexpected character 'x' at column 2 (use '#' or '.')" },
+        { """{ "ground": [ { "tileset": "rock", "rows": ["##"] } ] }""", $"{File}: ground 1, member \"tileset\": unknown sprite \"rock_tl\"" },
+        { """{ "objects": [ { "name": "Fine", "components": [ { "type": "Tuning" } ] }, { "name": "Glass", "components": [ { "type": "Fragile", "Strength": 5 } ] } ] }""",
+            $"{File}: object \"Glass\", component Fragile, member \"Strength\": could not be set: too strong (Parameter 'value')" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Bad_level_data_stops_the_load_with_one_message_and_keeps_the_old_scene(string scene, string message)
+    {
+        content.Scene("Bad", scene);
+
+        Assert.False(content.Scenes.LoadNow("Bad"));
+
+        Assert.Equal(message, content.Scenes.LastError);
+        Assert.Equal([message], content.Host.Log.Lines);
+        Assert.Equal("Good", content.Scenes.ActiveSceneName);
+        Assert.Equal(["Keeper"], content.SceneObjectNames());
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Brindlecove.Platform.Audio;
+using Brindlecove.Platform.Core;
+using Brindlecove.Platform.Graphics;
+using Brindlecove.Platform.Physics;
+using Brindlecove.Platform.Scenes;
+
+namespace Brindlecove.Platform.Tests.Scenes;
+
+// Behaviours that the test scene files name. Scene files can only name types, so what a test wants
+// to observe goes to the runtime's log or into public fields.
+
+public enum Mood { Calm, Angry }
+
+/// <summary>One member of every kind level data can set.</summary>
+public sealed class Tuning : Behaviour
+{
+    public bool flag;
+    public int count;
+    public float speed;
+    public double precise;
+    public string label = "";
+    public Mood mood;
+    public Vector2 offset;
+    public Vector3 point;
+    public Color tint;
+    public float[] steps = [];
+    public List<Vector2> path = new();
+    public SceneObject? target;
+    public Transform? anchor;
+    public Tuning? partner;
+    public Transform[] waypoints = [];
+    public Template? spawn;
+    public Sprite? sprite;
+    public AudioClip? clip;
+    public AnimationController? controller;
+    public LayerMask mask;
+
+    [LevelData] private int secret;
+    [NotLevelData] public int runtimeOnly;
+
+    public float Gain { get; set; }
+    public int Secret => secret;
+}
+
+/// <summary>Logs its callbacks as "create NAME" and "start NAME".</summary>
+public sealed class CallbackLog : Behaviour
+{
+    protected internal override void OnCreate() => Log.Write($"create {Object.Name}");
+    protected internal override void OnStart() => Log.Write($"start {Object.Name}");
+}
+
+/// <summary>Asks for a scene by name on its first frame.</summary>
+public sealed class SceneSwitcher : Behaviour
+{
+    public string next = "";
+
+    protected internal override void OnFrame()
+    {
+        if (next.Length == 0) return;
+        Runtime.Scenes.Load(next);
+        next = "";
+    }
+}
+
+/// <summary>The first instance stays for the whole run; a later one removes its own object.</summary>
+public sealed class SoleManager : Behaviour
+{
+    public static SoleManager? Current;
+
+    protected internal override void OnCreate()
+    {
+        if (Current.IsLive() && Current != this)
+        {
+            Remove(Object);
+            return;
+        }
+        Current = this;
+        Runtime.KeepAcrossLoads(Object);
+    }
+}
+
+/// <summary>Methods for bound calls; each logs what it got.</summary>
+public sealed class Receiver : Behaviour
+{
+    public void Ping() => Log.Write($"ping {Object.Name}");
+    public void Score(int points) => Log.Write($"score {points} on {Object.Name}");
+    private void Step() => Log.Write($"step {Object.Name}");
+}
+
+/// <summary>Another behaviour with a Step method, for calls bound to whichever behaviour has it.</summary>
+public sealed class Walker : Behaviour
+{
+    public void Step() => Log.Write($"walker step {Object.Name}");
+}
+
+/// <summary>A property that refuses what it is given, as a setter with its own checks might.</summary>
+public sealed class Fragile : Behaviour
+{
+    public int Strength
+    {
+        get => 0;
+        set => throw new ArgumentOutOfRangeException(nameof(value), "too strong");
+    }
+}

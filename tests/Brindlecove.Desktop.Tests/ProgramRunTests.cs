@@ -75,7 +75,7 @@ public class ProgramRunTests
         Skip.IfNot(VirtualScreen.IsAvailable, "Xvfb is not installed");
         using var screen = VirtualScreen.Start();
         using var temp = new TempFolder();
-        var result = ProgramProcess.Run([.. OnFixtures, "--frames", "120", "--scene", "Arena", "--screenshot", temp.File("shot.png")],
+        var result = ProgramProcess.Run([.. OnFixtures, "--frames", "120", "--scene", "Stage", "--screenshot", temp.File("shot.png")],
             display: screen.Display);
 
         Assert.True(result.ExitCode == 0, result.Errors);

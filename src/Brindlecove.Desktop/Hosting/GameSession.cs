@@ -70,18 +70,20 @@ public sealed class GameSession : IDisposable
     public void RunFrame(float seconds)
     {
         Script?.BeforeFrame(FramesRun + 1);
+        var errorBefore = Runtime.Scenes.LastError;
         try
         {
             Runtime.Step(seconds);
         }
         catch (Exception e)
         {
-            // Behaviour errors are caught inside the frame; what reaches here (a scene that failed
-            // to load at the end of the frame) ends the run with its message.
-            Failure = e.Message;
+            // Behaviour errors are caught inside the frame; what reaches here is a fault of the host's own.
+            Failure = $"Brindlecove stopped: {e.GetType().Name}: {e.Message}";
             Runtime.Log.Write(e.ToString());
         }
         FramesRun++;
+        // A scene the game asked for failed to load: a broken level ends the run with the loader's message.
+        if (Runtime.Scenes.LastError is { } error && !ReferenceEquals(error, errorBefore)) Failure ??= error;
     }
 
     /// <summary>Writes the report if one was asked for, prints what went wrong, and gives the exit code.</summary>
@@ -103,16 +105,9 @@ public sealed class GameSession : IDisposable
 
     private void LoadFirstScene()
     {
-        try
-        {
-            if (options.Scene.Name is { } name) Runtime.Scenes.LoadNow(name);
-            else Runtime.Scenes.LoadNow(options.Scene.BuildIndex);
-        }
-        catch (Exception e)
-        {
-            Failure = e.Message;
-            Runtime.Log.Write(e.Message);
-        }
+        var scenes = Runtime.Scenes;
+        bool loaded = options.Scene.Name is { } name ? scenes.LoadNow(name) : scenes.LoadNow(options.Scene.BuildIndex);
+        if (!loaded) Failure = scenes.LastError ?? $"Scene {options.Scene} could not be loaded.";
     }
 
     private static IReadOnlyList<Assembly> GameAssemblies()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Brindlecove.Platform.Core;
 
@@ -32,7 +33,7 @@ public sealed record RunReport(
 
     public void WriteTo(Stream stream)
     {
-        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
         json.WriteStartObject();
         if (Scene is null) json.WriteNull("scene");
         else json.WriteString("scene", Scene);

@@ -42,6 +42,7 @@ public sealed class GameWindow : Microsoft.Xna.Framework.Game
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Brindlecove";
+        Window.ClientSizeChanged += (_, _) => FollowWindowSize();
         devices.FullscreenToggled += graphics.ToggleFullScreen;
     }
 
@@ -57,6 +58,17 @@ public sealed class GameWindow : Microsoft.Xna.Framework.Game
         session = startSession();
         base.Initialize();
         if (session.Failure is not null) Exit();
+    }
+
+    /// <summary>A resized window gets a back buffer of its new size, so the picture is rescaled rather than stretched.</summary>
+    private void FollowWindowSize()
+    {
+        var size = Window.ClientBounds;
+        if (graphics.IsFullScreen || size.Width <= 0 || size.Height <= 0) return;
+        if (size.Width == graphics.PreferredBackBufferWidth && size.Height == graphics.PreferredBackBufferHeight) return;
+        graphics.PreferredBackBufferWidth = size.Width;
+        graphics.PreferredBackBufferHeight = size.Height;
+        graphics.ApplyChanges();
     }
 
     protected override void LoadContent()

@@ -18,6 +18,8 @@ public sealed class SceneFixture : IDisposable
         Root = Path.Combine(folder, "content");
         Directory.CreateDirectory(Path.Combine(Root, "scenes"));
         Directory.CreateDirectory(Path.Combine(Root, "templates"));
+        // A content folder always has its layer table; without one the runtime logs that it is missing.
+        File.WriteAllText(Path.Combine(Root, "layers.json"), """{ "layers": ["Default", "TransparentFX", "Ignore Raycast"] }""");
         Host = new HeadlessHost(new RuntimeOptions
         {
             ContentRoot = Root,

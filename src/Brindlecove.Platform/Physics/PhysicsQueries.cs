@@ -1,0 +1,98 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Brindlecove.Platform.Physics;
+
+/// <summary>
+/// Ray casts and point tests against the Aether world, with the callbacks made once so a query
+/// allocates nothing.
+/// </summary>
+internal sealed class PhysicsQueries
+{
+    /// <summary>An unlimited ray stops here; levels are a few hundred units wide.</summary>
+    public const float MaxRayLength = 10_000f;
+
+    private const float PointSlack = 1e-4f;
+
+    private readonly World world;
+    private readonly RayCastReportFixtureDelegate onRayHit;
+    private readonly QueryReportFixtureDelegate onPointOverlap;
+
+    // State of the query being run.
+    private int mask;
+    private bool includeTriggers;
+    private AVector2 point;
+    private Collider? found;
+    private AVector2 hitPoint;
+    private AVector2 hitNormal;
+    private float hitFraction;
+
+    public PhysicsQueries(World world)
+    {
+        this.world = world;
+        onRayHit = OnRayHit;
+        onPointOverlap = OnPointOverlap;
+    }
+
+    /// <summary>The nearest solid hit; a ray that starts inside a solid collider hits it at distance 0.</summary>
+    public RaycastHit Raycast(Vector2 origin, Vector2 direction, float length, LayerMask layers)
+    {
+        float directionLength = direction.Length();
+        if (!float.IsFinite(origin.X) || !float.IsFinite(origin.Y) || !(directionLength > 1e-9f) || !(length > 0f))
+            return RaycastHit.None;
+        var unit = direction / directionLength;
+        float reach = MathF.Min(length, MaxRayLength);
+
+        var inside = OverlapPoint(origin, layers, includeTriggersToo: false);
+        if (inside is not null) return new RaycastHit(true, origin, -unit, 0f, inside);
+
+        mask = layers.Bits;
+        includeTriggers = false;
+        found = null;
+        world.RayCast(onRayHit, origin.ToAether(), (origin + unit * reach).ToAether());
+        var hit = found;
+        found = null;
+        return hit is null
+            ? RaycastHit.None
+            : new RaycastHit(true, hitPoint.ToNumerics(), hitNormal.ToNumerics(), hitFraction * reach, hit);
+    }
+
+    public Collider? OverlapPoint(Vector2 at, LayerMask layers, bool includeTriggersToo)
+    {
+        if (!float.IsFinite(at.X) || !float.IsFinite(at.Y)) return null;
+        mask = layers.Bits;
+        includeTriggers = includeTriggersToo;
+        point = at.ToAether();
+        found = null;
+        var box = new AABB(new AVector2(at.X - PointSlack, at.Y - PointSlack), new AVector2(at.X + PointSlack, at.Y + PointSlack));
+        world.QueryAABB(onPointOverlap, ref box);
+        var hit = found;
+        found = null;
+        return hit;
+    }
+
+    private float OnRayHit(Fixture fixture, AVector2 at, AVector2 normal, float fraction)
+    {
+        if (!Accepts(fixture)) return -1f; // look past it
+        found = (Collider)fixture.Tag;
+        hitPoint = at;
+        hitNormal = normal;
+        hitFraction = fraction;
+        return fraction; // only nearer hits from here on
+    }
+
+    private bool OnPointOverlap(Fixture fixture)
+    {
+        if (!Accepts(fixture) || !fixture.TestPoint(ref point)) return true;
+        found = (Collider)fixture.Tag;
+        return false;
+    }
+
+    private bool Accepts(Fixture fixture) =>
+        fixture.Tag is Collider collider
+        && collider.Enabled
+        && (includeTriggers || !fixture.IsSensor)
+        && (mask & (1 << LayerTable.Clamp(collider.Object.Layer))) != 0;
+}

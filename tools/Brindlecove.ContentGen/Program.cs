@@ -1,0 +1,3 @@
+using Brindlecove.ContentGen;
+
+return Generator.Run(args);

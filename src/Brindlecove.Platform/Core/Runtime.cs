@@ -1,10 +1,12 @@
 using System.Numerics;
 using Brindlecove.Platform.Audio;
 using Brindlecove.Platform.Content;
+using Brindlecove.Platform.Graphics;
 using Brindlecove.Platform.Input;
 using Brindlecove.Platform.Physics;
 using Brindlecove.Platform.Scenes;
 using Brindlecove.Platform.Storage;
+using Brindlecove.Platform.UI;
 
 namespace Brindlecove.Platform.Core;
 
@@ -61,7 +63,11 @@ public sealed class Runtime : IDisposable
         Audio = new AudioSystem(this, Options.Audio ?? new SilentAudioBackend());
         Physics = new PhysicsWorld(this);
         Scenes = new SceneManager(this);
+        Graphics = new GraphicsSystem(this);
+        Interface = new InterfaceSystem(this);
         AddSystem(Audio);
+        AddSystem(Interface);
+        AddSystem(Graphics);
     }
 
     public RuntimeOptions Options { get; }
@@ -78,6 +84,12 @@ public sealed class Runtime : IDisposable
     public AudioSystem Audio { get; }
     public PhysicsWorld Physics { get; }
     public SceneManager Scenes { get; }
+
+    /// <summary>Cameras, renderers, animators and particles; builds the frame's draw list.</summary>
+    public GraphicsSystem Graphics { get; }
+
+    /// <summary>The screen-space interface: layout, drawing and pointer events.</summary>
+    public InterfaceSystem Interface { get; }
 
     /// <summary>Errors thrown by behaviours and caught by the runtime, one line each.</summary>
     public IReadOnlyList<string> Errors => errors;

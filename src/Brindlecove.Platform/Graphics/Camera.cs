@@ -4,8 +4,8 @@ using Brindlecove.Platform.Core;
 namespace Brindlecove.Platform.Graphics;
 
 /// <summary>
-/// An orthographic camera over a fixed virtual screen (1280x720 by default) that the window scales
-/// with letterboxing. The first enabled camera is the main camera. (Being built.)
+/// An orthographic camera over a fixed virtual screen (1280x720) that the window scales with
+/// letterboxing. It looks at its object's position. The first enabled camera is the main camera.
 /// </summary>
 public sealed class Camera : Behaviour
 {
@@ -17,29 +17,21 @@ public sealed class Camera : Behaviour
 
     public Color BackgroundColor { get; set; } = new(0.35f, 0.55f, 0.8f);
 
+    /// <summary>The main camera of a runtime: the first active, enabled camera, or null.</summary>
+    public static Camera? Main(Runtime runtime) => runtime.Graphics.MainCamera;
+
+    /// <summary>The visible height and width in world units.</summary>
+    public Vector2 VisibleSize => View.HalfSize * 2f;
+
+    internal CameraView View => new(Transform.Position2D, OrthographicSize);
+
     /// <summary>Where a world point appears on the virtual screen, in pixels from the top left.</summary>
-    public Vector2 WorldToScreenPoint(Vector3 world) => Vector2.Zero;
+    public Vector2 WorldToScreenPoint(Vector3 world) => View.WorldToScreen(new Vector2(world.X, world.Y));
 
-    public Vector3 ScreenToWorldPoint(Vector2 screen) => Vector3.Zero;
-}
+    /// <summary>The world point (z = 0) under a point of the virtual screen.</summary>
+    public Vector3 ScreenToWorldPoint(Vector2 screen) => new(View.ScreenToWorld(screen), 0f);
 
-/// <summary>
-/// A camera rig that follows a target with its own smoothing; its field of view in degrees maps to
-/// the visible height of the orthographic view on the same object. (Being built.)
-/// </summary>
-public sealed class FollowCamera : Behaviour
-{
-    /// <summary>What the camera follows; null, or a removed object, means nothing.</summary>
-    public Transform? Follow { get; set; }
+    protected internal override void OnCreate() => Runtime.Graphics.Add(this);
 
-    /// <summary>Lens field of view in degrees.</summary>
-    public float FieldOfView { get; set; } = 60f;
-
-    /// <summary>Seconds the camera takes to close most of the gap to its target.</summary>
-    public float Smoothing { get; set; } = 0.25f;
-
-    public Vector2 Offset { get; set; }
-
-    /// <summary>True while there is a live target.</summary>
-    public bool HasTarget => Follow is not null && Follow.Object.Exists;
+    protected internal override void OnRemoved() => Runtime.Graphics.NoteRemoval();
 }

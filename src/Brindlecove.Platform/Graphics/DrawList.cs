@@ -8,7 +8,10 @@ namespace Brindlecove.Platform.Graphics;
 /// </summary>
 public struct DrawCommand
 {
-    /// <summary>Atlas texture name (content/sprites/NAME.png); null draws a plain colour rectangle.</summary>
+    /// <summary>
+    /// Atlas texture name: its path under content/sprites without ".png" (the pixel font's is
+    /// "../fonts/pixel"); null draws a plain colour rectangle.
+    /// </summary>
     public string? Atlas;
 
     /// <summary>Source rectangle in the atlas, in pixels from its top left.</summary>
@@ -20,13 +23,19 @@ public struct DrawCommand
     /// <summary>Drawn size in virtual pixels.</summary>
     public Vector2 Size;
 
-    /// <summary>The point of the quad (0..1 of its size, from the top left) that sits at <see cref="Position"/> and that it turns about.</summary>
+    /// <summary>
+    /// The point of the quad (0..1 of its size, from the top left) that sits at <see cref="Position"/>
+    /// and that it turns about. The runtime always writes (0, 0): Position is the top-left corner.
+    /// </summary>
     public Vector2 Origin;
 
     /// <summary>Clockwise turn on screen, in radians.</summary>
     public float Rotation;
 
+    /// <summary>Tint of the texture, or the colour of a plain rectangle.</summary>
     public Color Color;
+
+    /// <summary>Mirror the picture inside the quad (the quad itself stays where it is).</summary>
     public bool FlipX, FlipY;
 }
 

@@ -1,35 +1,164 @@
-using Brindlecove.Platform.Core;
+using System.Numerics;
+using Brindlecove.Platform.Physics;
 
 namespace Brindlecove.Platform.Graphics;
 
 /// <summary>
-/// Emits small sprites in bursts. Particles that touch colliders on <see cref="CollidesWith"/>
-/// raise "particle hit" on the touched object. (Being built.)
+/// Emits small sprites (or plain squares) in bursts. Particles fly in world space, fall with
+/// <see cref="GravityScale"/> and fade from <see cref="StartColor"/> to <see cref="EndColor"/> over
+/// their life. A particle that touches a collider on <see cref="CollidesWith"/> dies and raises
+/// "particle hit" on the touched object (and on its body's object). Particles are pooled.
 /// </summary>
-public sealed class ParticleEmitter : Behaviour
+public sealed class ParticleEmitter : Renderer
 {
+    private struct Particle
+    {
+        public Vector2 Position;
+        public Vector2 Velocity;
+        public float Age;
+    }
+
+    private Particle[] particles = new Particle[16];
+    private int count;
+    private Bounds2D liveBounds;
+    private readonly List<Collider> hits = new();
+
+    public ParticleEmitter() => SortingOrder = 10;
+
     public bool PlayOnCreate { get; set; }
     public int BurstCount { get; set; } = 10;
+
+    /// <summary>Seconds a particle lives.</summary>
     public float Lifetime { get; set; } = 1f;
+
+    /// <summary>World units per second at emission.</summary>
     public float Speed { get; set; } = 3f;
 
-    /// <summary>Emission direction in degrees (0 = the object's right) and the spread around it.</summary>
+    /// <summary>Emission direction in degrees (0 = the object's right, 90 = its up) and the spread around it.</summary>
     public float Direction { get; set; } = 90f;
     public float Spread { get; set; } = 360f;
 
+    /// <summary>Multiplies the physics world's gravity (0: particles fly straight).</summary>
     public float GravityScale { get; set; }
+
+    /// <summary>Width and height of a particle in world units (a sprite is scaled to fit).</summary>
     public float Size { get; set; } = 0.25f;
+
     public Color StartColor { get; set; } = Color.White;
     public Color EndColor { get; set; } = Color.White.WithAlpha(0);
     public Sprite? Sprite { get; set; }
-    public int SortingOrder { get; set; } = 10;
 
-    public Physics.LayerMask CollidesWith { get; set; } = Physics.LayerMask.Nothing;
+    public LayerMask CollidesWith { get; set; } = LayerMask.Nothing;
 
-    public bool IsPlaying => false;
+    /// <summary>Particles alive now.</summary>
+    public int ParticleCount => count;
 
-    /// <summary>Emits one burst.</summary>
-    public void Play() { }
+    public bool IsPlaying => count > 0;
 
-    public void Stop() { }
+    /// <summary>Emits one burst of <see cref="BurstCount"/> particles.</summary>
+    public void Play() => Emit(BurstCount);
+
+    /// <summary>Removes the live particles.</summary>
+    public void Stop() => count = 0;
+
+    /// <summary>Emits <paramref name="amount"/> particles from the object's position.</summary>
+    public void Emit(int amount)
+    {
+        if (amount <= 0 || !Exists) return;
+        if (count + amount > particles.Length) Array.Resize(ref particles, Math.Max(particles.Length * 2, count + amount));
+        var origin = Transform.Position2D;
+        var random = Runtime.Random;
+        float radians = Direction * MathF.PI / 180f;
+        var world = Transform.TransformDirection(new Vector3(MathF.Cos(radians), MathF.Sin(radians), 0f));
+        float baseAngle = MathF.Atan2(world.Y, world.X);
+        if (count == 0) liveBounds = new Bounds2D(origin, origin);
+        for (int i = 0; i < amount; i++)
+        {
+            float angle = baseAngle + (random.Value - 0.5f) * Spread * MathF.PI / 180f;
+            particles[count++] = new Particle
+            {
+                Position = origin,
+                Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * Speed,
+            };
+        }
+    }
+
+    protected internal override void OnCreate()
+    {
+        base.OnCreate();
+        if (PlayOnCreate) Play();
+    }
+
+    /// <summary>Moves, ages and collides the particles; hits are delivered after the pass.</summary>
+    internal void Simulate(float deltaTime)
+    {
+        if (count == 0) return;
+        var gravity = Runtime.Physics.Gravity * GravityScale;
+        bool collides = CollidesWith.Bits != 0;
+        int kept = 0;
+        var bounds = new Bounds2D(particles[0].Position, particles[0].Position);
+        for (int i = 0; i < count; i++)
+        {
+            var p = particles[i];
+            p.Age += deltaTime;
+            if (p.Age >= Lifetime) continue;
+            p.Velocity += gravity * deltaTime;
+            p.Position += p.Velocity * deltaTime;
+            if (collides && Runtime.Physics.OverlapPoint(p.Position, CollidesWith, includeTriggers: true) is { } hit)
+            {
+                hits.Add(hit);
+                continue;
+            }
+            bounds = bounds.Encapsulate(p.Position);
+            particles[kept++] = p;
+        }
+        count = kept;
+        liveBounds = bounds;
+        if (hits.Count > 0) DeliverHits();
+    }
+
+    private void DeliverHits()
+    {
+        for (int i = 0; i < hits.Count; i++)
+        {
+            var touched = hits[i].Object;
+            ObjectMessages.ParticleHit(touched, Object);
+            var bodyObject = hits[i].AttachedBody?.Object;
+            if (bodyObject is not null && bodyObject != touched) ObjectMessages.ParticleHit(bodyObject, Object);
+        }
+        hits.Clear();
+    }
+
+    /// <summary>Where the particles can reach from the emitter, and where live ones are: the emitter counts as seen before it bursts.</summary>
+    internal override bool TryGetBounds(out Bounds2D bounds)
+    {
+        float life = MathF.Max(Lifetime, 0f);
+        float reach = Speed * life + 0.5f * Runtime.Physics.Gravity.Length() * MathF.Abs(GravityScale) * life * life + Size;
+        bounds = Bounds2D.Around(Transform.Position2D, new Vector2(reach));
+        if (count > 0) bounds = bounds.Encapsulate(liveBounds.Expand(Size));
+        return true;
+    }
+
+    internal override void Draw(DrawList list, in CameraView view)
+    {
+        if (count == 0) return;
+        var seen = view.Bounds.Expand(Size);
+        var region = Sprite is { } sprite ? TextureRegion.Of(sprite) : TextureRegion.Plain;
+        var half = HalfExtents();
+        float life = MathF.Max(Lifetime, 1e-4f);
+        for (int i = 0; i < count; i++)
+        {
+            var p = particles[i];
+            if (!seen.Contains(p.Position)) continue;
+            var color = Color.Lerp(StartColor, EndColor, p.Age / life);
+            QuadWriter.AddWorld(list, view, p.Position, Vector2.UnitX, Vector2.UnitY, -half.X, -half.Y, half.X, half.Y, region, color);
+        }
+    }
+
+    private Vector2 HalfExtents()
+    {
+        if (Sprite is not { } sprite) return new Vector2(Size * 0.5f);
+        var shape = sprite.WorldSize / MathF.Max(sprite.WorldSize.X, sprite.WorldSize.Y);
+        return shape * (Size * 0.5f);
+    }
 }

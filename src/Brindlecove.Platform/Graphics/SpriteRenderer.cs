@@ -1,25 +1,81 @@
-using Brindlecove.Platform.Core;
+using System.Numerics;
 
 namespace Brindlecove.Platform.Graphics;
 
 /// <summary>
 /// Draws a sprite at its object: tinted, in draw order, mirrored when the object faces back
-/// (a y-rotation of 180). Switching it off (<see cref="Behaviour.Enabled"/>) hides it.
+/// (a y-rotation of 180). Switching it off (<see cref="Core.Behaviour.Enabled"/>) hides it.
 /// </summary>
-public sealed class SpriteRenderer : Behaviour
+public sealed class SpriteRenderer : Renderer
 {
     public Sprite? Sprite { get; set; }
     public Color Color { get; set; } = Color.White;
 
-    /// <summary>Higher draws later (on top).</summary>
-    public int SortingOrder { get; set; }
-
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
 
-    /// <summary>Repeats the sprite to fill this size in world units (tiles, long platforms); zero draws it once.</summary>
-    public System.Numerics.Vector2 TiledSize { get; set; }
+    /// <summary>
+    /// Repeats the sprite to fill this size in world units (tiles, long platforms), from the area's
+    /// top left; the last row and column are cut to fit. Zero draws the sprite once.
+    /// </summary>
+    public Vector2 TiledSize { get; set; }
 
-    /// <summary>Inside the main camera's view at the last visibility check.</summary>
-    public bool IsVisible { get; internal set; }
+    private bool IsTiled => TiledSize.X > 0 && TiledSize.Y > 0;
+
+    /// <summary>The drawn area in the object's own units, placed by the sprite's pivot.</summary>
+    private bool TryGetLocalRect(out float x0, out float y0, out float x1, out float y1)
+    {
+        x0 = y0 = x1 = y1 = 0;
+        if (Sprite is not { } sprite) return false;
+        var size = IsTiled ? TiledSize : sprite.WorldSize;
+        x0 = -sprite.Pivot.X * size.X;
+        y0 = -sprite.Pivot.Y * size.Y;
+        x1 = x0 + size.X;
+        y1 = y0 + size.Y;
+        return true;
+    }
+
+    // Most sprites (ground tiles above all) never move: their box is kept until the transform or the picture changes.
+    private int boundsVersion = -1;
+    private Sprite? boundsSprite;
+    private Vector2 boundsTiledSize;
+    private Bounds2D bounds;
+
+    internal override bool TryGetBounds(out Bounds2D bounds)
+    {
+        bounds = default;
+        if (!TryGetLocalRect(out var x0, out var y0, out var x1, out var y1)) return false;
+        int version = Transform.Version;
+        if (version != boundsVersion || Sprite != boundsSprite || TiledSize != boundsTiledSize)
+        {
+            GetFrame(out var origin, out var axisX, out var axisY);
+            this.bounds = QuadWriter.WorldBounds(origin, axisX, axisY, x0, y0, x1, y1);
+            (boundsVersion, boundsSprite, boundsTiledSize) = (version, Sprite, TiledSize);
+        }
+        bounds = this.bounds;
+        return true;
+    }
+
+    internal override void Draw(DrawList list, in CameraView view)
+    {
+        if (!TryGetLocalRect(out var x0, out var y0, out var x1, out var y1)) return;
+        GetFrame(out var origin, out var axisX, out var axisY);
+        var region = TextureRegion.Of(Sprite!);
+        if (!IsTiled)
+        {
+            QuadWriter.AddWorld(list, view, origin, axisX, axisY, x0, y0, x1, y1, region, Color, FlipX, FlipY);
+            return;
+        }
+        var tile = Sprite!.WorldSize;
+        for (float top = y1; top > y0 + 1e-4f; top -= tile.Y)
+        {
+            float bottom = MathF.Max(top - tile.Y, y0);
+            for (float left = x0; left < x1 - 1e-4f; left += tile.X)
+            {
+                float right = MathF.Min(left + tile.X, x1);
+                var cut = region.Crop((right - left) / tile.X, (top - bottom) / tile.Y);
+                QuadWriter.AddWorld(list, view, origin, axisX, axisY, left, bottom, right, top, cut, Color, FlipX, FlipY);
+            }
+        }
+    }
 }

@@ -66,18 +66,22 @@ public sealed class SceneManager
     /// <summary>End of frame: a background load whose time has come, then a requested load.</summary>
     internal void ApplyPendingLoad()
     {
-        if (background is { } operation && operation.MinimumTimeHasPassed)
-        {
-            background = null;
-            // Waiting here if the worker is still busy keeps the frame the scene arrives in the same on every run.
-            bool loaded = Replace(() => operation.Reading.GetAwaiter().GetResult());
-            operation.Finish(loaded ? null : LastError);
-        }
+        if (background is { MinimumTimeHasPassed: true }) FinishBackground();
         if (pending is { } request)
         {
             pending = null;
             LoadNow(request);
         }
+    }
+
+    // Kept apart so the closure it needs is only made on the frame a load finishes.
+    private void FinishBackground()
+    {
+        var operation = background!;
+        background = null;
+        // Waiting here if the worker is still busy keeps the frame the scene arrives in the same on every run.
+        bool loaded = Replace(() => operation.Reading.GetAwaiter().GetResult());
+        operation.Finish(loaded ? null : LastError);
     }
 
     private bool LoadNow(SceneRequest request) => Replace(() => Read(Resolve(request), progress: null));

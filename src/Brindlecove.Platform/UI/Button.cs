@@ -1,13 +1,15 @@
 using Brindlecove.Platform.Core;
+using Brindlecove.Platform.Graphics;
 
 namespace Brindlecove.Platform.UI;
 
 /// <summary>
 /// A clickable interface object. Its click actions are bound in the scene file as
 /// "object id / behaviour / method" and run on release over the button while it is interactable.
-/// A button that is not interactable shows a locked look. (Being built.)
+/// The button tints itself and everything under it: darker while held, greyed and faded while
+/// not interactable (the locked look).
 /// </summary>
-public sealed class Button : Behaviour
+public sealed class Button : Behaviour, IPointerHandler
 {
     public bool Interactable { get; set; } = true;
 
@@ -17,6 +19,15 @@ public sealed class Button : Behaviour
     /// <summary>Raised on a click, after the bound actions.</summary>
     public event Action? Clicked;
 
+    public Color NormalColor { get; set; } = Color.White;
+    public Color PressedColor { get; set; } = new(0.75f, 0.75f, 0.75f);
+    public Color DisabledColor { get; set; } = new(0.5f, 0.5f, 0.5f, 0.7f);
+
+    /// <summary>The pointer went down on the button and has not been released.</summary>
+    public bool IsPressed { get; private set; }
+
+    internal Color CurrentTint => !Interactable ? DisabledColor : IsPressed ? PressedColor : NormalColor;
+
     /// <summary>Runs the click as if the pointer had pressed and released it.</summary>
     public void Click()
     {
@@ -24,4 +35,10 @@ public sealed class Button : Behaviour
         foreach (var binding in OnClick) binding.Invoke();
         Clicked?.Invoke();
     }
+
+    void IPointerHandler.OnPointerDown() => IsPressed = true;
+
+    void IPointerHandler.OnPointerUp() => IsPressed = false;
+
+    protected internal override void OnDisable() => IsPressed = false;
 }

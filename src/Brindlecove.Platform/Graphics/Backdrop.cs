@@ -1,0 +1,48 @@
+using System.Numerics;
+using Brindlecove.Platform.Core;
+
+namespace Brindlecove.Platform.Graphics;
+
+/// <summary>
+/// A far background layer: its sprite repeats across the whole view and moves with the camera by
+/// <see cref="ParallaxFactor"/>. Backdrops are drawn after the background colour and before the world.
+/// </summary>
+public sealed class Backdrop : Behaviour
+{
+    public Sprite? Sprite { get; set; }
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>How much of the camera's movement the layer shows: 1 moves like the world, 0 stays put on screen.</summary>
+    public float ParallaxFactor { get; set; } = 0.5f;
+
+    /// <summary>Higher draws later, among backdrops.</summary>
+    public int SortingOrder { get; set; }
+
+    internal int CreationOrder { get; set; }
+
+    protected internal override void OnCreate() => Runtime.Graphics.Add(this);
+
+    protected internal override void OnRemoved() => Runtime.Graphics.NoteRemoval();
+
+    internal void Draw(DrawList list, in CameraView view)
+    {
+        if (Sprite is not { } sprite) return;
+        var scale = Transform.LossyScale;
+        var size = sprite.WorldSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        if (size.X <= 0 || size.Y <= 0) return;
+        var anchor = Transform.Position2D + view.Centre * (1f - ParallaxFactor);
+        float left = anchor.X - sprite.Pivot.X * size.X;
+        float bottom = anchor.Y - sprite.Pivot.Y * size.Y;
+        var seen = view.Bounds;
+        if (bottom > seen.Max.Y || bottom + size.Y < seen.Min.Y) return;
+
+        int first = (int)MathF.Floor((seen.Min.X - left) / size.X);
+        int last = (int)MathF.Floor((seen.Max.X - left) / size.X);
+        var region = TextureRegion.Of(sprite);
+        for (int k = first; k <= last; k++)
+        {
+            var origin = new Vector2(left + k * size.X, bottom);
+            QuadWriter.AddWorld(list, view, origin, Vector2.UnitX, Vector2.UnitY, 0, 0, size.X, size.Y, region, Color);
+        }
+    }
+}

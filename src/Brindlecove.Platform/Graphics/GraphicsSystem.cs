@@ -1,0 +1,124 @@
+using Brindlecove.Platform.Core;
+
+namespace Brindlecove.Platform.Graphics;
+
+/// <summary>
+/// The drawing side of a runtime. After the frame callbacks and timed calls it advances animators
+/// and particles, moves follow cameras and raises visibility changes; on request it fills a
+/// <see cref="DrawList"/> with the frame (background, backdrops, world, then the interface).
+/// </summary>
+public sealed class GraphicsSystem : IRuntimeSystem
+{
+    private readonly Runtime runtime;
+    private readonly List<Renderer> renderers = new();
+    private readonly List<ParticleEmitter> emitters = new();
+    private readonly List<Animator> animators = new();
+    private readonly List<Camera> cameras = new();
+    private readonly List<FollowCamera> followCameras = new();
+    private readonly List<Backdrop> backdrops = new();
+    private readonly WorldDrawer world = new();
+    private int nextCreationOrder;
+    private bool removalsPending;
+
+    internal GraphicsSystem(Runtime runtime) => this.runtime = runtime;
+
+    /// <summary>The first active, enabled camera, or null.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            for (int i = 0; i < cameras.Count; i++)
+                if (cameras[i].IsActiveAndEnabled) return cameras[i];
+            return null;
+        }
+    }
+
+    /// <summary>Renderers alive in the runtime, in creation order (for tests and benchmarks).</summary>
+    public int RendererCount => renderers.Count;
+
+    internal void Add(Renderer renderer)
+    {
+        renderer.CreationOrder = nextCreationOrder++;
+        renderers.Add(renderer);
+        if (renderer is ParticleEmitter emitter) emitters.Add(emitter);
+    }
+
+    internal void Add(Animator animator) => animators.Add(animator);
+    internal void Add(Camera camera) => cameras.Add(camera);
+    internal void Add(FollowCamera follow) => followCameras.Add(follow);
+
+    internal void Add(Backdrop backdrop)
+    {
+        backdrop.CreationOrder = nextCreationOrder++;
+        backdrops.Add(backdrop);
+    }
+
+    /// <summary>Something registered here is being removed; the lists are compacted at the end of the frame.</summary>
+    internal void NoteRemoval() => removalsPending = true;
+
+    public void LateFrame(float deltaTime)
+    {
+        // Counts are taken first: what events spawn joins next frame.
+        int count = animators.Count;
+        for (int i = 0; i < count; i++)
+            if (animators[i].IsActiveAndEnabled) animators[i].Advance(deltaTime);
+
+        count = emitters.Count;
+        for (int i = 0; i < count; i++)
+            if (emitters[i].IsActiveAndEnabled) emitters[i].Simulate(deltaTime);
+
+        count = followCameras.Count;
+        for (int i = 0; i < count; i++)
+            if (followCameras[i].IsActiveAndEnabled) followCameras[i].Advance(deltaTime);
+
+        UpdateVisibility();
+    }
+
+    public void EndFrame()
+    {
+        if (!removalsPending) return;
+        removalsPending = false;
+        renderers.RemoveAll(static r => !r.Exists);
+        emitters.RemoveAll(static e => !e.Exists);
+        animators.RemoveAll(static a => !a.Exists);
+        cameras.RemoveAll(static c => !c.Exists);
+        followCameras.RemoveAll(static f => !f.Exists);
+        backdrops.RemoveAll(static b => !b.Exists);
+    }
+
+    private void UpdateVisibility()
+    {
+        var camera = MainCamera;
+        var seen = camera?.View.Bounds ?? default;
+        int count = renderers.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var renderer = renderers[i];
+            if (!renderer.Exists) continue;
+            bool visible = camera is not null && renderer.IsActiveAndEnabled
+                           && renderer.TryGetBounds(out var bounds) && bounds.Intersects(seen);
+            if (visible == renderer.IsVisible) continue;
+            renderer.IsVisible = visible;
+            ObjectMessages.Visibility(renderer.Object, visible);
+        }
+    }
+
+    /// <summary>
+    /// Fills <paramref name="list"/> with this frame in drawing order: the main camera's background
+    /// colour, backdrops, world renderers by sorting order and creation, then the interface.
+    /// Off-screen things are left out. Without a camera only the interface is drawn, on black.
+    /// </summary>
+    public void Build(DrawList list)
+    {
+        list.Clear();
+        var camera = MainCamera;
+        list.ClearColor = camera?.BackgroundColor ?? Color.Black;
+        if (camera is not null)
+        {
+            var view = camera.View;
+            world.DrawBackdrops(backdrops, list, view);
+            world.DrawRenderers(renderers, list, view);
+        }
+        runtime.Interface.Draw(list);
+    }
+}

@@ -1,0 +1,32 @@
+using Brindlecove.Platform.Graphics;
+using Brindlecove.Platform.UI;
+
+namespace Brindlecove.Platform.Content;
+
+public sealed partial class ContentLibrary
+{
+    private readonly Dictionary<string, PixelFont?> fonts = new(StringComparer.Ordinal);
+
+    /// <summary>The font content/fonts/NAME.json, or null; a missing or damaged font is logged once.</summary>
+    public PixelFont? GetFont(string name = "pixel")
+    {
+        if (fonts.TryGetValue(name, out var cached)) return cached;
+        var path = PathOf("fonts", name + ".json");
+        var shown = ContentJson.DisplayPath(Root, path);
+        PixelFont? font = null;
+        if (!File.Exists(path)) Log.Write($"{shown}: font missing; text is not drawn");
+        else
+        {
+            try
+            {
+                font = PixelFont.Read(name, path);
+            }
+            catch (FormatException e)
+            {
+                Log.Write($"{shown}: damaged font, text is not drawn: {e.Message}");
+            }
+        }
+        fonts[name] = font;
+        return font;
+    }
+}

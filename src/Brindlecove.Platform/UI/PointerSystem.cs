@@ -1,0 +1,145 @@
+using System.Numerics;
+using Brindlecove.Platform.Core;
+
+namespace Brindlecove.Platform.UI;
+
+/// <summary>
+/// Routes the primary pointer to the interface, at the start of every frame. A press goes to the
+/// top-most object that takes hits (or the nearest object above it with pointer handlers); the
+/// release and every drag go to the object that got the press; a button clicks when the release
+/// lands on it again.
+/// </summary>
+public sealed class PointerSystem
+{
+    private readonly Runtime runtime;
+    private readonly InterfaceSystem ui;
+    private readonly List<IPointerHandler> handlers = new();
+    private bool releaseAfterPress;
+
+    internal PointerSystem(Runtime runtime, InterfaceSystem ui)
+    {
+        this.runtime = runtime;
+        this.ui = ui;
+    }
+
+    /// <summary>The object that got the current press, while the pointer is held.</summary>
+    public SceneObject? PressedObject { get; private set; }
+
+    /// <summary>The centre of an active interface object on the virtual screen, or null when it is not shown.</summary>
+    public Vector2? ScreenCentreOf(SceneObject obj) => ui.BoxOf(obj)?.ScreenCentre;
+
+    /// <summary>Holds the pointer down on the object's centre from the next frame on; false when it is not shown.</summary>
+    public bool Press(SceneObject obj)
+    {
+        if (ScreenCentreOf(obj) is not { } centre) return false;
+        runtime.Input.Pointer.Set(centre, true);
+        return true;
+    }
+
+    /// <summary>Lets the pointer go where it is, from the next frame on.</summary>
+    public void Release() => runtime.Input.Pointer.Set(runtime.Input.Pointer.Position, false);
+
+    /// <summary>Presses the object next frame and releases it the frame after, as a tap would; false when it is not shown.</summary>
+    public bool Click(SceneObject obj)
+    {
+        if (!Press(obj)) return false;
+        releaseAfterPress = true;
+        return true;
+    }
+
+    /// <summary>The object a press at that screen point would reach, or null.</summary>
+    public SceneObject? TargetAt(Vector2 screenPoint)
+    {
+        ui.Layout();
+        return HandlerObject(ui.HitTest(screenPoint));
+    }
+
+    internal void Update()
+    {
+        var pointer = runtime.Input.Pointer;
+        if (pointer.WentDown)
+        {
+            if (PressedObject is { } stale) SendUp(stale);
+            PressedObject = TargetAt(pointer.Position);
+            if (PressedObject is { } target) SendDown(target);
+            if (releaseAfterPress)
+            {
+                releaseAfterPress = false;
+                pointer.Set(pointer.Position, false);
+            }
+        }
+        else if (pointer.Held && PressedObject is { } held && pointer.Delta != Vector2.Zero)
+        {
+            if (held.Exists) SendDrag(held, pointer.Delta);
+        }
+        else if (pointer.WentUp && PressedObject is { } released)
+        {
+            PressedObject = null;
+            SendUp(released);
+            if (released.Exists && TargetAt(pointer.Position) == released) Click(released.Components);
+        }
+    }
+
+    /// <summary>The hit object itself, or the nearest object above it, that has pointer handlers.</summary>
+    private static SceneObject? HandlerObject(SceneObject? hit)
+    {
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.Object.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is IPointerHandler && components[i].IsActiveAndEnabled) return t.Object;
+        }
+        return hit;
+    }
+
+    private void SendDown(SceneObject target)
+    {
+        Collect(target, onlyActive: true);
+        foreach (var handler in handlers) Call(handler, static h => h.OnPointerDown(), nameof(IPointerHandler.OnPointerDown));
+        handlers.Clear();
+    }
+
+    // The release reaches whoever got the press, even if it was hidden meanwhile, so held states end.
+    private void SendUp(SceneObject target)
+    {
+        if (!target.Exists) return;
+        Collect(target, onlyActive: false);
+        foreach (var handler in handlers) Call(handler, static h => h.OnPointerUp(), nameof(IPointerHandler.OnPointerUp));
+        handlers.Clear();
+    }
+
+    private void SendDrag(SceneObject target, Vector2 delta)
+    {
+        Collect(target, onlyActive: true);
+        foreach (var handler in handlers)
+        {
+            try { handler.OnDrag(delta); }
+            catch (Exception e) when (e is not BehaviourException) { runtime.ReportError((Behaviour)handler, nameof(IPointerHandler.OnDrag), e); }
+        }
+        handlers.Clear();
+    }
+
+    private void Click(IReadOnlyList<Behaviour> components)
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Button button) continue;
+            try { button.Click(); }
+            catch (Exception e) when (e is not BehaviourException) { runtime.ReportError(button, nameof(Button.OnClick), e); }
+        }
+    }
+
+    private void Collect(SceneObject target, bool onlyActive)
+    {
+        handlers.Clear();
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IPointerHandler handler && (!onlyActive || components[i].IsActiveAndEnabled)) handlers.Add(handler);
+    }
+
+    private void Call(IPointerHandler handler, Action<IPointerHandler> call, string name)
+    {
+        try { call(handler); }
+        catch (Exception e) when (e is not BehaviourException) { runtime.ReportError((Behaviour)handler, name, e); }
+    }
+}

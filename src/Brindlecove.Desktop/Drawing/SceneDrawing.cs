@@ -10,9 +10,7 @@ public sealed class SceneDrawing(Runtime runtime)
 
     public DrawList Build()
     {
-        list.Clear();
-        var camera = runtime.FindObjectOfType<Camera>();
-        list.ClearColor = camera?.BackgroundColor ?? Color.Black;
+        runtime.Graphics.Build(list);
         return list;
     }
 }

@@ -6,30 +6,29 @@ using Brindlecove.Platform.Graphics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using XnaColor = Microsoft.Xna.Framework.Color;
+using Vector3 = System.Numerics.Vector3;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace Brindlecove.Benchmarks.Drawing;
 
 /// <summary>
-/// One frame of a level-sized draw list (about 600 sprites on three atlases, plus plain quads)
-/// drawn through the window's back-end, against raw sprite-batch calls for the same sprites, and
-/// the clear alone. Each frame is presented, which waits for the drawing to finish.
+/// One frame of a scene of 600 sprites from the game's atlases (tiles, props, enemies, effects),
+/// all in view: drawn through the window's back-end from the render system's draw list, against
+/// raw sprite-batch calls for the same sprites worked out in advance, and the clear alone.
+/// Each frame is presented, which waits for the drawing to finish.
 /// Needs a display: run under Xvfb (see README.md beside this file).
 /// </summary>
 [MemoryDiagnoser]
 public class DrawingBenchmarks
 {
-    private const int Sprites = 600;
-    private static readonly string[] Atlases = ["tiles", "characters", "effects"];
-
-    private Game game = null!;
+    private Microsoft.Xna.Framework.Game game = null!;
     private GraphicsDevice device = null!;
+    private Runtime runtime = null!;
     private AtlasTextures textures = null!;
     private DrawListRenderer renderer = null!;
     private SpriteBatch rawBatch = null!;
     private readonly DrawList list = new();
     private Letterbox letterbox;
-    private string spritesFolder = null!;
     private RawSprite[] raw = [];
 
     /// <summary>A sprite as raw SpriteBatch code would keep it: everything worked out in advance.</summary>
@@ -39,7 +38,7 @@ public class DrawingBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        game = new Game();
+        game = new Microsoft.Xna.Framework.Game();
         var graphics = new GraphicsDeviceManager(game)
         {
             PreferredBackBufferWidth = Camera.VirtualWidth,
@@ -49,63 +48,56 @@ public class DrawingBenchmarks
         ((IGraphicsDeviceManager)graphics).CreateDevice();
         device = game.GraphicsDevice;
 
-        spritesFolder = Path.Combine(Path.GetTempPath(), "brindlecove-bench-sprites-" + Environment.ProcessId);
-        Directory.CreateDirectory(spritesFolder);
-        foreach (var atlas in Atlases) WriteAtlas(Path.Combine(spritesFolder, atlas + ".png"));
+        runtime = new Runtime(new RuntimeOptions { ContentRoot = FindContent(), Seed = 1 });
+        BuildScene(runtime);
+        runtime.Step(1 / 60f);
+        runtime.Graphics.Build(list);
+        if (list.Count < 600) throw new InvalidOperationException($"only {list.Count} sprites in view");
 
-        textures = new AtlasTextures(device, spritesFolder, new DebugLog());
+        textures = new AtlasTextures(device, runtime.Content.PathOf("sprites"), runtime.Log);
         renderer = new DrawListRenderer(device, textures);
         rawBatch = new SpriteBatch(device);
         letterbox = Letterbox.Fit(Camera.VirtualWidth, Camera.VirtualHeight, Camera.VirtualWidth, Camera.VirtualHeight);
-        FillLevel(list);
         raw = list.Commands.ToArray().Select(ToRaw).ToArray();
-        // Load every atlas before measuring.
-        BackEnd();
     }
 
-    /// <summary>A level as the render system lays it out: tile rows, then characters and effects over them, then a few plain quads.</summary>
-    private static void FillLevel(DrawList list)
+    /// <summary>A screenful of level: a tile wall, props over it, enemies, and spinning effects on top.</summary>
+    private static void BuildScene(Runtime runtime)
     {
-        list.ClearColor = new Platform.Graphics.Color(0.35f, 0.55f, 0.8f);
+        var content = runtime.Content;
+        runtime.CreateObject("Main Camera").AddComponent<Camera>().OrthographicSize = 7;
+        string[] tiles = ["meadow_tl", "meadow_t", "meadow_tr", "meadow_l", "meadow_c", "meadow_r"];
         var random = new Random(7);
-        for (int i = 0; i < Sprites; i++)
+        int made = 0;
+        for (int y = -6; y <= 6; y++)
+        for (int x = -12; x <= 12; x++, made++)
+            Place(runtime, tiles[(x + y + 100) % tiles.Length], new Vector3(x, y, 0), order: 0);
+        while (made < 420) Place(runtime, "magazine", RandomSpot(random), order: 1, count: made++);
+        for (int i = 0; i < 120; i++, made++) Place(runtime, "goblin_walk_" + (i % 3), RandomSpot(random), order: 5, flip: i % 2 == 0);
+        for (int i = 0; i < 60; i++, made++) Place(runtime, "dust_run_" + (i % 4), RandomSpot(random), order: 10, turn: i * 37);
+
+        void Place(Runtime r, string sprite, Vector3 at, int order, int count = 0, bool flip = false, float turn = 0)
         {
-            int layer = i < 420 ? 0 : i < 540 ? 1 : 2;
-            list.Add(new DrawCommand
-            {
-                Atlas = Atlases[layer],
-                SourceX = random.Next(8) * 16,
-                SourceY = random.Next(8) * 16,
-                SourceWidth = 16,
-                SourceHeight = layer == 1 ? 24 : 16,
-                Position = new System.Numerics.Vector2(random.Next(1280), random.Next(720)),
-                Size = layer == 1 ? new System.Numerics.Vector2(51, 77) : new System.Numerics.Vector2(51, 51),
-                Origin = new System.Numerics.Vector2(0.5f, 1f),
-                Rotation = layer == 2 ? (float)random.NextDouble() * 6f : 0,
-                Color = layer == 2 ? new Platform.Graphics.Color(1, 0.8f, 0.5f, 0.7f) : Platform.Graphics.Color.White,
-                FlipX = random.Next(2) == 0 && layer == 1,
-            });
+            var obj = r.CreateObject(sprite);
+            obj.Transform.Position = at;
+            obj.Transform.LocalEulerAngles = new Vector3(0, 0, turn);
+            var renderer = obj.AddComponent<SpriteRenderer>();
+            renderer.Sprite = content.GetSprite(sprite) ?? throw new InvalidOperationException($"no sprite {sprite}");
+            renderer.SortingOrder = order;
+            renderer.FlipX = flip;
         }
-        for (int i = 0; i < 20; i++)
-            list.Add(new DrawCommand
-            {
-                Position = new System.Numerics.Vector2(20 + i * 60, 20),
-                Size = new System.Numerics.Vector2(50, 12),
-                Color = new Platform.Graphics.Color(0.9f, 0.2f, 0.2f),
-            });
     }
 
-    private void WriteAtlas(string path)
+    private static Vector3 RandomSpot(Random random) => new(random.Next(-11, 12), random.Next(-5, 6), 0);
+
+    private static string FindContent()
     {
-        const int size = 128;
-        var pixels = new XnaColor[size * size];
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-                pixels[y * size + x] = ((x / 16 + y / 16) & 1) == 0 ? new XnaColor(x * 2, y * 2, 90) : new XnaColor(40, 30, 20, 0);
-        using var texture = new Texture2D(device, size, size);
-        texture.SetData(pixels);
-        using var file = File.Create(path);
-        texture.SaveAsPng(file, size, size);
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (File.Exists(Path.Combine(candidate, "sprites", "tiles.json"))) return candidate;
+        }
+        throw new DirectoryNotFoundException("no content folder with the game's sprites above " + AppContext.BaseDirectory);
     }
 
     private RawSprite ToRaw(DrawCommand c)
@@ -146,13 +138,21 @@ public class DrawingBenchmarks
         device.Present();
     }
 
+    [Benchmark(Description = "render system's draw list + back-end")]
+    public void DrawListAndBackEnd()
+    {
+        runtime.Graphics.Build(list);
+        renderer.Draw(list, letterbox);
+        device.Present();
+    }
+
     [GlobalCleanup]
     public void Cleanup()
     {
         rawBatch.Dispose();
         renderer.Dispose();
         textures.Dispose();
+        runtime.Dispose();
         game.Dispose();
-        Directory.Delete(spritesFolder, recursive: true);
     }
 }

@@ -87,7 +87,10 @@ public sealed class GameWindow : Microsoft.Xna.Framework.Game
         if (IsActive) devices.PollWindowKeys();
         if (current.Script is null) DeviceInput.Poll(current.Runtime.Input, letterbox);
 
-        float seconds = MathF.Min((float)gameTime.ElapsedGameTime.TotalSeconds, LongestFrame);
+        // A script replays frame for frame, so its frames are of fixed length, as headless ones are.
+        float seconds = current.Script is null
+            ? MathF.Min((float)gameTime.ElapsedGameTime.TotalSeconds, LongestFrame)
+            : Platform.Core.HeadlessHost.DefaultFrameTime;
         if (!current.IsOver) current.RunFrame(seconds);
         base.Update(gameTime);
     }

@@ -41,6 +41,21 @@ public class ProgramRunTests
         Assert.Equal(0, report.RootElement.GetProperty("frames").GetInt32());
     }
 
+    [Fact]
+    public void A_script_clicks_interface_objects_through_the_pointer()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("buy.txt"), "# buy twice\n10 click Buy\n20 click Buy\n25 click Sell\n");
+        var result = ProgramProcess.Run([.. OnFixtures, "--headless", "--scene", "Bank", "--frames", "30", "--set", "Coins=100",
+            "--script", temp.File("buy.txt"), "--report", temp.File("report.json")]);
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        using var report = JsonDocument.Parse(File.ReadAllText(temp.File("report.json")));
+        Assert.Equal(110, report.RootElement.GetProperty("saved").GetProperty("Coins").GetInt32());
+        Assert.Contains(report.RootElement.GetProperty("log").EnumerateArray(),
+            line => line.GetString() == $"{temp.File("buy.txt")}:4: click on frame 25: no interface object \"Sell\" on screen");
+    }
+
     [Theory]
     [InlineData("--frames", "zero", "--frames expects a whole number of 1 or more, got \"zero\".")]
     [InlineData("--speed", "2", "Unrecognized command or argument '--speed'")]

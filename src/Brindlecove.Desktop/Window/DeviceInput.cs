@@ -32,21 +32,24 @@ public readonly record struct DeviceReading(float Horizontal, bool Jump, bool Fi
 public sealed class DeviceInput
 {
     private KeyboardState previousKeys;
+    private bool startWasDown;
 
-    /// <summary>Escape went down: the hook for a pause menu.</summary>
-    public event Action? EscapePressed;
+    /// <summary>Escape or the gamepad's Start went down: the hook for a pause menu (nothing listens yet).</summary>
+    public event Action? PauseRequested;
 
     /// <summary>F11 or Alt+Enter went down.</summary>
     public event Action? FullscreenToggled;
 
-    /// <summary>Reads the window keys (fullscreen, escape); these work even while a script drives the game.</summary>
+    /// <summary>Reads the window's own keys (full screen, pause); these work even while a script drives the game.</summary>
     public void PollWindowKeys()
     {
         var keys = Keyboard.GetState();
         bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
         if (WentDown(keys, Keys.F11) || (alt && WentDown(keys, Keys.Enter))) FullscreenToggled?.Invoke();
-        if (WentDown(keys, Keys.Escape)) EscapePressed?.Invoke();
+        bool startDown = GamePad.GetState(PlayerIndex.One).Buttons.Start == ButtonState.Pressed;
+        if (WentDown(keys, Keys.Escape) || (startDown && !startWasDown)) PauseRequested?.Invoke();
         previousKeys = keys;
+        startWasDown = startDown;
     }
 
     /// <summary>Writes this frame's device axes, buttons and pointer into <paramref name="input"/>.</summary>

@@ -78,12 +78,18 @@ public sealed class GameSession : IDisposable
         catch (Exception e)
         {
             // Behaviour errors are caught inside the frame; what reaches here is a fault of the host's own.
-            Failure = $"Brindlecove stopped: {e.GetType().Name}: {e.Message}";
-            Runtime.Log.Write(e.ToString());
+            Stop(e);
         }
         FramesRun++;
         // A scene the game asked for failed to load: a broken level ends the run with the loader's message.
         if (Runtime.Scenes.LastError is { } error && !ReferenceEquals(error, errorBefore)) Failure ??= error;
+    }
+
+    /// <summary>Ends the run on a fault of the host's own: one line for the player, the whole trace in the log.</summary>
+    public void Stop(Exception fault)
+    {
+        Failure ??= $"Brindlecove stopped: {fault.GetType().Name}: {fault.Message}";
+        Runtime.Log.Write(fault.ToString());
     }
 
     /// <summary>Writes the report if one was asked for, prints what went wrong, and gives the exit code.</summary>

@@ -23,6 +23,10 @@ public static class WindowRunner
         {
             throw new StartupException(options.Verbose ? $"{NoDisplayMessage()}\n{e}" : NoDisplayMessage());
         }
+        catch (Exception e)
+        {
+            window.Session!.Stop(e);
+        }
 
         using var session = window.Session ?? throw new StartupException("Brindlecove: the window closed before the game started.");
         int code = session.Finish(messages);

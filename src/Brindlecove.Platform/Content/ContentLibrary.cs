@@ -28,7 +28,7 @@ public sealed partial class ContentLibrary
         for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "build.json"))) return candidate;
+            if (File.Exists(Path.Combine(candidate, "build.json")) || File.Exists(Path.Combine(candidate, "layers.json"))) return candidate;
         }
         return beside;
     }

@@ -5,6 +5,7 @@ using Brindlecove.Platform.Graphics;
 using Brindlecove.Platform.Input;
 using Brindlecove.Platform.Physics;
 using Brindlecove.Platform.Scenes;
+using Brindlecove.Platform.Services;
 using Brindlecove.Platform.Storage;
 using Brindlecove.Platform.UI;
 
@@ -58,6 +59,7 @@ public sealed class Runtime : IDisposable
         Scheduler = new Scheduler(this);
         Settings = Options.Settings ?? SettingsStore.InMemory();
         Content = new ContentLibrary(Options.ContentRoot, Log);
+        BuildSettings.Apply(Services, Options.ContentRoot, Log);
         Components = new ComponentRegistry(Options.BehaviourAssemblies);
         Input = new InputState();
         Audio = new AudioSystem(this, Options.Audio ?? new SilentAudioBackend());
@@ -84,6 +86,9 @@ public sealed class Runtime : IDisposable
     public AudioSystem Audio { get; }
     public PhysicsWorld Physics { get; }
     public SceneManager Scenes { get; }
+
+    /// <summary>Advertising and the other outside services.</summary>
+    public PlatformServices Services { get; } = new();
 
     /// <summary>Cameras, renderers, animators and particles; builds the frame's draw list.</summary>
     public GraphicsSystem Graphics { get; }

@@ -131,8 +131,8 @@ public sealed class Transform
     /// <summary>Turns the object about its own axes (a relative turn), like a half turn about y to face back.</summary>
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * EulerMath.ToQuaternion(eulerDegrees);
 
-    /// <summary>Moves along the object's own axes.</summary>
-    public void Translate(Vector3 localDelta) => Position += Vector3.Transform(localDelta * LossyScale, Rotation);
+    /// <summary>Moves along the object's own axes (distances in world units, whatever the scale).</summary>
+    public void Translate(Vector3 localDelta) => Position += Vector3.Transform(localDelta, Rotation);
 
     public Vector3 TransformPoint(Vector3 local)
     {

@@ -29,11 +29,11 @@ public class BackgroundLoadTests : IDisposable
     }
 
     [Fact]
-    public void Progress_fills_over_half_a_second_then_the_new_scene_replaces_the_old()
+    public async Task Progress_fills_over_half_a_second_then_the_new_scene_replaces_the_old()
     {
         var fill = content.Object("Fill");
         var operation = content.Scenes.LoadAsync(1);
-        operation.Reading.Wait(); // the file is read in no time: what the bar shows is the time cap alone
+        await operation.Reading; // the file is read in no time: what the bar shows is the time cap alone
 
         var readings = StepUntilDone(operation);
 

@@ -36,7 +36,7 @@ public sealed class Tuning : Behaviour
     public AnimationController? controller;
     public LayerMask mask;
 
-    [LevelData] private int secret;
+    [LevelData] private int secret = 0;
     [NotLevelData] public int runtimeOnly;
 
     public float Gain { get; set; }

@@ -1,0 +1,50 @@
+using Brindlecove.Game.Frontend;
+
+namespace Brindlecove.Game.Enemies;
+
+/// <summary>When the enemy-dying clip plays, against the other death steps.</summary>
+internal enum DyingSound { None, First, AfterDrops }
+
+/// <summary>What enemies do when a bullet lands, how they walk, and how they die.</summary>
+internal static class EnemyReaction
+{
+    public const string BulletTag = "Bullet";
+
+    /// <summary>A charge runs at this many times the walking speed.</summary>
+    public const float ChargeMultiplier = 3f;
+
+    /// <summary>A player bullet entered: the source plays whatever clip it holds and the hit effect appears.</summary>
+    public static void BulletTouched(Behaviour enemy, Collider other, AudioSource? source, Template? effect)
+    {
+        if (other.Object.CompareTag(BulletTag)) Hit(enemy, source, effect);
+    }
+
+    /// <summary>As above, for enemies whose one source carries several clips: the hit clip goes on it first.</summary>
+    public static void BulletTouched(Behaviour enemy, Collider other, AudioSource? source, AudioClip? clip, Template? effect)
+    {
+        if (!other.Object.CompareTag(BulletTag)) return;
+        if (source is not null) source.Clip = clip;
+        Hit(enemy, source, effect);
+    }
+
+    private static void Hit(Behaviour enemy, AudioSource? source, Template? effect)
+    {
+        source?.Play();
+        if (effect is not null) enemy.Runtime.Spawn(effect, enemy.Transform.Position);
+    }
+
+    public static void WalkForward(Behaviour enemy, float speed) =>
+        enemy.Transform.Translate(new Vector3(speed * enemy.Runtime.Time.DeltaTime, 0f, 0f));
+
+    /// <summary>Leaves the death items (each unrotated) and removes the enemy.</summary>
+    public static void Die(Behaviour enemy, Template? dyingEffect, Vector3 effectAt, Template? drop, DyingSound sound)
+    {
+        // Two bullets in one step would otherwise kill it twice and drop two coins.
+        if (enemy.Object.IsBeingRemoved || !enemy.Exists) return;
+        if (sound == DyingSound.First) AudioManager.EnemyDyingAudio();
+        if (dyingEffect is not null) enemy.Runtime.Spawn(dyingEffect, effectAt);
+        if (drop is not null) enemy.Runtime.Spawn(drop, enemy.Transform.Position);
+        if (sound == DyingSound.AfterDrops) AudioManager.EnemyDyingAudio();
+        enemy.Runtime.Remove(enemy.Object);
+    }
+}

@@ -1,0 +1,43 @@
+using Brindlecove.Game.Player;
+
+namespace Brindlecove.Game.Enemies;
+
+/// <summary>
+/// The turn, pace and wounds of the heavy walkers (minotaur, evil boss, ghost): they turn at every
+/// wall, never stand still, and charge at three times their speed when they see the player ahead
+/// but not yet within reach.
+/// </summary>
+internal static class HeavyPatrol
+{
+    public readonly record struct Sight(bool Ground, bool Wall, bool WallAtRear, bool Player, bool PlayerNear, bool PlayerAtRear);
+
+    public static void TurnAndMove(Behaviour enemy, ref bool movingRight, bool groundMatters, Sight sight, Animator? anim, float speed)
+    {
+        if ((groundMatters && !sight.Ground) || sight.Wall || (sight.PlayerAtRear && !sight.WallAtRear))
+            Turn.Absolute(enemy.Transform, ref movingRight);
+
+        float pace;
+        if (sight.Player)
+        {
+            anim?.SetBool("isAttacking", true);
+            pace = speed;
+        }
+        else
+        {
+            anim?.SetBool("isAttacking", false);
+            pace = !sight.PlayerNear || sight.Wall ? speed : EnemyReaction.ChargeMultiplier * speed;
+        }
+        EnemyReaction.WalkForward(enemy, pace);
+    }
+
+    /// <summary>A boss's hit: the bar shows what is left; true when nothing is.</summary>
+    public static bool Hurt(ref int health, int damage, int maxHealth, HealthBarBehaviour? bar)
+    {
+        health -= damage;
+        bar?.SetHealth(health, maxHealth);
+        return health <= 0;
+    }
+
+    /// <summary>Below half of full health, the half rounded down (25 of both 50 and 51).</summary>
+    public static bool BelowHalf(int health, int maxHealth) => health < maxHealth / 2;
+}

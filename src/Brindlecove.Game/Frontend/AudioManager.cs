@@ -1,0 +1,46 @@
+namespace Brindlecove.Game.Frontend;
+
+/// <summary>
+/// The one sound-effect player other parts call for keys, magazines, stones and enemy deaths.
+/// It lives across scene loads; a later copy removes itself. One source serves all four sounds,
+/// so a new one cuts off the one playing.
+/// </summary>
+public class AudioManager : Behaviour
+{
+    private static AudioManager? current;
+
+    public AudioClip? winStingClip;
+    public AudioClip? reloadSoundEffect;
+    public AudioClip? stoneEffect;
+    public AudioClip? enemyDying;
+
+    private AudioSource stingSource = null!;
+
+    public static AudioManager? Current => current.IsLive() ? current : null;
+
+    internal AudioSource StingSource => stingSource;
+
+    protected override void OnCreate()
+    {
+        stingSource = Object.AddComponent<AudioSource>();
+        if (Current is { } first && first != this)
+        {
+            Remove(Object);
+            return;
+        }
+        current = this;
+        Runtime.KeepAcrossLoads(Object);
+    }
+
+    public static void PlayKeyCollectionAudio() => Play(Current?.winStingClip);
+    public static void PlayReloadCollectionAudio() => Play(Current?.reloadSoundEffect);
+    public static void StoneCollectionAudio() => Play(Current?.stoneEffect);
+    public static void EnemyDyingAudio() => Play(Current?.enemyDying);
+
+    private static void Play(AudioClip? clip)
+    {
+        if (Current is not { } manager) return;
+        manager.stingSource.Clip = clip;
+        manager.stingSource.Play();
+    }
+}

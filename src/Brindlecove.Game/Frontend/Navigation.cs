@@ -1,0 +1,40 @@
+using Brindlecove.Game.Progression;
+
+namespace Brindlecove.Game.Frontend;
+
+/// <summary>The navigation buttons of the front-end screens: each operation is bound to a button.</summary>
+public class Navigation : Behaviour
+{
+    public SceneObject? optionPanel;
+
+    public void Play() => Runtime.Scenes.Load("LevelSelect");
+    public void backToSelect() => Runtime.Scenes.Load("LevelSelect");
+    public void Guns() => Runtime.Scenes.Load("Shop");
+    public void Home() => Runtime.Scenes.Load("Menu");
+    public void FortuneWheel() => Runtime.Scenes.Load("Fortune_Wheel");
+
+    public void Map1() => LoadMap(1);
+    public void Map2() => LoadMap(2);
+    public void Map3() => LoadMap(3);
+    public void Map4() => LoadMap(4);
+    public void Map5() => LoadMap(5);
+    public void Map6() => LoadMap(6);
+    public void Map7() => LoadMap(7);
+
+    public void OptionButton() => optionPanel?.SetActive(true);
+
+    /// <summary>Opens the game's store page, and only that address.</summary>
+    public void Rate()
+    {
+        var services = Runtime.Services;
+        if (!services.AddressOpener.Open(services.StoreListing))
+            Log.Write("The store page could not be opened: " + services.StoreListing);
+    }
+
+    /// <summary>Erases every saved key: a fresh game from the next screen on.</summary>
+    public void Reset() => Runtime.Settings.DeleteAll();
+
+    public void quitApplication() => Runtime.Services.RequestQuit();
+
+    private void LoadMap(int map) => Runtime.Scenes.Load(MapLayout.SceneName(map));
+}

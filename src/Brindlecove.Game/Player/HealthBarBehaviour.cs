@@ -1,0 +1,32 @@
+namespace Brindlecove.Game.Player;
+
+/// <summary>A floating health bar for the big enemies: hidden at full health, coloured by how full it is.</summary>
+public class HealthBarBehaviour : Behaviour
+{
+    public Slider Slider = null!;
+    public Color Low = new(1f, 0f, 0f);
+    public Color High = new(0f, 1f, 0f);
+    public Vector3 Offset;
+
+    private UIRect? sliderRect;
+
+    protected override void OnStart() => sliderRect = Slider.Object.GetComponent<UIRect>();
+
+    public void SetHealth(int health, int maxHealth)
+    {
+        Slider.Object.SetActive(health < maxHealth);
+        Slider.Value = health;
+        Slider.MaxValue = maxHealth;
+        Slider.FillColor = Color.Lerp(Low, High, Slider.NormalizedValue);
+    }
+
+    protected override void OnFrame()
+    {
+        var owner = Transform.Parent;
+        var camera = Runtime.FindObjectOfType<Camera>();
+        if (owner is null || camera is null) return;
+        sliderRect ??= Slider.Object.GetComponent<UIRect>();
+        if (sliderRect is null) return;
+        sliderRect.Position = camera.WorldToScreenPoint(owner.Position + Offset);
+    }
+}

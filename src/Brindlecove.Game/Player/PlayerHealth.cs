@@ -1,0 +1,70 @@
+using Brindlecove.Game.Shop;
+
+namespace Brindlecove.Game.Player;
+
+/// <summary>
+/// The player dies from one touch of anything tagged "Enemy" (a trigger contact or a particle of an
+/// "Enemy" emitter); the monitor on the interface then decides between respawn and the restart panel.
+/// </summary>
+public class PlayerHealth : Behaviour
+{
+    public const string EnemyTag = "Enemy";
+    public const string KeyTag = "Key";
+
+    public int health = 3;
+    public Template? bloodSplash;
+    public Template deathEffect = null!;
+    public ParticleEmitter? explosionEffect;
+
+    private PlayerHealthMonitor playerHealthMonitor = null!;
+#pragma warning disable CS0649 // declared by the design, never assigned
+    private AdManager? admanager;
+#pragma warning restore CS0649
+    private Animator? animator;
+    private bool collide;
+
+    [NotLevelData] public bool isDead;
+
+    private AudioSource? deathVoice;
+
+    internal AdManager? AdManager => admanager;
+    internal Animator? Animator => animator;
+
+    protected override void OnStart()
+    {
+        playerHealthMonitor = Runtime.FindWithTag("UICanvas")!.GetComponent<PlayerHealthMonitor>()!;
+        animator = GetComponent<Animator>();
+        deathVoice = GetComponent<AudioSource>();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var touched = other.Object;
+        if (touched.CompareTag(EnemyTag)) Die();
+        if (touched.CompareTag(KeyTag)) explosionEffect?.Play();
+    }
+
+    protected override void OnParticleHit(SceneObject emitterObject)
+    {
+        if (emitterObject.CompareTag(EnemyTag)) Die();
+    }
+
+    private void Die()
+    {
+        if (collide) return;
+        deathVoice?.Play();
+        Remove(Object);
+        collide = true;
+        Spawn(deathEffect, Transform.Position);
+        isDead = true;
+        if (playerHealthMonitor.playerHealth < 2)
+        {
+            playerHealthMonitor.Die();
+        }
+        else
+        {
+            playerHealthMonitor.playerHealth--;
+            playerHealthMonitor.KillPlayer();
+        }
+    }
+}

@@ -1,0 +1,66 @@
+using Brindlecove.Game.Progression;
+using Brindlecove.Game.Shop;
+
+namespace Brindlecove.Game.Player;
+
+/// <summary>
+/// Keeps the level's lives on the interface: shows them, fades and respawns the player after a
+/// death with lives left, or shows the restart panel on the last one.
+/// </summary>
+public class PlayerHealthMonitor : Behaviour
+{
+    private int spawnDelay = 1;
+
+    [NotLevelData] public int playerHealth = 3;
+
+    public TextLabel playerHealthText = null!;
+    public Template playerTemplate = null!;
+    public SceneObject restartPanel = null!;
+
+    private AdManager? adManager;
+    private Animator animator = null!;
+    private GameManager gameManager = null!;
+    private AudioSource? deathSound;
+
+    private int shownHealth = int.MinValue;
+
+    internal AdManager? AdManager => adManager;
+
+    protected override void OnStart()
+    {
+        adManager = Runtime.FindWithTag("AdManager")?.GetComponent<AdManager>();
+        animator = Runtime.Find("Fader")!.GetComponent<Animator>()!;
+        gameManager = Runtime.FindWithTag("GameManager")!.GetComponent<GameManager>()!;
+        deathSound = GetComponent<AudioSource>();
+    }
+
+    protected override void OnFrame()
+    {
+        if (shownHealth == playerHealth) return;
+        shownHealth = playerHealth;
+        playerHealthText.Text = "x" + playerHealth;
+    }
+
+    /// <summary>A death with lives left: fade, wait, and bring a fresh character back.</summary>
+    public void KillPlayer()
+    {
+        StartSequence(RespawnPlayer());
+        deathSound?.Play();
+    }
+
+    /// <summary>The last death: the restart panel offers the way on.</summary>
+    public void Die()
+    {
+        deathSound?.Play();
+        restartPanel.SetActive(true);
+    }
+
+    private IEnumerable<Wait> RespawnPlayer()
+    {
+        animator.SetBool("Fade", true);
+        yield return Wait.ForSeconds(spawnDelay);
+        animator.SetBool("Fade", false);
+        var point = gameManager.lastCheckPointPos;
+        Spawn(playerTemplate, new Vector3(point.X, point.Y, 0f));
+    }
+}

@@ -1,0 +1,42 @@
+using Brindlecove.Game.Progression;
+
+namespace Brindlecove.Game.Player;
+
+/// <summary>The restart panel's paid respawn: 250 coins for two more lives at the last checkpoint.</summary>
+public class PlayerRespawn : Behaviour
+{
+    public const string NotEnoughCoins = "You don't have enough coins to Respawn";
+
+    public Template player = null!;
+    public SceneObject panel = null!;
+
+    private CoinManager coinManager = null!;
+    private GameManager gameManager = null!;
+    private PlayerHealthMonitor playerHealthMonitor = null!;
+    private int coinToMinus = 250;
+    private int coins;
+
+    protected override void OnStart()
+    {
+        coinManager = Runtime.Objects.FindIncludingInactive("Coin Text")!.GetComponent<CoinManager>()!;
+        gameManager = Runtime.FindWithTag("GameManager")!.GetComponent<GameManager>()!;
+        playerHealthMonitor = Runtime.FindWithTag("UICanvas")!.GetComponent<PlayerHealthMonitor>()!;
+        coins = Runtime.Settings.GetInt(CoinManager.CoinsKey);
+    }
+
+    /// <summary>Bound to the restart panel's pay button.</summary>
+    public void RespawnPlayer()
+    {
+        // The balance read when the panel first showed is what counts, even after an earlier payment.
+        if (coins < coinToMinus)
+        {
+            Log.Write(NotEnoughCoins);
+            return;
+        }
+        coinManager.MinusCoins(coinToMinus);
+        playerHealthMonitor.playerHealth = 2;
+        var point = gameManager.lastCheckPointPos;
+        Spawn(player, new Vector3(point.X, point.Y, 0f));
+        panel.SetActive(false);
+    }
+}

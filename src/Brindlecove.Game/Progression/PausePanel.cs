@@ -1,0 +1,42 @@
+namespace Brindlecove.Game.Progression;
+
+/// <summary>The in-level pause menu: stops and resumes game time, leaves for the menu or restarts the level.</summary>
+public class PausePanel : Behaviour
+{
+    /// <summary>The device button (Escape, a gamepad's Start) that opens and closes the menu.</summary>
+    public const string PauseButton = "Pause";
+
+    public SceneObject pausePanelUI = null!;
+
+    protected override void OnFrame()
+    {
+        if (!Runtime.Input.Device.GetButtonDown(PauseButton)) return;
+        if (pausePanelUI.ActiveSelf) Resume();
+        else Pause();
+    }
+
+    public void Pause()
+    {
+        Time.TimeScale = 0f;
+        pausePanelUI.SetActive(true);
+    }
+
+    public void Resume()
+    {
+        Time.TimeScale = 1f;
+        pausePanelUI.SetActive(false);
+    }
+
+    public void Menu()
+    {
+        Runtime.Scenes.Load("Menu");
+        Time.TimeScale = 1f;
+    }
+
+    /// <summary>Despite its name this restarts the level, with time running again.</summary>
+    public void Shop()
+    {
+        Runtime.Scenes.Load(Runtime.Scenes.ActiveBuildIndex);
+        Time.TimeScale = 1f;
+    }
+}

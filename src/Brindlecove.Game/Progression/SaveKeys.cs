@@ -1,0 +1,16 @@
+namespace Brindlecove.Game.Progression;
+
+/// <summary>The saved-settings keys the game reads and writes.</summary>
+public static class SaveKeys
+{
+    public const string Coins = "Coins";
+    public const string LevelPassed = "LevelPassed";
+    public const string NextScene = "nextScene";
+    public const string LoadLevel = "loadlevel";
+    public const string SelectedWeapon = "SelectedWeapon";
+    public const string GunUI = "GunUI";
+    public const string Muted = "Muted";
+
+    /// <summary>The ownership key of gun <paramref name="gun"/> (1 to 25): it holds the gun's number once bought.</summary>
+    public static string Gun(int gun) => "Button" + gun;
+}

@@ -1,0 +1,79 @@
+using Brindlecove.Game.Shop;
+
+namespace Brindlecove.Game.Progression;
+
+/// <summary>
+/// The exit of a level: the player vanishes, progress is saved, sometimes an advertisement shows,
+/// and a second later the "Loading1" screen takes the player to the next level.
+/// </summary>
+public class WinZone : Behaviour
+{
+    public const string NextLoadingScreen = "Loading1";
+
+    private int levelPassed;
+    private int sceneIndex;
+    private AudioSource? audioEffect;
+    private bool isFirstUpdate = true;
+    private Action? onLoaderCallback;
+    private int advalue;
+
+    internal int AdValue => advalue;
+
+    protected override void OnCreate()
+    {
+        audioEffect = GetComponent<AudioSource>();
+        sceneIndex = Runtime.Scenes.ActiveBuildIndex + 1;
+        levelPassed = Runtime.Settings.GetInt(SaveKeys.LevelPassed, 1);
+        advalue = Runtime.Random.Range(0, 4);
+        Log.Write("Ad value drawn in winzone script " + advalue);
+        Log.Write("Level getting initially in winzone script " + levelPassed);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var entering = other.AttachedBody?.Object ?? other.Object;
+        if (other.Object.CompareTag("Player") || entering.CompareTag("Player"))
+        {
+            audioEffect?.Play();
+            HideCharacter(entering);
+            Runtime.Settings.SetInt(SaveKeys.NextScene, Runtime.Scenes.ActiveBuildIndex + 1);
+            After(1f, LoadScene);
+            if (advalue == 1) VideoAdManager.ShowStandardAd();
+            Log.Write("Next scene index in winzone script " + sceneIndex);
+        }
+        // Anything entering raises the unlocked level; it is never lowered.
+        if (levelPassed < sceneIndex) Runtime.Settings.SetInt(SaveKeys.LevelPassed, sceneIndex);
+        Log.Write("LevelPassed " + levelPassed);
+    }
+
+    protected override void OnFrame()
+    {
+        if (!isFirstUpdate) return;
+        isFirstUpdate = false;
+        LoaderCallback();
+    }
+
+    /// <summary>Runs the pending loader action, if any, and clears it.</summary>
+    public void LoaderCallback()
+    {
+        var pending = onLoaderCallback;
+        onLoaderCallback = null;
+        pending?.Invoke();
+    }
+
+    private void LoadScene()
+    {
+        onLoaderCallback = static () => { };
+        Runtime.Scenes.Load(NextLoadingScreen);
+    }
+
+    private static readonly List<SpriteRenderer> Renderers = new();
+
+    private static void HideCharacter(SceneObject character)
+    {
+        Renderers.Clear();
+        character.GetComponentsInChildren(Renderers, includeInactive: true);
+        foreach (var renderer in Renderers) renderer.Enabled = false;
+        Renderers.Clear();
+    }
+}

@@ -1,0 +1,21 @@
+namespace Brindlecove.Platform.Services;
+
+/// <summary>The outside services a runtime reaches; a host may swap any of them.</summary>
+public sealed class PlatformServices
+{
+    private static readonly NoAdvertising None = new();
+
+    public IFullScreenAdService FullScreenAds { get; set; } = None;
+    public IVideoAdService VideoAds { get; set; } = None;
+    public AdSettings AdSettings { get; set; } = new();
+
+    public IAddressOpener AddressOpener { get; set; } = new RecordingAddressOpener();
+
+    /// <summary>The game's page in the app store, a build setting; the rate button opens only this.</summary>
+    public Uri StoreListing { get; set; } = new("https://store.example.com/apps/brindlecove");
+
+    /// <summary>Set when the game asked to end; the host closes at the end of the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Brindlecove.Game.Frontend;
+using Brindlecove.Game.Tests.Fixtures;
+using Brindlecove.Platform.UI;
+
+namespace Brindlecove.Game.Tests.Frontend;
+
+public class LevelSelectionTests : IDisposable
+{
+    private readonly GameWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    private Button[] Buttons(int count, string prefix)
+    {
+        var buttons = new Button[count];
+        for (int i = 0; i < count; i++)
+            buttons[i] = world.Add(prefix + (i + 1), Vector2.Zero, o =>
+            {
+                o.AddComponent<UIRect>();
+                o.AddComponent<Button>();
+            }).GetComponent<Button>()!;
+        return buttons;
+    }
+
+    [Theory]
+    [InlineData(null, 1)]
+    [InlineData(5, 1)]
+    [InlineData(6, 2)]
+    [InlineData(30, 6)]
+    [InlineData(33, 7)]
+    [InlineData(34, 7)]
+    public void Map_buttons_open_up_to_the_map_of_the_saved_progress(int? levelPassed, int openMaps)
+    {
+        if (levelPassed is { } progress) world.Runtime.Settings.SetInt("LevelPassed", progress);
+        var maps = Buttons(7, "Map");
+        world.Add("LevelSelect", Vector2.Zero, o => o.AddComponent<LevelSelect>().buttonSelect = maps);
+        world.Step();
+
+        for (int map = 1; map <= 7; map++) Assert.Equal(map <= openMaps, maps[map - 1].Interactable);
+    }
+
+    [Theory]
+    [InlineData(null, "Map1", 1, 1)]
+    [InlineData(30, "Map6", 26, 30)]
+    [InlineData(33, "Map7", 31, 33)]
+    [InlineData(8, "Map2", 6, 8)]
+    public void A_map_screen_unlocks_the_levels_reached_and_its_icons_open_the_level_through_loading(
+        int? levelPassed, string mapScene, int firstLevel, int lastOpen)
+    {
+        using var content = new ScratchContent(("Loading", """{ "objects": [] }"""));
+        int map = int.Parse(mapScene[3..]);
+        var (first, last) = MapLayout.Levels(map);
+        content.AddScene(mapScene, MapScene(first, last), buildIndex: 35 + map);
+        using var w = content.World();
+        if (levelPassed is { } progress) w.Runtime.Settings.SetInt("LevelPassed", progress);
+        Assert.Equal(firstLevel, first);
+        w.Host.LoadScene(mapScene);
+        w.Step();
+
+        for (int level = first; level <= last; level++)
+        {
+            var icon = w.Host.Find("Level" + level)!;
+            Assert.Equal(level.ToString(), icon.GetComponentInChildren<TextLabel>()!.Text);
+            Assert.Equal(level <= lastOpen, icon.GetComponent<Button>()!.Interactable);
+        }
+
+        w.Host.Find("Level" + first)!.GetComponent<Button>()!.Click();
+        w.Step();
+        Assert.Equal(first, w.Runtime.Settings.GetInt("loadlevel"));
+        Assert.Equal("Loading", w.Runtime.Scenes.ActiveSceneName);
+    }
+
+    private static string MapScene(int first, int last)
+    {
+        var icons = new List<string>();
+        var ids = new List<string>();
+        for (int level = first; level <= last; level++)
+        {
+            icons.Add($$"""
+                { "id": "l{{level}}", "name": "Level{{level}}", "components": [ { "type": "UIRect" }, { "type": "Button" }, { "type": "LevelIcon", "Button": {{level}} } ],
+                  "children": [ { "name": "Number", "components": [ { "type": "UIRect" }, { "type": "TextLabel" } ] } ] }
+                """);
+            ids.Add($"\"l{level}\"");
+        }
+        return $$"""
+            { "objects": [ {{string.Join(",", icons)}},
+              { "name": "Map", "components": [ { "type": "LevelInteraction", "button": [ {{string.Join(",", ids)}} ] } ] } ] }
+            """;
+    }
+
+    [Fact]
+    public void Navigation_erases_progress_opens_only_the_store_page_and_asks_to_quit()
+    {
+        world.Runtime.Settings.SetInt("Coins", 500);
+        world.Runtime.Settings.SetInt("LevelPassed", 9);
+        var panel = world.Add("Options", Vector2.Zero);
+        panel.SetActive(false);
+        var navigation = world.Add("Menu", Vector2.Zero, o => o.AddComponent<Navigation>().optionPanel = panel).GetComponent<Navigation>()!;
+
+        navigation.OptionButton();
+        navigation.OptionButton();
+        navigation.Reset();
+        navigation.Rate();
+        navigation.quitApplication();
+
+        Assert.True(panel.ActiveSelf);
+        Assert.Empty(world.Runtime.Settings.Snapshot());
+        var opener = Assert.IsType<Brindlecove.Platform.Services.RecordingAddressOpener>(world.Runtime.Services.AddressOpener);
+        Assert.Equal([world.Runtime.Services.StoreListing], opener.Opened);
+        Assert.True(world.Runtime.Services.QuitRequested);
+    }
+}

@@ -56,6 +56,32 @@ public class ProgramRunTests
             line => line.GetString() == $"{temp.File("buy.txt")}:4: click on frame 25: no interface object \"Sell\" on screen");
     }
 
+    [Fact]
+    public void The_game_asking_to_quit_ends_the_run_after_that_frame()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("quit.txt"), "5 click Quit\n");
+        var result = ProgramProcess.Run([.. OnFixtures, "--headless", "--scene", "Bank", "--frames", "1000",
+            "--script", temp.File("quit.txt"), "--report", temp.File("report.json")]);
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        using var report = JsonDocument.Parse(File.ReadAllText(temp.File("report.json")));
+        Assert.Equal(6, report.RootElement.GetProperty("frames").GetInt32());
+    }
+
+    [Fact]
+    public void A_scene_the_game_asks_for_that_fails_to_load_ends_the_run_with_its_message()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("home.txt"), "3 click Home\n");
+        var result = ProgramProcess.Run([.. OnFixtures, "--headless", "--scene", "Bank", "--frames", "100",
+            "--script", temp.File("home.txt")]);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("Menu", result.Errors);
+        Assert.Single(result.Errors.Trim().Split('\n'));
+    }
+
     [Theory]
     [InlineData("--frames", "zero", "--frames expects a whole number of 1 or more, got \"zero\".")]
     [InlineData("--speed", "2", "Unrecognized command or argument '--speed'")]

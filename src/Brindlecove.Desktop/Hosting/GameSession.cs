@@ -36,8 +36,8 @@ public sealed class GameSession : IDisposable
     /// <summary>Why the run stopped early (a scene that failed to load), or null.</summary>
     public string? Failure { get; private set; }
 
-    /// <summary>The frame limit is reached or the run failed: the host stops after drawing this frame.</summary>
-    public bool IsOver => Failure is not null || (options.Frames is int limit && FramesRun >= limit);
+    /// <summary>The game asked to quit, the frame limit is reached or the run failed: the host stops after drawing this frame.</summary>
+    public bool IsOver => Failure is not null || Runtime.Services.QuitRequested || (options.Frames is int limit && FramesRun >= limit);
 
     /// <summary>
     /// Builds the runtime and loads the first scene. A scene that fails to load leaves a session

@@ -109,12 +109,8 @@ public sealed class GameWindow : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        // Closed by the player before the run ended: the last frame is drawn once more for the picture.
-        if (ScreenshotWanted && renderer is not null)
-        {
-            renderer.Draw(drawing!.Build(), letterbox);
-            SaveScreenshot();
-        }
+        // Closed by the player before the run ended: the picture is of the frame on screen.
+        if (renderer is not null) SaveScreenshot();
         base.OnExiting(sender, args);
     }
 
@@ -124,7 +120,7 @@ public sealed class GameWindow : Microsoft.Xna.Framework.Game
     {
         if (!ScreenshotWanted || options.ScreenshotFile is not { } path) return;
         screenshotTaken = true;
-        if (Screenshot.TrySave(GraphicsDevice, path) is { } problem)
+        if (Screenshot.TrySave(GraphicsDevice, () => renderer!.Draw(drawing!.Build(), letterbox), path) is { } problem)
         {
             Console.Error.WriteLine($"Brindlecove: {problem}");
             ExitCode = ExitCodes.Failure;

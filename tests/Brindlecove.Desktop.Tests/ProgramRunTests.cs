@@ -102,12 +102,27 @@ public class ProgramRunTests
         Assert.Contains($"{temp.File("run.txt")}:2: expected FRAME ACTION TARGET", result.Errors);
     }
 
-    [Fact]
-    public void Without_a_display_the_window_says_so_and_stops()
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":7391", "no X server at :7391")]
+    public void Without_a_display_the_window_says_so_and_stops(string? display, string why)
     {
-        var result = ProgramProcess.Run([.. OnFixtures, "--frames", "5"]);
+        var result = ProgramProcess.Run([.. OnFixtures, "--frames", "5"], display);
         Assert.NotEqual(0, result.ExitCode);
-        Assert.Equal("Brindlecove needs a display: DISPLAY is not set (use --headless to run without a window)", result.Errors.Trim());
+        Assert.Equal($"Brindlecove needs a display: {why} (use --headless to run without a window)", result.Errors.Trim());
+    }
+
+    [Fact]
+    public void Saved_keys_set_on_the_command_line_and_the_log_land_in_the_data_folder()
+    {
+        using var temp = new TempFolder();
+        var result = ProgramProcess.Run([.. OnFixtures, "--headless", "--frames", "1", "--data-dir", temp.Path,
+            "--set", "Coins=3", "--verbose"]);
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        using var settings = JsonDocument.Parse(File.ReadAllText(temp.File("settings.json")));
+        Assert.Equal(3, settings.RootElement.GetProperty("Coins").GetInt32());
+        Assert.True(File.Exists(temp.File("brindlecove.log")));
     }
 
     [SkippableFact]

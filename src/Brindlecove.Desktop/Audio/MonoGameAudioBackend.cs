@@ -30,7 +30,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend
         }
         catch (Exception e) when (e is NoAudioHardwareException || e.InnerException is NoAudioHardwareException || e is DllNotFoundException)
         {
-            log.Write($"No sound device ({e.Message}): the game runs silently");
+            log.Write($"No sound device ({e.Message.TrimEnd('.')}): the game runs silently");
             return new SilentAudioBackend();
         }
     }

@@ -83,6 +83,13 @@ public sealed class GameWindow : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         var current = session!;
+        if (current.IsOver)
+        {
+            // The run ended but no draw followed (a minimised window is not drawn): stop here.
+            SaveScreenshot();
+            Exit();
+            return;
+        }
         letterbox = Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth,
             GraphicsDevice.PresentationParameters.BackBufferHeight, Camera.VirtualWidth, Camera.VirtualHeight);
         if (IsActive) devices.PollWindowKeys();
@@ -92,7 +99,7 @@ public sealed class GameWindow : Microsoft.Xna.Framework.Game
         float seconds = current.Script is null
             ? MathF.Min((float)gameTime.ElapsedGameTime.TotalSeconds, LongestFrame)
             : Platform.Core.HeadlessHost.DefaultFrameTime;
-        if (!current.IsOver) current.RunFrame(seconds);
+        current.RunFrame(seconds);
         base.Update(gameTime);
     }
 

@@ -69,6 +69,9 @@ public abstract class Collider : Behaviour
     /// <summary>The body this collider moves with (its own object's or a parent's), if any.</summary>
     public Body? AttachedBody => attachment?.Component;
 
+    /// <summary>The density shapes are made with; only static and kinematic bodies keep it, and there it weighs nothing.</summary>
+    private protected const float ShapeDensity = 1f;
+
     internal PhysicsWorld World => Runtime.Physics;
     internal Fixture? Fixture => fixture;
     internal WorldBody? Attachment => attachment;
@@ -270,7 +273,10 @@ public sealed class BoxCollider : Collider
         return MathF.Abs(twiceArea) > 1e-8f;
     }
 
-    private protected override Shape CreateShape(in ShapeGeometry shape) => new PolygonShape(Corners(shape), 0f);
+    // Aether works out a polygon's centroid only for a positive density, and its contacts use it: a
+    // static box lying away from its body's origin would let boxes fall through. Moving bodies get
+    // their real density when their mass is spread.
+    private protected override Shape CreateShape(in ShapeGeometry shape) => new PolygonShape(Corners(shape), ShapeDensity);
 
     private protected override void EditShape(Shape target, in ShapeGeometry shape) =>
         ((PolygonShape)target).Vertices = Corners(shape);
@@ -302,7 +308,7 @@ public sealed class CircleCollider : Collider
     }
 
     private protected override Shape CreateShape(in ShapeGeometry shape) =>
-        new CircleShape(shape.Radius, 0f) { Position = shape.A.ToAether() };
+        new CircleShape(shape.Radius, ShapeDensity) { Position = shape.A.ToAether() };
 
     private protected override void EditShape(Shape target, in ShapeGeometry shape)
     {

@@ -128,6 +128,23 @@ public class BodyTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0f, -4f)]  // far below its static body's origin, as merged ground boxes lie
+    [InlineData(16f, -10f)]
+    public void A_falling_box_lands_on_a_wide_static_box_wherever_it_lies_from_its_bodys_origin(float offsetX, float offsetY)
+    {
+        var floor = scene.Runtime.CreateObject("floor");
+        var shape = floor.AddComponent<BoxCollider>();
+        shape.Size = new Vector2(10f, 1f);
+        shape.Offset = new Vector2(offsetX, offsetY);
+        var box = scene.Box("box", new Vector2(offsetX, offsetY + 3f), new Vector2(0.7f, 1.5f), BodyType.Dynamic, gravityScale: 6f);
+
+        scene.Frames(150);
+
+        Assert.Equal(offsetY + 0.5f + 0.75f, box.Transform.Position.Y, 0.05f); // resting on top (within the contact skin)
+    }
+
+    [Theory]
     [InlineData(false, 90f)]
     [InlineData(true, 0f)]
     public void Turning_is_written_back_unless_the_rotation_is_fixed(bool fixedRotation, float expectedDegrees)

@@ -1,0 +1,24 @@
+using System.Numerics;
+
+namespace Brindlecove.Desktop.Window;
+
+/// <summary>
+/// Where the virtual screen lands in the window: the largest whole-number scale that fits, or,
+/// in a window smaller than the virtual screen, the scale that just fits; centred, bars around it.
+/// </summary>
+public readonly record struct Letterbox(int X, int Y, int Width, int Height, float Scale)
+{
+    public static Letterbox Fit(int windowWidth, int windowHeight, int virtualWidth, int virtualHeight)
+    {
+        if (windowWidth <= 0 || windowHeight <= 0) return new Letterbox(0, 0, 0, 0, 0);
+        float fit = MathF.Min((float)windowWidth / virtualWidth, (float)windowHeight / virtualHeight);
+        float scale = fit >= 1 ? MathF.Floor(fit) : fit;
+        int width = Math.Min(windowWidth, (int)MathF.Round(virtualWidth * scale));
+        int height = Math.Min(windowHeight, (int)MathF.Round(virtualHeight * scale));
+        return new Letterbox((windowWidth - width) / 2, (windowHeight - height) / 2, width, height, scale);
+    }
+
+    /// <summary>A window pixel as a virtual-screen point (outside the picture it falls outside 0..size).</summary>
+    public Vector2 ToVirtual(Vector2 windowPoint) =>
+        Scale > 0 ? (windowPoint - new Vector2(X, Y)) / Scale : Vector2.Zero;
+}

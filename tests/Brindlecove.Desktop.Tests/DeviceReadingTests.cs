@@ -15,20 +15,22 @@ public class DeviceReadingTests
 
     public static TheoryData<Keys[], GamePadState, DeviceReading> Cases => new()
     {
-        { [], Pad(), new(0, false, false) },
-        { [Keys.D], Pad(), new(1, false, false) },
-        { [Keys.Left], Pad(), new(-1, false, false) },
-        { [Keys.A, Keys.D], Pad(), new(0, false, false) },
-        { [Keys.Space], Pad(), new(0, true, false) },
-        { [Keys.W, Keys.J], Pad(), new(0, true, true) },
-        { [Keys.Up, Keys.LeftControl], Pad(), new(0, true, true) },
-        { [], Pad(stickX: 0.6f), new(0.6f, false, false) },
-        { [], Pad(stickX: 0.6f, dpadLeft: true), new(-1, false, false) },
-        { [Keys.Right], Pad(stickX: -0.6f), new(1, false, false) },
-        { [], Pad(buttons: [Buttons.A]), new(0, true, false) },
-        { [], Pad(buttons: [Buttons.X]), new(0, false, true) },
-        { [], Pad(rightTrigger: 0.9f), new(0, false, true) },
-        { [], Pad(rightTrigger: 0.2f), new(0, false, false) },
+        { [], Pad(), new(0, false, false, false) },
+        { [Keys.D], Pad(), new(1, false, false, false) },
+        { [Keys.Left], Pad(), new(-1, false, false, false) },
+        { [Keys.A, Keys.D], Pad(), new(0, false, false, false) },
+        { [Keys.Space], Pad(), new(0, true, false, false) },
+        { [Keys.W, Keys.J], Pad(), new(0, true, true, false) },
+        { [Keys.Up, Keys.LeftControl], Pad(), new(0, true, true, false) },
+        { [], Pad(stickX: 0.6f), new(0.6f, false, false, false) },
+        { [], Pad(stickX: 0.6f, dpadLeft: true), new(-1, false, false, false) },
+        { [Keys.Right], Pad(stickX: -0.6f), new(1, false, false, false) },
+        { [], Pad(buttons: [Buttons.A]), new(0, true, false, false) },
+        { [], Pad(buttons: [Buttons.X]), new(0, false, true, false) },
+        { [], Pad(rightTrigger: 0.9f), new(0, false, true, false) },
+        { [], Pad(rightTrigger: 0.2f), new(0, false, false, false) },
+        { [Keys.Escape], Pad(), new(0, false, false, true) },
+        { [], Pad(buttons: [Buttons.Start]), new(0, false, false, true) },
     };
 
     [Theory]

@@ -5,7 +5,7 @@ using Microsoft.Xna.Framework.Input;
 namespace Brindlecove.Desktop.Window;
 
 /// <summary>What the keyboard and the first gamepad say about the game's inputs this frame.</summary>
-public readonly record struct DeviceReading(float Horizontal, bool Jump, bool Fire)
+public readonly record struct DeviceReading(float Horizontal, bool Jump, bool Fire, bool Pause)
 {
     private const float TriggerPressed = 0.5f;
 
@@ -21,7 +21,8 @@ public readonly record struct DeviceReading(float Horizontal, bool Jump, bool Fi
                     || pad.Buttons.A == ButtonState.Pressed;
         bool fire = keys.IsKeyDown(Keys.J) || keys.IsKeyDown(Keys.LeftControl)
                     || pad.Buttons.X == ButtonState.Pressed || pad.Triggers.Right > TriggerPressed;
-        return new DeviceReading(horizontal, jump, fire);
+        bool pause = keys.IsKeyDown(Keys.Escape) || pad.Buttons.Start == ButtonState.Pressed;
+        return new DeviceReading(horizontal, jump, fire, pause);
     }
 }
 
@@ -32,24 +33,17 @@ public readonly record struct DeviceReading(float Horizontal, bool Jump, bool Fi
 public sealed class DeviceInput
 {
     private KeyboardState previousKeys;
-    private bool startWasDown;
-
-    /// <summary>Escape or the gamepad's Start went down: the hook for a pause menu (nothing listens yet).</summary>
-    public event Action? PauseRequested;
 
     /// <summary>F11 or Alt+Enter went down.</summary>
     public event Action? FullscreenToggled;
 
-    /// <summary>Reads the window's own keys (full screen, pause); these work even while a script drives the game.</summary>
+    /// <summary>Reads the window's own keys (full screen); these work even while a script drives the game.</summary>
     public void PollWindowKeys()
     {
         var keys = Keyboard.GetState();
         bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
         if (WentDown(keys, Keys.F11) || (alt && WentDown(keys, Keys.Enter))) FullscreenToggled?.Invoke();
-        bool startDown = GamePad.GetState(PlayerIndex.One).Buttons.Start == ButtonState.Pressed;
-        if (WentDown(keys, Keys.Escape) || (startDown && !startWasDown)) PauseRequested?.Invoke();
         previousKeys = keys;
-        startWasDown = startDown;
     }
 
     /// <summary>Writes this frame's device axes, buttons and pointer into <paramref name="input"/>.</summary>
@@ -60,6 +54,7 @@ public sealed class DeviceInput
         input.SetDeviceAxis(InputState.Horizontal, reading.Horizontal);
         input.SetDeviceButton(InputState.Jump, reading.Jump);
         input.SetDeviceButton(InputState.Fire, reading.Fire);
+        input.SetDeviceButton(InputState.Pause, reading.Pause);
 
         var mouse = Mouse.GetState();
         var point = letterbox.ToVirtual(new System.Numerics.Vector2(mouse.X, mouse.Y));

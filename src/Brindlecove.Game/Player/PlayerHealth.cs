@@ -52,7 +52,7 @@ public class PlayerHealth : Behaviour
     private void Die()
     {
         if (collide) return;
-        deathVoice?.Play();
+        PlayDeathVoice();
         Remove(Object);
         collide = true;
         Spawn(deathEffect, Transform.Position);
@@ -66,5 +66,12 @@ public class PlayerHealth : Behaviour
             playerHealthMonitor.playerHealth--;
             playerHealthMonitor.KillPlayer();
         }
+    }
+
+    // The character's own source falls silent with it at the end of this frame, so the voice is
+    // heard from where it died instead.
+    private void PlayDeathVoice()
+    {
+        if (deathVoice?.Clip is { } voice) Runtime.Audio.PlayClipAtPoint(voice, Transform.Position, deathVoice.Volume);
     }
 }

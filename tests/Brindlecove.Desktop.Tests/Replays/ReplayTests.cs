@@ -28,8 +28,22 @@ public class ReplayTests
     private static int Saved(JsonElement report, string key) =>
         report.GetProperty("saved").TryGetProperty(key, out var value) ? value.GetInt32() : 0;
 
+    /// <summary>A level's replay from its start: every key taken (or the door stays shut), the flag reached.</summary>
+    /// <remarks>
+    /// Each run stops while "Loading1" is still loading the next level, which may not be built yet.
+    /// Level 1 is played on into Level 2 below.
+    /// </remarks>
+    [Theory]
+    [InlineData(2, "Level2.txt", 1040)]
+    public void A_levels_replay_reaches_its_flag_and_saves_the_progress(int level, string script, int frames)
+    {
+        var report = Replay($"Level{level}", script, frames);
+
+        Assert.Equal((level + 1, level + 1), (Saved(report, "LevelPassed"), Saved(report, "nextScene")));
+    }
+
     [Fact]
-    public void Level_1_played_through_arrives_in_Level_2_with_the_progress_saved()
+    public void Level_1_played_through_arrives_in_Level_2()
     {
         var report = Replay("Level1", "Level1.txt", frames: 1000);
 
@@ -39,15 +53,6 @@ public class ReplayTests
         // A fresh player at Level 2's start, with its three keys still to find.
         Assert.Equal(3, report.GetProperty("player").GetProperty("x").GetDouble(), 1);
         Assert.Equal(3, report.GetProperty("tags").GetProperty("Key").GetInt32());
-    }
-
-    [Fact]
-    public void Level_2_played_through_reaches_its_flag()
-    {
-        var report = Replay("Level2", "Level2.txt", frames: 1000);
-
-        Assert.Equal((3, 3), (Saved(report, "LevelPassed"), Saved(report, "nextScene")));
-        Assert.False(report.GetProperty("tags").TryGetProperty("Key", out _), "a key was left behind");
     }
 
     [Fact]

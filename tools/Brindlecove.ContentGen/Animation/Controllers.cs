@@ -73,11 +73,16 @@ public static class Controllers
             .Go("fall", "idle", Is("isGrounded", true), Is("isRunning", false))
             .Go("fall", "run", Is("isGrounded", true), Is("isRunning", true));
 
-    private static AnimationControllerData Door() =>
-        new AnimationControllerData("door", "closed").Parameter("Open", "trigger")
-            .State("closed", ["door_closed"], 1, true)
-            .State("open", Frames("door_opening", 3).Append("door_open"), 8, false)
+    /// <summary>The door's solid child "Blocker" stays on until the panel has risen above a character's head.</summary>
+    private static AnimationControllerData Door()
+    {
+        static Dictionary<string, ChildTrack> Blocker(params bool[] active) =>
+            new() { ["Blocker"] = new(active.Select(_ => (0.0, 0.0)).ToList(), active) };
+        return new AnimationControllerData("door", "closed").Parameter("Open", "trigger")
+            .State(new AnimationState("closed", ["door_closed"], 1, true, null, Blocker(true)))
+            .State(new AnimationState("open", Frames("door_opening", 3).Append("door_open").ToList(), 8, false, null, Blocker(true, true, false, false)))
             .Go("closed", "open", Fired("Open"));
+    }
 
     private static AnimationControllerData Checkpoint() =>
         new AnimationControllerData("checkpoint", "unlit").Parameter("Saved", "bool")

@@ -70,16 +70,19 @@ public class ProgramRunTests
     }
 
     [Fact]
-    public void A_scene_the_game_asks_for_that_fails_to_load_ends_the_run_with_its_message()
+    public void A_scene_the_game_asks_for_that_fails_to_load_keeps_the_game_where_it_was_and_says_so_once()
     {
         using var temp = new TempFolder();
         File.WriteAllText(temp.File("home.txt"), "3 click Home\n");
         var result = ProgramProcess.Run([.. OnFixtures, "--headless", "--scene", "Bank", "--frames", "100",
-            "--script", temp.File("home.txt")]);
+            "--script", temp.File("home.txt"), "--report", temp.File("report.json")]);
 
         Assert.Equal(1, result.ExitCode);
         Assert.Contains("Menu", result.Errors);
         Assert.Single(result.Errors.Trim().Split('\n'));
+        var report = System.Text.Json.JsonDocument.Parse(File.ReadAllText(temp.File("report.json"))).RootElement;
+        Assert.Equal("Bank", report.GetProperty("scene").GetString());
+        Assert.Equal(100, report.GetProperty("frames").GetInt32());
     }
 
     [Theory]

@@ -33,8 +33,13 @@ public sealed class GameSession : IDisposable
 
     public long FramesRun { get; private set; }
 
-    /// <summary>Why the run stopped early (a scene that failed to load), or null.</summary>
+    /// <summary>Why the run stopped early (the first scene failed to load, or a fault of the host), or null.</summary>
     public string? Failure { get; private set; }
+
+    /// <summary>Scenes the game asked for later that failed to load; the game stayed where it was.</summary>
+    public IReadOnlyList<string> LoadProblems => loadProblems;
+
+    private readonly List<string> loadProblems = new();
 
     /// <summary>The game asked to quit, the frame limit is reached or the run failed: the host stops after drawing this frame.</summary>
     public bool IsOver => Failure is not null || Runtime.Services.QuitRequested || (options.Frames is int limit && FramesRun >= limit);
@@ -81,8 +86,13 @@ public sealed class GameSession : IDisposable
             Stop(e);
         }
         FramesRun++;
-        // A scene the game asked for failed to load: a broken level ends the run with the loader's message.
-        if (Runtime.Scenes.LastError is { } error && !ReferenceEquals(error, errorBefore)) Failure ??= error;
+        // A scene the game asked for failed to load: the loader kept the current one, so play goes on;
+        // the message is printed at once and the run's exit code tells of it.
+        if (Runtime.Scenes.LastError is { } error && !ReferenceEquals(error, errorBefore))
+        {
+            loadProblems.Add(error);
+            Console.Error.WriteLine(error);
+        }
     }
 
     /// <summary>Ends the run on a fault of the host's own: one line for the player, the whole trace in the log.</summary>
@@ -99,6 +109,10 @@ public sealed class GameSession : IDisposable
         if (Failure is not null)
         {
             errors.WriteLine(Failure);
+            code = ExitCodes.Failure;
+        }
+        else if (loadProblems.Count > 0)
+        {
             code = ExitCodes.Failure;
         }
         if (options.ReportFile is { } path && RunReport.Of(Runtime, FramesRun).TryWriteTo(path) is { } problem)

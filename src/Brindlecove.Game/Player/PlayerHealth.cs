@@ -25,7 +25,8 @@ public class PlayerHealth : Behaviour
 
     [NotLevelData] public bool isDead;
 
-    private AudioSource? deathVoice;
+    // The character's own voice; level data may point it at a source of its own, apart from the jump sound.
+    [LevelData] private AudioSource? deathVoice;
 
     internal AdManager? AdManager => admanager;
     internal Animator? Animator => animator;
@@ -34,7 +35,7 @@ public class PlayerHealth : Behaviour
     {
         playerHealthMonitor = Runtime.FindWithTag("UICanvas")!.GetComponent<PlayerHealthMonitor>()!;
         animator = GetComponent<Animator>();
-        deathVoice = GetComponent<AudioSource>();
+        deathVoice ??= GetComponent<AudioSource>();
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -1,10 +1,39 @@
+using Brindlecove.Desktop.CommandLine;
+using Brindlecove.Desktop.Hosting;
+using Brindlecove.Desktop.Scripting;
+using Brindlecove.Desktop.Window;
+
 namespace Brindlecove.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Brindlecove");
-        return 0;
+        var outcome = new OptionParser().Parse(args, Console.Out);
+        if (outcome.Error is not null)
+        {
+            Console.Error.WriteLine($"Brindlecove: {outcome.Error}");
+            Console.Error.WriteLine("Run with --help to see the options.");
+            return outcome.ExitCode;
+        }
+        if (outcome.Options is not { } options) return outcome.ExitCode;
+
+        try
+        {
+            var script = options.ScriptFile is null ? null : InputScriptParser.ParseFile(options.ScriptFile);
+            return options.Headless
+                ? HeadlessRunner.Run(options, script, Console.Error)
+                : WindowRunner.Run(options, script, Console.Error);
+        }
+        catch (ScriptFormatException e)
+        {
+            Console.Error.WriteLine($"Brindlecove: {e.Message}");
+            return ExitCodes.BadUsage;
+        }
+        catch (StartupException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return e.ExitCode;
+        }
     }
 }

@@ -15,18 +15,18 @@ public class HealthBarBehaviour : Behaviour
     public void SetHealth(int health, int maxHealth)
     {
         Slider.Object.SetActive(health < maxHealth);
-        Slider.Value = health;
+        // The maximum goes first: a value above the old maximum would be clamped to it and lost.
         Slider.MaxValue = maxHealth;
+        Slider.Value = health;
         Slider.FillColor = Color.Lerp(Low, High, Slider.NormalizedValue);
     }
 
     protected override void OnFrame()
     {
         var owner = Transform.Parent;
-        var camera = Runtime.FindObjectOfType<Camera>();
-        if (owner is null || camera is null) return;
+        var camera = Camera.Main(Runtime);
         sliderRect ??= Slider.Object.GetComponent<UIRect>();
-        if (sliderRect is null) return;
-        sliderRect.Position = camera.WorldToScreenPoint(owner.Position + Offset);
+        if (owner is null || camera is null || sliderRect is null) return;
+        sliderRect.ScreenPosition = camera.WorldToScreenPoint(owner.Position + Offset);
     }
 }

@@ -25,7 +25,8 @@ public class PlayerHealth : Behaviour
 
     [NotLevelData] public bool isDead;
 
-    private AudioSource? deathVoice;
+    // The character's own voice; level data may point it at a source of its own, apart from the jump sound.
+    [LevelData] private AudioSource? deathVoice;
 
     internal AdManager? AdManager => admanager;
     internal Animator? Animator => animator;
@@ -34,7 +35,7 @@ public class PlayerHealth : Behaviour
     {
         playerHealthMonitor = Runtime.FindWithTag("UICanvas")!.GetComponent<PlayerHealthMonitor>()!;
         animator = GetComponent<Animator>();
-        deathVoice = GetComponent<AudioSource>();
+        deathVoice ??= GetComponent<AudioSource>();
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -52,7 +53,7 @@ public class PlayerHealth : Behaviour
     private void Die()
     {
         if (collide) return;
-        deathVoice?.Play();
+        PlayDeathVoice();
         Remove(Object);
         collide = true;
         Spawn(deathEffect, Transform.Position);
@@ -66,5 +67,12 @@ public class PlayerHealth : Behaviour
             playerHealthMonitor.playerHealth--;
             playerHealthMonitor.KillPlayer();
         }
+    }
+
+    // The character's own source falls silent with it at the end of this frame, so the voice is
+    // heard from where it died instead.
+    private void PlayDeathVoice()
+    {
+        if (deathVoice?.Clip is { } voice) Runtime.Audio.PlayClipAtPoint(voice, Transform.Position, deathVoice.Volume);
     }
 }

@@ -1,10 +1,12 @@
+using Brindlecove.Platform.Input;
+
 namespace Brindlecove.Game.Progression;
 
 /// <summary>The in-level pause menu: stops and resumes game time, leaves for the menu or restarts the level.</summary>
 public class PausePanel : Behaviour
 {
     /// <summary>The device button (Escape, a gamepad's Start) that opens and closes the menu.</summary>
-    public const string PauseButton = "Pause";
+    public const string PauseButton = InputState.Pause;
 
     public SceneObject pausePanelUI = null!;
 

@@ -26,7 +26,7 @@ public class WinZone : Behaviour
         levelPassed = Runtime.Settings.GetInt(SaveKeys.LevelPassed, 1);
         advalue = Runtime.Random.Range(0, 4);
         Log.Write("Ad value drawn in winzone script " + advalue);
-        Log.Write("Level getting initially in winzone script " + levelPassed);
+        Log.Write("Level getting initially in winzone script" + levelPassed);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -43,7 +43,7 @@ public class WinZone : Behaviour
         }
         // Anything entering raises the unlocked level; it is never lowered.
         if (levelPassed < sceneIndex) Runtime.Settings.SetInt(SaveKeys.LevelPassed, sceneIndex);
-        Log.Write("LevelPassed " + levelPassed);
+        Log.Write("LevelPassed" + levelPassed);
     }
 
     protected override void OnFrame()

@@ -14,6 +14,8 @@ public sealed class Lifecycle
     private readonly List<SceneObject> removals = new();
     private readonly List<SceneObject> removalBatch = new();
     private readonly List<(SceneObject Target, double Due)> delayedRemovals = new();
+    private readonly SceneObject[] singleRoot = new SceneObject[1];
+    private readonly Stack<List<SceneObject>> spareAwakeningLists = new();
     private bool listsNeedCompaction;
 
     internal Lifecycle(Runtime runtime) => this.runtime = runtime;
@@ -26,14 +28,36 @@ public sealed class Lifecycle
     /// <summary>Brings a freshly built tree to life: creation and enabling, in tree order, for what is active.</summary>
     internal void Awaken(SceneObject root)
     {
-        MarkAwake(root);
-        RefreshActivation(root);
+        singleRoot[0] = root;
+        Awaken(singleRoot);
+        singleRoot[0] = null!;
     }
 
-    private static void MarkAwake(SceneObject obj)
+    /// <summary>
+    /// Brings freshly built trees to life together: every object counts as active before the first
+    /// "on creation" runs, so a find during creation sees the whole scene, whatever the file order.
+    /// </summary>
+    internal void Awaken(IReadOnlyList<SceneObject> roots)
+    {
+        var awakening = spareAwakeningLists.Count > 0 ? spareAwakeningLists.Pop() : new List<SceneObject>();
+        foreach (var root in roots) MarkAwake(root, awakening);
+        foreach (var obj in awakening)
+        {
+            if (!obj.ActiveInHierarchy) continue;
+            var components = obj.Components;
+            for (int i = 0; i < components.Count; i++) Activate(components[i]);
+        }
+        awakening.Clear();
+        spareAwakeningLists.Push(awakening);
+    }
+
+    private static void MarkAwake(SceneObject obj, List<SceneObject> awakening)
     {
         obj.IsAwake = true;
-        foreach (var child in obj.Transform.Children) MarkAwake(child.Object);
+        bool active = obj.ActiveSelf && obj.ParentActiveInHierarchy && obj.Exists;
+        obj.SetActiveInHierarchy(active);
+        if (active) awakening.Add(obj);
+        foreach (var child in obj.Transform.Children) MarkAwake(child.Object, awakening);
     }
 
     /// <summary>Recomputes who is active below <paramref name="obj"/> and runs the callbacks that follow.</summary>

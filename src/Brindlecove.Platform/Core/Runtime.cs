@@ -184,6 +184,8 @@ public sealed class Runtime : IDisposable
 
     internal void Awaken(SceneObject root) => Lifecycle.Awaken(root);
 
+    internal void Awaken(IReadOnlyList<SceneObject> roots) => Lifecycle.Awaken(roots);
+
     /// <summary>Spawns a copy of a template at a position and rotation; its behaviours get "on creation" before this returns.</summary>
     public SceneObject Spawn(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {

@@ -11,6 +11,9 @@ public sealed class InputState
     public const string Jump = "Jump";
     public const string Fire = "Fire";
 
+    /// <summary>Opens and closes the pause menu (Escape, a gamepad's Start).</summary>
+    public const string Pause = "Pause";
+
     private readonly Dictionary<string, float> deviceAxes = new(StringComparer.Ordinal);
     private readonly ButtonSet deviceButtons = new();
     private readonly Dictionary<string, float> virtualAxes = new(StringComparer.Ordinal);

@@ -157,7 +157,7 @@ public sealed class SceneManager
         LastError = null;
         foreach (var root in built) MarkScene(root, scene.Name);
         // Every root is created before any starts: starts wait for the next frame.
-        foreach (var root in built) runtime.Awaken(root);
+        runtime.Awaken(built);
     }
 
     private static void MarkScene(SceneObject obj, string name)

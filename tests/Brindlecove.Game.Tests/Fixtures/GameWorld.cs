@@ -2,6 +2,7 @@ using System.Numerics;
 using Brindlecove.Game.Player;
 using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Core;
+using Brindlecove.Platform.Graphics;
 using Brindlecove.Platform.Physics;
 using Brindlecove.Platform.Scenes;
 
@@ -15,6 +16,7 @@ namespace Brindlecove.Game.Tests.Fixtures;
 public sealed class GameWorld : IDisposable
 {
     private readonly Dictionary<string, int> spawns = new(StringComparer.Ordinal);
+    private ScratchContent? ownContent;
 
     /// <param name="contentRoot">Another content folder (scene tests write their own); the game's by default.</param>
     public GameWorld(int seed = 1, string? contentRoot = null)
@@ -28,11 +30,17 @@ public sealed class GameWorld : IDisposable
         });
     }
 
+    /// <summary>A world on a content folder of its own, which goes with it.</summary>
+    public static GameWorld WithScenes(ScratchContent content) => new(contentRoot: content.Root) { ownContent = content };
+
     public HeadlessHost Host { get; }
     public Runtime Runtime => Host.Runtime;
     public LayerTable Layers => Runtime.Physics.Layers;
 
     public LayerMask Mask(params string[] layers) => Layers.Mask(layers);
+
+    /// <summary>An animation controller of the content folder (null in a scratch folder without animations).</summary>
+    public AnimationController? Controller(string name) => Runtime.Content.GetAnimationController(name);
 
     /// <summary>Builds an object (with whatever <paramref name="build"/> adds) and brings it to life.</summary>
     public SceneObject Add(string name, Vector2 position, Action<SceneObject>? build = null, string tag = SceneObject.Untagged, string layer = LayerTable.Default)
@@ -93,5 +101,9 @@ public sealed class GameWorld : IDisposable
 
     public void RunFor(float seconds) => Host.RunFor(seconds);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        ownContent?.Dispose();
+    }
 }

@@ -38,12 +38,14 @@ public sealed class TestLevel
             manager.restartPanel = RestartPanel;
             manager.lastCheckPointPos = respawnPoint;
         }, tag: "GameManager").GetComponent<GameManager>()!;
-        Fader = world.Add("Fader", Vector2.Zero, obj => obj.AddComponent<Animator>()).GetComponent<Animator>()!;
+        Fader = world.Add("Fader", Vector2.Zero, obj => obj.AddComponent<Animator>().Controller = world.Controller("fader"))
+            .GetComponent<Animator>()!;
 
         PlayerTemplate = TestPlayer.Template(world, obj =>
         {
             var health = obj.AddComponent<PlayerHealth>();
             health.deathEffect = world.Template("DeathEffect");
+            health.explosionEffect = GameWorld.Child(obj, "Sparkle", Vector2.Zero).AddComponent<ParticleEmitter>();
             obj.GetComponent<AudioSource>()!.Clip = DeathVoice;
         });
         RestartPanel.GetComponent<PlayerRespawn>()!.player = PlayerTemplate;
@@ -67,7 +69,12 @@ public sealed class TestLevel
             var label = obj.AddComponent<TextLabel>();
             obj.AddComponent<CoinManager>().text = label;
         }).GetComponent<TextLabel>()!;
-        FireButton = world.Add("Joybutton", Vector2.Zero, obj => obj.AddComponent<Joybutton>()).GetComponent<Joybutton>()!;
+        FireButton = world.Add("Joybutton", Vector2.Zero, obj =>
+        {
+            obj.AddComponent<UIRect>().Anchor = new Vector2(0.9f, 0.8f);
+            obj.AddComponent<Image>();
+            obj.AddComponent<Joybutton>();
+        }).GetComponent<Joybutton>()!;
     }
 
     public GameWorld World { get; }
@@ -86,6 +93,16 @@ public sealed class TestLevel
     public TextLabel LivesLabel => Monitor.playerHealthText;
 
     public SceneObject SpawnPlayer(Vector2 at) => World.Runtime.Spawn(PlayerTemplate, new Vector3(at, 0f));
+
+    /// <summary>Puts something tagged "Enemy" on the live character until it is gone, then takes it away again.</summary>
+    public void KillPlayer()
+    {
+        var player = World.Runtime.FindWithTag("Player") ?? throw new InvalidOperationException("no player to kill");
+        var hazard = World.Trigger("Hazard", player.Transform.Position2D, Vector2.One, tag: "Enemy");
+        if (!World.Host.RunUntil(() => !player.Exists, 10)) throw new InvalidOperationException("the player did not die");
+        World.Runtime.Remove(hazard);
+        World.Step();
+    }
 
     /// <summary>The live player characters.</summary>
     public int PlayerCount() => World.Runtime.Objects.CountWithTag("Player");

@@ -24,7 +24,7 @@ public static class TestPlayer
             var box = obj.AddComponent<BoxCollider>();
             box.Size = new Vector2(0.8f, 1.4f);
             box.Friction = 0f; // characters slide along walls and keep the speed they are given
-            obj.AddComponent<Animator>();
+            obj.AddComponent<Animator>().Controller = world.Controller("player");
             obj.AddComponent<AudioSource>();
             var movement = obj.AddComponent<PlayerMovement>();
             movement.leftCheck = GameWorld.Child(obj, "LeftCheck", new Vector2(-0.35f, -0.7f));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brindlecove.Game.Player;
 using Brindlecove.Game.Tests.Fixtures;
 using Brindlecove.Platform.Core;
+using Brindlecove.Platform.Graphics;
 using Brindlecove.Platform.Input;
 using Brindlecove.Platform.Physics;
 
@@ -23,6 +24,7 @@ public class PlayerMovementTests : IDisposable
 
     private PlayerMovement Movement => player.GetComponent<PlayerMovement>()!;
     private Body Body => player.GetComponent<Body>()!;
+    private Animator Animator => player.GetComponent<Animator>()!;
     private InputState Input => world.Runtime.Input;
 
     /// <summary>One physics step per frame, so each frame shows one step's worth of force.</summary>
@@ -51,12 +53,14 @@ public class PlayerMovementTests : IDisposable
         world.RunFor(0.5f);
         Assert.Equal(10f, Body.Velocity.X, 3);
         Assert.True(Movement.IsRunning);
+        Assert.Equal((true, true), (Animator.GetBool("isRunning"), Animator.GetBool("isGrounded")));
 
         Input.SetDeviceAxis(InputState.Horizontal, 0f);
         world.Step(3);
         int dust = world.SpawnCount("RunEffect");
         Assert.Equal(0f, Body.Velocity.X);
         Assert.False(Movement.IsRunning);
+        Assert.False(Animator.GetBool("isRunning"));
         world.RunFor(0.5f);
         Assert.Equal(dust, world.SpawnCount("RunEffect"));
     }
@@ -89,6 +93,7 @@ public class PlayerMovementTests : IDisposable
     {
         TapJump();
         Assert.Equal(20f, Body.Velocity.Y);
+        Assert.Equal(20f, Animator.GetFloat("yVelocity"));
         Assert.Equal(1, world.SpawnCount("JumpEffect"));
 
         world.Step(5);

@@ -60,6 +60,29 @@ public class LifecycleTests : IDisposable
             calls);
     }
 
+    private sealed class Seeker : Behaviour
+    {
+        public SceneObject? Found;
+        protected internal override void OnCreate() => Found = Runtime.FindWithTag("Sought");
+    }
+
+    [Fact]
+    public void A_find_during_creation_sees_objects_later_in_the_scene_and_below_in_the_tree()
+    {
+        var first = Runtime.CreateDormant("first");
+        var seekerOfLater = first.AddComponent(new Seeker());
+        var parent = Runtime.CreateDormant("parent");
+        var seekerOfChild = parent.AddComponent(new Seeker());
+        Runtime.CreateDormant("child", parent.Transform).Tag = "Sought";
+        var later = Runtime.CreateDormant("later");
+        later.Tag = "Sought";
+
+        Runtime.Awaken(new[] { first, parent, later });
+
+        Assert.NotNull(((Seeker)seekerOfLater).Found);
+        Assert.Equal("child", ((Seeker)seekerOfChild).Found?.Name);
+    }
+
     [Fact]
     public void Inactive_object_is_created_at_first_activation_and_disabled_behaviour_starts_when_enabled()
     {

@@ -1,0 +1,40 @@
+namespace Brindlecove.Desktop.CommandLine;
+
+/// <summary>The first scene: by name or by build index (index 0 when none is given).</summary>
+public readonly record struct SceneChoice(string? Name, int BuildIndex)
+{
+    public static SceneChoice Default => new(null, 0);
+
+    public static SceneChoice Parse(string text) =>
+        int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var index)
+            ? new SceneChoice(null, index)
+            : new SceneChoice(text, -1);
+
+    public override string ToString() => Name ?? BuildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}
+
+public readonly record struct WindowSize(int Width, int Height)
+{
+    public static WindowSize Default => new(1280, 720);
+}
+
+/// <summary>Everything the command line asked for, checked and typed.</summary>
+public sealed record GameOptions
+{
+    public SceneChoice Scene { get; init; } = SceneChoice.Default;
+    public string? DataDirectory { get; init; }
+    public string? ContentDirectory { get; init; }
+    public int? Frames { get; init; }
+    public string? ScreenshotFile { get; init; }
+    public bool Headless { get; init; }
+    public string? ScriptFile { get; init; }
+    public string? ReportFile { get; init; }
+    public int? Seed { get; init; }
+    public bool Mute { get; init; }
+    public bool Fullscreen { get; init; }
+    public WindowSize Window { get; init; } = WindowSize.Default;
+    public bool Verbose { get; init; }
+
+    /// <summary>Saved keys to set before the first scene loads, in command-line order.</summary>
+    public IReadOnlyList<KeyValuePair<string, int>> Settings { get; init; } = [];
+}

@@ -1,0 +1,154 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Brindlecove.Desktop.CommandLine;
+
+/// <summary>What the command line says to do: run with options, stop after printing help or the version, or refuse.</summary>
+public sealed record ParseOutcome(GameOptions? Options, int ExitCode, string? Error)
+{
+    public static ParseOutcome Run(GameOptions options) => new(options, 0, null);
+    public static ParseOutcome Done() => new(null, 0, null);
+    public static ParseOutcome Refused(string message) => new(null, Hosting.ExitCodes.BadUsage, message);
+}
+
+/// <summary>The program's options: parsing, checking, help text.</summary>
+public sealed class OptionParser
+{
+    private const int LargestWindowSide = 16384;
+    private const int SmallestWindowWidth = 320, SmallestWindowHeight = 180;
+
+    private readonly Option<string> scene = Text("--scene", "NAME|INDEX", "The scene to start in, by name or build index (default: build index 0)");
+    private readonly Option<string> dataDir = Text("--data-dir", "DIR", "The folder for saved settings and the debug log (default: $XDG_DATA_HOME/brindlecove)");
+    private readonly Option<string> content = Text("--content", "DIR", "The content folder (default: next to the program, else the nearest one above the working directory)");
+    private readonly Option<int?> frames = WholeNumber("--frames", "Quit after N frames", minimum: 1);
+    private readonly Option<string> screenshot = Text("--screenshot", "FILE", "Save the last frame as a PNG at the window's size");
+    private readonly Option<bool> headless = Flag("--headless", "No window, no drawing, no sound device: frames of 1/60 s as fast as possible");
+    private readonly Option<string> script = Text("--script", "FILE", "Scripted input, one 'FRAME ACTION' a line; the real keyboard is ignored");
+    private readonly Option<string> report = Text("--report", "FILE", "Write a JSON report at exit: scene, frames, saved keys, player position, tag counts, log");
+    private readonly Option<int?> seed = WholeNumber("--seed", "Seed the random source so a run repeats exactly", minimum: int.MinValue);
+    private readonly Option<bool> mute = Flag("--mute", "No sound");
+    private readonly Option<bool> fullscreen = Flag("--fullscreen", "Start in fullscreen (F11 or Alt+Enter toggles)");
+    private readonly Option<WindowSize?> window = new("--window")
+    {
+        Description = "Window size in pixels (default: 1280x720)",
+        HelpName = "WxH",
+        CustomParser = ParseWindowSize,
+    };
+    private readonly Option<bool> verbose = Flag("--verbose", "Echo the debug log on the console");
+    private readonly Option<List<KeyValuePair<string, int>>> set = new("--set")
+    {
+        Description = "Set a saved key before the first scene loads (repeatable)",
+        HelpName = "KEY=VALUE",
+        Arity = ArgumentArity.OneOrMore,
+        AllowMultipleArgumentsPerToken = false,
+        CustomParser = ParseSettings,
+    };
+
+    private readonly Option<bool> version = Flag("--version", "Show the version");
+
+    private readonly RootCommand root;
+
+    public OptionParser()
+    {
+        root = new RootCommand("Brindlecove: a 2D side-scrolling platform shooter.")
+        {
+            scene, dataDir, content, frames, screenshot, headless, script, report, seed, mute, fullscreen, window, verbose, set,
+        };
+        // The stock version option reports whichever assembly started the process; ours reports the game's.
+        foreach (var stock in root.Options.OfType<VersionOption>().ToList()) root.Options.Remove(stock);
+        root.Options.Add(version);
+    }
+
+    public static string Version =>
+        typeof(OptionParser).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+
+    /// <summary>Parses <paramref name="args"/>; help and the version are printed to <paramref name="output"/>.</summary>
+    public ParseOutcome Parse(IReadOnlyList<string> args, TextWriter output)
+    {
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0) return ParseOutcome.Refused(result.Errors[0].Message);
+        if (result.GetValue(version))
+        {
+            output.WriteLine($"Brindlecove {Version}");
+            return ParseOutcome.Done();
+        }
+
+        bool runRequested = false;
+        root.SetAction(_ => { runRequested = true; });
+        result.Invoke(new InvocationConfiguration { Output = output, Error = output });
+        return runRequested ? ParseOutcome.Run(ToOptions(result)) : ParseOutcome.Done();
+    }
+
+    private GameOptions ToOptions(ParseResult result)
+    {
+        var sceneText = result.GetValue(scene);
+        return new GameOptions
+        {
+            Scene = sceneText is null ? SceneChoice.Default : SceneChoice.Parse(sceneText),
+            DataDirectory = result.GetValue(dataDir),
+            ContentDirectory = result.GetValue(content),
+            Frames = result.GetValue(frames),
+            ScreenshotFile = result.GetValue(screenshot),
+            Headless = result.GetValue(headless),
+            ScriptFile = result.GetValue(script),
+            ReportFile = result.GetValue(report),
+            Seed = result.GetValue(seed),
+            Mute = result.GetValue(mute),
+            Fullscreen = result.GetValue(fullscreen),
+            Window = result.GetValue(window) ?? WindowSize.Default,
+            Verbose = result.GetValue(verbose),
+            Settings = result.GetValue(set) ?? [],
+        };
+    }
+
+    private static Option<string> Text(string name, string helpName, string description) =>
+        new(name) { Description = description, HelpName = helpName };
+
+    private static Option<bool> Flag(string name, string description) => new(name) { Description = description };
+
+    private static Option<int?> WholeNumber(string name, string description, int minimum) => new(name)
+    {
+        Description = description,
+        HelpName = "N",
+        CustomParser = r =>
+        {
+            var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) && value >= minimum)
+                return value;
+            r.AddError(minimum == 1
+                ? $"{name} expects a whole number of 1 or more, got \"{text}\"."
+                : $"{name} expects a whole number, got \"{text}\".");
+            return null;
+        },
+    };
+
+    private static WindowSize? ParseWindowSize(ArgumentResult r)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= SmallestWindowWidth and <= LargestWindowSide
+            && h is >= SmallestWindowHeight and <= LargestWindowSide)
+            return new WindowSize(w, h);
+        r.AddError($"--window expects WIDTHxHEIGHT from {SmallestWindowWidth}x{SmallestWindowHeight} to {LargestWindowSide}x{LargestWindowSide}, got \"{text}\".");
+        return null;
+    }
+
+    private static List<KeyValuePair<string, int>> ParseSettings(ArgumentResult r)
+    {
+        var settings = new List<KeyValuePair<string, int>>();
+        foreach (var token in r.Tokens)
+        {
+            var text = token.Value;
+            int eq = text.IndexOf('=');
+            if (eq > 0 && int.TryParse(text.AsSpan(eq + 1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+                settings.Add(new(text[..eq], value));
+            else
+                r.AddError($"--set expects KEY=VALUE with a whole-number value, got \"{text}\".");
+        }
+        return settings;
+    }
+}

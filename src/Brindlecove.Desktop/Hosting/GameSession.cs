@@ -1,0 +1,140 @@
+using System.Reflection;
+using Brindlecove.Desktop.CommandLine;
+using Brindlecove.Desktop.Reporting;
+using Brindlecove.Desktop.Scripting;
+using Brindlecove.Platform.Audio;
+using Brindlecove.Platform.Content;
+using Brindlecove.Platform.Core;
+using Brindlecove.Platform.Storage;
+
+namespace Brindlecove.Desktop.Hosting;
+
+/// <summary>
+/// One run of the game, whatever hosts it: the runtime built from the options, the first scene,
+/// scripted input, the frame count and what is written at exit. The window and the headless loop
+/// both drive it with <see cref="RunFrame"/>.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    private readonly GameOptions options;
+
+    private GameSession(GameOptions options, Runtime runtime, InputScript? script)
+    {
+        this.options = options;
+        Runtime = runtime;
+        if (script is not null)
+            Script = new ScriptedInput(script, runtime.Input, new InterfaceLocator(runtime), runtime.Log);
+    }
+
+    public Runtime Runtime { get; }
+
+    /// <summary>The script that drives input, or null when the devices do.</summary>
+    public ScriptedInput? Script { get; }
+
+    public long FramesRun { get; private set; }
+
+    /// <summary>Why the run stopped early (the first scene failed to load, or a fault of the host), or null.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>Scenes the game asked for later that failed to load; the game stayed where it was.</summary>
+    public IReadOnlyList<string> LoadProblems => loadProblems;
+
+    private readonly List<string> loadProblems = new();
+
+    /// <summary>The game asked to quit, the frame limit is reached or the run failed: the host stops after drawing this frame.</summary>
+    public bool IsOver => Failure is not null || Runtime.Services.QuitRequested || (options.Frames is int limit && FramesRun >= limit);
+
+    /// <summary>
+    /// Builds the runtime and loads the first scene. A scene that fails to load leaves a session
+    /// with <see cref="Failure"/> set, so that the report can still be written.
+    /// </summary>
+    public static GameSession Start(GameOptions options, InputScript? script, Func<DebugLog, IAudioBackend> openAudio)
+    {
+        var log = new DebugLog { EchoToConsole = options.Verbose };
+        var dataFolder = options.DataDirectory ?? DataFolder.Default();
+        log.WriteToFile(DataFolder.LogFile(dataFolder));
+
+        var settings = SettingsStore.Open(DataFolder.SettingsFile(dataFolder), log);
+        foreach (var (key, value) in options.Settings) settings.SetInt(key, value);
+
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            ContentRoot = options.ContentDirectory ?? ContentLibrary.DefaultRoot(),
+            Settings = settings,
+            Seed = options.Seed,
+            Audio = openAudio(log),
+            BehaviourAssemblies = GameAssemblies(),
+            Log = log,
+        });
+        var session = new GameSession(options, runtime, script);
+        session.LoadFirstScene();
+        return session;
+    }
+
+    /// <summary>Runs one frame of <paramref name="seconds"/> real seconds, after the script wrote its input.</summary>
+    public void RunFrame(float seconds)
+    {
+        Script?.BeforeFrame(FramesRun + 1);
+        var errorBefore = Runtime.Scenes.LastError;
+        try
+        {
+            Runtime.Step(seconds);
+        }
+        catch (Exception e)
+        {
+            // Behaviour errors are caught inside the frame; what reaches here is a fault of the host's own.
+            Stop(e);
+        }
+        FramesRun++;
+        // A scene the game asked for failed to load: the loader kept the current one, so play goes on;
+        // the message is printed at once and the run's exit code tells of it.
+        if (Runtime.Scenes.LastError is { } error && !ReferenceEquals(error, errorBefore))
+        {
+            loadProblems.Add(error);
+            Console.Error.WriteLine(error);
+        }
+    }
+
+    /// <summary>Ends the run on a fault of the host's own: one line for the player, the whole trace in the log.</summary>
+    public void Stop(Exception fault)
+    {
+        Failure ??= $"Brindlecove stopped: {fault.GetType().Name}: {fault.Message}";
+        Runtime.Log.Write(fault.ToString());
+    }
+
+    /// <summary>Writes the report if one was asked for, prints what went wrong, and gives the exit code.</summary>
+    public int Finish(TextWriter errors)
+    {
+        int code = ExitCodes.Success;
+        if (Failure is not null)
+        {
+            errors.WriteLine(Failure);
+            code = ExitCodes.Failure;
+        }
+        else if (loadProblems.Count > 0)
+        {
+            code = ExitCodes.Failure;
+        }
+        if (options.ReportFile is { } path && RunReport.Of(Runtime, FramesRun).TryWriteTo(path) is { } problem)
+        {
+            errors.WriteLine($"Brindlecove: {problem}");
+            code = ExitCodes.Failure;
+        }
+        return code;
+    }
+
+    private void LoadFirstScene()
+    {
+        var scenes = Runtime.Scenes;
+        bool loaded = options.Scene.Name is { } name ? scenes.LoadNow(name) : scenes.LoadNow(options.Scene.BuildIndex);
+        if (!loaded) Failure = scenes.LastError ?? $"Scene {options.Scene} could not be loaded.";
+    }
+
+    private static IReadOnlyList<Assembly> GameAssemblies()
+    {
+        try { return [Assembly.Load("Brindlecove.Game")]; }
+        catch (FileNotFoundException) { return []; }
+    }
+
+    public void Dispose() => Runtime.Dispose();
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Brindlecove.Platform.Core;
+
+namespace Brindlecove.Desktop.Reporting;
+
+/// <summary>What a run ended with: the scene, the frame count, the saved keys, the player, the live tags and the log.</summary>
+public sealed record RunReport(
+    string? Scene,
+    int BuildIndex,
+    long Frames,
+    IReadOnlyDictionary<string, int> Saved,
+    Vector2? Player,
+    IReadOnlyDictionary<string, int> Tags,
+    IReadOnlyList<string> Log)
+{
+    public const string PlayerTag = "Player";
+
+    public static RunReport Of(Runtime runtime, long frames)
+    {
+        var player = runtime.Objects.FindWithTag(PlayerTag);
+        Vector2? position = player is null ? null : new Vector2(player.Transform.Position.X, player.Transform.Position.Y);
+        return new RunReport(
+            runtime.Scenes.ActiveSceneName,
+            runtime.Scenes.ActiveBuildIndex,
+            frames,
+            runtime.Settings.Snapshot(),
+            position,
+            runtime.Objects.CountByTag(),
+            runtime.Log.Lines.ToArray());
+    }
+
+    public void WriteTo(Stream stream)
+    {
+        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
+        json.WriteStartObject();
+        if (Scene is null) json.WriteNull("scene");
+        else json.WriteString("scene", Scene);
+        json.WriteNumber("buildIndex", BuildIndex);
+        json.WriteNumber("frames", Frames);
+        WriteCounts(json, "saved", Saved);
+        if (Player is { } p)
+        {
+            json.WriteStartObject("player");
+            json.WriteNumber("x", p.X);
+            json.WriteNumber("y", p.Y);
+            json.WriteEndObject();
+        }
+        else json.WriteNull("player");
+        WriteCounts(json, "tags", Tags);
+        json.WriteStartArray("log");
+        foreach (var line in Log) json.WriteStringValue(line);
+        json.WriteEndArray();
+        json.WriteEndObject();
+    }
+
+    /// <summary>Writes the report to <paramref name="path"/>; null when it worked, else the one message to show.</summary>
+    public string? TryWriteTo(string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder is not null) Directory.CreateDirectory(folder);
+            using var file = File.Create(path);
+            WriteTo(file);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"the report {path} could not be written: {e.Message}";
+        }
+    }
+
+    private static void WriteCounts(Utf8JsonWriter json, string name, IReadOnlyDictionary<string, int> counts)
+    {
+        json.WriteStartObject(name);
+        foreach (var (key, value) in counts) json.WriteNumber(key, value);
+        json.WriteEndObject();
+    }
+}

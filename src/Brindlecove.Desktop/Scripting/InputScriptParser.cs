@@ -1,0 +1,102 @@
+using System.Globalization;
+using Brindlecove.Platform.Input;
+
+namespace Brindlecove.Desktop.Scripting;
+
+/// <summary>
+/// Reads input scripts: one <c>FRAME ACTION</c> a line, <c>#</c> starts a comment, blank lines are
+/// skipped. Actions: <c>press Horizontal=V</c>, <c>release Horizontal</c>, <c>press|release|tap Jump</c>,
+/// the same for <c>Fire</c>, and <c>click OBJECTNAME</c>.
+/// </summary>
+public static class InputScriptParser
+{
+    public static InputScript ParseFile(string path)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ScriptFormatException($"{path}: the script cannot be read: {e.Message}");
+        }
+        return Parse(text, path);
+    }
+
+    public static InputScript Parse(string text, string source)
+    {
+        var actions = new List<ScriptAction>();
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = StripComment(lines[i]).Trim();
+            if (line.Length == 0) continue;
+            var error = TryParseLine(line, i + 1, out var action);
+            if (error is not null) throw new ScriptFormatException($"{source}:{i + 1}: {error} in \"{line}\"");
+            actions.Add(action);
+        }
+        // A stable sort, so that actions of one frame keep the order of the file.
+        var ordered = actions.OrderBy(a => a.Frame).ToList();
+        return new InputScript(source, ordered);
+    }
+
+    private static string StripComment(string line)
+    {
+        int hash = line.IndexOf('#');
+        return hash < 0 ? line : line[..hash];
+    }
+
+    private static string? TryParseLine(string line, int lineNumber, out ScriptAction action)
+    {
+        action = default;
+        var words = line.Split((char[]?)null, 3, StringSplitOptions.RemoveEmptyEntries);
+        if (words.Length < 3) return "expected FRAME ACTION TARGET";
+        if (!int.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
+            return $"the frame must be a whole number of 1 or more, not \"{words[0]}\"";
+
+        var target = words[2].Trim();
+        switch (words[1])
+        {
+            case "click":
+                action = new ScriptAction(frame, ScriptVerb.Click, target, 0, lineNumber);
+                return null;
+            case "press":
+                return ParseInput(frame, ScriptVerb.Press, target, lineNumber, out action);
+            case "release":
+                return ParseInput(frame, ScriptVerb.Release, target, lineNumber, out action);
+            case "tap":
+                return ParseInput(frame, ScriptVerb.Tap, target, lineNumber, out action);
+            default:
+                return $"unknown action \"{words[1]}\" (press, release, tap or click)";
+        }
+    }
+
+    private static string? ParseInput(int frame, ScriptVerb verb, string target, int lineNumber, out ScriptAction action)
+    {
+        action = default;
+        int eq = target.IndexOf('=');
+        var name = (eq < 0 ? target : target[..eq]).Trim();
+        var valueText = eq < 0 ? null : target[(eq + 1)..].Trim();
+
+        if (name == InputState.Horizontal)
+        {
+            if (verb == ScriptVerb.Tap) return "tap takes Jump or Fire; hold the axis with press and release";
+            if (verb == ScriptVerb.Release)
+            {
+                if (valueText is not null) return "release Horizontal takes no value";
+                action = new ScriptAction(frame, verb, name, 0, lineNumber);
+                return null;
+            }
+            if (valueText is null) return "press Horizontal needs a value from -1 to 1, as in Horizontal=1";
+            if (!float.TryParse(valueText, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || value is < -1 or > 1)
+                return $"the axis value must be a number from -1 to 1, not \"{valueText}\"";
+            action = new ScriptAction(frame, verb, name, value, lineNumber);
+            return null;
+        }
+        if (name is InputState.Jump or InputState.Fire)
+        {
+            if (valueText is not null) return $"{name} is a button and takes no value";
+            action = new ScriptAction(frame, verb, name, 0, lineNumber);
+            return null;
+        }
+        return $"unknown input \"{name}\" (Horizontal, Jump or Fire)";
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Brindlecove.Platform.Core;
+using Brindlecove.Platform.Input;
+
+namespace Brindlecove.Desktop.Scripting;
+
+/// <summary>
+/// Plays an input script into the runtime's input, frame by frame, in place of the real devices.
+/// Taps and clicks go down on their frame and up on the next.
+/// </summary>
+public sealed class ScriptedInput
+{
+    private readonly InputScript script;
+    private readonly InputState input;
+    private readonly IInterfaceLocator locator;
+    private readonly DebugLog log;
+    private readonly List<string> buttonsToRelease = new();
+    private int next;
+    private bool releasePointer;
+    private Vector2 pointerPosition;
+
+    public ScriptedInput(InputScript script, InputState input, IInterfaceLocator locator, DebugLog log)
+    {
+        this.script = script;
+        this.input = input;
+        this.locator = locator;
+        this.log = log;
+    }
+
+    /// <summary>Writes the input for frame <paramref name="frame"/> (counted from 1), before that frame runs.</summary>
+    public void BeforeFrame(long frame)
+    {
+        foreach (var name in buttonsToRelease) input.SetDeviceButton(name, false);
+        buttonsToRelease.Clear();
+        if (releasePointer)
+        {
+            input.Pointer.Set(pointerPosition, held: false);
+            releasePointer = false;
+        }
+
+        var actions = script.Actions;
+        while (next < actions.Count && actions[next].Frame <= frame)
+        {
+            var action = actions[next++];
+            if (action.Frame == frame) Apply(action);
+        }
+    }
+
+    private void Apply(in ScriptAction action)
+    {
+        switch (action.Verb)
+        {
+            case ScriptVerb.Press when action.Target == InputState.Horizontal:
+                input.SetDeviceAxis(action.Target, action.AxisValue);
+                break;
+            case ScriptVerb.Release when action.Target == InputState.Horizontal:
+                input.SetDeviceAxis(action.Target, 0);
+                break;
+            case ScriptVerb.Press:
+                input.SetDeviceButton(action.Target, true);
+                break;
+            case ScriptVerb.Release:
+                input.SetDeviceButton(action.Target, false);
+                break;
+            case ScriptVerb.Tap:
+                input.SetDeviceButton(action.Target, true);
+                buttonsToRelease.Add(action.Target);
+                break;
+            case ScriptVerb.Click:
+                Click(action);
+                break;
+        }
+    }
+
+    private void Click(in ScriptAction action)
+    {
+        if (!locator.TryGetScreenCenter(action.Target, out var point))
+        {
+            log.Write($"{script.Source}:{action.Line}: click on frame {action.Frame}: no interface object \"{action.Target}\" on screen");
+            return;
+        }
+        pointerPosition = point;
+        input.Pointer.Set(point, held: true);
+        releasePointer = true;
+    }
+}

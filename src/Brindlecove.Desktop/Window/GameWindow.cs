@@ -1,0 +1,143 @@
+using Brindlecove.Desktop.CommandLine;
+using Brindlecove.Desktop.Drawing;
+using Brindlecove.Desktop.Hosting;
+using Brindlecove.Platform.Graphics;
+using Microsoft.Xna.Framework;
+
+namespace Brindlecove.Desktop.Window;
+
+/// <summary>
+/// The game's window: each update polls the devices (or lets the script drive) and runs one frame
+/// of the runtime; each draw turns the frame's draw list into sprites, letterboxed.
+/// </summary>
+public sealed class GameWindow : Microsoft.Xna.Framework.Game
+{
+    /// <summary>The longest real frame time passed on, so a stall (a dragged window) does not leap the game ahead.</summary>
+    public const float LongestFrame = 0.1f;
+
+    private readonly GameOptions options;
+    private readonly Func<GameSession> startSession;
+    private readonly GraphicsDeviceManager graphics;
+    private readonly DeviceInput devices = new();
+    private GameSession? session;
+    private AtlasTextures? textures;
+    private DrawListRenderer? renderer;
+    private SceneDrawing? drawing;
+    private Letterbox letterbox;
+    private bool screenshotTaken;
+
+    public GameWindow(GameOptions options, Func<GameSession> startSession)
+    {
+        this.options = options;
+        this.startSession = startSession;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Window.Width,
+            PreferredBackBufferHeight = options.Window.Height,
+            SynchronizeWithVerticalRetrace = true,
+            IsFullScreen = options.Fullscreen,
+            HardwareModeSwitch = false,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = "Brindlecove";
+        Window.ClientSizeChanged += (_, _) => FollowWindowSize();
+        devices.FullscreenToggled += graphics.ToggleFullScreen;
+    }
+
+    /// <summary>What <see cref="Program"/> returns once the window closed.</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>The run, once the window and its graphics device are up; null if they never came up.</summary>
+    public GameSession? Session => session;
+
+    protected override void Initialize()
+    {
+        // The game starts only once the window is up, so a missing display is found before anything loads.
+        session = startSession();
+        session.Runtime.Services.AddressOpener = new SystemAddressOpener(session.Runtime.Log);
+        base.Initialize();
+        if (session.Failure is not null) Exit();
+    }
+
+    /// <summary>A resized window gets a back buffer of its new size, so the picture is rescaled rather than stretched.</summary>
+    private void FollowWindowSize()
+    {
+        var size = Window.ClientBounds;
+        if (graphics.IsFullScreen || size.Width <= 0 || size.Height <= 0) return;
+        if (size.Width == graphics.PreferredBackBufferWidth && size.Height == graphics.PreferredBackBufferHeight) return;
+        graphics.PreferredBackBufferWidth = size.Width;
+        graphics.PreferredBackBufferHeight = size.Height;
+        graphics.ApplyChanges();
+    }
+
+    protected override void LoadContent()
+    {
+        var runtime = session!.Runtime;
+        textures = new AtlasTextures(GraphicsDevice, runtime.Content.PathOf("sprites"), runtime.Log);
+        renderer = new DrawListRenderer(GraphicsDevice, textures);
+        drawing = new SceneDrawing(runtime);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        var current = session!;
+        if (current.IsOver)
+        {
+            // The run ended but no draw followed (a minimised window is not drawn): stop here.
+            SaveScreenshot();
+            Exit();
+            return;
+        }
+        letterbox = Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth,
+            GraphicsDevice.PresentationParameters.BackBufferHeight, Camera.VirtualWidth, Camera.VirtualHeight);
+        if (IsActive) devices.PollWindowKeys();
+        if (current.Script is null) DeviceInput.Poll(current.Runtime.Input, letterbox);
+
+        // A script replays frame for frame, so its frames are of fixed length, as headless ones are.
+        float seconds = current.Script is null
+            ? MathF.Min((float)gameTime.ElapsedGameTime.TotalSeconds, LongestFrame)
+            : Platform.Core.HeadlessHost.DefaultFrameTime;
+        current.RunFrame(seconds);
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        renderer!.Draw(drawing!.Build(), letterbox);
+        if (session!.IsOver)
+        {
+            SaveScreenshot();
+            Exit();
+        }
+        base.Draw(gameTime);
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        // Closed by the player before the run ended: the picture is of the frame on screen.
+        if (renderer is not null) SaveScreenshot();
+        base.OnExiting(sender, args);
+    }
+
+    private bool ScreenshotWanted => !screenshotTaken && options.ScreenshotFile is not null && session?.Failure is null;
+
+    private void SaveScreenshot()
+    {
+        if (!ScreenshotWanted || options.ScreenshotFile is not { } path) return;
+        screenshotTaken = true;
+        if (Screenshot.TrySave(GraphicsDevice, () => renderer!.Draw(drawing!.Build(), letterbox), path) is { } problem)
+        {
+            Console.Error.WriteLine($"Brindlecove: {problem}");
+            ExitCode = ExitCodes.Failure;
+        }
+    }
+
+    protected override void UnloadContent()
+    {
+        renderer?.Dispose();
+        textures?.Dispose();
+        base.UnloadContent();
+    }
+}

@@ -1,0 +1,40 @@
+using Brindlecove.Desktop.Window;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+
+namespace Brindlecove.Desktop.Tests;
+
+public class DeviceReadingTests
+{
+    private static GamePadState Pad(float stickX = 0, Buttons[]? buttons = null, bool dpadLeft = false, bool dpadRight = false, float rightTrigger = 0) =>
+        new(new GamePadThumbSticks(new Vector2(stickX, 0), Vector2.Zero),
+            new GamePadTriggers(0, rightTrigger),
+            new GamePadButtons(buttons is null ? 0 : buttons.Aggregate((Buttons)0, (a, b) => a | b)),
+            new GamePadDPad(ButtonState.Released, ButtonState.Released,
+                dpadLeft ? ButtonState.Pressed : ButtonState.Released, dpadRight ? ButtonState.Pressed : ButtonState.Released));
+
+    public static TheoryData<Keys[], GamePadState, DeviceReading> Cases => new()
+    {
+        { [], Pad(), new(0, false, false, false) },
+        { [Keys.D], Pad(), new(1, false, false, false) },
+        { [Keys.Left], Pad(), new(-1, false, false, false) },
+        { [Keys.A, Keys.D], Pad(), new(0, false, false, false) },
+        { [Keys.Space], Pad(), new(0, true, false, false) },
+        { [Keys.W, Keys.J], Pad(), new(0, true, true, false) },
+        { [Keys.Up, Keys.LeftControl], Pad(), new(0, true, true, false) },
+        { [], Pad(stickX: 0.6f), new(0.6f, false, false, false) },
+        { [], Pad(stickX: 0.6f, dpadLeft: true), new(-1, false, false, false) },
+        { [Keys.Right], Pad(stickX: -0.6f), new(1, false, false, false) },
+        { [], Pad(buttons: [Buttons.A]), new(0, true, false, false) },
+        { [], Pad(buttons: [Buttons.X]), new(0, false, true, false) },
+        { [], Pad(rightTrigger: 0.9f), new(0, false, true, false) },
+        { [], Pad(rightTrigger: 0.2f), new(0, false, false, false) },
+        { [Keys.Escape], Pad(), new(0, false, false, true) },
+        { [], Pad(buttons: [Buttons.Start]), new(0, false, false, true) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Keyboard_and_gamepad_map_to_the_game_inputs(Keys[] keys, GamePadState pad, DeviceReading expected) =>
+        Assert.Equal(expected, DeviceReading.From(new KeyboardState(keys), pad));
+}

@@ -1,0 +1,70 @@
+using Brindlecove.Desktop.Scripting;
+
+namespace Brindlecove.Desktop.Tests;
+
+public class InputScriptParserTests
+{
+    [Fact]
+    public void Reads_every_action_with_comments_and_blank_lines_skipped_in_frame_order()
+    {
+        var script = InputScriptParser.Parse("""
+            # warm up
+            10 press Horizontal=1
+            5 tap Jump      # jump first
+
+            20 release Horizontal
+            20 press Fire
+            30 release Fire
+            30 press Horizontal=-0.5
+            40 click Play Button
+            5 press Jump
+            """, "run.txt");
+
+        Assert.Equal(
+        [
+            new ScriptAction(5, ScriptVerb.Tap, "Jump", 0, 3),
+            new ScriptAction(5, ScriptVerb.Press, "Jump", 0, 10),
+            new ScriptAction(10, ScriptVerb.Press, "Horizontal", 1, 2),
+            new ScriptAction(20, ScriptVerb.Release, "Horizontal", 0, 5),
+            new ScriptAction(20, ScriptVerb.Press, "Fire", 0, 6),
+            new ScriptAction(30, ScriptVerb.Release, "Fire", 0, 7),
+            new ScriptAction(30, ScriptVerb.Press, "Horizontal", -0.5f, 8),
+            new ScriptAction(40, ScriptVerb.Click, "Play Button", 0, 9),
+        ], script.Actions);
+    }
+
+    [Theory]
+    [InlineData("tap Jump", "expected FRAME ACTION TARGET")]
+    [InlineData("0 tap Jump", "the frame must be a whole number of 1 or more, not \"0\"")]
+    [InlineData("-2 tap Jump", "not \"-2\"")]
+    [InlineData("x tap Jump", "not \"x\"")]
+    [InlineData("5 hold Jump", "unknown action \"hold\"")]
+    [InlineData("5 tap", "expected FRAME ACTION TARGET")]
+    [InlineData("5 click", "expected FRAME ACTION TARGET")]
+    [InlineData("5 press Duck", "unknown input \"Duck\"")]
+    [InlineData("5 press jump", "unknown input \"jump\"")]
+    [InlineData("5 press Horizontal", "press Horizontal needs a value")]
+    [InlineData("5 press Horizontal=2", "from -1 to 1, not \"2\"")]
+    [InlineData("5 press Horizontal=left", "not \"left\"")]
+    [InlineData("5 release Horizontal=1", "release Horizontal takes no value")]
+    [InlineData("5 tap Horizontal=1", "tap takes Jump or Fire")]
+    [InlineData("5 press Jump=1", "Jump is a button and takes no value")]
+    public void A_bad_line_names_the_file_the_line_and_the_fault(string badLine, string expected)
+    {
+        var e = Assert.Throws<ScriptFormatException>(() =>
+            InputScriptParser.Parse($"1 tap Jump\n# fine so far\n{badLine}\n4 tap Fire", "level.txt"));
+        Assert.StartsWith("level.txt:3: ", e.Message);
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void A_missing_file_is_one_message()
+    {
+        var e = Assert.Throws<ScriptFormatException>(() => InputScriptParser.ParseFile("/nonexistent/run.txt"));
+        Assert.StartsWith("/nonexistent/run.txt: the script cannot be read", e.Message);
+    }
+
+    [Fact]
+    public void Windows_line_endings_are_fine() =>
+        Assert.Equal(2, InputScriptParser.Parse("1 tap Jump\r\n2 release Fire\r\n", "x").Actions.Count);
+}

@@ -1,0 +1,96 @@
+using Brindlecove.Desktop.CommandLine;
+
+namespace Brindlecove.Desktop.Tests;
+
+public class OptionParserTests
+{
+    private static ParseOutcome Parse(string commandLine)
+    {
+        var args = commandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        return new OptionParser().Parse(args, TextWriter.Null);
+    }
+
+    private static GameOptions Run(string commandLine)
+    {
+        var outcome = Parse(commandLine);
+        Assert.Null(outcome.Error);
+        return Assert.IsType<GameOptions>(outcome.Options);
+    }
+
+    [Fact]
+    public void No_options_start_at_build_index_zero_in_a_1280x720_window()
+    {
+        var options = Run("");
+        Assert.Equal(SceneChoice.Default, options.Scene);
+        Assert.Equal(new WindowSize(1280, 720), options.Window);
+        Assert.False(options.Headless);
+        Assert.Null(options.Frames);
+        Assert.Empty(options.Settings);
+    }
+
+    [Theory]
+    [InlineData("--scene Level1", "Level1", -1)]
+    [InlineData("--scene 7", null, 7)]
+    [InlineData("--scene Map1", "Map1", -1)]
+    public void Scene_is_a_name_or_a_build_index(string commandLine, string? name, int index) =>
+        Assert.Equal(new SceneChoice(name, index), Run(commandLine).Scene);
+
+    [Fact]
+    public void Every_option_reaches_the_options()
+    {
+        var options = Run("--headless --frames 600 --seed -5 --mute --fullscreen --verbose --window 1920x1080 " +
+                          "--data-dir /tmp/d --content /tmp/c --script s.txt --report r.json --screenshot s.png");
+        Assert.True(options.Headless && options.Mute && options.Fullscreen && options.Verbose);
+        Assert.Equal(600, options.Frames);
+        Assert.Equal(-5, options.Seed);
+        Assert.Equal(new WindowSize(1920, 1080), options.Window);
+        Assert.Equal(("/tmp/d", "/tmp/c", "s.txt", "r.json", "s.png"),
+            (options.DataDirectory, options.ContentDirectory, options.ScriptFile, options.ReportFile, options.ScreenshotFile));
+    }
+
+    [Fact]
+    public void Set_repeats_in_order()
+    {
+        var options = Run("--set Coins=500 --scene Shop --set LevelPassed=-1 --set Coins=7");
+        Assert.Equal(
+            [new("Coins", 500), new("LevelPassed", -1), new("Coins", 7)],
+            options.Settings);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "'--bogus'")]
+    [InlineData("Level1", "'Level1'")]
+    [InlineData("--frames abc", "--frames expects a whole number of 1 or more, got \"abc\"")]
+    [InlineData("--frames 0", "--frames expects a whole number of 1 or more, got \"0\"")]
+    [InlineData("--frames -3", "--frames expects a whole number of 1 or more, got \"-3\"")]
+    [InlineData("--frames", "--frames")]
+    [InlineData("--seed 1.5", "--seed expects a whole number, got \"1.5\"")]
+    [InlineData("--seed 99999999999", "--seed expects a whole number")]
+    [InlineData("--window 800", "--window expects WIDTHxHEIGHT")]
+    [InlineData("--window 800x", "--window expects WIDTHxHEIGHT")]
+    [InlineData("--window 10x10", "--window expects WIDTHxHEIGHT from 320x180")]
+    [InlineData("--window -800x600", "--window expects WIDTHxHEIGHT")]
+    [InlineData("--set Coins", "--set expects KEY=VALUE with a whole-number value, got \"Coins\"")]
+    [InlineData("--set =5", "--set expects KEY=VALUE")]
+    [InlineData("--set Coins=lots", "got \"Coins=lots\"")]
+    [InlineData("--set Coins=1 Muted=1", "'Muted=1'")]
+    [InlineData("--scene", "--scene")]
+    public void Bad_command_lines_are_refused_with_one_message_and_exit_code_2(string commandLine, string expected)
+    {
+        var outcome = Parse(commandLine);
+        Assert.Null(outcome.Options);
+        Assert.Equal(2, outcome.ExitCode);
+        Assert.Contains(expected, outcome.Error);
+    }
+
+    [Theory]
+    [InlineData("--help", "--screenshot <FILE>")]
+    [InlineData("--version", "0.1.0")]
+    public void Help_and_version_print_and_stop(string commandLine, string expected)
+    {
+        var output = new StringWriter();
+        var outcome = new OptionParser().Parse([commandLine], output);
+        Assert.Equal((null, 0, null), (outcome.Options, outcome.ExitCode, outcome.Error));
+        Assert.Contains(expected, output.ToString());
+    }
+}

@@ -1,0 +1,152 @@
+using System.Text.Json;
+using StbImageSharp;
+
+namespace Brindlecove.Desktop.Tests;
+
+/// <summary>The real program, started as a process: headless runs, refused command lines, the window under a virtual screen.</summary>
+public class ProgramRunTests
+{
+    private static readonly string[] OnFixtures = ["--content", ProgramProcess.FixtureContent];
+
+    [Fact]
+    public void A_headless_run_writes_the_report_and_no_screenshot()
+    {
+        using var temp = new TempFolder();
+        var result = ProgramProcess.Run([.. OnFixtures, "--headless", "--frames", "5", "--scene", "Arena",
+            "--report", temp.File("report.json"), "--screenshot", temp.File("shot.png"), "--set", "Coins=42"]);
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        using var report = JsonDocument.Parse(File.ReadAllText(temp.File("report.json")));
+        var root = report.RootElement;
+        Assert.Equal("Arena", root.GetProperty("scene").GetString());
+        Assert.Equal(0, root.GetProperty("buildIndex").GetInt32());
+        Assert.Equal(5, root.GetProperty("frames").GetInt32());
+        Assert.Equal(42, root.GetProperty("saved").GetProperty("Coins").GetInt32());
+        Assert.Equal(1.5, root.GetProperty("player").GetProperty("x").GetDouble(), 3);
+        Assert.Equal(3, root.GetProperty("tags").GetProperty("Enemy").GetInt32());
+        Assert.Equal("Brindlecove: --screenshot is ignored under --headless: nothing is drawn.", result.Errors.Trim());
+        Assert.False(File.Exists(temp.File("shot.png")));
+    }
+
+    [Fact]
+    public void A_scene_that_fails_to_load_prints_its_message_writes_the_report_and_exits_non_zero()
+    {
+        using var temp = new TempFolder();
+        var result = ProgramProcess.Run([.. OnFixtures, "--headless", "--scene", "Broken", "--report", temp.File("report.json")]);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("NoSuchBehaviour", result.Errors);
+        Assert.Single(result.Errors.Trim().Split('\n'));
+        using var report = JsonDocument.Parse(File.ReadAllText(temp.File("report.json")));
+        Assert.Equal(0, report.RootElement.GetProperty("frames").GetInt32());
+    }
+
+    [Fact]
+    public void A_script_clicks_interface_objects_through_the_pointer()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("buy.txt"), "# buy twice\n10 click Buy\n20 click Buy\n25 click Sell\n");
+        var result = ProgramProcess.Run([.. OnFixtures, "--headless", "--scene", "Bank", "--frames", "30", "--set", "Coins=100",
+            "--script", temp.File("buy.txt"), "--report", temp.File("report.json")]);
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        using var report = JsonDocument.Parse(File.ReadAllText(temp.File("report.json")));
+        Assert.Equal(110, report.RootElement.GetProperty("saved").GetProperty("Coins").GetInt32());
+        Assert.Contains(report.RootElement.GetProperty("log").EnumerateArray(),
+            line => line.GetString() == $"{temp.File("buy.txt")}:4: click on frame 25: no interface object \"Sell\" on screen");
+    }
+
+    [Fact]
+    public void The_game_asking_to_quit_ends_the_run_after_that_frame()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("quit.txt"), "5 click Quit\n");
+        var result = ProgramProcess.Run([.. OnFixtures, "--headless", "--scene", "Bank", "--frames", "1000",
+            "--script", temp.File("quit.txt"), "--report", temp.File("report.json")]);
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        using var report = JsonDocument.Parse(File.ReadAllText(temp.File("report.json")));
+        Assert.Equal(6, report.RootElement.GetProperty("frames").GetInt32());
+    }
+
+    [Fact]
+    public void A_scene_the_game_asks_for_that_fails_to_load_keeps_the_game_where_it_was_and_says_so_once()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("home.txt"), "3 click Home\n");
+        var result = ProgramProcess.Run([.. OnFixtures, "--headless", "--scene", "Bank", "--frames", "100",
+            "--script", temp.File("home.txt"), "--report", temp.File("report.json")]);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("Menu", result.Errors);
+        Assert.Single(result.Errors.Trim().Split('\n'));
+        var report = System.Text.Json.JsonDocument.Parse(File.ReadAllText(temp.File("report.json"))).RootElement;
+        Assert.Equal("Bank", report.GetProperty("scene").GetString());
+        Assert.Equal(100, report.GetProperty("frames").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("--frames", "zero", "--frames expects a whole number of 1 or more, got \"zero\".")]
+    [InlineData("--speed", "2", "Unrecognized command or argument '--speed'")]
+    public void A_bad_option_exits_2_with_its_message(string option, string value, string expected)
+    {
+        var result = ProgramProcess.Run([option, value, "--headless"]);
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains(expected, result.Errors);
+    }
+
+    [Fact]
+    public void A_bad_script_line_exits_2_naming_the_file_and_line()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("run.txt"), "1 press Horizontal=1\n2 jump\n");
+        var result = ProgramProcess.Run([.. OnFixtures, "--headless", "--script", temp.File("run.txt")]);
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains($"{temp.File("run.txt")}:2: expected FRAME ACTION TARGET", result.Errors);
+    }
+
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":7391", "no X server at :7391")]
+    public void Without_a_display_the_window_says_so_and_stops(string? display, string why)
+    {
+        var result = ProgramProcess.Run([.. OnFixtures, "--frames", "5"], display);
+        Assert.NotEqual(0, result.ExitCode);
+        Assert.Equal($"Brindlecove needs a display: {why} (use --headless to run without a window)", result.Errors.Trim());
+    }
+
+    [Fact]
+    public void Saved_keys_set_on_the_command_line_and_the_log_land_in_the_data_folder()
+    {
+        using var temp = new TempFolder();
+        var result = ProgramProcess.Run([.. OnFixtures, "--headless", "--frames", "1", "--data-dir", temp.Path,
+            "--set", "Coins=3", "--verbose"]);
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        using var settings = JsonDocument.Parse(File.ReadAllText(temp.File("settings.json")));
+        Assert.Equal(3, settings.RootElement.GetProperty("Coins").GetInt32());
+        Assert.True(File.Exists(temp.File("brindlecove.log")));
+    }
+
+    [SkippableFact]
+    public void Under_a_virtual_screen_the_last_frame_is_saved_as_a_picture_of_the_window()
+    {
+        Skip.IfNot(VirtualScreen.IsAvailable, "Xvfb is not installed");
+        using var screen = VirtualScreen.Start();
+        using var temp = new TempFolder();
+        var result = ProgramProcess.Run([.. OnFixtures, "--frames", "120", "--scene", "Stage", "--screenshot", temp.File("shot.png")],
+            display: screen.Display);
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(temp.File("shot.png")), ColorComponents.RedGreenBlue);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        Assert.True(CountColours(image.Data) > 1, "the picture is one flat colour");
+    }
+
+    private static int CountColours(byte[] rgb)
+    {
+        var colours = new HashSet<int>();
+        for (int i = 0; i < rgb.Length; i += 3) colours.Add(rgb[i] << 16 | rgb[i + 1] << 8 | rgb[i + 2]);
+        return colours.Count;
+    }
+}

@@ -1,0 +1,94 @@
+using System.Text.Json;
+using Brindlecove.Game.Player;
+using Brindlecove.Platform.Content;
+using Brindlecove.Platform.Core;
+
+namespace Brindlecove.Desktop.Tests.Replays;
+
+/// <summary>
+/// The shipped levels played by the real program, headless, from the replay scripts beside this
+/// file; and every scene of the scene list brought up once.
+/// </summary>
+public class ReplayTests
+{
+    private static string Script(string name) => Path.Combine(AppContext.BaseDirectory, "Replays", name);
+
+    /// <summary>Runs a replay with its own data folder, so no earlier run's progress leaks in, and reads the report.</summary>
+    private static JsonElement Replay(string scene, string script, int frames)
+    {
+        using var temp = new TempFolder();
+        var result = ProgramProcess.Run(["--headless", "--seed", "1", "--scene", scene, "--script", Script(script),
+            "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--data-dir", temp.Path, "--report", temp.File("report.json")]);
+        Assert.True(result.ExitCode == 0, result.Errors);
+        using var report = JsonDocument.Parse(File.ReadAllText(temp.File("report.json")));
+        return report.RootElement.Clone();
+    }
+
+    private static int Saved(JsonElement report, string key) =>
+        report.GetProperty("saved").TryGetProperty(key, out var value) ? value.GetInt32() : 0;
+
+    /// <summary>A level's replay from its start: every key taken (or the door stays shut), the flag reached.</summary>
+    /// <remarks>
+    /// Each run stops while "Loading1" is still loading the next level, which may not be built yet.
+    /// Level 1 is played on into Level 2 below.
+    /// </remarks>
+    [Theory]
+    [InlineData(2, "Level2.txt", 1040)]
+    public void A_levels_replay_reaches_its_flag_and_saves_the_progress(int level, string script, int frames)
+    {
+        var report = Replay($"Level{level}", script, frames);
+
+        Assert.Equal((level + 1, level + 1), (Saved(report, "LevelPassed"), Saved(report, "nextScene")));
+    }
+
+    [Fact]
+    public void Level_1_played_through_arrives_in_Level_2()
+    {
+        var report = Replay("Level1", "Level1.txt", frames: 1000);
+
+        Assert.Equal("Level2", report.GetProperty("scene").GetString());
+        Assert.Equal(2, report.GetProperty("buildIndex").GetInt32());
+        Assert.Equal((2, 2), (Saved(report, "LevelPassed"), Saved(report, "nextScene")));
+        // A fresh player at Level 2's start, with its three keys still to find.
+        Assert.Equal(3, report.GetProperty("player").GetProperty("x").GetDouble(), 1);
+        Assert.Equal(3, report.GetProperty("tags").GetProperty("Key").GetInt32());
+    }
+
+    [Fact]
+    public void In_the_test_yard_holding_right_and_jumping_lands_the_player_on_the_ledge()
+    {
+        var report = Replay("TestLevel", "TestLevel.txt", frames: 120);
+
+        var player = report.GetProperty("player");
+        Assert.InRange(player.GetProperty("x").GetDouble(), 11.5, 17); // the low ledge, x 11-17
+        Assert.Equal(2.76, player.GetProperty("y").GetDouble(), 1);   // standing on its top, y 2
+    }
+
+    public static TheoryData<string> ListedScenes()
+    {
+        var data = new TheoryData<string>();
+        using var host = new HeadlessHost(new RuntimeOptions { ContentRoot = ContentLibrary.DefaultRoot() });
+        foreach (var name in host.Runtime.Scenes.BuildList)
+            if (name is not null) data.Add(name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ListedScenes))]
+    public void Every_listed_scene_loads_and_runs_its_first_second_without_an_error(string scene)
+    {
+        using var host = new HeadlessHost(new RuntimeOptions
+        {
+            ContentRoot = ContentLibrary.DefaultRoot(),
+            Seed = 1,
+            BehaviourAssemblies = [typeof(PlayerMovement).Assembly],
+        });
+
+        host.LoadScene(scene);
+        host.Step(60);
+
+        Assert.Empty(host.Runtime.Errors);
+        Assert.DoesNotContain(host.Log.Lines, line => line.Contains("bound to nothing", StringComparison.Ordinal));
+    }
+}

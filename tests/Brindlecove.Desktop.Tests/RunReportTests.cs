@@ -1,0 +1,66 @@
+using System.Numerics;
+using System.Text.Json;
+using Brindlecove.Desktop.Reporting;
+using Brindlecove.Platform.Core;
+using Brindlecove.Platform.Storage;
+
+namespace Brindlecove.Desktop.Tests;
+
+public class RunReportTests
+{
+    private static JsonElement Write(RunReport report)
+    {
+        var stream = new MemoryStream();
+        report.WriteTo(stream);
+        return JsonDocument.Parse(stream.ToArray()).RootElement;
+    }
+
+    [Fact]
+    public void Reports_saved_keys_the_live_player_tag_counts_and_the_log()
+    {
+        var settings = SettingsStore.InMemory();
+        settings.SetInt("LevelPassed", 2);
+        settings.SetInt("Coins", 10);
+        using var runtime = new Runtime(new RuntimeOptions { Settings = settings });
+        runtime.CreateObject("Hero").Tag = "Player";
+        runtime.Objects.All[0].Transform.Position = new Vector3(12.5f, 3.1f, 0);
+        for (int i = 0; i < 4; i++) runtime.CreateObject($"Goblin {i}").Tag = "Enemy";
+        runtime.CreateObject("Hidden goblin").Tag = "Enemy";
+        runtime.Find("Hidden goblin")!.SetActive(false);
+        runtime.CreateObject("Scenery");
+        runtime.Log.Write("Coins: 10");
+
+        var json = Write(RunReport.Of(runtime, frames: 600));
+
+        Assert.Equal(
+            ["scene", "buildIndex", "frames", "saved", "player", "tags", "log"],
+            json.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(600, json.GetProperty("frames").GetInt32());
+        Assert.Equal("""{"Coins":10,"LevelPassed":2}""", Compact(json.GetProperty("saved")));
+        Assert.Equal("""{"x":12.5,"y":3.1}""", Compact(json.GetProperty("player")));
+        Assert.Equal("""{"Enemy":4,"Player":1}""", Compact(json.GetProperty("tags")));
+        Assert.Contains("Coins: 10", json.GetProperty("log").EnumerateArray().Select(l => l.GetString()));
+    }
+
+    [Fact]
+    public void No_live_player_is_null()
+    {
+        using var runtime = new Runtime();
+        var player = runtime.CreateObject("Hero");
+        player.Tag = "Player";
+        player.SetActive(false);
+        var json = Write(RunReport.Of(runtime, frames: 1));
+        Assert.Equal(JsonValueKind.Null, json.GetProperty("player").ValueKind);
+        Assert.Equal("{}", Compact(json.GetProperty("tags")));
+    }
+
+    [Fact]
+    public void A_report_that_cannot_be_written_is_one_message()
+    {
+        var report = new RunReport("Level1", 1, 5, new Dictionary<string, int>(), null, new Dictionary<string, int>(), []);
+        var problem = report.TryWriteTo("/proc/no/such/place/report.json");
+        Assert.StartsWith("the report /proc/no/such/place/report.json could not be written", problem);
+    }
+
+    private static string Compact(JsonElement element) => JsonSerializer.Serialize(element);
+}

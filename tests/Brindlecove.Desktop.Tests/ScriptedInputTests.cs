@@ -1,0 +1,70 @@
+using System.Numerics;
+using Brindlecove.Desktop.Scripting;
+using Brindlecove.Platform.Core;
+using Brindlecove.Platform.Input;
+
+namespace Brindlecove.Desktop.Tests;
+
+public class ScriptedInputTests
+{
+    private sealed class OneButtonOnScreen : IInterfaceLocator
+    {
+        public bool TryGetScreenCenter(string objectName, out Vector2 point)
+        {
+            point = new Vector2(640, 500);
+            return objectName == "Play";
+        }
+    }
+
+    /// <summary>Runs the script for <paramref name="frames"/> frames and records what the game saw each frame.</summary>
+    private static List<string> Play(string text, int frames, Runtime? runtime = null)
+    {
+        runtime ??= new Runtime();
+        var player = new ScriptedInput(InputScriptParser.Parse(text, "t.txt"), runtime.Input, new OneButtonOnScreen(), runtime.Log);
+        var seen = new List<string>();
+        for (int frame = 1; frame <= frames; frame++)
+        {
+            player.BeforeFrame(frame);
+            runtime.Step(1 / 60f);
+            var device = runtime.Input.Device;
+            var pointer = runtime.Input.Pointer;
+            seen.Add($"{device.GetAxisRaw(InputState.Horizontal)}" +
+                     $" J{(device.GetButtonDown(InputState.Jump) ? "v" : device.GetButtonUp(InputState.Jump) ? "^" : device.GetButton(InputState.Jump) ? "-" : ".")}" +
+                     $" F{(device.GetButton(InputState.Fire) ? "-" : ".")}" +
+                     $" P{(pointer.WentDown ? "v" : pointer.WentUp ? "^" : pointer.Held ? "-" : ".")}");
+        }
+        return seen;
+    }
+
+    [Fact]
+    public void Tap_is_down_on_its_frame_and_up_on_the_next()
+    {
+        var seen = Play("2 tap Jump", 4);
+        Assert.Equal(["0 J. F. P.", "0 Jv F. P.", "0 J^ F. P.", "0 J. F. P."], seen);
+    }
+
+    [Fact]
+    public void Pressed_axis_and_buttons_hold_until_released()
+    {
+        var seen = Play("1 press Horizontal=-1\n2 press Fire\n3 release Horizontal\n3 press Jump\n4 release Fire", 5);
+        Assert.Equal(["-1 J. F. P.", "-1 J. F- P.", "0 Jv F- P.", "0 J- F. P.", "0 J- F. P."], seen);
+    }
+
+    [Fact]
+    public void Click_presses_the_pointer_on_the_object_and_releases_it_next_frame()
+    {
+        var runtime = new Runtime();
+        var seen = Play("2 click Play", 4, runtime);
+        Assert.Equal(["0 J. F. P.", "0 J. F. Pv", "0 J. F. P^", "0 J. F. P."], seen);
+        Assert.Equal(new Vector2(640, 500), runtime.Input.Pointer.Position);
+    }
+
+    [Fact]
+    public void Clicking_what_is_not_there_is_logged_and_the_run_goes_on()
+    {
+        var runtime = new Runtime();
+        var seen = Play("3 click Quit\n4 tap Jump", 4, runtime);
+        Assert.Equal("0 Jv F. P.", seen[3]);
+        Assert.Contains("t.txt:1: click on frame 3: no interface object \"Quit\" on screen", runtime.Log.Lines);
+    }
+}

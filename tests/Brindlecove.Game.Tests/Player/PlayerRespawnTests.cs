@@ -1,0 +1,63 @@
+using System.Numerics;
+using Brindlecove.Game.Player;
+using Brindlecove.Game.Progression;
+using Brindlecove.Game.Tests.Fixtures;
+
+namespace Brindlecove.Game.Tests.Player;
+
+public class PlayerRespawnTests : IDisposable
+{
+    private static readonly Vector2 RespawnPoint = new(6f, 2f);
+
+    private readonly GameWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    /// <summary>A level on its last life whose character just died, with the restart panel up.</summary>
+    private TestLevel LastDeath(int coins)
+    {
+        var level = new TestLevel(world, RespawnPoint, coins);
+        level.Monitor.playerHealth = 1;
+        level.SpawnPlayer(Vector2.Zero);
+        world.Step();
+        level.KillPlayer();
+        Assert.True(level.RestartPanel.ActiveSelf);
+        return level;
+    }
+
+    [Theory]
+    [InlineData(250, true)]
+    [InlineData(249, false)]
+    public void A_paid_respawn_takes_250_coins_when_the_balance_holds_them(int coins, bool pays)
+    {
+        var level = LastDeath(coins);
+        level.PaidRespawn.RespawnPlayer();
+        world.Step();
+
+        Assert.Equal(pays ? coins - 250 : coins, world.Runtime.Settings.GetInt(SaveKeys.Coins));
+        Assert.Equal(pays ? 2 : 1, level.Monitor.playerHealth);
+        Assert.Equal(pays ? 1 : 0, level.PlayerCount());
+        Assert.Equal(!pays, level.RestartPanel.ActiveSelf);
+        Assert.Equal(!pays, world.Runtime.Log.Contains("You don't have enough coins to Respawn"));
+        if (pays) Assert.Equal(RespawnPoint.X, world.Host.FindWithTag("Player")!.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void A_second_paid_respawn_compares_the_balance_read_when_the_panel_first_showed()
+    {
+        var level = LastDeath(300);
+        level.PaidRespawn.RespawnPlayer();
+        world.Step();
+        Assert.Equal(50, world.Runtime.Settings.GetInt(SaveKeys.Coins));
+
+        level.Monitor.playerHealth = 1;
+        level.KillPlayer();
+        Assert.True(level.RestartPanel.ActiveSelf);
+        level.PaidRespawn.RespawnPlayer();
+        world.Step(2);
+
+        Assert.Equal(-200, world.Runtime.Settings.GetInt(SaveKeys.Coins));
+        Assert.Equal(1, level.PlayerCount());
+        Assert.Equal("0", level.CoinLabel.Text);
+    }
+}

@@ -1,0 +1,45 @@
+using Brindlecove.Game.Progression;
+using Brindlecove.Game.Tests.Fixtures;
+using Brindlecove.Platform.Core;
+using Brindlecove.Platform.UI;
+
+namespace Brindlecove.Game.Tests.Progression;
+
+/// <summary>The "Loading" (<see cref="LoaderCallBack"/>) and "Loading1" (<see cref="LoaderCallBack1"/>) screens.</summary>
+public class LoadingScreenTests : IDisposable
+{
+    private readonly GameWorld world = GameWorld.WithScenes(TestScenes.Folder());
+
+    public void Dispose() => world.Dispose();
+
+    [Theory]
+    [InlineData("Loading", SaveKeys.LoadLevel, 3, 3)]
+    [InlineData("Loading1", SaveKeys.NextScene, 5, 5)]
+    [InlineData("Loading", SaveKeys.LoadLevel, null, 0)]
+    [InlineData("Loading1", SaveKeys.NextScene, null, 0)]
+    public void The_screen_loads_the_saved_build_index_while_its_bar_shows_the_progress(string screen, string key, int? saved, int loaded)
+    {
+        if (saved is { } index) world.Runtime.Settings.SetInt(key, index);
+        world.Host.LoadScene(screen);
+        var bar = world.Host.Find(LoadingScreen.FillName)!.GetComponent<Image>()!;
+        var loader = world.Host.Find("Loader")!;
+        Func<float> progress = screen == "Loading"
+            ? loader.GetComponent<LoaderCallBack>()!.GetLoadingProgress
+            : loader.GetComponent<LoaderCallBack1>()!.GetLoadingProgress;
+        var frames = new List<(float Bar, float Progress)>();
+        world.Add("Probe", default, obj => obj.AddComponent<FrameProbe>().Frame = () => frames.Add((bar.FillAmount, progress())));
+
+        world.Step(3);
+        // The file is read on a worker; give it the moment the simulated clock does not.
+        SpinWait.SpinUntil(() => progress() > 0f, 5000);
+        Assert.True(world.Host.RunUntil(() => !loader.Exists, 120));
+
+        Assert.Equal(loaded, world.Runtime.Scenes.ActiveBuildIndex);
+        Assert.Equal((0f, 0f), frames[0]);
+        // Read a moment after the bar was written, the progress may only have grown (the worker reports as it goes).
+        Assert.All(frames, frame => Assert.InRange(frame.Bar, 0f, frame.Progress));
+        var bars = frames.Select(f => f.Bar).ToList();
+        Assert.Equal(bars.Order(), bars);
+        Assert.True(bars[^1] > 0f);
+    }
+}

@@ -1,0 +1,67 @@
+using Brindlecove.Game.Progression;
+using Brindlecove.Game.Tests.Fixtures;
+using Brindlecove.Platform.Core;
+
+namespace Brindlecove.Game.Tests.Progression;
+
+public class PausePanelTests : IDisposable
+{
+    private readonly GameWorld world = GameWorld.WithScenes(TestScenes.Folder());
+    private readonly PausePanel pause;
+
+    public PausePanelTests()
+    {
+        world.Host.LoadScene(2);
+        world.Step();
+        pause = world.Host.Find("Pause")!.GetComponent<PausePanel>()!;
+    }
+
+    public void Dispose() => world.Dispose();
+
+    private GameTime Time => world.Runtime.Time;
+
+    [Fact]
+    public void Pause_stops_game_time_behind_the_menu_and_resume_starts_it_again()
+    {
+        pause.Pause();
+        Assert.Equal((0f, true), (Time.TimeScale, pause.pausePanelUI.ActiveSelf));
+        pause.Resume();
+        Assert.Equal((1f, false), (Time.TimeScale, pause.pausePanelUI.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_pause_button_opens_and_closes_the_menu()
+    {
+        var shown = new List<bool>();
+        for (int press = 0; press < 2; press++)
+        {
+            world.Runtime.Input.SetDeviceButton(PausePanel.PauseButton, true);
+            world.Step();
+            world.Runtime.Input.SetDeviceButton(PausePanel.PauseButton, false);
+            world.Step(3);
+            shown.Add(pause.pausePanelUI.ActiveSelf);
+        }
+        Assert.Equal([true, false], shown);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(nameof(PausePanel.Shop), "Level2")]
+    [InlineData(nameof(PausePanel.Menu), "Menu")]
+    public void Leaving_from_the_menu_runs_the_next_scene_with_time_going(string choice, string scene)
+    {
+        var before = world.Host.Find("GameManager")!;
+        pause.Pause();
+        if (choice == nameof(PausePanel.Shop)) pause.Shop();
+        else pause.Menu();
+        Assert.True(before.Exists);
+        world.Step();
+
+        Assert.False(before.Exists);
+        Assert.Equal(scene, world.Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(1f, Time.TimeScale);
+        float clock = Time.Time;
+        world.Step();
+        Assert.True(Time.Time > clock);
+    }
+}

@@ -129,18 +129,19 @@ public class ProgramRunTests
     }
 
     [SkippableFact]
-    public void Under_a_virtual_screen_the_last_frame_is_saved_as_a_picture_of_the_window()
+    public void Under_a_virtual_screen_the_test_level_is_drawn_and_its_last_frame_saved_as_a_picture()
     {
         Skip.IfNot(VirtualScreen.IsAvailable, "Xvfb is not installed");
         using var screen = VirtualScreen.Start();
         using var temp = new TempFolder();
-        var result = ProgramProcess.Run([.. OnFixtures, "--frames", "120", "--scene", "Stage", "--screenshot", temp.File("shot.png")],
-            display: screen.Display);
+        var result = ProgramProcess.Run(["--frames", "120", "--scene", "TestLevel", "--data-dir", temp.Path, "--mute",
+            "--screenshot", temp.File("shot.png")], display: screen.Display);
 
         Assert.True(result.ExitCode == 0, result.Errors);
         var image = ImageResult.FromMemory(File.ReadAllBytes(temp.File("shot.png")), ColorComponents.RedGreenBlue);
         Assert.Equal((1280, 720), (image.Width, image.Height));
-        Assert.True(CountColours(image.Data) > 1, "the picture is one flat colour");
+        // Sky, ground tiles, backdrops, the player and the interface: far more than a cleared screen.
+        Assert.True(CountColours(image.Data) > 16, "the picture is nearly flat");
     }
 
     private static int CountColours(byte[] rgb)

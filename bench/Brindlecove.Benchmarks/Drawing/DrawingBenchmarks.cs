@@ -31,6 +31,10 @@ public class DrawingBenchmarks
     private Letterbox letterbox;
     private RawSprite[] raw = [];
 
+    /// <summary>A made-up screen of 600 sprites, or the test level as the game draws it.</summary>
+    [Params("Sprites600", "TestLevel")]
+    public string Scene { get; set; } = "Sprites600";
+
     /// <summary>A sprite as raw SpriteBatch code would keep it: everything worked out in advance.</summary>
     private readonly record struct RawSprite(Texture2D Texture, XnaVector2 Position, Rectangle Source, XnaColor Color,
         float Rotation, XnaVector2 Origin, XnaVector2 Scale, SpriteEffects Effects);
@@ -48,11 +52,24 @@ public class DrawingBenchmarks
         ((IGraphicsDeviceManager)graphics).CreateDevice();
         device = game.GraphicsDevice;
 
-        runtime = new Runtime(new RuntimeOptions { ContentRoot = FindContent(), Seed = 1 });
-        BuildScene(runtime);
-        runtime.Step(1 / 60f);
+        runtime = new Runtime(new RuntimeOptions
+        {
+            ContentRoot = FindContent(),
+            Seed = 1,
+            BehaviourAssemblies = [typeof(Brindlecove.Game.Player.PlayerMovement).Assembly],
+        });
+        if (Scene == "TestLevel")
+        {
+            if (!runtime.Scenes.LoadNow("TestLevel")) throw new InvalidOperationException(runtime.Scenes.LastError);
+            for (int i = 0; i < 120; i++) runtime.Step(1 / 60f);
+        }
+        else
+        {
+            BuildScene(runtime);
+            runtime.Step(1 / 60f);
+        }
         runtime.Graphics.Build(list);
-        if (list.Count < 600) throw new InvalidOperationException($"only {list.Count} sprites in view");
+        if (Scene != "TestLevel" && list.Count < 600) throw new InvalidOperationException($"only {list.Count} sprites in view");
 
         textures = new AtlasTextures(device, runtime.Content.PathOf("sprites"), runtime.Log);
         renderer = new DrawListRenderer(device, textures);

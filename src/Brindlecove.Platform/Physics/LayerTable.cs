@@ -22,7 +22,8 @@ public sealed class LayerTable
 
     internal static readonly (string, string)[] BuiltInIgnores =
     [
-        ("HiddenWall", "*"), ("UI", "*"), ("Bullet", "Bullet"), ("EnemyBullet", "Enemy"),
+        ("HiddenWall", "*"), ("UI", "*"), ("Bullet", "Bullet"), ("Bullet", "Trigger"), ("Bullet", "Pickup"),
+        ("EnemyBullet", "Enemy"),
     ];
 
     private readonly Dictionary<string, int> byName = new(StringComparer.Ordinal);

@@ -21,6 +21,12 @@ public class HealthBarBehaviour : Behaviour
         Slider.FillColor = Color.Lerp(Low, High, Slider.NormalizedValue);
     }
 
+    // The bar lives in the interface, apart from its owner: when the owner goes (a boss dies), so does the bar.
+    protected override void OnDisable()
+    {
+        if (Slider.IsLive()) Slider.Object.SetActive(false);
+    }
+
     protected override void OnFrame()
     {
         var owner = Transform.Parent;

@@ -60,4 +60,15 @@ public class HealthBarBehaviourTests : IDisposable
         var expected = camera.WorldToScreenPoint(new Vector3(4f, 0.5f, 0f));
         Assert.True(Vector2.Distance(expected, slider.Object.GetComponent<UIRect>()!.ScreenPosition) < 0.01f);
     }
+
+    [Fact]
+    public void The_bar_goes_with_its_owner()
+    {
+        world.Step();
+        healthBar.SetHealth(0, 80);
+        world.Runtime.Remove(owner);
+        world.Step();
+
+        Assert.False(slider.Object.ActiveSelf);
+    }
 }

@@ -56,6 +56,16 @@ public class ReplayTests
     }
 
     [Fact]
+    public void From_the_menu_the_level_select_and_map_1_open_level_1_through_the_loading_screen()
+    {
+        var report = Replay("Menu", "Menu.txt", frames: 90);
+
+        Assert.Equal(("Level1", 1), (report.GetProperty("scene").GetString(), report.GetProperty("buildIndex").GetInt32()));
+        Assert.Equal(1, Saved(report, "loadlevel"));
+        Assert.Equal(2, report.GetProperty("tags").GetProperty("Key").GetInt32());
+    }
+
+    [Fact]
     public void In_the_test_yard_holding_right_and_jumping_lands_the_player_on_the_ledge()
     {
         var report = Replay("TestLevel", "TestLevel.txt", frames: 120);

@@ -95,14 +95,14 @@ public static class Enemies
         return f;
     }
 
-    private static void AddWalker(Atlas atlas, string name, Biped spec, int attackFrames) =>
-        AddSet(atlas, name, i => Walker(spec, new Stance(Bob: i)), 2,
+    private static void AddWalker(Atlas atlas, string name, Biped body, int attackFrames) =>
+        AddSet(atlas, name, i => Walker(body, new Stance(Bob: i)), 2,
             i =>
             {
                 var (fd, fl, bd, bl) = Limbs.Walk[i];
-                return Walker(spec, new Stance(i % 2, fd, fl, bd, bl));
+                return Walker(body, new Stance(i % 2, fd, fl, bd, bl));
             }, 4,
-            i => Walker(spec, new Stance(Attack: i + 1, FrontDx: 1, BackDx: -1)), attackFrames);
+            i => Walker(body, new Stance(Attack: i + 1, FrontDx: 1, BackDx: -1)), attackFrames);
 
     private static Canvas Walker(Biped s, Stance p)
     {

@@ -70,6 +70,8 @@ public class PlayerMovement : Behaviour
 
     private void CheckInput()
     {
+        // Behind the pause menu time stands still: a press there is the menu's, not a turn or a jump for later.
+        if (Time.TimeScale == 0f) return;
         var input = Runtime.Input;
         float device = input.Device.GetAxisRaw(InputState.Horizontal);
         if (!IsDead)

@@ -73,6 +73,8 @@ public class Weapon : Behaviour
         }
 
         if (isReloading) return;
+        // Behind the pause menu time stands still, and the gun with it: a press there is the menu's.
+        if (Time.TimeScale == 0f) return;
         if (currentAmmo <= 0 && clips > 0)
         {
             StartSequence(Reload());

@@ -219,6 +219,22 @@ public class PlayerMovementTests : IDisposable
     }
 
     [Fact]
+    public void While_time_stands_still_behind_the_pause_menu_the_character_neither_turns_nor_keeps_a_jump_for_later()
+    {
+        world.Runtime.Time.TimeScale = 0f;
+        Input.SetDeviceAxis(InputState.Horizontal, -1f);
+        TapJump();
+        world.Step(3);
+        Assert.Equal((true, 0), (Movement.IsFacingRight, world.SpawnCount("JumpEffect")));
+
+        Input.SetDeviceAxis(InputState.Horizontal, 0f);
+        world.Runtime.Time.TimeScale = 1f;
+        world.RunFor(0.3f);
+        Assert.True(Movement.IsGrounded);
+        Assert.Equal(0f, Body.Velocity.Y, 3);
+    }
+
+    [Fact]
     public void A_dead_character_on_ground_is_held_still_and_ignores_input()
     {
         using var level = new GameWorld();

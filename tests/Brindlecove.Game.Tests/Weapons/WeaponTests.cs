@@ -104,6 +104,22 @@ public class WeaponTests : IDisposable
     }
 
     [Fact]
+    public void While_time_stands_still_behind_the_pause_menu_neither_button_fires()
+    {
+        var gun = AddGun();
+        world.Runtime.Time.TimeScale = 0f;
+        TapFire();
+        level.FireButton.Pressed = true;
+        world.Step(3);
+        level.FireButton.Pressed = false;
+        Assert.Equal((0, 0, 10), (Shots, ShotSounds, gun.CurrentAmmo));
+
+        world.Runtime.Time.TimeScale = 1f;
+        TapFire();
+        Assert.Equal(1, Shots);
+    }
+
+    [Fact]
     public void Each_shot_leaves_from_the_shot_point_with_a_brief_muzzle_flash_on_it()
     {
         var gun = AddGun();

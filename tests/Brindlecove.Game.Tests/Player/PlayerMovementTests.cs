@@ -75,6 +75,22 @@ public class PlayerMovementTests : IDisposable
         Assert.Equal(50, world.SpawnCount("RunEffect") - before);
     }
 
+    [Fact]
+    public void A_character_hidden_at_the_flag_runs_and_jumps_on_but_leaves_no_dust()
+    {
+        using var level = new GameWorld();
+        level.Ground(new Vector2(0f, -1f), new Vector2(20f, 1f));
+        var character = TestPlayer.Add(level, new Vector2(0f, 0.3f), obj => obj.AddComponent<SpriteRenderer>().Enabled = false);
+        var input = level.Runtime.Input;
+        input.SetDeviceAxis(InputState.Horizontal, 1f);
+        level.RunFor(0.5f);
+        input.SetDeviceButton(InputState.Jump, true);
+        level.Step();
+
+        Assert.Equal(new Vector2(10f, 20f), character.GetComponent<Body>()!.Velocity);
+        Assert.Equal((0, 0), (level.SpawnCount("RunEffect"), level.SpawnCount("JumpEffect")));
+    }
+
     [Theory]
     [InlineData(-1f, 1f, -1f)]
     [InlineData(0.5f, -1f, 0.5f)]

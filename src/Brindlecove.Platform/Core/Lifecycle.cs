@@ -40,9 +40,11 @@ public sealed class Lifecycle
     internal void Awaken(IReadOnlyList<SceneObject> roots)
     {
         var awakening = spareAwakeningLists.Count > 0 ? spareAwakeningLists.Pop() : new List<SceneObject>();
-        foreach (var root in roots) MarkAwake(root, awakening);
-        foreach (var obj in awakening)
+        // Index loops: a foreach over the read-only views would box an enumerator per object.
+        for (int i = 0; i < roots.Count; i++) MarkAwake(roots[i], awakening);
+        for (int k = 0; k < awakening.Count; k++)
         {
+            var obj = awakening[k];
             if (!obj.ActiveInHierarchy) continue;
             var components = obj.Components;
             for (int i = 0; i < components.Count; i++) Activate(components[i]);
@@ -57,7 +59,8 @@ public sealed class Lifecycle
         bool active = obj.ActiveSelf && obj.ParentActiveInHierarchy && obj.Exists;
         obj.SetActiveInHierarchy(active);
         if (active) awakening.Add(obj);
-        foreach (var child in obj.Transform.Children) MarkAwake(child.Object, awakening);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) MarkAwake(children[i].Object, awakening);
     }
 
     /// <summary>Recomputes who is active below <paramref name="obj"/> and runs the callbacks that follow.</summary>

@@ -103,3 +103,22 @@ public sealed class Fragile : Behaviour
         set => throw new ArgumentOutOfRangeException(nameof(value), "too strong");
     }
 }
+
+/// <summary>Refuses the first value it is given on a thread and takes the rest, so one copy of a template fails and the next builds.</summary>
+public sealed class FirstTimeFragile : Behaviour
+{
+    [ThreadStatic] private static bool tried;
+
+    public static void Reset() => tried = false;
+
+    public int Strength
+    {
+        get => 0;
+        set
+        {
+            if (tried) return;
+            tried = true;
+            throw new ArgumentOutOfRangeException(nameof(value), "too strong");
+        }
+    }
+}

@@ -16,12 +16,21 @@ public sealed class Lifecycle
     private readonly List<(SceneObject Target, double Due)> delayedRemovals = new();
     private readonly SceneObject[] singleRoot = new SceneObject[1];
     private readonly Stack<List<SceneObject>> spareAwakeningLists = new();
-    private bool listsNeedCompaction;
+    private int removedSinceSweep;
 
     internal Lifecycle(Runtime runtime) => this.runtime = runtime;
 
-    /// <summary>Behaviours with a frame callback (for tests and benchmarks).</summary>
-    public int FrameCallbackCount => frameList.Count;
+    /// <summary>Live behaviours with a frame callback (for tests and benchmarks).</summary>
+    public int FrameCallbackCount
+    {
+        get
+        {
+            int live = 0;
+            foreach (var behaviour in frameList)
+                if (behaviour.Exists) live++;
+            return live;
+        }
+    }
 
     // ----- activation -----
 
@@ -291,18 +300,19 @@ public sealed class Lifecycle
         }
         obj.Exists = false;
         obj.SetActiveInHierarchy(false);
-        listsNeedCompaction = true;
+        removedSinceSweep++;
         runtime.Objects.MarkRemoved();
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++) RemoveTree(children[i].Object);
     }
 
+    // The callback loops skip removed behaviours, so the lists are swept only once enough are dead.
     private void CompactIfNeeded()
     {
-        if (!listsNeedCompaction) return;
-        listsNeedCompaction = false;
+        runtime.Objects.Compact();
+        if (!DeadEntries.WorthSweeping(removedSinceSweep, frameList.Count + physicsList.Count)) return;
+        removedSinceSweep = 0;
         frameList.RemoveAll(static b => !b.Exists);
         physicsList.RemoveAll(static b => !b.Exists);
-        runtime.Objects.Compact();
     }
 }

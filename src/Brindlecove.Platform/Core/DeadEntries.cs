@@ -1,0 +1,13 @@
+namespace Brindlecove.Platform.Core;
+
+/// <summary>
+/// When a list that skips removed entries anyway is worth sweeping. Sweeping after every removal
+/// would cost a pass over every object each frame something is spawned and removed (the dust while
+/// running); waiting until a quarter is dead keeps the cost per removal constant.
+/// </summary>
+internal static class DeadEntries
+{
+    private const int Slack = 32;
+
+    public static bool WorthSweeping(int dead, int count) => dead > 0 && dead * 4 >= count + Slack;
+}

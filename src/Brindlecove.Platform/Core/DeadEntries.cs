@@ -10,4 +10,13 @@ internal static class DeadEntries
     private const int Slack = 32;
 
     public static bool WorthSweeping(int dead, int count) => dead > 0 && dead * 4 >= count + Slack;
+
+    /// <summary>How many entries of a list that may hold removed ones are still alive.</summary>
+    public static int CountLive<T>(List<T> list) where T : Behaviour
+    {
+        int live = 0;
+        foreach (var entry in list)
+            if (entry.Exists) live++;
+        return live;
+    }
 }

@@ -21,16 +21,7 @@ public sealed class Lifecycle
     internal Lifecycle(Runtime runtime) => this.runtime = runtime;
 
     /// <summary>Live behaviours with a frame callback (for tests and benchmarks).</summary>
-    public int FrameCallbackCount
-    {
-        get
-        {
-            int live = 0;
-            foreach (var behaviour in frameList)
-                if (behaviour.Exists) live++;
-            return live;
-        }
-    }
+    public int FrameCallbackCount => DeadEntries.CountLive(frameList);
 
     // ----- activation -----
 

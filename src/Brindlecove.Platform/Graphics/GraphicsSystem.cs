@@ -34,16 +34,7 @@ public sealed class GraphicsSystem : IRuntimeSystem
     }
 
     /// <summary>Renderers alive in the runtime (for tests and benchmarks).</summary>
-    public int RendererCount
-    {
-        get
-        {
-            int live = 0;
-            foreach (var renderer in renderers)
-                if (renderer.Exists) live++;
-            return live;
-        }
-    }
+    public int RendererCount => DeadEntries.CountLive(renderers);
 
     internal void Add(Renderer renderer)
     {

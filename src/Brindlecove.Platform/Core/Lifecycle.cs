@@ -247,7 +247,8 @@ public sealed class Lifecycle
     /// <summary>Removes everything at once, as a scene change does (persistent objects stay unless asked).</summary>
     internal void RemoveAll(bool includePersistent)
     {
-        var objects = runtime.Objects.All;
+        // A copy: a behaviour that reads the registry while it is removed would sweep it under this loop.
+        var objects = new List<SceneObject>(runtime.Objects.All);
         for (int i = 0; i < objects.Count; i++)
         {
             var obj = objects[i];
@@ -270,11 +271,12 @@ public sealed class Lifecycle
         ForgetRemoved();
     }
 
+    // The callback lists wait for the end of the frame: a copy that fails to build in a frame
+    // callback comes here while those lists are being walked.
     private void ForgetRemoved()
     {
         pendingStart.RemoveAll(static b => !b.Exists);
         delayedRemovals.RemoveAll(static r => !r.Target.Exists);
-        CompactIfNeeded();
     }
 
     private void RemoveTree(SceneObject obj)

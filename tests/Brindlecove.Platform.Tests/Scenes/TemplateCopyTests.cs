@@ -46,6 +46,33 @@ public class TemplateCopyTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_that_fails_in_a_frame_callback_leaves_that_frame_to_every_other_behaviour()
+    {
+        // However many removed behaviours still wait in the callback lists when the failed copy is cleared away.
+        content.Template("Broken", """
+            { "name": "Broken", "components": [ { "type": "Fragile", "Strength": 3 } ], "children": [ { "name": "Part" } ] }
+            """);
+        var broken = Runtime.Content.GetTemplate("Broken")!;
+        var spawner = Runtime.CreateObject("spawner").AddComponent<EveryFrameSpawner>(); // called before the counters
+        var counters = new List<FrameCounter>();
+        for (int i = 0; i < 60; i++) counters.Add(Runtime.CreateObject($"counter {i}").AddComponent<FrameCounter>());
+        content.Host.Step();
+
+        for (int removed = 0; removed < 40; removed++)
+        {
+            Runtime.Remove(counters[removed].Object);
+            content.Host.Step();
+            var before = counters.ConvertAll(c => c.Frames);
+            spawner.template = broken;
+            content.Host.Step();
+            spawner.template = null;
+
+            for (int i = removed + 1; i < counters.Count; i++) Assert.Equal(before[i] + 1, counters[i].Frames);
+        }
+        Assert.Contains(content.Host.Log.Lines, line => line.Contains("could not be set: too strong"));
+    }
+
+    [Fact]
     public void A_removed_copy_stays_removed_when_its_template_is_spawned_again()
     {
         // Copies are never handed out a second time: whatever kept the old one (a behaviour's

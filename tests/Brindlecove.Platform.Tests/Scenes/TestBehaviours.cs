@@ -122,3 +122,29 @@ public sealed class FirstTimeFragile : Behaviour
         }
     }
 }
+
+/// <summary>Counts its frames.</summary>
+public sealed class FrameCounter : Behaviour
+{
+    public int Frames { get; private set; }
+
+    protected internal override void OnFrame() => Frames++;
+}
+
+/// <summary>Spawns a copy of its template (if it has one) on every frame, noting in the log when the copy could not be built.</summary>
+public sealed class EveryFrameSpawner : Behaviour
+{
+    public Template? template;
+
+    protected internal override void OnFrame()
+    {
+        try
+        {
+            if (template is not null) Runtime.Spawn(template, Transform.Position);
+        }
+        catch (SceneLoadException e)
+        {
+            Log.Write(e.Message);
+        }
+    }
+}

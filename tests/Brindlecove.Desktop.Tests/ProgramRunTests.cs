@@ -144,6 +144,46 @@ public class ProgramRunTests
         Assert.True(CountColours(image.Data) > 16, "the picture is nearly flat");
     }
 
+    [SkippableFact]
+    public void At_a_scale_of_one_and_a_half_neighbouring_tiles_meet_without_a_seam()
+    {
+        Skip.IfNot(VirtualScreen.IsAvailable, "Xvfb is not installed");
+        using var screen = VirtualScreen.Start(1920, 1080);
+        using var temp = new TempFolder();
+        var result = ProgramProcess.Run([.. OnFixtures, "--frames", "3", "--scene", "Tiles", "--fullscreen", "--mute",
+            "--data-dir", temp.Path, "--screenshot", temp.File("shot.png")], display: screen.Display);
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(temp.File("shot.png")), ColorComponents.RedGreenBlue);
+        Assert.Equal((1920, 1080), (image.Width, image.Height));
+        // Across the middle of the row only the tile's own two greens: the sky between two tiles,
+        // or the hero's outline beside the tile in the atlas, would be a seam.
+        int row = MiddleOfTheTileRow(image);
+        var seams = new List<int>();
+        for (int x = 0; x < image.Width; x++)
+            if (Pixel(image, x, row) is not (0x40B050 or 0x205828)) seams.Add(x);
+        Assert.True(seams.Count == 0, $"seams at x = {string.Join(", ", seams)}");
+    }
+
+    private static int MiddleOfTheTileRow(ImageResult image)
+    {
+        int first = -1, last = -1;
+        for (int y = 0; y < image.Height; y++)
+        {
+            if (Pixel(image, 20, y) == 0xFF00FF) continue;
+            if (first < 0) first = y;
+            last = y;
+        }
+        Assert.True(first >= 0, "no tiles in the picture");
+        return (first + last) / 2;
+    }
+
+    private static int Pixel(ImageResult image, int x, int y)
+    {
+        int i = (y * image.Width + x) * 3;
+        return image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2];
+    }
+
     private static int CountColours(byte[] rgb)
     {
         var colours = new HashSet<int>();

@@ -20,6 +20,7 @@ public static class Program
 
         try
         {
+            CheckDataDirectory(options);
             var script = options.ScriptFile is null ? null : InputScriptParser.ParseFile(options.ScriptFile);
             return options.Headless
                 ? HeadlessRunner.Run(options, script, Console.Error)
@@ -34,6 +35,20 @@ public static class Program
         {
             Console.Error.WriteLine(e.Message);
             return e.ExitCode;
+        }
+    }
+
+    /// <summary>A folder named on the command line must be usable: keeping the player's progress in memory instead would lose it.</summary>
+    private static void CheckDataDirectory(GameOptions options)
+    {
+        if (options.DataDirectory is not { } folder) return;
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new StartupException($"Brindlecove: --data-dir {folder} cannot be used: {e.Message}", ExitCodes.BadUsage);
         }
     }
 }

@@ -96,6 +96,20 @@ public class ProgramRunTests
     }
 
     [Fact]
+    public void A_data_folder_that_cannot_be_made_exits_2_with_one_message_before_anything_runs()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("plain-file"), "");
+        var folder = Path.Combine(temp.File("plain-file"), "saves");
+        var result = ProgramProcess.Run([.. OnFixtures, "--headless", "--frames", "1", "--data-dir", folder,
+            "--report", temp.File("report.json")]);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.StartsWith($"Brindlecove: --data-dir {folder} cannot be used", Assert.Single(result.Errors.Trim().Split('\n')));
+        Assert.False(File.Exists(temp.File("report.json")));
+    }
+
+    [Fact]
     public void A_bad_script_line_exits_2_naming_the_file_and_line()
     {
         using var temp = new TempFolder();

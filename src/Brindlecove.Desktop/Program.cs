@@ -20,7 +20,7 @@ public static class Program
 
         try
         {
-            CheckDataDirectory(options);
+            CheckFolders(options);
             var script = options.ScriptFile is null ? null : InputScriptParser.ParseFile(options.ScriptFile);
             return options.Headless
                 ? HeadlessRunner.Run(options, script, Console.Error)
@@ -38,9 +38,14 @@ public static class Program
         }
     }
 
-    /// <summary>A folder named on the command line must be usable: keeping the player's progress in memory instead would lose it.</summary>
-    private static void CheckDataDirectory(GameOptions options)
+    /// <summary>
+    /// Folders named on the command line must be usable: keeping the player's progress in memory
+    /// instead of a data folder that cannot be made would lose it.
+    /// </summary>
+    private static void CheckFolders(GameOptions options)
     {
+        if (options.ContentDirectory is { } content && !Directory.Exists(content))
+            throw new StartupException($"Brindlecove: --content {content} is not a folder", ExitCodes.BadUsage);
         if (options.DataDirectory is not { } folder) return;
         try
         {

@@ -95,17 +95,19 @@ public class ProgramRunTests
         Assert.Contains(expected, result.Errors);
     }
 
-    [Fact]
-    public void A_data_folder_that_cannot_be_made_exits_2_with_one_message_before_anything_runs()
+    [Theory]
+    [InlineData("--data-dir", "plain-file/saves", "cannot be used")]
+    [InlineData("--content", "no-such-folder", "is not a folder")]
+    public void A_folder_option_that_cannot_be_used_exits_2_with_one_message_before_anything_runs(string option, string folder, string why)
     {
         using var temp = new TempFolder();
         File.WriteAllText(temp.File("plain-file"), "");
-        var folder = Path.Combine(temp.File("plain-file"), "saves");
-        var result = ProgramProcess.Run([.. OnFixtures, "--headless", "--frames", "1", "--data-dir", folder,
+        var path = temp.File(folder);
+        var result = ProgramProcess.Run(["--headless", "--frames", "1", option, path,
             "--report", temp.File("report.json")]);
 
         Assert.Equal(2, result.ExitCode);
-        Assert.StartsWith($"Brindlecove: --data-dir {folder} cannot be used", Assert.Single(result.Errors.Trim().Split('\n')));
+        Assert.StartsWith($"Brindlecove: {option} {path} {why}", Assert.Single(result.Errors.Trim().Split('\n')));
         Assert.False(File.Exists(temp.File("report.json")));
     }
 

@@ -20,6 +20,7 @@ public static class Program
 
         try
         {
+            CheckFolders(options);
             var script = options.ScriptFile is null ? null : InputScriptParser.ParseFile(options.ScriptFile);
             return options.Headless
                 ? HeadlessRunner.Run(options, script, Console.Error)
@@ -34,6 +35,25 @@ public static class Program
         {
             Console.Error.WriteLine(e.Message);
             return e.ExitCode;
+        }
+    }
+
+    /// <summary>
+    /// Folders named on the command line must be usable: keeping the player's progress in memory
+    /// instead of a data folder that cannot be made would lose it.
+    /// </summary>
+    private static void CheckFolders(GameOptions options)
+    {
+        if (options.ContentDirectory is { } content && !Directory.Exists(content))
+            throw new StartupException($"Brindlecove: --content {content} is not a folder", ExitCodes.BadUsage);
+        if (options.DataDirectory is not { } folder) return;
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new StartupException($"Brindlecove: --data-dir {folder} cannot be used: {e.Message}", ExitCodes.BadUsage);
         }
     }
 }

@@ -37,4 +37,15 @@ public class DeviceReadingTests
     [MemberData(nameof(Cases))]
     public void Keyboard_and_gamepad_map_to_the_game_inputs(Keys[] keys, GamePadState pad, DeviceReading expected) =>
         Assert.Equal(expected, DeviceReading.From(new KeyboardState(keys), pad));
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)] // a click in another program over the window's place presses nothing here
+    public void The_mouse_is_the_pointer_through_the_letterbox_while_the_window_has_the_focus(bool windowActive, bool held)
+    {
+        var mouse = new MouseState(960, 540, 0, ButtonState.Pressed, ButtonState.Released, ButtonState.Released,
+            ButtonState.Released, ButtonState.Released);
+        var (point, pressed) = DeviceInput.ReadPointer(mouse, Letterbox.Fit(1920, 1080, 1280, 720), windowActive);
+        Assert.Equal((new System.Numerics.Vector2(640, 360), held), (point, pressed));
+    }
 }

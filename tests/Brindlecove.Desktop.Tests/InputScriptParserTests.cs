@@ -46,6 +46,7 @@ public class InputScriptParserTests
     [InlineData("5 press Horizontal", "press Horizontal needs a value")]
     [InlineData("5 press Horizontal=2", "from -1 to 1, not \"2\"")]
     [InlineData("5 press Horizontal=left", "not \"left\"")]
+    [InlineData("5 press Horizontal=NaN", "not \"NaN\"")]
     [InlineData("5 release Horizontal=1", "release Horizontal takes no value")]
     [InlineData("5 tap Horizontal=1", "tap takes Jump or Fire")]
     [InlineData("5 press Jump=1", "Jump is a button and takes no value")]

@@ -95,6 +95,22 @@ public class ProgramRunTests
         Assert.Contains(expected, result.Errors);
     }
 
+    [Theory]
+    [InlineData("--data-dir", "plain-file/saves", "cannot be used")]
+    [InlineData("--content", "no-such-folder", "is not a folder")]
+    public void A_folder_option_that_cannot_be_used_exits_2_with_one_message_before_anything_runs(string option, string folder, string why)
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("plain-file"), "");
+        var path = temp.File(folder);
+        var result = ProgramProcess.Run(["--headless", "--frames", "1", option, path,
+            "--report", temp.File("report.json")]);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.StartsWith($"Brindlecove: {option} {path} {why}", Assert.Single(result.Errors.Trim().Split('\n')));
+        Assert.False(File.Exists(temp.File("report.json")));
+    }
+
     [Fact]
     public void A_bad_script_line_exits_2_naming_the_file_and_line()
     {
@@ -142,6 +158,46 @@ public class ProgramRunTests
         Assert.Equal((1280, 720), (image.Width, image.Height));
         // Sky, ground tiles, backdrops, the player and the interface: far more than a cleared screen.
         Assert.True(CountColours(image.Data) > 16, "the picture is nearly flat");
+    }
+
+    [SkippableFact]
+    public void At_a_scale_of_one_and_a_half_neighbouring_tiles_meet_without_a_seam()
+    {
+        Skip.IfNot(VirtualScreen.IsAvailable, "Xvfb is not installed");
+        using var screen = VirtualScreen.Start(1920, 1080);
+        using var temp = new TempFolder();
+        var result = ProgramProcess.Run([.. OnFixtures, "--frames", "3", "--scene", "Tiles", "--fullscreen", "--mute",
+            "--data-dir", temp.Path, "--screenshot", temp.File("shot.png")], display: screen.Display);
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(temp.File("shot.png")), ColorComponents.RedGreenBlue);
+        Assert.Equal((1920, 1080), (image.Width, image.Height));
+        // Across the middle of the row only the tile's own two greens: the sky between two tiles,
+        // or the hero's outline beside the tile in the atlas, would be a seam.
+        int row = MiddleOfTheTileRow(image);
+        var seams = new List<int>();
+        for (int x = 0; x < image.Width; x++)
+            if (Pixel(image, x, row) is not (0x40B050 or 0x205828)) seams.Add(x);
+        Assert.True(seams.Count == 0, $"seams at x = {string.Join(", ", seams)}");
+    }
+
+    private static int MiddleOfTheTileRow(ImageResult image)
+    {
+        int first = -1, last = -1;
+        for (int y = 0; y < image.Height; y++)
+        {
+            if (Pixel(image, 20, y) == 0xFF00FF) continue;
+            if (first < 0) first = y;
+            last = y;
+        }
+        Assert.True(first >= 0, "no tiles in the picture");
+        return (first + last) / 2;
+    }
+
+    private static int Pixel(ImageResult image, int x, int y)
+    {
+        int i = (y * image.Width + x) * 3;
+        return image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2];
     }
 
     private static int CountColours(byte[] rgb)

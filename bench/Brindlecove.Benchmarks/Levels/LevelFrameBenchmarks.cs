@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Brindlecove.Game.Player;
+using Brindlecove.Game.Weapons;
 using Brindlecove.Platform.Core;
+using Brindlecove.Platform.Input;
 
 namespace Brindlecove.Benchmarks.Levels;
 
@@ -8,12 +10,22 @@ namespace Brindlecove.Benchmarks.Levels;
 /// One headless frame of a real level (input, callbacks, physics, events, animation, timed calls)
 /// against Aether alone stepping the same level's bodies. A frame here is one physics step, so the
 /// two do the same amount of simulation. The budget: the frame costs at most 1.5 times Aether alone.
+/// The player stands, runs to and fro on the flat ground at the start (dust on every step), or
+/// stands and shoots (bullets, muzzle flashes, impacts).
 /// </summary>
 [MemoryDiagnoser]
 public class LevelFrameBenchmarks
 {
+    // Two seconds each way at ten units a second stays on the start's flat ground in both levels.
+    private const int FramesEachWay = 100;
+    private const int FramesBetweenShots = 10;
+
     private HeadlessHost frames = null!;
     private HeadlessHost aetherOnly = null!;
+    private HeadlessHost running = null!;
+    private HeadlessHost shooting = null!;
+    private int runFrame;
+    private int shotFrame;
 
     [Params("TestLevel", "Level1")]
     public string Scene { get; set; } = "TestLevel";
@@ -23,9 +35,15 @@ public class LevelFrameBenchmarks
     {
         frames = Load(Scene);
         aetherOnly = Load(Scene);
+        running = Load(Scene);
+        // A magazine that never runs out, so the shots are not interrupted by reloads.
+        shooting = Load(Scene, runtime => runtime.FindObjectOfType<Weapon>()!.maxAmmo = 1_000_000);
+        // Into the steady states of running and shooting: copies have come and gone.
+        for (int i = 0; i < 4 * FramesEachWay; i++) RunningFrame();
+        for (int i = 0; i < 20 * FramesBetweenShots; i++) ShootingFrame();
     }
 
-    private static HeadlessHost Load(string scene)
+    private static HeadlessHost Load(string scene, Action<Runtime>? beforeFirstFrame = null)
     {
         var host = new HeadlessHost(new RuntimeOptions
         {
@@ -34,6 +52,7 @@ public class LevelFrameBenchmarks
             BehaviourAssemblies = [typeof(PlayerMovement).Assembly],
         }, frameTime: GameTime.FixedStep);
         host.LoadScene(scene);
+        beforeFirstFrame?.Invoke(host.Runtime);
         // Into the steady state: the player has landed, enemies walk, effects have come and gone.
         host.Step(300);
         return host;
@@ -44,6 +63,8 @@ public class LevelFrameBenchmarks
     {
         frames.Dispose();
         aetherOnly.Dispose();
+        running.Dispose();
+        shooting.Dispose();
     }
 
     [Benchmark(Baseline = true, Description = "Aether alone")]
@@ -51,6 +72,21 @@ public class LevelFrameBenchmarks
 
     [Benchmark(Description = "runtime frame")]
     public void RuntimeFrame() => frames.Step();
+
+    [Benchmark(Description = "runtime frame, running")]
+    public void RunningFrame()
+    {
+        bool right = runFrame++ / FramesEachWay % 2 == 0;
+        running.Input.SetDeviceAxis(InputState.Horizontal, right ? 1f : -1f);
+        running.Step();
+    }
+
+    [Benchmark(Description = "runtime frame, shooting")]
+    public void ShootingFrame()
+    {
+        shooting.Input.SetDeviceButton(InputState.Fire, shotFrame++ % FramesBetweenShots == 0);
+        shooting.Step();
+    }
 }
 
 /// <summary>The repository's content folder, found upward from the benchmark's build output.</summary>

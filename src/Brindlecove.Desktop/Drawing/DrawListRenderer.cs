@@ -10,6 +10,7 @@ namespace Brindlecove.Desktop.Drawing;
 /// <summary>
 /// Draws a frame's draw list with one sprite batch: the clear colour over the virtual screen, every
 /// quad in order, point-sampled, then the black bars. Consecutive quads on one atlas share a batch.
+/// Unturned quads are placed in whole window pixels (see <see cref="Letterbox.ToWindow(System.Numerics.Vector2, System.Numerics.Vector2)"/>).
 /// </summary>
 public sealed class DrawListRenderer : IDisposable
 {
@@ -29,11 +30,10 @@ public sealed class DrawListRenderer : IDisposable
         device.Clear(XnaColor.Black);
         if (letterbox.Width <= 0 || letterbox.Height <= 0) return;
 
-        var toWindow = Matrix.CreateScale(letterbox.Scale, letterbox.Scale, 1) * Matrix.CreateTranslation(letterbox.X, letterbox.Y, 0);
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp,
-            DepthStencilState.None, RasterizerState.CullNone, effect: null, transformMatrix: toWindow);
-        batch.Draw(textures.White, new Rectangle(0, 0, Camera.VirtualWidth, Camera.VirtualHeight), ToXna(list.ClearColor));
-        foreach (ref readonly var command in list.Commands) DrawQuad(command);
+            DepthStencilState.None, RasterizerState.CullNone);
+        batch.Draw(textures.White, new Rectangle(letterbox.X, letterbox.Y, letterbox.Width, letterbox.Height), ToXna(list.ClearColor));
+        foreach (ref readonly var command in list.Commands) DrawQuad(command, letterbox);
         batch.End();
 
         DrawBars(letterbox);
@@ -53,7 +53,7 @@ public sealed class DrawListRenderer : IDisposable
         batch.End();
     }
 
-    private void DrawQuad(in DrawCommand command)
+    private void DrawQuad(in DrawCommand command, in Letterbox letterbox)
     {
         Texture2D? texture;
         Rectangle source;
@@ -73,13 +73,20 @@ public sealed class DrawListRenderer : IDisposable
         if (command.FlipX) effects |= SpriteEffects.FlipHorizontally;
         if (command.FlipY) effects |= SpriteEffects.FlipVertically;
 
+        if (command.Rotation == 0f && command.Origin == System.Numerics.Vector2.Zero)
+        {
+            var (x, y, width, height) = letterbox.ToWindow(command.Position, command.Size);
+            batch.Draw(texture, new Rectangle(x, y, width, height), source, ToXna(command.Color), 0f, XnaVector2.Zero, effects, layerDepth: 0);
+            return;
+        }
+        var at = letterbox.ToWindow(command.Position);
         batch.Draw(texture,
-            new XnaVector2(command.Position.X, command.Position.Y),
+            new XnaVector2(at.X, at.Y),
             source,
             ToXna(command.Color),
             command.Rotation,
             new XnaVector2(command.Origin.X * source.Width, command.Origin.Y * source.Height),
-            new XnaVector2(command.Size.X / source.Width, command.Size.Y / source.Height),
+            new XnaVector2(command.Size.X * letterbox.Scale / source.Width, command.Size.Y * letterbox.Scale / source.Height),
             effects,
             layerDepth: 0);
     }

@@ -86,7 +86,7 @@ public static class InputScriptParser
                 return null;
             }
             if (valueText is null) return "press Horizontal needs a value from -1 to 1, as in Horizontal=1";
-            if (!float.TryParse(valueText, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || value is < -1 or > 1)
+            if (!float.TryParse(valueText, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || value is not (>= -1 and <= 1))
                 return $"the axis value must be a number from -1 to 1, not \"{valueText}\"";
             action = new ScriptAction(frame, verb, name, value, lineNumber);
             return null;

@@ -47,7 +47,7 @@ public sealed class DeviceInput
     }
 
     /// <summary>Writes this frame's device axes, buttons and pointer into <paramref name="input"/>.</summary>
-    public static void Poll(InputState input, Letterbox letterbox)
+    public static void Poll(InputState input, Letterbox letterbox, bool windowActive)
     {
         var keys = Keyboard.GetState();
         var reading = DeviceReading.From(keys, GamePad.GetState(PlayerIndex.One));
@@ -56,10 +56,16 @@ public sealed class DeviceInput
         input.SetDeviceButton(InputState.Fire, reading.Fire);
         input.SetDeviceButton(InputState.Pause, reading.Pause);
 
-        var mouse = Mouse.GetState();
-        var point = letterbox.ToVirtual(new System.Numerics.Vector2(mouse.X, mouse.Y));
-        input.Pointer.Set(point, mouse.LeftButton == ButtonState.Pressed);
+        var (point, held) = ReadPointer(Mouse.GetState(), letterbox, windowActive);
+        input.Pointer.Set(point, held);
     }
+
+    /// <summary>
+    /// The mouse as the pointer on the virtual screen. Its buttons are read wherever the cursor is, so
+    /// without the focus a click meant for another program would press whatever lies under it here.
+    /// </summary>
+    internal static (System.Numerics.Vector2 Point, bool Held) ReadPointer(in MouseState mouse, in Letterbox letterbox, bool windowActive) =>
+        (letterbox.ToVirtual(new System.Numerics.Vector2(mouse.X, mouse.Y)), windowActive && mouse.LeftButton == ButtonState.Pressed);
 
     private bool WentDown(in KeyboardState keys, Keys key) => keys.IsKeyDown(key) && !previousKeys.IsKeyDown(key);
 }

@@ -93,7 +93,7 @@ public sealed class GameWindow : Microsoft.Xna.Framework.Game
         letterbox = Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth,
             GraphicsDevice.PresentationParameters.BackBufferHeight, Camera.VirtualWidth, Camera.VirtualHeight);
         if (IsActive) devices.PollWindowKeys();
-        if (current.Script is null) DeviceInput.Poll(current.Runtime.Input, letterbox);
+        if (current.Script is null) DeviceInput.Poll(current.Runtime.Input, letterbox, IsActive);
 
         // A script replays frame for frame, so its frames are of fixed length, as headless ones are.
         float seconds = current.Script is null

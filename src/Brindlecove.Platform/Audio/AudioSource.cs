@@ -106,9 +106,11 @@ public sealed class AudioSource : Behaviour
         oneShots.Clear();
     }
 
+    // An object already on its way out (a later copy of music kept across loads, removed by a behaviour
+    // created before this source) would sound for the frame it lasts.
     protected internal override void OnCreate()
     {
-        if (PlayOnCreate) Play();
+        if (PlayOnCreate && !Object.IsBeingRemoved) Play();
     }
 
     protected internal override void OnRemoved() => Stop();

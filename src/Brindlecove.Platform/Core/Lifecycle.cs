@@ -16,12 +16,12 @@ public sealed class Lifecycle
     private readonly List<(SceneObject Target, double Due)> delayedRemovals = new();
     private readonly SceneObject[] singleRoot = new SceneObject[1];
     private readonly Stack<List<SceneObject>> spareAwakeningLists = new();
-    private bool listsNeedCompaction;
+    private int removedSinceSweep;
 
     internal Lifecycle(Runtime runtime) => this.runtime = runtime;
 
-    /// <summary>Behaviours with a frame callback (for tests and benchmarks).</summary>
-    public int FrameCallbackCount => frameList.Count;
+    /// <summary>Live behaviours with a frame callback (for tests and benchmarks).</summary>
+    public int FrameCallbackCount => DeadEntries.CountLive(frameList);
 
     // ----- activation -----
 
@@ -40,9 +40,11 @@ public sealed class Lifecycle
     internal void Awaken(IReadOnlyList<SceneObject> roots)
     {
         var awakening = spareAwakeningLists.Count > 0 ? spareAwakeningLists.Pop() : new List<SceneObject>();
-        foreach (var root in roots) MarkAwake(root, awakening);
-        foreach (var obj in awakening)
+        // Index loops: a foreach over the read-only views would box an enumerator per object.
+        for (int i = 0; i < roots.Count; i++) MarkAwake(roots[i], awakening);
+        for (int k = 0; k < awakening.Count; k++)
         {
+            var obj = awakening[k];
             if (!obj.ActiveInHierarchy) continue;
             var components = obj.Components;
             for (int i = 0; i < components.Count; i++) Activate(components[i]);
@@ -57,7 +59,8 @@ public sealed class Lifecycle
         bool active = obj.ActiveSelf && obj.ParentActiveInHierarchy && obj.Exists;
         obj.SetActiveInHierarchy(active);
         if (active) awakening.Add(obj);
-        foreach (var child in obj.Transform.Children) MarkAwake(child.Object, awakening);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) MarkAwake(children[i].Object, awakening);
     }
 
     /// <summary>Recomputes who is active below <paramref name="obj"/> and runs the callbacks that follow.</summary>
@@ -244,7 +247,8 @@ public sealed class Lifecycle
     /// <summary>Removes everything at once, as a scene change does (persistent objects stay unless asked).</summary>
     internal void RemoveAll(bool includePersistent)
     {
-        var objects = runtime.Objects.All;
+        // A copy: a behaviour that reads the registry while it is removed would sweep it under this loop.
+        var objects = new List<SceneObject>(runtime.Objects.All);
         for (int i = 0; i < objects.Count; i++)
         {
             var obj = objects[i];
@@ -267,11 +271,12 @@ public sealed class Lifecycle
         ForgetRemoved();
     }
 
+    // The callback lists wait for the end of the frame: a copy that fails to build in a frame
+    // callback comes here while those lists are being walked.
     private void ForgetRemoved()
     {
         pendingStart.RemoveAll(static b => !b.Exists);
         delayedRemovals.RemoveAll(static r => !r.Target.Exists);
-        CompactIfNeeded();
     }
 
     private void RemoveTree(SceneObject obj)
@@ -288,18 +293,19 @@ public sealed class Lifecycle
         }
         obj.Exists = false;
         obj.SetActiveInHierarchy(false);
-        listsNeedCompaction = true;
+        removedSinceSweep++;
         runtime.Objects.MarkRemoved();
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++) RemoveTree(children[i].Object);
     }
 
+    // The callback loops skip removed behaviours, so the lists are swept only once enough are dead.
     private void CompactIfNeeded()
     {
-        if (!listsNeedCompaction) return;
-        listsNeedCompaction = false;
+        runtime.Objects.Compact();
+        if (!DeadEntries.WorthSweeping(removedSinceSweep, frameList.Count + physicsList.Count)) return;
+        removedSinceSweep = 0;
         frameList.RemoveAll(static b => !b.Exists);
         physicsList.RemoveAll(static b => !b.Exists);
-        runtime.Objects.Compact();
     }
 }

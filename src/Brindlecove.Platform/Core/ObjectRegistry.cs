@@ -5,12 +5,20 @@ public sealed class ObjectRegistry
 {
     private readonly List<SceneObject> all = new();
     private readonly Dictionary<string, List<SceneObject>> byTag = new(StringComparer.Ordinal);
-    private bool hasRemovedEntries;
+    // Removed objects linger in the lists (every find skips them) until enough have gathered.
+    private int removedEntries;
 
     /// <summary>All registered objects, active or not, in creation order (removed ones vanish at the end of their frame).</summary>
-    public IReadOnlyList<SceneObject> All => all;
+    public IReadOnlyList<SceneObject> All
+    {
+        get
+        {
+            Sweep();
+            return all;
+        }
+    }
 
-    public int Count => all.Count;
+    public int Count => All.Count;
 
     internal void Register(SceneObject obj)
     {
@@ -20,20 +28,30 @@ public sealed class ObjectRegistry
         TagList(obj.Tag).Add(obj);
     }
 
-    internal void MarkRemoved() => hasRemovedEntries = true;
+    internal void MarkRemoved() => removedEntries++;
 
-    /// <summary>Drops removed objects from the lists; once a frame, after removals.</summary>
+    /// <summary>After removals, once a frame: drops removed objects from the lists when enough have gathered.</summary>
     internal void Compact()
     {
-        if (!hasRemovedEntries) return;
-        hasRemovedEntries = false;
+        if (DeadEntries.WorthSweeping(removedEntries, all.Count)) Sweep();
+    }
+
+    private void Sweep()
+    {
+        if (removedEntries == 0) return;
+        removedEntries = 0;
         all.RemoveAll(static o => !o.Exists);
         foreach (var list in byTag.Values) list.RemoveAll(static o => !o.Exists);
     }
 
     internal void Retag(SceneObject obj, string oldTag)
     {
-        if (byTag.TryGetValue(oldTag, out var old)) old.Remove(obj);
+        // Copies are tagged just after they were registered, so they sit at the end of the old list.
+        if (byTag.TryGetValue(oldTag, out var old))
+        {
+            int at = old.LastIndexOf(obj);
+            if (at >= 0) old.RemoveAt(at);
+        }
         TagList(obj.Tag).Add(obj);
     }
 

@@ -10,7 +10,8 @@ namespace Brindlecove.Platform.Core;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> children = new();
+    // Most objects never get a child (tiles, effects, bullets): the list is made with the first.
+    private List<Transform>? children;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localEuler;
@@ -25,8 +26,8 @@ public sealed class Transform
 
     public SceneObject Object { get; }
     public Transform? Parent { get; private set; }
-    public IReadOnlyList<Transform> Children => children;
-    public int ChildCount => children.Count;
+    public IReadOnlyList<Transform> Children => children ?? (IReadOnlyList<Transform>)Array.Empty<Transform>();
+    public int ChildCount => children?.Count ?? 0;
 
     /// <summary>Raised after the world placement of this transform changed (not its children's).</summary>
     internal event Action<Transform>? Moved;
@@ -163,9 +164,9 @@ public sealed class Transform
         var rotation = Rotation;
         var scale = LossyScale;
 
-        Parent?.children.Remove(this);
+        Parent?.children!.Remove(this);
         Parent = parent;
-        parent?.children.Add(this);
+        if (parent is not null) (parent.children ??= new List<Transform>()).Add(this);
 
         if (keepWorld)
         {
@@ -184,16 +185,17 @@ public sealed class Transform
 
     public Transform? Find(string childName)
     {
+        if (children is null) return null;
         foreach (var child in children)
             if (child.Object.Name == childName) return child;
         return null;
     }
 
-    public Transform GetChild(int index) => children[index];
+    public Transform GetChild(int index) => children is null ? throw new ArgumentOutOfRangeException(nameof(index)) : children[index];
 
     internal void DetachFromParentSilently()
     {
-        Parent?.children.Remove(this);
+        Parent?.children!.Remove(this);
         Parent = null;
     }
 
@@ -204,6 +206,7 @@ public sealed class Transform
         worldDirty = true;
         Version++;
         Moved?.Invoke(this);
+        if (children is null) return;
         for (int i = 0; i < children.Count; i++) children[i].Invalidate();
     }
 

@@ -33,9 +33,10 @@ public sealed class Animator : Behaviour
         {
             controller = value;
             int parameters = value?.Parameters.Length ?? 0;
-            values = new float[parameters];
-            triggers = new bool[parameters];
-            childTransforms = new Transform?[]?[value?.States.Length ?? 0];
+            // Effects spawned every step mostly have no parameters and no child tracks: nothing to allocate.
+            values = parameters == 0 ? [] : new float[parameters];
+            triggers = parameters == 0 ? [] : new bool[parameters];
+            childTransforms = [];
             eventCalls = [];
             boundComponentCount = -1;
             state = -1;
@@ -238,6 +239,7 @@ public sealed class Animator : Behaviour
 
     private void ApplyChildren(AnimationState current, int frame)
     {
+        if (childTransforms.Length == 0) childTransforms = new Transform?[]?[controller!.States.Length];
         var transforms = childTransforms[state] ??= new Transform?[current.Children.Length];
         for (int i = 0; i < current.Children.Length; i++)
         {

@@ -18,7 +18,7 @@ public sealed class GraphicsSystem : IRuntimeSystem
     private readonly List<Backdrop> backdrops = new();
     private readonly WorldDrawer world = new();
     private int nextCreationOrder;
-    private bool removalsPending;
+    private int removedSinceSweep;
 
     internal GraphicsSystem(Runtime runtime) => this.runtime = runtime;
 
@@ -33,8 +33,8 @@ public sealed class GraphicsSystem : IRuntimeSystem
         }
     }
 
-    /// <summary>Renderers alive in the runtime, in creation order (for tests and benchmarks).</summary>
-    public int RendererCount => renderers.Count;
+    /// <summary>Renderers alive in the runtime (for tests and benchmarks).</summary>
+    public int RendererCount => DeadEntries.CountLive(renderers);
 
     internal void Add(Renderer renderer)
     {
@@ -53,8 +53,8 @@ public sealed class GraphicsSystem : IRuntimeSystem
         backdrops.Add(backdrop);
     }
 
-    /// <summary>Something registered here is being removed; the lists are compacted at the end of the frame.</summary>
-    internal void NoteRemoval() => removalsPending = true;
+    /// <summary>Something registered here is being removed; the lists are swept at the end of a frame once enough are.</summary>
+    internal void NoteRemoval() => removedSinceSweep++;
 
     public void LateFrame(float deltaTime)
     {
@@ -76,8 +76,9 @@ public sealed class GraphicsSystem : IRuntimeSystem
 
     public void EndFrame()
     {
-        if (!removalsPending) return;
-        removalsPending = false;
+        // Every loop here skips removed entries; sweeping the tiles' renderers after each removed effect would not.
+        if (!DeadEntries.WorthSweeping(removedSinceSweep, renderers.Count + animators.Count)) return;
+        removedSinceSweep = 0;
         renderers.RemoveAll(static r => !r.Exists);
         emitters.RemoveAll(static e => !e.Exists);
         animators.RemoveAll(static a => !a.Exists);

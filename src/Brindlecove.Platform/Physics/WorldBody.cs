@@ -187,13 +187,17 @@ internal sealed class WorldBody
         float angle = Native.Rotation;
         if (position == syncedPosition && angle == syncedAngle) return;
 
+        // A parent's body written back just before carried this one (a rider): its own motion goes on
+        // top, and the body is moved to the carried place before the next step.
+        bool carried = Follows.Version != syncedVersion;
         var old = Follows.Position;
-        Follows.Position = new Vector3(position, old.Z);
+        var at = carried ? new Vector2(old.X, old.Y) + (position - syncedPosition) : position;
+        Follows.Position = new Vector3(at, old.Z);
         if (angle != syncedAngle)
             Follows.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle - syncedAngle) * Follows.Rotation;
         syncedPosition = position;
         syncedAngle = angle;
-        syncedVersion = Follows.Version;
+        if (!carried) syncedVersion = Follows.Version;
     }
 
     public override string ToString() => $"body of {Follows.Object}";

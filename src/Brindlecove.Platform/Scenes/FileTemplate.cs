@@ -13,6 +13,7 @@ internal sealed class FileTemplate : Template
     private SceneLoadException? failure;
     private bool linked;
     private bool linking;
+    private ObjectBuilder? spareBuilder;
 
     internal FileTemplate(string name, string file) : base(name) => File = file;
 
@@ -74,5 +75,19 @@ internal sealed class FileTemplate : Template
     }
 
     /// <summary>A dormant copy under <paramref name="parent"/>, every member set; nothing is left if it fails.</summary>
-    internal SceneObject BuildCopy(Runtime runtime, Transform? parent) => ObjectBuilder.BuildCopy(runtime, Root, parent);
+    internal SceneObject BuildCopy(Runtime runtime, Transform? parent)
+    {
+        // Copies are built on the main thread of the one runtime the template belongs to; a copy
+        // built while another is (a placement inside the template) gets a builder of its own.
+        var builder = spareBuilder ?? new ObjectBuilder(runtime);
+        spareBuilder = null;
+        try
+        {
+            return builder.BuildCopy(Root, parent);
+        }
+        finally
+        {
+            spareBuilder = builder;
+        }
+    }
 }

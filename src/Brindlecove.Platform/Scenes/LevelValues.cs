@@ -63,7 +63,8 @@ internal sealed class TemplateReference(FileTemplate template) : ValuePlan
 /// <summary>A layer mask written as layer names.</summary>
 internal sealed class LayerMaskValue(IReadOnlyList<string> layers, Where where) : ValuePlan
 {
-    private LayerMask mask;
+    // Boxed once here rather than on every copy the member is set on.
+    private object? mask;
 
     public override void Link(LinkContext context, ObjectPlan owner)
     {

@@ -17,47 +17,54 @@ internal sealed class ObjectBuilder
     private readonly List<(Behaviour Component, ComponentPlan Plan)> pending = new();
     private readonly List<SceneObject> roots = new();
 
-    private ObjectBuilder(Runtime runtime) => this.runtime = runtime;
+    internal ObjectBuilder(Runtime runtime) => this.runtime = runtime;
 
     /// <summary>The scene's objects, ground first, in file order; dormant.</summary>
     public static List<SceneObject> BuildScene(Runtime runtime, ScenePlan scene)
     {
         var builder = new ObjectBuilder(runtime);
-        builder.Guarded(() =>
+        try
         {
             foreach (var ground in scene.Ground) builder.CreateGround(ground);
             foreach (var plan in scene.Objects) builder.CreateRoot(plan, null);
             builder.AssignMembers();
-        });
+        }
+        catch
+        {
+            builder.RemoveBuilt();
+            throw;
+        }
         return builder.roots;
     }
 
-    /// <summary>One copy of a template's root object; dormant.</summary>
-    public static SceneObject BuildCopy(Runtime runtime, ObjectPlan root, Transform? parent)
+    /// <summary>
+    /// One copy of a template's root object; dormant. The builder is left empty afterwards, so a
+    /// template can keep it for its next copy.
+    /// </summary>
+    public SceneObject BuildCopy(ObjectPlan root, Transform? parent)
     {
-        var builder = new ObjectBuilder(runtime);
-        builder.Guarded(() =>
+        try
         {
-            builder.CreateRoot(root, parent);
-            builder.AssignMembers();
-        });
-        return builder.roots[0];
+            CreateRoot(root, parent);
+            AssignMembers();
+            return roots[0];
+        }
+        catch
+        {
+            RemoveBuilt();
+            throw;
+        }
+        finally
+        {
+            byId.Clear();
+            pending.Clear();
+            roots.Clear();
+        }
     }
 
     public SceneObject ObjectWithId(string id) => byId[id];
 
-    private void Guarded(Action build)
-    {
-        try
-        {
-            build();
-        }
-        catch
-        {
-            runtime.Lifecycle.RemoveNow(roots);
-            throw;
-        }
-    }
+    private void RemoveBuilt() => runtime.Lifecycle.RemoveNow(roots);
 
     private void CreateRoot(ObjectPlan plan, Transform? parent)
     {

@@ -34,6 +34,8 @@ internal sealed class SettingsFile
         try
         {
             Directory.CreateDirectory(Folder);
+            // Not a damaged file to move aside but something else of the player's: leave it be.
+            if (Directory.Exists(Path)) throw new IOException($"{Path} is a folder");
             // A temporary file is only ever a write that was cut off before its rename: the real file holds the last finished one.
             if (File.Exists(TempPath)) File.Delete(TempPath);
             if (!File.Exists(Path)) return true;

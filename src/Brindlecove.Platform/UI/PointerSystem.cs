@@ -5,15 +5,17 @@ namespace Brindlecove.Platform.UI;
 
 /// <summary>
 /// Routes the primary pointer to the interface, at the start of every frame. A press goes to the
-/// top-most object that takes hits (or the nearest object above it with pointer handlers); the
-/// release and every drag go to the object that got the press; a button clicks when the release
-/// lands on it again.
+/// top-most object that takes hits (or the nearest object above it with pointer handlers); every
+/// drag goes to the object that got the press, and the release to the handlers the press reached;
+/// a button clicks when the release lands on it again.
 /// </summary>
 public sealed class PointerSystem
 {
     private readonly Runtime runtime;
     private readonly InterfaceSystem ui;
     private readonly List<IPointerHandler> handlers = new();
+    // The handlers the current press reached: only they hear its release.
+    private readonly List<IPointerHandler> pressedHandlers = new();
     private bool releaseAfterPress;
 
     internal PointerSystem(Runtime runtime, InterfaceSystem ui)
@@ -94,7 +96,8 @@ public sealed class PointerSystem
 
     private void SendDown(SceneObject target)
     {
-        Collect(target, onlyActive: true);
+        Collect(target);
+        pressedHandlers.AddRange(handlers);
         foreach (var handler in handlers) Call(handler, static h => h.OnPointerDown(), nameof(IPointerHandler.OnPointerDown));
         handlers.Clear();
     }
@@ -102,15 +105,15 @@ public sealed class PointerSystem
     // The release reaches whoever got the press, even if it was hidden meanwhile, so held states end.
     private void SendUp(SceneObject target)
     {
-        if (!target.Exists) return;
-        Collect(target, onlyActive: false);
-        foreach (var handler in handlers) Call(handler, static h => h.OnPointerUp(), nameof(IPointerHandler.OnPointerUp));
-        handlers.Clear();
+        if (target.Exists)
+            for (int i = 0; i < pressedHandlers.Count; i++)
+                Call(pressedHandlers[i], static h => h.OnPointerUp(), nameof(IPointerHandler.OnPointerUp));
+        pressedHandlers.Clear();
     }
 
     private void SendDrag(SceneObject target, Vector2 delta)
     {
-        Collect(target, onlyActive: true);
+        Collect(target);
         foreach (var handler in handlers)
         {
             try { handler.OnDrag(delta); }
@@ -129,12 +132,12 @@ public sealed class PointerSystem
         }
     }
 
-    private void Collect(SceneObject target, bool onlyActive)
+    private void Collect(SceneObject target)
     {
         handlers.Clear();
         var components = target.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is IPointerHandler handler && (!onlyActive || components[i].IsActiveAndEnabled)) handlers.Add(handler);
+            if (components[i] is IPointerHandler handler && components[i].IsActiveAndEnabled) handlers.Add(handler);
     }
 
     private void Call(IPointerHandler handler, Action<IPointerHandler> call, string name)

@@ -165,17 +165,25 @@ public class AudioSourceTests : IDisposable
         Assert.Equal((kept, kept), (source.Volume, Audio.MasterVolume));
     }
 
-    [Fact]
-    public void Source_set_to_play_on_creation_starts_with_its_object()
+    private sealed class RemovedOnCreation : Behaviour
+    {
+        protected internal override void OnCreate() => Remove(Object);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a later copy of a music object, removed on creation before its source: never heard, not even for a frame
+    public void Source_set_to_play_on_creation_starts_with_its_object_unless_it_is_going(bool removedOnCreation)
     {
         var obj = host.Runtime.CreateDormant("Music");
+        if (removedOnCreation) obj.AddComponent<RemovedOnCreation>();
         var source = obj.AddComponent<AudioSource>();
         source.Clip = halfSecond;
         source.PlayOnCreate = true;
         host.Runtime.Awaken(obj);
 
-        Assert.True(source.IsPlaying);
-        Assert.Equal("Music", Assert.Single(Audio.History).Source);
+        Assert.Equal(!removedOnCreation, source.IsPlaying);
+        Assert.Equal(removedOnCreation ? [] : ["Music"], Audio.History.Select(sound => sound.Source));
     }
 
     [Fact]

@@ -149,6 +149,37 @@ public class LifecycleTests : IDisposable
         Assert.Equal(["frame watcher"], calls);
     }
 
+    [Theory]
+    [InlineData(1)]   // too few among many for the lists to be swept
+    [InlineData(150)] // enough for a sweep
+    public void Removed_objects_leave_every_find_count_and_callback_at_the_end_of_their_frame(int removed)
+    {
+        const int crowd = 200;
+        var objects = new List<SceneObject>();
+        for (int i = 0; i < crowd; i++)
+        {
+            var obj = Build($"o{i}");
+            obj.Tag = "Crowd";
+            Runtime.Awaken(obj);
+            objects.Add(obj);
+        }
+        host.Step();
+        for (int i = 0; i < removed; i++) Runtime.Remove(objects[i]);
+        host.Step();
+        calls.Clear();
+        host.Step();
+
+        int left = crowd - removed;
+        Assert.Equal(left, Runtime.Objects.Count);
+        Assert.Equal(objects[removed..], Runtime.Objects.All);
+        Assert.Same(objects[removed], Runtime.FindWithTag("Crowd"));
+        Assert.Equal(left, Runtime.Objects.CountWithTag("Crowd"));
+        Assert.Null(host.Find("o0"));
+        Assert.Equal(left, Runtime.Lifecycle.FrameCallbackCount);
+        Assert.Equal(left, calls.Count);
+        Assert.DoesNotContain("frame o0", calls);
+    }
+
     [Fact]
     public void A_delayed_removal_waits_scaled_seconds()
     {

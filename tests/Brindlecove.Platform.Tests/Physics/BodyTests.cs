@@ -193,4 +193,19 @@ public class BodyTests : IDisposable
         Assert.Equal(20.1f, ball.Transform.Position.X, 3);
         Assert.Equal(5f, ball.Transform.Position.Y, 3);
     }
+
+    [Fact]
+    public void A_body_under_a_moving_body_is_carried_and_keeps_its_own_motion()
+    {
+        var carrier = scene.Box("carrier", Vector2.Zero, body: BodyType.Kinematic);
+        var rider = scene.Box("rider", new Vector2(0f, 3f), body: BodyType.Dynamic, gravityScale: 0f, parent: carrier.Transform);
+        carrier.GetComponent<Body>()!.Velocity = new Vector2(5f, 2.5f);
+        rider.GetComponent<Body>()!.Velocity = new Vector2(1f, 0f);
+
+        scene.Frames(30);
+
+        Assert.Equal(3f, carrier.Transform.Position.X, 3);
+        Assert.Equal(3f + 0.6f, rider.Transform.Position.X, 3);
+        Assert.Equal(3f + 1.5f, rider.Transform.Position.Y, 3);
+    }
 }

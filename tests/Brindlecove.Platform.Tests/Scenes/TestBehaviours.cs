@@ -103,3 +103,48 @@ public sealed class Fragile : Behaviour
         set => throw new ArgumentOutOfRangeException(nameof(value), "too strong");
     }
 }
+
+/// <summary>Refuses the first value it is given on a thread and takes the rest, so one copy of a template fails and the next builds.</summary>
+public sealed class FirstTimeFragile : Behaviour
+{
+    [ThreadStatic] private static bool tried;
+
+    public static void Reset() => tried = false;
+
+    public int Strength
+    {
+        get => 0;
+        set
+        {
+            if (tried) return;
+            tried = true;
+            throw new ArgumentOutOfRangeException(nameof(value), "too strong");
+        }
+    }
+}
+
+/// <summary>Counts its frames.</summary>
+public sealed class FrameCounter : Behaviour
+{
+    public int Frames { get; private set; }
+
+    protected internal override void OnFrame() => Frames++;
+}
+
+/// <summary>Spawns a copy of its template (if it has one) on every frame, noting in the log when the copy could not be built.</summary>
+public sealed class EveryFrameSpawner : Behaviour
+{
+    public Template? template;
+
+    protected internal override void OnFrame()
+    {
+        try
+        {
+            if (template is not null) Runtime.Spawn(template, Transform.Position);
+        }
+        catch (SceneLoadException e)
+        {
+            Log.Write(e.Message);
+        }
+    }
+}

@@ -87,18 +87,32 @@ public class SettingsStoreTests : IDisposable
         Assert.Empty(log.Lines);
     }
 
-    [Fact]
-    public void Unusable_folder_gives_one_message_and_a_store_in_memory()
+    [Theory]
+    [InlineData(false)] // a plain file where the folder should be
+    [InlineData(true)]  // a folder where the settings file should be
+    public void Unusable_file_or_folder_gives_one_message_at_once_and_a_store_in_memory(bool folderInPlaceOfFile)
     {
-        var notAFolder = folder.File("plain-file");
-        File.WriteAllText(notAFolder, "");
+        string path;
+        if (folderInPlaceOfFile)
+        {
+            path = SettingsPath;
+            Directory.CreateDirectory(path);
+        }
+        else
+        {
+            var notAFolder = folder.File("plain-file");
+            File.WriteAllText(notAFolder, "");
+            path = DataFolder.SettingsFile(Path.Combine(notAFolder, "brindlecove"));
+        }
 
-        var store = SettingsStore.Open(DataFolder.SettingsFile(Path.Combine(notAFolder, "brindlecove")), log);
+        var store = SettingsStore.Open(path, log);
+        Assert.Contains("kept in memory", Assert.Single(log.Lines));
         store.SetInt("Coins", 12);
 
         Assert.Null(store.FilePath);
         Assert.Equal(12, store.GetInt("Coins"));
-        Assert.Contains("kept in memory", Assert.Single(log.Lines));
+        Assert.Single(log.Lines);
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp"));
     }
 
     [Fact]

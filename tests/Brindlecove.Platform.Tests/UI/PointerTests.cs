@@ -76,6 +76,24 @@ public class PointerTests : InterfaceTest
         Assert.Equal(["down", "up"], recorder.Events);
     }
 
+    [Fact]
+    public void The_release_reaches_exactly_the_handlers_that_got_the_press()
+    {
+        var image = ui.Panel("Joybutton", At(0, 0), At(100, 100));
+        var pressed = image.Object.AddComponent<Recorder>();
+        var off = image.Object.AddComponent<Recorder>();
+        off.Enabled = false;
+        ui.Pointer(At(50, 50), held: true);
+        off.Enabled = true;
+        var late = image.Object.AddComponent<Recorder>();
+
+        ui.Pointer(At(50, 50), held: false);
+
+        Assert.Equal(["down", "up"], pressed.Events);
+        Assert.Empty(off.Events);
+        Assert.Empty(late.Events);
+    }
+
     private Button MakeButton(out List<string> clicks)
     {
         var image = ui.Panel("Play", At(100, 100), At(200, 80));

@@ -37,6 +37,10 @@ public class PlayerMovement : Behaviour
 
     private AudioSource jumpAudio = null!;
 
+    // Hidden at the flag, the character has left: it runs on for a moment but leaves no dust.
+    private SpriteRenderer? sprite;
+    private bool IsHidden => sprite is { Enabled: false };
+
     internal float MovementInputDirection => movementInputDirection;
     internal bool IsFacingRight => isFacingRight;
     internal bool IsRunning => isRunning;
@@ -52,6 +56,7 @@ public class PlayerMovement : Behaviour
         anim = GetComponent<Animator>()!;
         playerhealth = GetComponent<PlayerHealth>();
         jumpAudio = GetComponent<AudioSource>()!;
+        sprite = GetComponent<SpriteRenderer>();
     }
 
     protected override void OnFrame()
@@ -70,6 +75,8 @@ public class PlayerMovement : Behaviour
 
     private void CheckInput()
     {
+        // Behind the pause menu time stands still: a press there is the menu's, not a turn or a jump for later.
+        if (Time.TimeScale == 0f) return;
         var input = Runtime.Input;
         float device = input.Device.GetAxisRaw(InputState.Horizontal);
         if (!IsDead)
@@ -82,7 +89,7 @@ public class PlayerMovement : Behaviour
     private void Jump()
     {
         if (!canJump) return;
-        Spawn(JumpEffect, leftCheck.Transform.Position);
+        if (!IsHidden) Spawn(JumpEffect, leftCheck.Transform.Position);
         rb.Velocity = new Vector2(rb.Velocity.X, jumpForce);
         jumpAudio.Play();
     }
@@ -120,7 +127,7 @@ public class PlayerMovement : Behaviour
                 return;
             }
             rb.Velocity = new Vector2(movementInputDirection * movementSpeed, velocity.Y);
-            if (rb.Velocity.X != 0f) Spawn(RunEffect, leftCheck.Transform.Position);
+            if (rb.Velocity.X != 0f && !IsHidden) Spawn(RunEffect, leftCheck.Transform.Position);
         }
         else if (movementInputDirection != 0f)
         {

@@ -30,6 +30,8 @@ public class Weapon : Behaviour
     private float nextTimeToSearch;
     private UIManager? uIManager;
 
+    private SpriteRenderer? sprite;
+
     private readonly LabelText bulletCurrText = new();
     private readonly LabelText bulletMaxText = new();
 
@@ -44,6 +46,7 @@ public class Weapon : Behaviour
         joybutton = Runtime.FindObjectOfType<Joybutton>();
         currentAmmo = maxAmmo;
         uIManager = Runtime.FindWithTag("UICanvas")?.GetComponent<UIManager>();
+        sprite = GetComponent<SpriteRenderer>();
     }
 
     protected override void OnEnable()
@@ -73,6 +76,9 @@ public class Weapon : Behaviour
         }
 
         if (isReloading) return;
+        // Behind the pause menu time stands still, and the gun with it (a press there is the menu's);
+        // hidden at the flag, it has left the level with its character.
+        if (Time.TimeScale == 0f || sprite is { Enabled: false }) return;
         if (currentAmmo <= 0 && clips > 0)
         {
             StartSequence(Reload());

@@ -245,21 +245,28 @@ public class EnemyDamageTests : IDisposable
         Assert.True(ghost.Object.IsBeingRemoved);
     }
 
-    [Fact]
-    public void Ghost_hit_again_while_blinking_remembers_the_blink_spot_and_stays_there()
+    /// <summary>
+    /// A second hit while away (a shotgun's pellets land together, a quick gun fires within the tenth)
+    /// blinks again but keeps the spot it left: taken from beside the player it could leave the ghost
+    /// for good out of its room, or inside the wall eight units on.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.05f)]
+    public void Ghost_hit_again_while_blinking_still_comes_back_to_where_it_stood(float secondHitAfter)
     {
         Floor(world, -12f, 30f);
         AddPlayer(world, new Vector2(10f, StandHeight));
         var ghost = AddWalker<Ghost>(world, tune: g => g.speed = 0f);
         world.Step();
-        var spot = new Vector3(18f, ghost.Transform.Position.Y, 0f);
+        var home = ghost.Transform.Position;
 
         ghost.TakeDamage(30);
-        world.RunFor(0.05f);
+        world.RunFor(secondHitAfter);
         ghost.TakeDamage(1);
-        Assert.Equal(spot, ghost.LastTransformPos);
+        Assert.Equal(new Vector3(18f, home.Y, 0f), ghost.Transform.Position);
         world.RunFor(0.2f);
 
-        Assert.Equal(spot, ghost.Transform.Position);
+        Assert.Equal(home, ghost.Transform.Position);
     }
 }

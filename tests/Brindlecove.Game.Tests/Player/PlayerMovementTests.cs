@@ -75,6 +75,22 @@ public class PlayerMovementTests : IDisposable
         Assert.Equal(50, world.SpawnCount("RunEffect") - before);
     }
 
+    [Fact]
+    public void A_character_hidden_at_the_flag_runs_and_jumps_on_but_leaves_no_dust()
+    {
+        using var level = new GameWorld();
+        level.Ground(new Vector2(0f, -1f), new Vector2(20f, 1f));
+        var character = TestPlayer.Add(level, new Vector2(0f, 0.3f), obj => obj.AddComponent<SpriteRenderer>().Enabled = false);
+        var input = level.Runtime.Input;
+        input.SetDeviceAxis(InputState.Horizontal, 1f);
+        level.RunFor(0.5f);
+        input.SetDeviceButton(InputState.Jump, true);
+        level.Step();
+
+        Assert.Equal(new Vector2(10f, 20f), character.GetComponent<Body>()!.Velocity);
+        Assert.Equal((0, 0), (level.SpawnCount("RunEffect"), level.SpawnCount("JumpEffect")));
+    }
+
     [Theory]
     [InlineData(-1f, 1f, -1f)]
     [InlineData(0.5f, -1f, 0.5f)]
@@ -216,6 +232,22 @@ public class PlayerMovementTests : IDisposable
         Movement.movementSpeed = 9f;
         world.Step(2);
         Assert.Equal(9f, Body.Velocity.X, 3);
+    }
+
+    [Fact]
+    public void While_time_stands_still_behind_the_pause_menu_the_character_neither_turns_nor_keeps_a_jump_for_later()
+    {
+        world.Runtime.Time.TimeScale = 0f;
+        Input.SetDeviceAxis(InputState.Horizontal, -1f);
+        TapJump();
+        world.Step(3);
+        Assert.Equal((true, 0), (Movement.IsFacingRight, world.SpawnCount("JumpEffect")));
+
+        Input.SetDeviceAxis(InputState.Horizontal, 0f);
+        world.Runtime.Time.TimeScale = 1f;
+        world.RunFor(0.3f);
+        Assert.True(Movement.IsGrounded);
+        Assert.Equal(0f, Body.Velocity.Y, 3);
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public class WeaponTests : IDisposable
     private int Shots => world.SpawnCount("Bullet");
     private int ShotSounds => world.Runtime.Audio.CountPlayed(ShotClip.Name);
 
-    private Weapon AddGun(float startTimeBtwShot = 0f, int magazines = 1, int maxAmmo = 10, bool withLabels = true)
+    private Weapon AddGun(float startTimeBtwShot = 0f, int magazines = 1, int maxAmmo = 10, bool withLabels = true, Action<SceneObject>? more = null)
     {
         level.UI.clipcount = magazines;
         var gun = world.Add("Gun", Vector2.Zero, obj =>
@@ -38,6 +38,7 @@ public class WeaponTests : IDisposable
             weapon.projectile = world.Template("Bullet");
             weapon.muzzleFlashTemplate = world.Template("Flash");
             weapon.shotPoint = GameWorld.Child(obj, "ShotPoint", new Vector2(0.5f, 0f));
+            more?.Invoke(obj);
             if (!withLabels) return;
             weapon.BulletCurr = Label("BulletCurr");
             weapon.BulletMax = Label("BulletMax");
@@ -101,6 +102,30 @@ public class WeaponTests : IDisposable
 
         TapFire();
         Assert.Equal(3, Shots);
+    }
+
+    [Fact]
+    public void While_time_stands_still_behind_the_pause_menu_neither_button_fires()
+    {
+        var gun = AddGun();
+        world.Runtime.Time.TimeScale = 0f;
+        TapFire();
+        level.FireButton.Pressed = true;
+        world.Step(3);
+        level.FireButton.Pressed = false;
+        Assert.Equal((0, 0, 10), (Shots, ShotSounds, gun.CurrentAmmo));
+
+        world.Runtime.Time.TimeScale = 1f;
+        TapFire();
+        Assert.Equal(1, Shots);
+    }
+
+    [Fact]
+    public void A_gun_hidden_with_its_character_at_the_flag_fires_nothing()
+    {
+        var gun = AddGun(more: obj => obj.AddComponent<SpriteRenderer>().Enabled = false);
+        TapFire();
+        Assert.Equal((0, 10), (Shots, gun.CurrentAmmo));
     }
 
     [Fact]

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Brindlecove.Game.Player;
+using Brindlecove.Game.Progression;
+using Brindlecove.Game.Tests.Fixtures;
+using Brindlecove.Platform.Core;
+using Brindlecove.Platform.Physics;
+
+namespace Brindlecove.Game.Tests.Levels;
+
+/// <summary>
+/// The places of the shipped levels where the player arrives before he can see what is there: the
+/// respawn points (the start and every checkpoint), where a fresh character appears while the screen
+/// is still dark from the fade, and the foot of a deep shaft. No enemy may ever walk over one.
+/// </summary>
+public class SafeSpotTests
+{
+    /// <summary>Long enough for the slowest walker to pace its whole room and back.</summary>
+    private const float WatchSeconds = 40f;
+
+    /// <summary>Room on either side of the character to see a walker coming and step away.</summary>
+    private const float Margin = 0.75f;
+
+    private static readonly Vector2 CharacterSize = new(0.7f, 1.5f);
+
+    /// <summary>Stands where the character would arrive and notes every danger that touches it.</summary>
+    private sealed class Watch : Behaviour
+    {
+        public string Spot = "";
+        public List<string> Touches { get; } = new();
+
+        protected override void OnTriggerEnter(Collider other)
+        {
+            if (other.Object.CompareTag(PlayerHealth.EnemyTag)) Touches.Add($"{other.Object.Name} at {Spot}");
+        }
+    }
+
+    /// <summary>The level with its player gone (so the walkers pace their whole rooms) and its doors open (so the rooms past them count too).</summary>
+    private static GameWorld LevelWithoutPlayer(string level)
+    {
+        var world = new GameWorld();
+        world.Host.LoadScene(level);
+        world.Step();
+        world.Runtime.Remove(world.Host.FindWithTag("Player")!);
+        foreach (var obj in world.Runtime.Objects.All) obj.GetComponent<Door>()?.Open();
+        return world;
+    }
+
+    private static Watch AddWatch(GameWorld world, string spot, Vector2 centre, float width) =>
+        world.Add("Watch " + spot, centre, obj =>
+        {
+            obj.AddComponent<Body>().GravityScale = 0f;
+            var box = obj.AddComponent<BoxCollider>();
+            box.Size = new Vector2(width + 2f * Margin, CharacterSize.Y);
+            box.IsTrigger = true;
+            obj.AddComponent<Watch>().Spot = spot;
+        }).GetComponent<Watch>()!;
+
+    /// <summary>The feet of the deep shafts the player drops down: from left to right, and the top of their floors.</summary>
+    private static readonly Dictionary<string, (string Name, float Left, float Right, float Floor)[]> ShaftFeet = new()
+    {
+        ["Level4"] = [("the first shaft", 88f, 102f, -11.9375f), ("the second shaft", 52f, 60f, -23.9375f)],
+    };
+
+    [Theory]
+    [InlineData("Level1")]
+    [InlineData("Level2")]
+    [InlineData("Level3")]
+    [InlineData("Level4")]
+    public void No_enemy_ever_walks_over_a_respawn_point_or_under_a_deep_shaft(string level)
+    {
+        using var world = LevelWithoutPlayer(level);
+        var watches = new List<Watch> { AddWatch(world, "the start", GameManager.Current!.lastCheckPointPos, CharacterSize.X) };
+        foreach (var obj in world.Runtime.Objects.All.ToList())
+            if (obj.GetComponent<CheckPoint>() is not null) watches.Add(AddWatch(world, obj.Name, obj.Transform.Position2D, CharacterSize.X));
+        foreach (var (name, left, right, floor) in ShaftFeet.GetValueOrDefault(level, []))
+            watches.Add(AddWatch(world, "the foot of " + name, new Vector2((left + right) / 2f, floor + CharacterSize.Y / 2f), right - left));
+
+        world.RunFor(WatchSeconds);
+
+        Assert.Empty(watches.SelectMany(watch => watch.Touches).Distinct());
+    }
+}

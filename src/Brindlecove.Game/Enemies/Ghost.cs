@@ -44,10 +44,6 @@ public class Ghost : Behaviour, IDamageable
     private SceneObject? player;
     private Vector3 lasttransformPos;
 
-    // Away on a blink: a further hit then keeps the spot it left, or the ghost could stay for good
-    // out of its room, or inside the wall eight units beside the player.
-    private bool blinking;
-
     internal Vector3 LastTransformPos => lasttransformPos;
 
     protected override void OnStart()
@@ -81,8 +77,7 @@ public class Ghost : Behaviour, IDamageable
 
         player = Runtime.FindWithTag("Player");
         if (player is null) return;
-        if (!blinking) lasttransformPos = Transform.Position;
-        blinking = true;
+        lasttransformPos = Transform.Position;
         Log.Write($"Ghost blinks from {lasttransformPos}");
         Transform.Position = new Vector3(player.Transform.Position.X + BlinkDistance, Transform.Position.Y, 0f);
         Log.Write($"Ghost grounded {isTouchingGround}, touching wall {isTouchingWall}");
@@ -93,7 +88,6 @@ public class Ghost : Behaviour, IDamageable
     {
         if (!isTouchingGround) Log.Write(BornWhileAirborneLog);
         Transform.Position = lasttransformPos;
-        blinking = false;
     }
 
     private void Die() => EnemyReaction.Die(this, DyingEffect, Transform.Position, coinToCollect, DyingSound.None);

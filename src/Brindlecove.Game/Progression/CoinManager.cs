@@ -36,6 +36,9 @@ public sealed class CoinManager : Behaviour
         shownCoins = coins;
     }
 
+    /// <summary>What the bank holds now; whoever charges the player tests this, not a balance read earlier.</summary>
+    public int Balance => coins;
+
     public void AddCoins(int coinsToAdd)
     {
         coins += coinsToAdd;

@@ -105,7 +105,7 @@ internal sealed class GroundPlan(Where where, Vector2 origin, string tileset, Gr
     public Sprite Piece(TilePiece piece) => pieces[(int)piece]!;
 
     /// <summary>Finds the ground layer and the sprites of the pieces the grid shows.</summary>
-    public void Link(ILevelNames names)
+    public void Link(IContentNames names)
     {
         Layer = names.TryGetLayer(LayerName, out var layer) ? layer : throw where.Error($"unknown layer \"{LayerName}\"");
         for (int r = 0; r < Grid.Rows; r++)

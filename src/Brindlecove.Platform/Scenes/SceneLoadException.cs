@@ -3,7 +3,7 @@ namespace Brindlecove.Platform.Scenes;
 /// <summary>Bad level data: one message that names the file, the object and the member.</summary>
 public sealed class SceneLoadException(string message) : Exception(message);
 
-/// <summary>A place in a level file, as error messages name it: the file, then the object, component and member.</summary>
+/// <summary>A place in a content file, as error messages name it: the file, then the object, component and member.</summary>
 internal readonly record struct Where(string File, string? Subject = null, string? Component = null, string? Member = null, int Item = -1)
 {
     public Where InObject(string path) => new(File, $"object \"{path}\"");

@@ -5,11 +5,11 @@ using Brindlecove.Platform.Core;
 namespace Brindlecove.Platform.Scenes;
 
 /// <summary>
-/// Reads one level file (a scene or a template) into plans, checking every key, component type, member
+/// Reads one file of objects (a scene or a template) into plans, checking every key, component type, member
 /// and plain value on the way. Ids are collected per file; what they point at is checked at linking.
 /// Runs on any thread: it touches only the file, the component types and the template library.
 /// </summary>
-internal sealed class LevelFileParser
+internal sealed class ObjectFileParser
 {
     private readonly Where file;
     private readonly ComponentRegistry components;
@@ -17,7 +17,7 @@ internal sealed class LevelFileParser
     private readonly ValueParser values;
     private readonly Dictionary<string, ObjectPlan> ids = new(StringComparer.Ordinal);
 
-    public LevelFileParser(string display, ComponentRegistry components, TemplateLibrary templates)
+    public ObjectFileParser(string display, ComponentRegistry components, TemplateLibrary templates)
     {
         file = new Where(display);
         this.components = components;
@@ -30,7 +30,7 @@ internal sealed class LevelFileParser
     /// <summary>A scene: {"objects": [...], "ground": [...]}; <paramref name="progress"/> hears the fraction parsed.</summary>
     public ScenePlan ParseScene(string name, JsonElement root, Action<float>? progress)
     {
-        LevelJson.RequireObject(root, file, "a scene {\"objects\": [...]}");
+        ContentJson.RequireObject(root, file, "a scene {\"objects\": [...]}");
         var scene = new ScenePlan(name, ids);
         int total = CountEntries(root, "objects") + CountEntries(root, "ground");
         int done = 0;
@@ -68,9 +68,9 @@ internal sealed class LevelFileParser
         string Label(string? name) => name ?? $"#{index + 1}";
         string PathOf(string? name) => parentPath is null ? Label(name) : $"{parentPath}/{Label(name)}";
 
-        LevelJson.RequireObject(json, file.InObject(PathOf(null)), "an object {\"name\": ...}");
+        ContentJson.RequireObject(json, file.InObject(PathOf(null)), "an object {\"name\": ...}");
         string? name = json.TryGetProperty("name", out var nameJson)
-            ? LevelJson.ReadString(nameJson, file.InObject(PathOf(null)).InMember("name"))
+            ? ContentJson.ReadString(nameJson, file.InObject(PathOf(null)).InMember("name"))
             : null;
         var path = PathOf(name);
         var where = file.InObject(path);
@@ -83,14 +83,14 @@ internal sealed class LevelFileParser
             switch (property.Name)
             {
                 case "name" or "components" or "children" or "override": break; // read below, once the template is known
-                case "id": plan.Id = LevelJson.ReadString(value, at, "an id"); break;
-                case "tag": plan.Tag = LevelJson.ReadString(value, at, "a tag"); break;
-                case "layer": plan.LayerName = LevelJson.ReadString(value, at, "a layer name"); break;
-                case "active": plan.Active = LevelJson.ReadBool(value, at); break;
-                case "position": plan.Position = LevelJson.ReadVector(value, at); break;
-                case "rotation": plan.Rotation = LevelJson.ReadRotation(value, at); break;
-                case "scale": plan.Scale = LevelJson.ReadVector(value, at, defaultZ: 1f); break;
-                case "template": plan.Template = templates.Place(LevelJson.ReadString(value, at, "a template name"), at); break;
+                case "id": plan.Id = ContentJson.ReadString(value, at, "an id"); break;
+                case "tag": plan.Tag = ContentJson.ReadString(value, at, "a tag"); break;
+                case "layer": plan.LayerName = ContentJson.ReadString(value, at, "a layer name"); break;
+                case "active": plan.Active = ContentJson.ReadBool(value, at); break;
+                case "position": plan.Position = ContentJson.ReadVector(value, at); break;
+                case "rotation": plan.Rotation = ContentJson.ReadRotation(value, at); break;
+                case "scale": plan.Scale = ContentJson.ReadVector(value, at, defaultZ: 1f); break;
+                case "template": plan.Template = templates.Place(ContentJson.ReadString(value, at, "a template name"), at); break;
                 default: throw where.Error($"unknown key \"{property.Name}\"");
             }
         }
@@ -117,9 +117,9 @@ internal sealed class LevelFileParser
     private ComponentPlan ParseComponent(JsonElement json, Where owner, int index)
     {
         var at = owner.InMember("components").AtItem(index);
-        LevelJson.RequireObject(json, at, "a component {\"type\": ...}");
+        ContentJson.RequireObject(json, at, "a component {\"type\": ...}");
         if (!json.TryGetProperty("type", out var typeJson)) throw at.Error("a component needs a \"type\"");
-        var type = ComponentType(LevelJson.ReadString(typeJson, at, "a component type name"), owner);
+        var type = ComponentType(ContentJson.ReadString(typeJson, at, "a component type name"), owner);
         var plan = new ComponentPlan(type);
         ParseMembers(json, plan, owner.InComponent(type.Name), skip: "type");
         return plan;
@@ -129,14 +129,14 @@ internal sealed class LevelFileParser
     {
         var at = owner.Where.InMember("override");
         if (owner.Template is null) throw at.Error("an override needs a \"template\" to change");
-        LevelJson.RequireObject(json, at, "{\"ComponentType\": {\"member\": value}}");
+        ContentJson.RequireObject(json, at, "{\"ComponentType\": {\"member\": value}}");
         foreach (var property in json.EnumerateObject())
         {
             var type = ComponentType(property.Name, owner.Where);
             var where = owner.Where.InOverride(property.Name);
             if (!owner.Template.Root.HasComponent(type))
                 throw where.Error($"template \"{owner.Template.Name}\" has no component {property.Name} on its root");
-            LevelJson.RequireObject(property.Value, where, "{\"member\": value}");
+            ContentJson.RequireObject(property.Value, where, "{\"member\": value}");
             var plan = new ComponentPlan(type);
             ParseMembers(property.Value, plan, where, skip: null);
             owner.Overrides.Add(plan);
@@ -145,7 +145,7 @@ internal sealed class LevelFileParser
 
     private void ParseMembers(JsonElement json, ComponentPlan plan, Where where, string? skip)
     {
-        var table = LevelMembers.For(plan.Type);
+        var table = ComponentMembers.For(plan.Type);
         foreach (var property in json.EnumerateObject())
         {
             if (property.Name == skip) continue;
@@ -165,7 +165,7 @@ internal sealed class LevelFileParser
     private GroundPlan ParseGround(JsonElement json, int index)
     {
         var where = file.InGround(index);
-        LevelJson.RequireObject(json, where, "ground {\"origin\", \"tileset\", \"rows\"}");
+        ContentJson.RequireObject(json, where, "ground {\"origin\", \"tileset\", \"rows\"}");
         Vector3 origin = default;
         string? tileset = null;
         List<string>? rows = null;
@@ -174,12 +174,12 @@ internal sealed class LevelFileParser
             var at = where.InMember(property.Name);
             switch (property.Name)
             {
-                case "origin": origin = LevelJson.ReadVector(property.Value, at); break;
-                case "tileset": tileset = LevelJson.ReadString(property.Value, at, "a tile set name"); break;
+                case "origin": origin = ContentJson.ReadVector(property.Value, at); break;
+                case "tileset": tileset = ContentJson.ReadString(property.Value, at, "a tile set name"); break;
                 case "rows":
                     rows = new List<string>();
                     foreach (var (row, i) in Items(property.Value, at))
-                        rows.Add(LevelJson.ReadString(row, at.AtItem(i), "a row of '#' and '.'"));
+                        rows.Add(ContentJson.ReadString(row, at.AtItem(i), "a row of '#' and '.'"));
                     break;
                 default: throw where.Error($"unknown key \"{property.Name}\" (ground has \"origin\", \"tileset\" and \"rows\")");
             }

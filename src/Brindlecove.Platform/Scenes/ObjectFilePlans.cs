@@ -2,11 +2,11 @@ using System.Numerics;
 
 namespace Brindlecove.Platform.Scenes;
 
-// The checked form of a level file, between parsing and building. Parsing fills it on any thread;
+// The checked form of a scene or template file, between parsing and building. Parsing fills it on any thread;
 // linking (on the main thread) looks up what its names stand for; building only copies it out.
 
 /// <summary>One member value of a component.</summary>
-internal sealed record MemberValue(LevelMember Member, ValuePlan Value, Where Where);
+internal sealed record MemberValue(ComponentMember Member, ValuePlan Value, Where Where);
 
 /// <summary>A component to add (or, in an override, to change) and its member values in file order.</summary>
 internal sealed class ComponentPlan(Type type)
@@ -20,7 +20,7 @@ internal sealed class ComponentPlan(Type type)
     }
 }
 
-/// <summary>An object of a level file. Unset keys (null) keep the defaults, or a placed template's own values.</summary>
+/// <summary>An object of a scene or template file. Unset keys (null) keep the defaults, or a placed template's own values.</summary>
 internal sealed class ObjectPlan(Where where)
 {
     public Where Where { get; } = where;
@@ -71,7 +71,7 @@ internal sealed class ScenePlan(string name, IReadOnlyDictionary<string, ObjectP
     public List<ObjectPlan> Objects { get; } = new();
     public List<GroundPlan> Ground { get; } = new();
 
-    public void Link(ILevelNames names)
+    public void Link(IContentNames names)
     {
         var context = new LinkContext(names, ids);
         foreach (var ground in Ground) ground.Link(names);
@@ -80,9 +80,9 @@ internal sealed class ScenePlan(string name, IReadOnlyDictionary<string, ObjectP
 }
 
 /// <summary>What linking needs: the runtime's names and the file's ids.</summary>
-internal sealed class LinkContext(ILevelNames names, IReadOnlyDictionary<string, ObjectPlan> ids)
+internal sealed class LinkContext(IContentNames names, IReadOnlyDictionary<string, ObjectPlan> ids)
 {
-    public ILevelNames Names { get; } = names;
+    public IContentNames Names { get; } = names;
 
     public ObjectPlan ObjectWithId(string id, Where where) =>
         ids.TryGetValue(id, out var plan) ? plan : throw where.Error($"no object with id \"{id}\"");

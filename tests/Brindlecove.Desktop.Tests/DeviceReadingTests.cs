@@ -45,7 +45,7 @@ public class DeviceReadingTests
     {
         var mouse = new MouseState(960, 540, 0, ButtonState.Pressed, ButtonState.Released, ButtonState.Released,
             ButtonState.Released, ButtonState.Released);
-        var (point, pressed) = DeviceInput.ReadPointer(mouse, Letterbox.Fit(1920, 1080, 1280, 720), windowActive);
+        var (point, pressed) = DeviceReader.ReadPointer(mouse, Letterbox.Fit(1920, 1080, 1280, 720), windowActive);
         Assert.Equal((new System.Numerics.Vector2(640, 360), held), (point, pressed));
     }
 }

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Brindlecove.Desktop.CommandLine;
 using Brindlecove.Desktop.Reporting;
 using Brindlecove.Desktop.Scripting;
@@ -64,7 +63,7 @@ public sealed class GameSession : IDisposable
             Settings = settings,
             Seed = options.Seed,
             Audio = openAudio(log),
-            BehaviourAssemblies = GameAssemblies(),
+            BehaviourAssemblies = [typeof(Brindlecove.Game.Player.PlayerMovement).Assembly],
             Log = log,
         });
         // Without a player at the controls an advertisement must end by itself, so every path can be replayed.
@@ -135,12 +134,6 @@ public sealed class GameSession : IDisposable
         var scenes = Runtime.Scenes;
         bool loaded = options.Scene.Name is { } name ? scenes.LoadNow(name) : scenes.LoadNow(options.Scene.BuildIndex);
         if (!loaded) Failure = scenes.LastError ?? $"Scene {options.Scene} could not be loaded.";
-    }
-
-    private static IReadOnlyList<Assembly> GameAssemblies()
-    {
-        try { return [Assembly.Load("Brindlecove.Game")]; }
-        catch (FileNotFoundException) { return []; }
     }
 
     public void Dispose() => Runtime.Dispose();

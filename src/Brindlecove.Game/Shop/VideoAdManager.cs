@@ -9,17 +9,20 @@ namespace Brindlecove.Game.Shop;
 /// </summary>
 public class VideoAdManager : Behaviour, IVideoAdListener
 {
-    private static string storeID = "";
-    private static string videoID = "";
-    private static string rewardedID = "";
-    private static bool testMode;
-    private static VideoAdManager? instance;
+    // The service's identifiers and the one manager are class-wide, kept per runtime.
+    private static readonly ClassWide<Identifiers> ids = new(Identifiers.None);
+    private static readonly ClassWide<VideoAdManager?> instance = new(null);
 
     private Action? adSuccess;
     private Action? adSkipped;
     private Action? adFailed;
 
-    public static VideoAdManager? Instance => instance.IsLive() ? instance : null;
+    private static string storeID => ids.Value.Store;
+    private static string videoID => ids.Value.Video;
+    private static string rewardedID => ids.Value.Rewarded;
+    private static bool testMode => ids.Value.TestMode;
+
+    public static VideoAdManager? Instance => instance.Value is { } manager && manager.IsLive() ? manager : null;
 
     internal static string RewardedId => rewardedID;
 
@@ -27,25 +30,22 @@ public class VideoAdManager : Behaviour, IVideoAdListener
 
     protected override void OnCreate()
     {
-        if (Instance is { } first && first != this)
+        if (instance.Get(Runtime) is { } first && first.IsLive() && first != this)
         {
             Remove(Object);
             return;
         }
-        instance = this;
+        instance.Set(Runtime, this);
         Runtime.KeepAcrossLoads(Object);
         var settings = Runtime.Services.AdSettings;
-        storeID = settings.VideoGameId;
-        videoID = settings.VideoPlacementId;
-        rewardedID = settings.RewardedPlacementId;
-        testMode = settings.TestMode;
+        ids.Set(Runtime, new Identifiers(settings.VideoGameId, settings.VideoPlacementId, settings.RewardedPlacementId, settings.TestMode));
         Service.AddListener(this);
         Service.Initialize(storeID, testMode);
     }
 
     protected override void OnRemoved()
     {
-        if (instance == this) Service.RemoveListener(this);
+        if (instance.Get(Runtime) == this) Service.RemoveListener(this);
     }
 
     /// <summary>Shows the standard advertisement when the service has it ready; nothing waits for it.</summary>
@@ -70,7 +70,7 @@ public class VideoAdManager : Behaviour, IVideoAdListener
 
     void IVideoAdListener.OnFinished(string placementId, VideoAdResult result)
     {
-        if (placementId != rewardedID) return;
+        if (placementId != ids.Get(Runtime).Rewarded) return;
         var action = result switch
         {
             VideoAdResult.Failed => adFailed,
@@ -78,5 +78,10 @@ public class VideoAdManager : Behaviour, IVideoAdListener
             _ => adSuccess,
         };
         action?.Invoke();
+    }
+
+    private sealed record Identifiers(string Store, string Video, string Rewarded, bool TestMode)
+    {
+        public static readonly Identifiers None = new("", "", "", false);
     }
 }

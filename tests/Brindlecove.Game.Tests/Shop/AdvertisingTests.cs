@@ -21,7 +21,6 @@ public class AdvertisingTests : IDisposable
     public AdvertisingTests()
     {
         ads.Install(world.Runtime);
-        CoinManager.coins = 0;
     }
 
     public void Dispose() => world.Dispose();

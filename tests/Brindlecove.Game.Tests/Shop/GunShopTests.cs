@@ -12,7 +12,6 @@ public class GunShopTests : IDisposable
 {
     private readonly GameWorld world = new();
 
-    public GunShopTests() => CoinManager.coins = 0;
 
     public void Dispose() => world.Dispose();
 

@@ -18,7 +18,6 @@ public class RewardTests : IDisposable
     public RewardTests()
     {
         ads.Install(world.Runtime);
-        CoinManager.coins = 0;
         world.Add("VideoAdManager", Vector2.Zero, obj => obj.AddComponent<VideoAdManager>());
     }
 

@@ -15,7 +15,6 @@ public class WheelTests : IDisposable
     private CoinManager bank = null!;
     private TextLabel winText = null!;
 
-    public WheelTests() => CoinManager.coins = 0;
 
     public void Dispose() => world.Dispose();
 

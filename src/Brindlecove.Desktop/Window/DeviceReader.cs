@@ -30,7 +30,7 @@ public readonly record struct DeviceReading(float Horizontal, bool Jump, bool Fi
 /// Polls keyboard, gamepad and mouse into the runtime's input once a frame; the mouse is the
 /// pointer, mapped through the letterbox to the virtual screen.
 /// </summary>
-public sealed class DeviceInput
+public sealed class DeviceReader
 {
     private KeyboardState previousKeys;
 

@@ -57,6 +57,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         // The game starts only once the window is up, so a missing display is found before anything loads.
         session = startSession();
         session.Runtime.Services.AddressOpener = new SystemAddressOpener(session.Runtime.Log);
+        session.Runtime.Services.Clipboard = new CommandClipboard();
         base.Initialize();
         if (session.Failure is not null) Exit();
     }

@@ -66,6 +66,7 @@ public sealed class Runtime : IDisposable
         Settings = Options.Settings ?? SettingsStore.InMemory();
         Content = new ContentLibrary(Options.ContentRoot, Log);
         BuildSettings.Apply(Services, Options.ContentRoot, Log);
+        Services.ShareSheet = new NoticeShareSheet(this);
         Components = new ComponentRegistry(Options.BehaviourAssemblies);
         Input = new InputState();
         Audio = new AudioSystem(this, Options.Audio ?? new SilentAudioBackend());

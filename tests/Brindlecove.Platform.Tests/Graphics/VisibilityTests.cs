@@ -93,9 +93,9 @@ public class VisibilityTests : IDisposable
 
     private sealed class SharedLog : Behaviour
     {
-        public List<string> Log = null!;
-        protected internal override void OnBecameVisible() => Log.Add(Object.Name + " visible");
-        protected internal override void OnBecameInvisible() => Log.Add(Object.Name + " invisible");
+        public List<string> Lines = null!;
+        protected internal override void OnBecameVisible() => Lines.Add(Object.Name + " visible");
+        protected internal override void OnBecameInvisible() => Lines.Add(Object.Name + " invisible");
     }
 
     /// <summary>
@@ -110,7 +110,7 @@ public class VisibilityTests : IDisposable
         SpriteRenderer Add(string name, float x)
         {
             var sprite = scene.AddSprite(name, "tile", new Vector2(x, 0));
-            sprite.Object.AddComponent<SharedLog>().Log = log;
+            sprite.Object.AddComponent<SharedLog>().Lines = log;
             return sprite;
         }
         var c = Add("C", 3);

@@ -4,6 +4,7 @@ using Brindlecove.Desktop.Scripting;
 using Brindlecove.Platform.Audio;
 using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Core;
+using Brindlecove.Platform.Input;
 using Brindlecove.Platform.Storage;
 
 namespace Brindlecove.Desktop.Hosting;
@@ -65,6 +66,11 @@ public sealed class GameSession : IDisposable
             BehaviourAssemblies = [typeof(Brindlecove.Game.Player.PlayerMovement).Assembly],
             Log = log,
         });
+        runtime.Input.Bindings = InputBindings.Load(runtime.Options.ContentRoot, problem =>
+        {
+            Console.Error.WriteLine($"Brindlecove: {problem}");
+            log.Write(problem);
+        }).WithSaved(settings);
         var session = new GameSession(options, runtime, script);
         session.LoadFirstScene();
         return session;

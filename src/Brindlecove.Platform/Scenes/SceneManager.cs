@@ -84,7 +84,11 @@ public sealed class SceneManager
         operation.Finish(loaded ? null : LastError);
     }
 
-    private bool LoadNow(SceneRequest request) => Replace(() => Read(Resolve(request), progress: null));
+    private bool LoadNow(SceneRequest request)
+    {
+        runtime.MakeCurrent();
+        return Replace(() => Read(Resolve(request), progress: null));
+    }
 
     private SceneLoadOperation BeginBackground(SceneRequest request)
     {

@@ -136,4 +136,39 @@ public class GroundTests
         Assert.All(perObject.Values, n => Assert.InRange(n, 1, GroundPlan.CollidersPerChunk));
         Assert.True(perObject.Count > 1);
     }
+
+    [Fact]
+    public void Legend_letters_place_their_templates_at_cell_centres_in_reading_order_and_leave_the_cell_empty()
+    {
+        using var content = new SceneFixture();
+        content.Names.Sprites("grass_tl", "grass_t", "grass_tr", "grass_l", "grass_bl", "grass_b", "grass_br", "grass_c", "grass_r");
+        content.Template("Coin", """{ "name": "Coin", "tag": "Pickup", "components": [ { "type": "Tuning", "count": 1 } ] }""")
+            .Template("Spikes", """
+                { "name": "Spikes", "components": [ { "type": "Tuning" } ],
+                  "children": [ { "name": "Hurtbox", "position": [0, -0.5], "components": [ { "type": "Tuning", "speed": 1 } ] } ] }
+                """);
+        content.Scene("Yard", """
+            { "objects": [ { "name": "Player" } ],
+              "ground": [ { "origin": [10.5, 4.5], "tileset": "grass",
+                "legend": { "c": "Coin",
+                            "s": { "template": "Spikes", "name": "LowSpikes", "offset": [0, -0.25],
+                                   "override": { "Tuning": { "count": 7 }, "Hurtbox/Tuning": { "speed": 3 } } } },
+                "rows": [
+                  "..c..c",
+                  "#s##c#" ] } ] }
+            """);
+        content.Host.LoadScene("Yard");
+
+        Assert.Equal(["Ground", "Coin", "Coin", "LowSpikes", "Coin", "Player"], content.SceneObjectNames().FindAll(n => n is not ("Tile" or "Colliders" or "Hurtbox")));
+        var coins = content.Runtime.Objects.All.Where(o => o.Name == "Coin").Select(o => (o.Transform.Position, o.Tag, o.GetComponent<Tuning>()!.count));
+        Assert.Equal([(new Vector3(12.5f, 4.5f, 0), "Pickup", 1), (new Vector3(15.5f, 4.5f, 0), "Pickup", 1), (new Vector3(14.5f, 3.5f, 0), "Pickup", 1)], coins);
+        var spikes = content.Object("LowSpikes");
+        Assert.Equal((new Vector3(11.5f, 3.25f, 0), 7), (spikes.Transform.Position, spikes.GetComponent<Tuning>()!.count));
+        Assert.Equal(3f, spikes.Transform.Find("Hurtbox")!.Object.GetComponent<Tuning>()!.speed);
+
+        // A letter is never a solid tile: the bottom row is three solid runs, not one.
+        var boxes = new List<BoxCollider>();
+        content.Object("Ground").GetComponentsInChildren(boxes);
+        Assert.Equal([new Vector2(1, 1), new Vector2(2, 1), new Vector2(1, 1)], boxes.ConvertAll(b => b.Size));
+    }
 }

@@ -94,7 +94,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         letterbox = Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth,
             GraphicsDevice.PresentationParameters.BackBufferHeight, Camera.VirtualWidth, Camera.VirtualHeight);
         if (IsActive) devices.PollWindowKeys();
-        if (current.Script is null) DeviceReader.Poll(current.Runtime.Input, letterbox, IsActive);
+        if (current.Script is null) devices.Poll(current.Runtime.Input, letterbox, IsActive);
 
         // A script replays frame for frame, so its frames are of fixed length, as headless ones are.
         float seconds = current.Script is null

@@ -1,10 +1,10 @@
-using System.Reflection;
 using Brindlecove.Desktop.CommandLine;
 using Brindlecove.Desktop.Reporting;
 using Brindlecove.Desktop.Scripting;
 using Brindlecove.Platform.Audio;
 using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Core;
+using Brindlecove.Platform.Input;
 using Brindlecove.Platform.Storage;
 
 namespace Brindlecove.Desktop.Hosting;
@@ -63,9 +63,14 @@ public sealed class GameSession : IDisposable
             Settings = settings,
             Seed = options.Seed,
             Audio = openAudio(log),
-            BehaviourAssemblies = GameAssemblies(),
+            BehaviourAssemblies = [typeof(Brindlecove.Game.Player.PlayerMovement).Assembly],
             Log = log,
         });
+        runtime.Input.Bindings = InputBindings.Load(runtime.Options.ContentRoot, problem =>
+        {
+            Console.Error.WriteLine($"Brindlecove: {problem}");
+            log.Write(problem);
+        }).WithSaved(settings);
         var session = new GameSession(options, runtime, script);
         session.LoadFirstScene();
         return session;
@@ -128,12 +133,6 @@ public sealed class GameSession : IDisposable
         var scenes = Runtime.Scenes;
         bool loaded = options.Scene.Name is { } name ? scenes.LoadNow(name) : scenes.LoadNow(options.Scene.BuildIndex);
         if (!loaded) Failure = scenes.LastError ?? $"Scene {options.Scene} could not be loaded.";
-    }
-
-    private static IReadOnlyList<Assembly> GameAssemblies()
-    {
-        try { return [Assembly.Load("Brindlecove.Game")]; }
-        catch (FileNotFoundException) { return []; }
     }
 
     public void Dispose() => Runtime.Dispose();

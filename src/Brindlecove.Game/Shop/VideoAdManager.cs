@@ -8,30 +8,30 @@ namespace Brindlecove.Game.Shop;
 /// </summary>
 public class VideoAdManager : Behaviour
 {
-    private static string storeID = "";
-    private static string videoID = "";
-    private static string rewardedID = "";
-    private static bool testMode;
-    private static VideoAdManager? instance;
+    // The service's identifiers and the one manager are class-wide, kept per runtime.
+    private static readonly ClassWide<Identifiers> ids = new(Identifiers.None);
+    private static readonly ClassWide<VideoAdManager?> instance = new(null);
 
-    public static VideoAdManager? Instance => instance.IsLive() ? instance : null;
+    private static string storeID => ids.Value.Store;
+    private static string videoID => ids.Value.Video;
+    private static string rewardedID => ids.Value.Rewarded;
+    private static bool testMode => ids.Value.TestMode;
+
+    public static VideoAdManager? Instance => instance.Value is { } manager && manager.IsLive() ? manager : null;
 
     internal static string RewardedId => rewardedID;
 
     protected override void OnCreate()
     {
-        if (Instance is { } first && first != this)
+        if (instance.Get(Runtime) is { } first && first.IsLive() && first != this)
         {
             Remove(Object);
             return;
         }
-        instance = this;
+        instance.Set(Runtime, this);
         Runtime.KeepAcrossLoads(Object);
         var settings = Runtime.Services.AdSettings;
-        storeID = settings.VideoGameId;
-        videoID = settings.VideoPlacementId;
-        rewardedID = settings.RewardedPlacementId;
-        testMode = settings.TestMode;
+        ids.Set(Runtime, new Identifiers(settings.VideoGameId, settings.VideoPlacementId, settings.RewardedPlacementId, settings.TestMode));
         Runtime.Services.VideoAds.Initialize(storeID, testMode);
     }
 
@@ -41,5 +41,10 @@ public class VideoAdManager : Behaviour
         if (Instance is not { } manager) return;
         var service = manager.Runtime.Services.VideoAds;
         if (service.IsReady(videoID)) service.Show(videoID);
+    }
+
+    private sealed record Identifiers(string Store, string Video, string Rewarded, bool TestMode)
+    {
+        public static readonly Identifiers None = new("", "", "", false);
     }
 }

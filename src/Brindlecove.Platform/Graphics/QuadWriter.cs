@@ -37,11 +37,13 @@ internal static class QuadWriter
             float left = MathF.Round(topLeft.X), top = MathF.Round(topLeft.Y);
             float right = MathF.Max(MathF.Round(topLeft.X + across.X), left + 1);
             float bottom = MathF.Max(MathF.Round(topLeft.Y + down.Y), top + 1);
+            if (right <= 0 || bottom <= 0 || left >= Camera.VirtualWidth || top >= Camera.VirtualHeight) return;
             command.Position = new Vector2(left, top);
             command.Size = new Vector2(right - left, bottom - top);
         }
         else
         {
+            if (IsOffScreen(topLeft, across, down)) return;
             command.Position = topLeft;
             command.Size = new Vector2(across.Length(), down.Length());
             command.Rotation = MathF.Atan2(across.Y, across.X);
@@ -78,6 +80,15 @@ internal static class QuadWriter
         var c = origin + axisX * x0 + axisY * y1;
         var d = origin + axisX * x1 + axisY * y1;
         return new Bounds2D(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+    }
+
+    /// <summary>True when the parallelogram lies wholly outside the virtual screen.</summary>
+    private static bool IsOffScreen(Vector2 topLeft, Vector2 across, Vector2 down)
+    {
+        var far = topLeft + across + down;
+        var min = Vector2.Min(Vector2.Min(topLeft, far), Vector2.Min(topLeft + across, topLeft + down));
+        var max = Vector2.Max(Vector2.Max(topLeft, far), Vector2.Max(topLeft + across, topLeft + down));
+        return max.X <= 0 || max.Y <= 0 || min.X >= Camera.VirtualWidth || min.Y >= Camera.VirtualHeight;
     }
 
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;

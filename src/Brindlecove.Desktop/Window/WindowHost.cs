@@ -10,7 +10,7 @@ namespace Brindlecove.Desktop.Window;
 /// The game's window: each update polls the devices (or lets the script drive) and runs one frame
 /// of the runtime; each draw turns the frame's draw list into sprites, letterboxed.
 /// </summary>
-public sealed class GameWindow : Microsoft.Xna.Framework.Game
+public sealed class WindowHost : Microsoft.Xna.Framework.Game
 {
     /// <summary>The longest real frame time passed on, so a stall (a dragged window) does not leap the game ahead.</summary>
     public const float LongestFrame = 0.1f;
@@ -18,7 +18,7 @@ public sealed class GameWindow : Microsoft.Xna.Framework.Game
     private readonly GameOptions options;
     private readonly Func<GameSession> startSession;
     private readonly GraphicsDeviceManager graphics;
-    private readonly DeviceInput devices = new();
+    private readonly DeviceReader devices = new();
     private GameSession? session;
     private AtlasTextures? textures;
     private DrawListRenderer? renderer;
@@ -26,7 +26,7 @@ public sealed class GameWindow : Microsoft.Xna.Framework.Game
     private Letterbox letterbox;
     private bool screenshotTaken;
 
-    public GameWindow(GameOptions options, Func<GameSession> startSession)
+    public WindowHost(GameOptions options, Func<GameSession> startSession)
     {
         this.options = options;
         this.startSession = startSession;
@@ -57,6 +57,7 @@ public sealed class GameWindow : Microsoft.Xna.Framework.Game
         // The game starts only once the window is up, so a missing display is found before anything loads.
         session = startSession();
         session.Runtime.Services.AddressOpener = new SystemAddressOpener(session.Runtime.Log);
+        session.Runtime.Services.Clipboard = new CommandClipboard();
         base.Initialize();
         if (session.Failure is not null) Exit();
     }
@@ -93,7 +94,7 @@ public sealed class GameWindow : Microsoft.Xna.Framework.Game
         letterbox = Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth,
             GraphicsDevice.PresentationParameters.BackBufferHeight, Camera.VirtualWidth, Camera.VirtualHeight);
         if (IsActive) devices.PollWindowKeys();
-        if (current.Script is null) DeviceInput.Poll(current.Runtime.Input, letterbox, IsActive);
+        if (current.Script is null) devices.Poll(current.Runtime.Input, letterbox, IsActive);
 
         // A script replays frame for frame, so its frames are of fixed length, as headless ones are.
         float seconds = current.Script is null

@@ -38,6 +38,9 @@ public sealed record GameOptions
     public WindowSize Window { get; init; } = WindowSize.Default;
     public bool Verbose { get; init; }
 
+    /// <summary>Whether the house advertisements load, never load, or fail to load.</summary>
+    public Platform.Services.AdAvailability Ads { get; init; } = Platform.Services.AdAvailability.On;
+
     /// <summary>Saved keys to set before the first scene loads, in command-line order.</summary>
     public IReadOnlyList<KeyValuePair<string, int>> Settings { get; init; } = [];
 }

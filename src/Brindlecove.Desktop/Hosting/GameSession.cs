@@ -5,6 +5,7 @@ using Brindlecove.Platform.Audio;
 using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Core;
 using Brindlecove.Platform.Input;
+using Brindlecove.Platform.Services;
 using Brindlecove.Platform.Storage;
 
 namespace Brindlecove.Desktop.Hosting;
@@ -71,6 +72,12 @@ public sealed class GameSession : IDisposable
             Console.Error.WriteLine($"Brindlecove: {problem}");
             log.Write(problem);
         }).WithSaved(settings);
+        // Without a player at the controls an advertisement must end by itself, so every path can be replayed.
+        HouseAds.Install(runtime, new HouseAdOptions
+        {
+            Availability = options.Ads,
+            ClosesByItself = options.Headless || script is not null,
+        });
         var session = new GameSession(options, runtime, script);
         session.LoadFirstScene();
         return session;

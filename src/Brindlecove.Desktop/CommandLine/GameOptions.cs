@@ -26,6 +26,9 @@ public sealed record GameOptions
     public string? ContentDirectory { get; init; }
     public int? Frames { get; init; }
     public string? ScreenshotFile { get; init; }
+
+    /// <summary>With a screenshot file, also save a picture every this many frames (named FILE-NNNNNN.png).</summary>
+    public int? ScreenshotEvery { get; init; }
     public bool Headless { get; init; }
     public string? ScriptFile { get; init; }
     public string? RecordFile { get; init; }

@@ -24,6 +24,7 @@ public sealed class OptionParser
     private readonly Option<string> content = Text("--content", "DIR", "The content folder (default: next to the program, else the nearest one above the working directory)");
     private readonly Option<int?> frames = WholeNumber("--frames", "Quit after N frames", minimum: 1);
     private readonly Option<string> screenshot = Text("--screenshot", "FILE", "Save the last frame as a PNG at the window's size");
+    private readonly Option<int?> screenshotEvery = WholeNumber("--screenshot-every", "With --screenshot, also save a picture every N frames, named FILE-NNNNNN.png", minimum: 1);
     private readonly Option<bool> headless = Flag("--headless", "No window, no drawing, no sound device: frames of 1/60 s as fast as possible");
     private readonly Option<string> script = Text("--script", "FILE", "Scripted input, one 'FRAME ACTION' a line; the real keyboard is ignored");
     private readonly Option<string> record = Text("--record", "FILE", "Write the run's input as a --script file at exit (frames then count 1/60 s, as in a replay)");
@@ -63,7 +64,7 @@ public sealed class OptionParser
     {
         root = new RootCommand("Brindlecove: a 2D side-scrolling platform shooter.")
         {
-            scene, dataDir, content, frames, screenshot, headless, script, record, report, seed, mute, fullscreen, window, verbose, set, ads,
+            scene, dataDir, content, frames, screenshot, screenshotEvery, headless, script, record, report, seed, mute, fullscreen, window, verbose, set, ads,
         };
         // The stock version option reports whichever assembly started the process; ours reports the game's.
         foreach (var stock in root.Options.OfType<VersionOption>().ToList()) root.Options.Remove(stock);
@@ -100,6 +101,7 @@ public sealed class OptionParser
             ContentDirectory = result.GetValue(content),
             Frames = result.GetValue(frames),
             ScreenshotFile = result.GetValue(screenshot),
+            ScreenshotEvery = result.GetValue(screenshotEvery),
             Headless = result.GetValue(headless),
             ScriptFile = result.GetValue(script),
             RecordFile = result.GetValue(record),

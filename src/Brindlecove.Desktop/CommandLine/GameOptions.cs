@@ -26,8 +26,12 @@ public sealed record GameOptions
     public string? ContentDirectory { get; init; }
     public int? Frames { get; init; }
     public string? ScreenshotFile { get; init; }
+
+    /// <summary>With a screenshot file, also save a picture every this many frames (named FILE-NNNNNN.png).</summary>
+    public int? ScreenshotEvery { get; init; }
     public bool Headless { get; init; }
     public string? ScriptFile { get; init; }
+    public string? RecordFile { get; init; }
     public string? ReportFile { get; init; }
     public int? Seed { get; init; }
     public bool Mute { get; init; }

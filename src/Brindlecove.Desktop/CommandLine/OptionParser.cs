@@ -24,8 +24,10 @@ public sealed class OptionParser
     private readonly Option<string> content = Text("--content", "DIR", "The content folder (default: next to the program, else the nearest one above the working directory)");
     private readonly Option<int?> frames = WholeNumber("--frames", "Quit after N frames", minimum: 1);
     private readonly Option<string> screenshot = Text("--screenshot", "FILE", "Save the last frame as a PNG at the window's size");
+    private readonly Option<int?> screenshotEvery = WholeNumber("--screenshot-every", "With --screenshot, also save a picture every N frames, named FILE-NNNNNN.png", minimum: 1);
     private readonly Option<bool> headless = Flag("--headless", "No window, no drawing, no sound device: frames of 1/60 s as fast as possible");
     private readonly Option<string> script = Text("--script", "FILE", "Scripted input, one 'FRAME ACTION' a line; the real keyboard is ignored");
+    private readonly Option<string> record = Text("--record", "FILE", "Write the run's input as a --script file at exit (frames then count 1/60 s, as in a replay)");
     private readonly Option<string> report = Text("--report", "FILE", "Write a JSON report at exit: scene, frames, saved keys, player position, tag counts, log");
     private readonly Option<int?> seed = WholeNumber("--seed", "Seed the random source so a run repeats exactly", minimum: int.MinValue);
     private readonly Option<bool> mute = Flag("--mute", "No sound");
@@ -62,7 +64,7 @@ public sealed class OptionParser
     {
         root = new RootCommand("Brindlecove: a 2D side-scrolling platform shooter.")
         {
-            scene, dataDir, content, frames, screenshot, headless, script, report, seed, mute, fullscreen, window, verbose, set, ads,
+            scene, dataDir, content, frames, screenshot, screenshotEvery, headless, script, record, report, seed, mute, fullscreen, window, verbose, set, ads,
         };
         // The stock version option reports whichever assembly started the process; ours reports the game's.
         foreach (var stock in root.Options.OfType<VersionOption>().ToList()) root.Options.Remove(stock);
@@ -99,8 +101,10 @@ public sealed class OptionParser
             ContentDirectory = result.GetValue(content),
             Frames = result.GetValue(frames),
             ScreenshotFile = result.GetValue(screenshot),
+            ScreenshotEvery = result.GetValue(screenshotEvery),
             Headless = result.GetValue(headless),
             ScriptFile = result.GetValue(script),
+            RecordFile = result.GetValue(record),
             ReportFile = result.GetValue(report),
             Seed = result.GetValue(seed),
             Mute = result.GetValue(mute),

@@ -15,7 +15,7 @@ internal static class QuadWriter
     /// <paramref name="across"/> and whose left edge runs along <paramref name="down"/> (screen pixels).
     /// </summary>
     public static void Add(DrawList list, Vector2 topLeft, Vector2 across, Vector2 down, in TextureRegion region, Color color,
-        bool flipX = false, bool flipY = false)
+        bool flipX = false, bool flipY = false, bool silhouette = false)
     {
         if (color.A <= 0f) return;
         var command = new DrawCommand
@@ -28,6 +28,7 @@ internal static class QuadWriter
             Color = color,
             FlipX = flipX,
             FlipY = flipY,
+            Silhouette = silhouette,
         };
         bool unturned = MathF.Abs(across.Y) <= Straight * MathF.Abs(across.X) && MathF.Abs(down.X) <= Straight * MathF.Abs(down.Y)
                         && across.X > 0 && down.Y > 0;
@@ -56,7 +57,8 @@ internal static class QuadWriter
     /// A mirroring frame (a half turn about y, or a negative scale) flips the picture instead.
     /// </summary>
     public static void AddWorld(DrawList list, in CameraView view, Vector2 origin, Vector2 axisX, Vector2 axisY,
-        float x0, float y0, float x1, float y1, in TextureRegion region, Color color, bool flipX = false, bool flipY = false)
+        float x0, float y0, float x1, float y1, in TextureRegion region, Color color, bool flipX = false, bool flipY = false,
+        bool silhouette = false)
     {
         if (Cross(axisX, axisY) < 0)
         {
@@ -67,7 +69,7 @@ internal static class QuadWriter
         var topLeft = view.WorldToScreen(origin + axisX * x0 + axisY * y1);
         var topRight = view.WorldToScreen(origin + axisX * x1 + axisY * y1);
         var bottomLeft = view.WorldToScreen(origin + axisX * x0 + axisY * y0);
-        Add(list, topLeft, topRight - topLeft, bottomLeft - topLeft, region, color, flipX, flipY);
+        Add(list, topLeft, topRight - topLeft, bottomLeft - topLeft, region, color, flipX, flipY, silhouette);
     }
 
     /// <summary>The world box around that rectangle.</summary>

@@ -45,6 +45,14 @@ public sealed class SpriteRenderer : Renderer
 
     private bool IsTiled => TiledSize.X > 0 && TiledSize.Y > 0;
 
+    private float flashEnds = float.NegativeInfinity;
+
+    /// <summary>Draws the sprite as a white silhouette for the next <paramref name="seconds"/> of game time.</summary>
+    public void Flash(float seconds) => flashEnds = MathF.Max(flashEnds, Runtime.Time.Time + seconds);
+
+    /// <summary>True while a flash lasts.</summary>
+    public bool IsFlashing => Runtime.Time.Time < flashEnds;
+
     /// <summary>The drawn area in the object's own units, placed by the sprite's pivot.</summary>
     private bool TryGetLocalRect(out float x0, out float y0, out float x1, out float y1)
     {
@@ -86,7 +94,9 @@ public sealed class SpriteRenderer : Renderer
         var region = TextureRegion.Of(Sprite!);
         if (!IsTiled)
         {
-            QuadWriter.AddWorld(list, view, origin, axisX, axisY, x0, y0, x1, y1, region, Color, FlipX, FlipY);
+            bool flashing = IsFlashing;
+            var color = flashing ? Color.White with { A = Color.A } : Color;
+            QuadWriter.AddWorld(list, view, origin, axisX, axisY, x0, y0, x1, y1, region, color, FlipX, FlipY, flashing);
             return;
         }
         var tile = Sprite!.WorldSize;

@@ -4,6 +4,8 @@ using Brindlecove.Desktop.Scripting;
 using Brindlecove.Platform.Audio;
 using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Core;
+using Brindlecove.Platform.Input;
+using Brindlecove.Platform.Services;
 using Brindlecove.Platform.Storage;
 
 namespace Brindlecove.Desktop.Hosting;
@@ -64,6 +66,17 @@ public sealed class GameSession : IDisposable
             Audio = openAudio(log),
             BehaviourAssemblies = [typeof(Brindlecove.Game.Player.PlayerMovement).Assembly],
             Log = log,
+        });
+        runtime.Input.Bindings = InputBindings.Load(runtime.Options.ContentRoot, problem =>
+        {
+            Console.Error.WriteLine($"Brindlecove: {problem}");
+            log.Write(problem);
+        }).WithSaved(settings);
+        // Without a player at the controls an advertisement must end by itself, so every path can be replayed.
+        HouseAds.Install(runtime, new HouseAdOptions
+        {
+            Availability = options.Ads,
+            ClosesByItself = options.Headless || script is not null,
         });
         var session = new GameSession(options, runtime, script);
         session.LoadFirstScene();

@@ -31,6 +31,7 @@ public sealed record GameOptions
     public int? ScreenshotEvery { get; init; }
     public bool Headless { get; init; }
     public string? ScriptFile { get; init; }
+    public string? RecordFile { get; init; }
     public string? ReportFile { get; init; }
     public int? Seed { get; init; }
     public bool Mute { get; init; }

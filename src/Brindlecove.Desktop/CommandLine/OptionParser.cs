@@ -27,6 +27,7 @@ public sealed class OptionParser
     private readonly Option<int?> screenshotEvery = WholeNumber("--screenshot-every", "With --screenshot, also save a picture every N frames, named FILE-NNNNNN.png", minimum: 1);
     private readonly Option<bool> headless = Flag("--headless", "No window, no drawing, no sound device: frames of 1/60 s as fast as possible");
     private readonly Option<string> script = Text("--script", "FILE", "Scripted input, one 'FRAME ACTION' a line; the real keyboard is ignored");
+    private readonly Option<string> record = Text("--record", "FILE", "Write the run's input as a --script file at exit (frames then count 1/60 s, as in a replay)");
     private readonly Option<string> report = Text("--report", "FILE", "Write a JSON report at exit: scene, frames, saved keys, player position, tag counts, log");
     private readonly Option<int?> seed = WholeNumber("--seed", "Seed the random source so a run repeats exactly", minimum: int.MinValue);
     private readonly Option<bool> mute = Flag("--mute", "No sound");
@@ -63,7 +64,7 @@ public sealed class OptionParser
     {
         root = new RootCommand("Brindlecove: a 2D side-scrolling platform shooter.")
         {
-            scene, dataDir, content, frames, screenshot, screenshotEvery, headless, script, report, seed, mute, fullscreen, window, verbose, set, ads,
+            scene, dataDir, content, frames, screenshot, screenshotEvery, headless, script, record, report, seed, mute, fullscreen, window, verbose, set, ads,
         };
         // The stock version option reports whichever assembly started the process; ours reports the game's.
         foreach (var stock in root.Options.OfType<VersionOption>().ToList()) root.Options.Remove(stock);
@@ -103,6 +104,7 @@ public sealed class OptionParser
             ScreenshotEvery = result.GetValue(screenshotEvery),
             Headless = result.GetValue(headless),
             ScriptFile = result.GetValue(script),
+            RecordFile = result.GetValue(record),
             ReportFile = result.GetValue(report),
             Seed = result.GetValue(seed),
             Mute = result.GetValue(mute),

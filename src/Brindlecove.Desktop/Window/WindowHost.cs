@@ -96,8 +96,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         if (IsActive) devices.PollWindowKeys();
         if (current.Script is null) devices.Poll(current.Runtime.Input, letterbox, IsActive);
 
-        // A script replays frame for frame, so its frames are of fixed length, as headless ones are.
-        float seconds = current.Script is null
+        // A replayed or recorded run goes frame for frame, so its frames are of fixed length, as headless ones are.
+        float seconds = !current.FixedFrames
             ? MathF.Min((float)gameTime.ElapsedGameTime.TotalSeconds, LongestFrame)
             : Platform.Core.HeadlessHost.DefaultFrameTime;
         current.RunFrame(seconds);

@@ -58,6 +58,8 @@ public class LevelSelector : Behaviour
             var rect = page.AddComponent<UIRect>();
             rect.Size = new Vector2(panelDimensions.Width, panelDimensions.Height);
             page.Transform.LocalPosition = new Vector3(panelDimensions.Width * (i - 1), 0, 0);
+            // Clear, but it takes the press, so a swipe can start anywhere on the page.
+            page.AddComponent<Image>().Color = Color.Clear;
             SetUpGrid(page);
             int icons = i == numberOfPanels ? numberOfLevels - currentLevelCount : amountPerPage;
             LoadIcons(icons, page);

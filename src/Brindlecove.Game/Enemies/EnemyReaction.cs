@@ -33,6 +33,15 @@ internal static class EnemyReaction
         if (effect is not null) enemy.Runtime.Spawn(effect, enemy.Transform.Position);
     }
 
+    /// <summary>The walkers' damage step: the hit points go down by the damage, and at 0 or less it dies (true).</summary>
+    public static bool TakeDamage(ref int health, int damage, Action die)
+    {
+        health -= damage;
+        if (health > 0) return false;
+        die();
+        return true;
+    }
+
     public static void WalkForward(Behaviour enemy, float speed) =>
         enemy.Transform.Translate(new Vector3(speed * enemy.Runtime.Time.DeltaTime, 0f, 0f));
 

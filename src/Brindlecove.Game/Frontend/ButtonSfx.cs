@@ -13,7 +13,11 @@ public class ButtonSfx : Behaviour
     protected override void OnCreate()
     {
         myFx ??= GetComponent<AudioSource>() ?? Object.AddComponent<AudioSource>();
-        if (GetComponent<Button>() is { } button) button.Clicked += ClickSound;
+        if (GetComponent<Button>() is { } button)
+        {
+            button.Clicked += ClickSound;
+            button.Focused += HoverSound;
+        }
     }
 
     public void HoverSound() => myFx?.PlayOneShot(hoverFx);

@@ -48,6 +48,10 @@ public class LevelSelector : Behaviour
         return new ScreenRect(0, 0, size.X, size.Y);
     }
 
+    public void NextPage() => levelHolder.GetComponent<PageSwiper>()?.NextPage();
+
+    public void PreviousPage() => levelHolder.GetComponent<PageSwiper>()?.PreviousPage();
+
     public void LoadPanels(int numberOfPanels)
     {
         var swiper = levelHolder.AddComponent<PageSwiper>();

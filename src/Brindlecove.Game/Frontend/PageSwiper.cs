@@ -49,6 +49,20 @@ public class PageSwiper : Behaviour, IDragHandler
         }
     }
 
+    /// <summary>Turns one page on, as a long leftward drag would (the page buttons, the keyboard).</summary>
+    public void NextPage() => Turn(+1);
+
+    public void PreviousPage() => Turn(-1);
+
+    private void Turn(int direction)
+    {
+        int page = Math.Clamp(currentPage + direction, 1, totalPages);
+        if (page == currentPage) return;
+        currentPage = page;
+        panelLocation += new Vector3(-direction * ScreenWidth, 0, 0);
+        StartSequence(SmoothMove(Transform.Position, panelLocation, easing));
+    }
+
     public IEnumerable<Wait> SmoothMove(Vector3 startpos, Vector3 endpos, float seconds)
     {
         float t = 0f;

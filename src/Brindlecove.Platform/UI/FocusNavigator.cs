@@ -100,6 +100,8 @@ public sealed class FocusNavigator
         {
             if (node.Object.GetComponent<Button>() is not { IsActiveAndEnabled: true, Focusable: true } button) continue;
             var centre = node.Box.ScreenCentre;
+            // A button off the screen (a page not turned to) is out of reach.
+            if (centre.X < 0 || centre.Y < 0 || centre.X > Graphics.Camera.VirtualWidth || centre.Y > Graphics.Camera.VirtualHeight) continue;
             if (ui.Pointer.TargetAtLaidOut(centre) == node.Object) candidates.Add((button, centre));
         }
     }

@@ -4,6 +4,8 @@ using Brindlecove.Desktop.Scripting;
 using Brindlecove.Platform.Audio;
 using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Core;
+using Brindlecove.Platform.Input;
+using Brindlecove.Platform.Services;
 using Brindlecove.Platform.Storage;
 
 namespace Brindlecove.Desktop.Hosting;
@@ -23,12 +25,19 @@ public sealed class GameSession : IDisposable
         Runtime = runtime;
         if (script is not null)
             Script = new ScriptedInput(script, runtime.Input, new InterfaceLocator(runtime), runtime.Log);
+        if (options.RecordFile is not null) Recorder = new InputRecorder(runtime);
     }
 
     public Runtime Runtime { get; }
 
     /// <summary>The script that drives input, or null when the devices do.</summary>
     public ScriptedInput? Script { get; }
+
+    /// <summary>Writes the run's input down as a script, when one was asked for.</summary>
+    public InputRecorder? Recorder { get; }
+
+    /// <summary>A replayed or recorded run counts every frame as 1/60 s, so the same input gives the same run.</summary>
+    public bool FixedFrames => Script is not null || Recorder is not null;
 
     public long FramesRun { get; private set; }
 
@@ -65,6 +74,17 @@ public sealed class GameSession : IDisposable
             BehaviourAssemblies = [typeof(Brindlecove.Game.Player.PlayerMovement).Assembly],
             Log = log,
         });
+        runtime.Input.Bindings = InputBindings.Load(runtime.Options.ContentRoot, problem =>
+        {
+            Console.Error.WriteLine($"Brindlecove: {problem}");
+            log.Write(problem);
+        }).WithSaved(settings);
+        // Without a player at the controls an advertisement must end by itself, so every path can be replayed.
+        HouseAds.Install(runtime, new HouseAdOptions
+        {
+            Availability = options.Ads,
+            ClosesByItself = options.Headless || script is not null,
+        });
         var session = new GameSession(options, runtime, script);
         session.LoadFirstScene();
         return session;
@@ -85,6 +105,7 @@ public sealed class GameSession : IDisposable
             Stop(e);
         }
         FramesRun++;
+        Recorder?.AfterFrame(FramesRun);
         // A scene the game asked for failed to load: the loader kept the current one, so play goes on;
         // the message is printed at once and the run's exit code tells of it.
         if (Runtime.Scenes.LastError is { } error && !ReferenceEquals(error, errorBefore))
@@ -112,6 +133,11 @@ public sealed class GameSession : IDisposable
         }
         else if (loadProblems.Count > 0)
         {
+            code = ExitCodes.Failure;
+        }
+        if (options.RecordFile is { } recording && Recorder?.TrySave(recording) is { } unsaved)
+        {
+            errors.WriteLine($"Brindlecove: {unsaved}");
             code = ExitCodes.Failure;
         }
         if (options.ReportFile is { } path && RunReport.Of(Runtime, FramesRun).TryWriteTo(path) is { } problem)

@@ -7,23 +7,58 @@ namespace Brindlecove.Desktop.Window;
 /// <summary>What the keyboard and the first gamepad say about the game's inputs this frame.</summary>
 public readonly record struct DeviceReading(float Horizontal, bool Jump, bool Fire, bool Pause)
 {
+    public static DeviceReading From(in KeyboardState keys, in GamePadState pad, DeviceBindings bindings)
+    {
+        int keyAxis = (bindings.AnyKey(InputAction.RunRight, keys) ? 1 : 0) - (bindings.AnyKey(InputAction.RunLeft, keys) ? 1 : 0);
+        int padAxis = (bindings.AnyButton(InputAction.RunRight, pad) ? 1 : 0) - (bindings.AnyButton(InputAction.RunLeft, pad) ? 1 : 0);
+        // Keys, then the gamepad's buttons, then the stick: the first that says something wins.
+        float horizontal = keyAxis != 0 ? keyAxis : padAxis != 0 ? padAxis : pad.ThumbSticks.Left.X;
+        return new DeviceReading(horizontal, bindings.Held(InputAction.Jump, keys, pad), bindings.Held(InputAction.Fire, keys, pad),
+            bindings.Held(InputAction.Pause, keys, pad));
+    }
+}
+
+/// <summary>The bindings turned into the input library's keys and buttons, made once per change of bindings.</summary>
+public sealed class DeviceBindings
+{
     private const float TriggerPressed = 0.5f;
 
-    public static DeviceReading From(in KeyboardState keys, in GamePadState pad)
-    {
-        int keyAxis = (keys.IsKeyDown(Keys.D) || keys.IsKeyDown(Keys.Right) ? 1 : 0)
-                    - (keys.IsKeyDown(Keys.A) || keys.IsKeyDown(Keys.Left) ? 1 : 0);
-        int padAxis = (pad.DPad.Right == ButtonState.Pressed ? 1 : 0) - (pad.DPad.Left == ButtonState.Pressed ? 1 : 0);
-        // Keys, then the d-pad, then the stick: the first that says something wins.
-        float horizontal = keyAxis != 0 ? keyAxis : padAxis != 0 ? padAxis : pad.ThumbSticks.Left.X;
+    private readonly Keys[][] keys;
+    private readonly string[][] buttons;
 
-        bool jump = keys.IsKeyDown(Keys.Space) || keys.IsKeyDown(Keys.W) || keys.IsKeyDown(Keys.Up)
-                    || pad.Buttons.A == ButtonState.Pressed;
-        bool fire = keys.IsKeyDown(Keys.J) || keys.IsKeyDown(Keys.LeftControl)
-                    || pad.Buttons.X == ButtonState.Pressed || pad.Triggers.Right > TriggerPressed;
-        bool pause = keys.IsKeyDown(Keys.Escape) || pad.Buttons.Start == ButtonState.Pressed;
-        return new DeviceReading(horizontal, jump, fire, pause);
+    public DeviceBindings(InputBindings source)
+    {
+        Source = source;
+        keys = InputActions.All.Select(a => source[a].Keys.Select(ToKey).ToArray()).ToArray();
+        buttons = InputActions.All.Select(a => source[a].Buttons.ToArray()).ToArray();
     }
+
+    public InputBindings Source { get; }
+
+    public static Keys ToKey(string name) => Enum.Parse<Keys>(name);
+
+    public bool Held(InputAction action, in KeyboardState keyboard, in GamePadState pad) => AnyKey(action, keyboard) || AnyButton(action, pad);
+
+    public bool AnyKey(InputAction action, in KeyboardState keyboard)
+    {
+        foreach (var key in keys[(int)action])
+            if (keyboard.IsKeyDown(key)) return true;
+        return false;
+    }
+
+    public bool AnyButton(InputAction action, in GamePadState pad)
+    {
+        foreach (var button in buttons[(int)action])
+            if (IsDown(pad, button)) return true;
+        return false;
+    }
+
+    public static bool IsDown(in GamePadState pad, string button) => button switch
+    {
+        "LeftTrigger" => pad.Triggers.Left > TriggerPressed,
+        "RightTrigger" => pad.Triggers.Right > TriggerPressed,
+        _ => pad.IsButtonDown(Enum.Parse<Buttons>(button)),
+    };
 }
 
 /// <summary>What the keyboard and the first gamepad say about moving the focus between buttons and pressing them.</summary>
@@ -48,7 +83,12 @@ public readonly record struct MenuReading(bool Up, bool Down, bool Left, bool Ri
 /// </summary>
 public sealed class DeviceReader
 {
+    private const float StickUsed = 0.3f;
+
+    private KeyboardState previousWindowKeys;
     private KeyboardState previousKeys;
+    private GamePadState previousPad;
+    private DeviceBindings? bindings;
 
     /// <summary>F11 or Alt+Enter went down.</summary>
     public event Action? FullscreenToggled;
@@ -58,16 +98,17 @@ public sealed class DeviceReader
     {
         var keys = Keyboard.GetState();
         bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
-        if (WentDown(keys, Keys.F11) || (alt && WentDown(keys, Keys.Enter))) FullscreenToggled?.Invoke();
-        previousKeys = keys;
+        if (WentDown(keys, previousWindowKeys, Keys.F11) || (alt && WentDown(keys, previousWindowKeys, Keys.Enter))) FullscreenToggled?.Invoke();
+        previousWindowKeys = keys;
     }
 
     /// <summary>Writes this frame's device axes, buttons and pointer into <paramref name="input"/>.</summary>
-    public static void Poll(InputState input, Letterbox letterbox, bool windowActive)
+    public DeviceReading Poll(InputState input, Letterbox letterbox, bool windowActive)
     {
-        var keys = Keyboard.GetState();
+        if (bindings?.Source != input.Bindings) bindings = new DeviceBindings(input.Bindings);
+        var keys = windowActive ? Keyboard.GetState() : default;
         var pad = GamePad.GetState(PlayerIndex.One);
-        var reading = DeviceReading.From(keys, pad);
+        var reading = DeviceReading.From(keys, pad, bindings);
         input.SetDeviceAxis(InputState.Horizontal, reading.Horizontal);
         input.SetDeviceButton(InputState.Jump, reading.Jump);
         input.SetDeviceButton(InputState.Fire, reading.Fire);
@@ -79,9 +120,14 @@ public sealed class DeviceReader
         input.SetDeviceButton(InputState.FocusRight, menu.Right);
         input.SetDeviceButton(InputState.Submit, menu.Submit);
         input.SetDeviceButton(InputState.Cancel, menu.Cancel);
+        var key = FirstKeyDown(keys, previousKeys);
+        var button = FirstButtonDown(pad, previousPad);
+        input.SetPressed(key, button, key is not null || button is not null || MathF.Abs(pad.ThumbSticks.Left.X) > StickUsed);
+        (previousKeys, previousPad) = (keys, pad);
 
         var (point, held) = ReadPointer(Mouse.GetState(), letterbox, windowActive);
         input.Pointer.Set(point, held);
+        return reading;
     }
 
     /// <summary>
@@ -91,5 +137,22 @@ public sealed class DeviceReader
     internal static (System.Numerics.Vector2 Point, bool Held) ReadPointer(in MouseState mouse, in Letterbox letterbox, bool windowActive) =>
         (letterbox.ToVirtual(new System.Numerics.Vector2(mouse.X, mouse.Y)), windowActive && mouse.LeftButton == ButtonState.Pressed);
 
-    private bool WentDown(in KeyboardState keys, Keys key) => keys.IsKeyDown(key) && !previousKeys.IsKeyDown(key);
+    private static readonly (string Name, Keys Key)[] BindableKeys = InputNames.Keys.Select(n => (n, DeviceBindings.ToKey(n))).ToArray();
+
+    /// <summary>The first bindable key that went down since the last frame.</summary>
+    internal static string? FirstKeyDown(in KeyboardState keys, in KeyboardState before)
+    {
+        foreach (var (name, key) in BindableKeys)
+            if (keys.IsKeyDown(key) && !before.IsKeyDown(key)) return name;
+        return null;
+    }
+
+    internal static string? FirstButtonDown(in GamePadState pad, in GamePadState before)
+    {
+        foreach (var name in InputNames.Buttons)
+            if (DeviceBindings.IsDown(pad, name) && !DeviceBindings.IsDown(before, name)) return name;
+        return null;
+    }
+
+    private static bool WentDown(in KeyboardState keys, in KeyboardState before, Keys key) => keys.IsKeyDown(key) && !before.IsKeyDown(key);
 }

@@ -31,13 +31,13 @@ internal static class Probe
             hiddenWall is { } marker && Forward(enemy, wall, marker));
 
     public static bool Downward(Runtime runtime, SceneObject point, float length, LayerMask mask) =>
-        runtime.Physics.Raycast(point.Transform.Position2D, Down, length, mask).Hit;
+        runtime.Physics.RaycastHits(point.Transform.Position2D, Down, length, mask);
 
     /// <summary>Forward is the enemy's own right axis, so it follows every turn.</summary>
     public static bool Forward(Behaviour enemy, SceneObject point, float length, LayerMask mask)
     {
         var right = enemy.Transform.Right;
-        return enemy.Runtime.Physics.Raycast(point.Transform.Position2D, new Vector2(right.X, right.Y), length, mask).Hit;
+        return enemy.Runtime.Physics.RaycastHits(point.Transform.Position2D, new Vector2(right.X, right.Y), length, mask);
     }
 
     private static bool Forward(Behaviour enemy, ProbeRay ray, LayerMask mask) =>

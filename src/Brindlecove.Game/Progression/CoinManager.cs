@@ -49,6 +49,9 @@ public sealed class CoinManager : Behaviour
         shownCoins = shown;
     }
 
+    /// <summary>What the bank holds now; whoever charges the player tests this, not a balance read earlier.</summary>
+    public int Balance => coins;
+
     public void AddCoins(int coinsToAdd)
     {
         Coins += coinsToAdd;

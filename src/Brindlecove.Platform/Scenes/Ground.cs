@@ -111,6 +111,8 @@ internal sealed class GroundPlan(Where where, Vector2 origin, string tileset, Gr
     public const string ObjectName = "Ground";
     public const string TagName = "Ground";
     public const string LayerName = "Ground";
+    public const string ChunkName = "Colliders";
+    public const int CollidersPerChunk = 64;
 
     private readonly Sprite?[] pieces = new Sprite?[9];
 

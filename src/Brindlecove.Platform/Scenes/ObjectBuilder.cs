@@ -153,7 +153,10 @@ internal sealed class ObjectBuilder
         pending.Clear();
     }
 
-    /// <summary>"Ground" at the grid's origin: merged static boxes, and one tile sprite per solid cell.</summary>
+    /// <summary>
+    /// "Ground" at the grid's origin: merged static boxes on its "Colliders" children, a bounded number
+    /// each, and one tile sprite per solid cell.
+    /// </summary>
     private void CreateGround(GroundPlan ground)
     {
         var obj = runtime.CreateDormant(GroundPlan.ObjectName);
@@ -162,22 +165,38 @@ internal sealed class ObjectBuilder
         obj.Layer = ground.Layer;
         obj.Transform.LocalPosition = new Vector3(ground.Origin, 0f);
 
-        // Cell (row, column) sits at (column, -row) from the origin.
+        // Cell (row, column) sits at (column, -row) from the origin. Every collider on one object would
+        // make each new one cost as much as all before it (looking for a body, joining the move event).
+        SceneObject? chunk = null;
+        int inChunk = 0;
         foreach (var rect in ground.Grid.MergeRectangles())
         {
-            var box = obj.AddComponent<BoxCollider>();
+            if (chunk is null || inChunk == GroundPlan.CollidersPerChunk)
+            {
+                chunk = CreateGroundPart(GroundPlan.ChunkName, obj);
+                chunk.Tag = GroundPlan.TagName; // what a bullet or an arrow checks on what it hit
+                inChunk = 0;
+            }
+            var box = chunk.AddComponent<BoxCollider>();
             box.Size = new Vector2(rect.Width, rect.Height);
             box.Offset = new Vector2(rect.Column + (rect.Width - 1) / 2f, -(rect.Row + (rect.Height - 1) / 2f));
+            inChunk++;
         }
         var grid = ground.Grid;
         for (int r = 0; r < grid.Rows; r++)
         for (int c = 0; c < grid.Columns; c++)
         {
             if (!grid.IsSolid(r, c)) continue;
-            var tile = runtime.CreateDormant("Tile", obj.Transform);
-            tile.Layer = ground.Layer;
+            var tile = CreateGroundPart("Tile", obj);
             tile.Transform.LocalPosition = new Vector3(c, -r, 0f);
             tile.AddComponent<SpriteRenderer>().Sprite = ground.Piece(grid.PieceAt(r, c));
         }
+    }
+
+    private SceneObject CreateGroundPart(string name, SceneObject ground)
+    {
+        var part = runtime.CreateDormant(name, ground.Transform);
+        part.Layer = ground.Layer;
+        return part;
     }
 }

@@ -5,7 +5,7 @@ public sealed class PlatformServices
 {
     private static readonly NoAdvertising None = new();
 
-    public IFullScreenAdService FullScreenAds { get; set; } = None;
+    public IAdService Ads { get; set; } = None;
     public IVideoAdService VideoAds { get; set; } = None;
     public AdSettings AdSettings { get; set; } = new();
 

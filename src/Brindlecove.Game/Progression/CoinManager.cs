@@ -38,14 +38,17 @@ public sealed class CoinManager : Behaviour
 
     public void AddCoins(int coinsToAdd)
     {
-        coins += coinsToAdd;
+        coins = Saturated((long)coins + coinsToAdd);
         Runtime.Settings.SetInt(CoinsKey, coins);
     }
 
     /// <summary>Spends without checking the balance: callers decide whether the player can pay.</summary>
     public void MinusCoins(int coinsToMinus)
     {
-        coins -= coinsToMinus;
+        coins = Saturated((long)coins - coinsToMinus);
         Runtime.Settings.SetInt(CoinsKey, coins);
     }
+
+    /// <summary>The store holds 32 bits: a balance past them stays at the end instead of wrapping round.</summary>
+    private static int Saturated(long balance) => (int)Math.Clamp(balance, int.MinValue, int.MaxValue);
 }

@@ -41,16 +41,19 @@ public static class Program
 
     /// <summary>
     /// Folders named on the command line must be usable: keeping the player's progress in memory
-    /// instead of a data folder that cannot be made would lose it. A report never replaces the
-    /// player's settings or the log.
+    /// instead of a data folder that cannot be made would lose it. A file the run writes (report,
+    /// recording, screenshot) never replaces the player's settings or the log.
     /// </summary>
     private static void CheckFolders(GameOptions options)
     {
         if (options.ContentDirectory is { } content && !Directory.Exists(content))
             throw new StartupException($"Brindlecove: --content {content} is not a folder", ExitCodes.BadUsage);
         var dataFolder = options.DataDirectory ?? DataFolder.Default();
-        if (options.ReportFile is { } report && DataFolder.IsOwnFile(dataFolder, report))
-            throw new StartupException($"Brindlecove: --report {report} is one of the game's own files in {dataFolder}; name another file for the report", ExitCodes.BadUsage);
+        foreach (var (option, file) in new[] { ("--report", options.ReportFile), ("--record", options.RecordFile), ("--screenshot", options.ScreenshotFile) })
+        {
+            if (file is not null && DataFolder.IsOwnFile(dataFolder, file))
+                throw new StartupException($"Brindlecove: {option} {file} is one of the game's own files in {dataFolder}; name another file", ExitCodes.BadUsage);
+        }
         if (options.DataDirectory is not { } folder) return;
         try
         {

@@ -1,4 +1,5 @@
 using Brindlecove.Desktop.Window;
+using Brindlecove.Platform.Input;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 
@@ -36,7 +37,49 @@ public class DeviceReadingTests
     [Theory]
     [MemberData(nameof(Cases))]
     public void Keyboard_and_gamepad_map_to_the_game_inputs(Keys[] keys, GamePadState pad, DeviceReading expected) =>
-        Assert.Equal(expected, DeviceReading.From(new KeyboardState(keys), pad));
+        Assert.Equal(expected, DeviceReading.From(new KeyboardState(keys), pad, new DeviceBindings(InputBindings.Parse(File.ReadAllText(DefaultsFile)))));
+
+    private static string DefaultsFile => Path.Combine(Platform.Content.ContentLibrary.DefaultRoot(), InputBindings.FileName);
+
+    [Fact]
+    public void The_defaults_file_holds_the_built_in_bindings()
+    {
+        var file = InputBindings.Parse(File.ReadAllText(DefaultsFile));
+        Assert.All(InputActions.All, action => Assert.Equal(InputBindings.BuiltIn[action], file[action], BindingComparer.Instance));
+    }
+
+    [Fact]
+    public void A_rebound_key_drives_its_action_and_the_old_keys_no_longer_do()
+    {
+        var bindings = new DeviceBindings(InputBindings.BuiltIn.WithKey(InputAction.Jump, "K").WithButton(InputAction.Fire, "B"));
+        Assert.Equal(new DeviceReading(0, true, false, false), DeviceReading.From(new KeyboardState(Keys.K), Pad(), bindings));
+        Assert.Equal(new DeviceReading(0, false, false, false), DeviceReading.From(new KeyboardState(Keys.Space), Pad(buttons: [Buttons.X]), bindings));
+        Assert.Equal(new DeviceReading(0, false, true, false), DeviceReading.From(default, Pad(buttons: [Buttons.B]), bindings));
+    }
+
+    [Fact]
+    public void Every_bindable_name_is_a_key_or_button_of_the_input_library_with_the_stored_code()
+    {
+        Assert.All(InputNames.Keys, name => Assert.Equal(InputNames.KeyCode(name), (int)Enum.Parse<Keys>(name)));
+        Assert.All(InputNames.Buttons, name => Assert.True(Enum.TryParse<Buttons>(name, out _), name));
+    }
+
+    [Fact]
+    public void A_key_that_went_down_is_offered_for_rebinding_once()
+    {
+        Assert.Equal("K", DeviceReader.FirstKeyDown(new KeyboardState(Keys.K), default));
+        Assert.Null(DeviceReader.FirstKeyDown(new KeyboardState(Keys.K), new KeyboardState(Keys.K)));
+        Assert.Null(DeviceReader.FirstKeyDown(new KeyboardState(Keys.F11), default));
+        Assert.Equal("RightTrigger", DeviceReader.FirstButtonDown(Pad(rightTrigger: 0.9f), Pad()));
+    }
+
+    private sealed class BindingComparer : IEqualityComparer<InputBindings.Binding>
+    {
+        public static readonly BindingComparer Instance = new();
+        public bool Equals(InputBindings.Binding? a, InputBindings.Binding? b) =>
+            a is not null && b is not null && a.Keys.SequenceEqual(b.Keys) && a.Buttons.SequenceEqual(b.Buttons);
+        public int GetHashCode(InputBindings.Binding binding) => 0;
+    }
 
     [Theory]
     [InlineData(true, true)]
@@ -45,7 +88,7 @@ public class DeviceReadingTests
     {
         var mouse = new MouseState(960, 540, 0, ButtonState.Pressed, ButtonState.Released, ButtonState.Released,
             ButtonState.Released, ButtonState.Released);
-        var (point, pressed) = DeviceInput.ReadPointer(mouse, Letterbox.Fit(1920, 1080, 1280, 720), windowActive);
+        var (point, pressed) = DeviceReader.ReadPointer(mouse, Letterbox.Fit(1920, 1080, 1280, 720), windowActive);
         Assert.Equal((new System.Numerics.Vector2(640, 360), held), (point, pressed));
     }
 }

@@ -26,7 +26,7 @@ public class GameSessionTests : IDisposable
         GameSession.Start(Options, null, static _ => new SilentAudioBackend(), inWindow);
 
     private static string? Notice(GameSession session) =>
-        session.Runtime.Objects.FindIncludingInactive(ScreenNotice.ObjectName) is { ActiveSelf: true } banner
+        session.Runtime.Objects.FindIncludingInactive(StandingNotice.ObjectName) is { ActiveSelf: true } banner
             ? banner.Transform.Children[0].Object.GetComponent<TextLabel>()!.Text
             : null;
 

@@ -39,7 +39,8 @@ public class OptionParserTests
     public void Every_option_reaches_the_options()
     {
         var options = Run("--headless --frames 600 --seed -5 --mute --fullscreen --verbose --window 1920x1080 " +
-                          "--data-dir /tmp/d --content /tmp/c --script s.txt --report r.json --screenshot s.png");
+                          "--data-dir /tmp/d --content /tmp/c --script s.txt --report r.json --screenshot s.png --screenshot-every 30");
+        Assert.Equal(30, options.ScreenshotEvery);
         Assert.True(options.Headless && options.Mute && options.Fullscreen && options.Verbose);
         Assert.Equal(600, options.Frames);
         Assert.Equal(-5, options.Seed);
@@ -64,6 +65,7 @@ public class OptionParserTests
     [InlineData("--frames 0", "--frames expects a whole number of 1 or more, got \"0\"")]
     [InlineData("--frames -3", "--frames expects a whole number of 1 or more, got \"-3\"")]
     [InlineData("--frames", "--frames")]
+    [InlineData("--screenshot-every 0", "--screenshot-every expects a whole number of 1 or more, got \"0\"")]
     [InlineData("--seed 1.5", "--seed expects a whole number, got \"1.5\"")]
     [InlineData("--seed 99999999999", "--seed expects a whole number")]
     [InlineData("--window 800", "--window expects WIDTHxHEIGHT")]

@@ -54,15 +54,17 @@ public class ReliabilityTests
     }
 
     [Theory]
-    [InlineData("settings.json")]
-    [InlineData("brindlecove.log")]
-    [InlineData("brindlecove.log.1")]
-    public void A_report_never_replaces_the_games_own_files(string name)
+    [InlineData("--report", "settings.json")]
+    [InlineData("--report", "brindlecove.log")]
+    [InlineData("--report", "brindlecove.log.1")]
+    [InlineData("--record", "settings.json")]
+    [InlineData("--screenshot", "settings.json")]
+    public void A_file_the_run_writes_never_replaces_the_games_own_files(string option, string name)
     {
         using var temp = new TempFolder();
         File.WriteAllText(temp.File(name), "{\"Coins\": 500}");
 
-        var result = ProgramProcess.Run([.. OnFixtures, "--frames", "5", "--data-dir", temp.Path, "--report", temp.File(name)]);
+        var result = ProgramProcess.Run([.. OnFixtures, "--frames", "5", "--data-dir", temp.Path, option, temp.File(name)]);
 
         Assert.Equal(2, result.ExitCode);
         Assert.Contains("one of the game's own files", Assert.Single(Lines(result.Errors)));

@@ -3,12 +3,17 @@ using System.Text.Json.Nodes;
 namespace Brindlecove.GunTemplates;
 
 /// <summary>
-/// The template files of one gun: "GunN", the gun the player template carries (sprite at the hand,
-/// shot point at the muzzle, its sound, its tuning and a reload spinner over the head), and
-/// "BulletN", what it fires (one bullet, or for shotguns a spread of pellets that leave together).
+/// The gun templates: "GunBase", the gun the player template carries (sprite at the hand, shot point
+/// at the muzzle, a sound, its tuning and a reload spinner over the head), and "BulletBase", one
+/// bullet, with a variant per family ("PistolBullet": its look, size and impact); then per gun
+/// "GunN", a placement of the base gun with the gun's own values, and "BulletN", what it fires (its
+/// family's bullet with the gun's numbers, or for shotguns a spread of such pellets that leave together).
 /// </summary>
 public static class GunTemplateWriter
 {
+    public const string BaseGunName = "GunBase";
+    public const string BaseBulletName = "BulletBase";
+
     /// <summary>The player sprite's gun hand, in units from the character's centre.</summary>
     private static readonly float[] HandPoint = [0.3438f, -0.0625f];
 
@@ -17,37 +22,43 @@ public static class GunTemplateWriter
 
     private const int GunSortingOrder = 21;
     private const int BulletSortingOrder = 15;
+    private const string DefaultImpact = "BulletImpact";
 
     public static string GunName(Gun gun) => $"Gun{gun.Number}";
     public static string BulletName(Gun gun) => $"Bullet{gun.Number}";
+    public static string FamilyBulletName(Family family) => char.ToUpperInvariant(family.Name[0]) + family.Name[1..] + "Bullet";
 
-    public static IEnumerable<(string Name, JsonObject Template)> TemplatesOf(Gun gun)
+    /// <summary>Every template the table makes, the two bases first.</summary>
+    public static IEnumerable<(string Name, JsonObject Template)> AllTemplates(IReadOnlyList<Gun> guns)
     {
-        yield return (GunName(gun), GunTemplate(gun));
-        yield return (BulletName(gun), gun.Pellets > 1 ? SpreadTemplate(gun) : BulletObject(gun, BulletName(gun), "bullet", rotation: null));
+        yield return (BaseGunName, BaseGun());
+        yield return (BaseBulletName, BaseBullet());
+        foreach (var family in guns.Select(g => g.Family).Distinct())
+            yield return (FamilyBulletName(family), FamilyBullet(family));
+        foreach (var gun in guns)
+        {
+            yield return (GunName(gun), GunTemplate(gun));
+            yield return (BulletName(gun), gun.Pellets > 1 ? SpreadTemplate(gun) : Bullet(gun, BulletName(gun), rotation: null));
+        }
     }
 
-    private static JsonObject GunTemplate(Gun gun) => new()
+    private static JsonObject BaseGun() => new()
     {
-        ["name"] = GunName(gun),
+        ["name"] = "Gun",
         ["position"] = Vector(HandPoint),
         ["components"] = new JsonArray(
-            new JsonObject { ["type"] = "SpriteRenderer", ["Sprite"] = $"gun_{gun.Number}", ["SortingOrder"] = GunSortingOrder },
-            new JsonObject { ["type"] = "AudioSource", ["Clip"] = gun.Family.ShotSound },
+            new JsonObject { ["type"] = "SpriteRenderer", ["SortingOrder"] = GunSortingOrder },
+            new JsonObject { ["type"] = "AudioSource" },
             new JsonObject
             {
                 ["type"] = "Weapon",
-                ["startTimeBtwShot"] = gun.Rate,
-                ["maxAmmo"] = gun.Ammo,
-                ["reloadTime"] = gun.Reload,
                 ["clip"] = 1,
-                ["projectile"] = BulletName(gun),
                 ["shotPoint"] = "shotPoint",
                 ["muzzleFlashTemplate"] = "MuzzleFlash",
                 ["anim"] = "reload",
             }),
         ["children"] = new JsonArray(
-            new JsonObject { ["id"] = "shotPoint", ["name"] = "ShotPoint", ["position"] = Vector([gun.MuzzleX, gun.MuzzleY]) },
+            new JsonObject { ["id"] = "shotPoint", ["name"] = "ShotPoint" },
             new JsonObject
             {
                 ["id"] = "reload",
@@ -59,25 +70,61 @@ public static class GunTemplateWriter
             }),
     };
 
-    private static JsonObject BulletObject(Gun gun, string name, string id, float? rotation)
+    private static JsonObject GunTemplate(Gun gun) => new()
     {
-        var family = gun.Family;
-        var bullet = new JsonObject { ["id"] = id, ["name"] = name, ["tag"] = "Bullet", ["layer"] = "Bullet" };
-        if (rotation is { } degrees) bullet["rotation"] = degrees;
-        bullet["components"] = new JsonArray(
-            new JsonObject { ["type"] = "Body", ["BodyType"] = "Dynamic", ["GravityScale"] = 0f, ["FixedRotation"] = true, ["IsBullet"] = true },
-            new JsonObject { ["type"] = "BoxCollider", ["Size"] = Vector([family.ColliderWidth, family.ColliderHeight]), ["IsTrigger"] = true },
-            new JsonObject { ["type"] = "SpriteRenderer", ["Sprite"] = family.BulletSprite, ["SortingOrder"] = BulletSortingOrder },
-            new JsonObject
+        ["name"] = GunName(gun),
+        ["template"] = BaseGunName,
+        ["override"] = new JsonObject
+        {
+            ["SpriteRenderer"] = new JsonObject { ["Sprite"] = $"gun_{gun.Number}" },
+            ["AudioSource"] = new JsonObject { ["Clip"] = gun.Family.ShotSound },
+            ["Weapon"] = new JsonObject
             {
-                ["type"] = "Bullet",
-                ["damage"] = gun.Damage,
-                ["speed"] = gun.Speed,
-                ["lifeTime"] = gun.Life,
-                ["rb"] = id,
-                ["explosionTemplate"] = family.Impact,
-                ["clip"] = "bullet_hit",
-            });
+                ["startTimeBtwShot"] = gun.Rate,
+                ["maxAmmo"] = gun.Ammo,
+                ["reloadTime"] = gun.Reload,
+                ["projectile"] = BulletName(gun),
+            },
+            ["ShotPoint"] = new JsonObject { ["position"] = Vector([gun.MuzzleX, gun.MuzzleY]) },
+        },
+    };
+
+    private static JsonObject BaseBullet() => new()
+    {
+        ["id"] = "bullet",
+        ["name"] = "Bullet",
+        ["tag"] = "Bullet",
+        ["layer"] = "Bullet",
+        ["components"] = new JsonArray(
+            new JsonObject { ["type"] = "Body", ["BodyType"] = "Dynamic", ["GravityScale"] = 0f, ["FixedRotation"] = true, ["IsBullet"] = true },
+            new JsonObject { ["type"] = "BoxCollider", ["IsTrigger"] = true },
+            new JsonObject { ["type"] = "SpriteRenderer", ["SortingOrder"] = BulletSortingOrder },
+            new JsonObject { ["type"] = "Bullet", ["rb"] = "bullet", ["explosionTemplate"] = DefaultImpact, ["clip"] = "bullet_hit" }),
+    };
+
+    /// <summary>The base bullet with a family's look, size and impact.</summary>
+    private static JsonObject FamilyBullet(Family family)
+    {
+        var bullet = new JsonObject { ["name"] = FamilyBulletName(family), ["template"] = BaseBulletName };
+        var overrides = new JsonObject
+        {
+            ["BoxCollider"] = new JsonObject { ["Size"] = Vector([family.ColliderWidth, family.ColliderHeight]) },
+            ["SpriteRenderer"] = new JsonObject { ["Sprite"] = family.BulletSprite },
+        };
+        if (family.Impact != DefaultImpact) overrides["Bullet"] = new JsonObject { ["explosionTemplate"] = family.Impact };
+        bullet["override"] = overrides;
+        return bullet;
+    }
+
+    /// <summary>The family's bullet with the gun's numbers.</summary>
+    private static JsonObject Bullet(Gun gun, string name, float? rotation)
+    {
+        var bullet = new JsonObject { ["name"] = name, ["template"] = FamilyBulletName(gun.Family) };
+        if (rotation is { } degrees) bullet["rotation"] = degrees;
+        bullet["override"] = new JsonObject
+        {
+            ["Bullet"] = new JsonObject { ["damage"] = gun.Damage, ["speed"] = gun.Speed, ["lifeTime"] = gun.Life },
+        };
         return bullet;
     }
 
@@ -90,7 +137,7 @@ public static class GunTemplateWriter
         var pellets = new JsonArray();
         float first = -gun.SpreadDegrees * (gun.Pellets - 1) / 2f;
         for (int i = 0; i < gun.Pellets; i++)
-            pellets.Add(BulletObject(gun, "Pellet", $"pellet{i + 1}", first + i * gun.SpreadDegrees));
+            pellets.Add(Bullet(gun, "Pellet", first + i * gun.SpreadDegrees));
         return new JsonObject
         {
             ["id"] = "spread",

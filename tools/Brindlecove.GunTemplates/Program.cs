@@ -1,15 +1,14 @@
 using Brindlecove.GunTemplates;
 
-// Writes the 25 gun templates and their bullets into the content's template folder.
+// Writes the base gun and bullet, the 25 gun templates and their bullets into the content's template folder.
 var folder = args.Length > 0 ? args[0] : Path.Combine(FindContent(), "templates");
 Directory.CreateDirectory(folder);
 int written = 0;
-foreach (var gun in GunTable.Guns)
-    foreach (var (name, template) in GunTemplateWriter.TemplatesOf(gun))
-    {
-        File.WriteAllText(Path.Combine(folder, name + ".json"), CompactJson.Write(template));
-        written++;
-    }
+foreach (var (name, template) in GunTemplateWriter.AllTemplates(GunTable.Guns))
+{
+    File.WriteAllText(Path.Combine(folder, name + ".json"), CompactJson.Write(template));
+    written++;
+}
 Console.WriteLine($"wrote {written} templates to {folder}");
 return 0;
 

@@ -94,7 +94,7 @@ public class SceneLoadBenchmarks
     }
 
     /// <summary>Sprites for every name and the usual layers, so the benchmark needs no art.</summary>
-    private sealed class BenchmarkNames : ILevelNames
+    private sealed class BenchmarkNames : IContentNames
     {
         private readonly Dictionary<string, Sprite> sprites = new();
 

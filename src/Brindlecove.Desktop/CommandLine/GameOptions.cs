@@ -26,14 +26,21 @@ public sealed record GameOptions
     public string? ContentDirectory { get; init; }
     public int? Frames { get; init; }
     public string? ScreenshotFile { get; init; }
+
+    /// <summary>With a screenshot file, also save a picture every this many frames (named FILE-NNNNNN.png).</summary>
+    public int? ScreenshotEvery { get; init; }
     public bool Headless { get; init; }
     public string? ScriptFile { get; init; }
+    public string? RecordFile { get; init; }
     public string? ReportFile { get; init; }
     public int? Seed { get; init; }
     public bool Mute { get; init; }
     public bool Fullscreen { get; init; }
     public WindowSize Window { get; init; } = WindowSize.Default;
     public bool Verbose { get; init; }
+
+    /// <summary>Whether the house advertisements load, never load, or fail to load.</summary>
+    public Platform.Services.AdAvailability Ads { get; init; } = Platform.Services.AdAvailability.On;
 
     /// <summary>Saved keys to set before the first scene loads, in command-line order.</summary>
     public IReadOnlyList<KeyValuePair<string, int>> Settings { get; init; } = [];

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Brindlecove.Platform.Services;
 
 namespace Brindlecove.Desktop.CommandLine;
 
@@ -23,8 +24,10 @@ public sealed class OptionParser
     private readonly Option<string> content = Text("--content", "DIR", "The content folder (default: next to the program, else the nearest one above the working directory)");
     private readonly Option<int?> frames = WholeNumber("--frames", "Quit after N frames", minimum: 1);
     private readonly Option<string> screenshot = Text("--screenshot", "FILE", "Save the last frame as a PNG at the window's size");
+    private readonly Option<int?> screenshotEvery = WholeNumber("--screenshot-every", "With --screenshot, also save a picture every N frames, named FILE-NNNNNN.png", minimum: 1);
     private readonly Option<bool> headless = Flag("--headless", "No window, no drawing, no sound device: frames of 1/60 s as fast as possible");
     private readonly Option<string> script = Text("--script", "FILE", "Scripted input, one 'FRAME ACTION' a line; the real keyboard is ignored");
+    private readonly Option<string> record = Text("--record", "FILE", "Write the run's input as a --script file at exit (frames then count 1/60 s, as in a replay)");
     private readonly Option<string> report = Text("--report", "FILE", "Write a JSON report at exit: scene, frames, saved keys, player position, tag counts, log");
     private readonly Option<int?> seed = WholeNumber("--seed", "Seed the random source so a run repeats exactly", minimum: int.MinValue);
     private readonly Option<bool> mute = Flag("--mute", "No sound");
@@ -45,6 +48,14 @@ public sealed class OptionParser
         CustomParser = ParseSettings,
     };
 
+    private readonly Option<AdAvailability> ads = new("--ads")
+    {
+        Description = "House advertisements: on (they load), off (they never load) or fail (they fail to load)",
+        HelpName = "on|off|fail",
+        DefaultValueFactory = _ => AdAvailability.On,
+        CustomParser = ParseAds,
+    };
+
     private readonly Option<bool> version = Flag("--version", "Show the version");
 
     private readonly RootCommand root;
@@ -53,7 +64,7 @@ public sealed class OptionParser
     {
         root = new RootCommand("Brindlecove: a 2D side-scrolling platform shooter.")
         {
-            scene, dataDir, content, frames, screenshot, headless, script, report, seed, mute, fullscreen, window, verbose, set,
+            scene, dataDir, content, frames, screenshot, screenshotEvery, headless, script, record, report, seed, mute, fullscreen, window, verbose, set, ads,
         };
         // The stock version option reports whichever assembly started the process; ours reports the game's.
         foreach (var stock in root.Options.OfType<VersionOption>().ToList()) root.Options.Remove(stock);
@@ -90,8 +101,10 @@ public sealed class OptionParser
             ContentDirectory = result.GetValue(content),
             Frames = result.GetValue(frames),
             ScreenshotFile = result.GetValue(screenshot),
+            ScreenshotEvery = result.GetValue(screenshotEvery),
             Headless = result.GetValue(headless),
             ScriptFile = result.GetValue(script),
+            RecordFile = result.GetValue(record),
             ReportFile = result.GetValue(report),
             Seed = result.GetValue(seed),
             Mute = result.GetValue(mute),
@@ -99,6 +112,7 @@ public sealed class OptionParser
             Window = result.GetValue(window) ?? WindowSize.Default,
             Verbose = result.GetValue(verbose),
             Settings = result.GetValue(set) ?? [],
+            Ads = result.GetValue(ads),
         };
     }
 
@@ -145,6 +159,19 @@ public sealed class OptionParser
             return new WindowSize(w, h);
         r.AddError($"--window expects WIDTHxHEIGHT from {SmallestWindowWidth}x{SmallestWindowHeight} to {LargestWindowSide}x{LargestWindowSide}, got \"{text}\".");
         return null;
+    }
+
+    private static AdAvailability ParseAds(ArgumentResult r)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        switch (text)
+        {
+            case "on": return AdAvailability.On;
+            case "off": return AdAvailability.Off;
+            case "fail": return AdAvailability.Fail;
+        }
+        r.AddError($"--ads expects on, off or fail, got \"{text}\".");
+        return AdAvailability.On;
     }
 
     private static List<KeyValuePair<string, int>> ParseSettings(ArgumentResult r)

@@ -13,6 +13,7 @@ public sealed class AtlasTextures : IDisposable
     private readonly string folder;
     private readonly DebugLog log;
     private readonly Dictionary<string, Texture2D?> loaded = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Texture2D?> silhouettes = new(StringComparer.Ordinal);
 
     public AtlasTextures(GraphicsDevice device, string spritesFolder, DebugLog log)
     {
@@ -34,6 +35,30 @@ public sealed class AtlasTextures : IDisposable
         return texture;
     }
 
+    /// <summary>The atlas with every texel white at its own opacity, made from the atlas on first use.</summary>
+    public Texture2D? GetSilhouette(string atlas)
+    {
+        if (silhouettes.TryGetValue(atlas, out var texture)) return texture;
+        texture = Get(atlas) is { } source ? WhiteShapes(source) : null;
+        silhouettes[atlas] = texture;
+        return texture;
+    }
+
+    private Texture2D WhiteShapes(Texture2D source)
+    {
+        var texels = new Microsoft.Xna.Framework.Color[source.Width * source.Height];
+        source.GetData(texels);
+        // Premultiplied: white at opacity a is (a, a, a, a).
+        for (int i = 0; i < texels.Length; i++)
+        {
+            byte a = texels[i].A;
+            texels[i] = new Microsoft.Xna.Framework.Color(a, a, a, a);
+        }
+        var shapes = new Texture2D(device, source.Width, source.Height);
+        shapes.SetData(texels);
+        return shapes;
+    }
+
     private Texture2D? Load(string atlas)
     {
         var path = Path.Combine(folder, atlas + ".png");
@@ -51,7 +76,9 @@ public sealed class AtlasTextures : IDisposable
     public void Dispose()
     {
         foreach (var texture in loaded.Values) texture?.Dispose();
+        foreach (var texture in silhouettes.Values) texture?.Dispose();
         loaded.Clear();
+        silhouettes.Clear();
         White.Dispose();
     }
 }

@@ -64,7 +64,7 @@ public sealed class DrawListRenderer : IDisposable
         }
         else
         {
-            texture = textures.Get(command.Atlas);
+            texture = command.Silhouette ? textures.GetSilhouette(command.Atlas) : textures.Get(command.Atlas);
             source = new Rectangle(command.SourceX, command.SourceY, command.SourceWidth, command.SourceHeight);
         }
         if (texture is null || source.Width <= 0 || source.Height <= 0) return;

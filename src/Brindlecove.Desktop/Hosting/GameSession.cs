@@ -1,10 +1,11 @@
-using System.Reflection;
 using Brindlecove.Desktop.CommandLine;
 using Brindlecove.Desktop.Reporting;
 using Brindlecove.Desktop.Scripting;
 using Brindlecove.Platform.Audio;
 using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Core;
+using Brindlecove.Platform.Input;
+using Brindlecove.Platform.Services;
 using Brindlecove.Platform.Storage;
 using Brindlecove.Platform.UI;
 
@@ -22,7 +23,7 @@ public sealed class GameSession : IDisposable
 
     private readonly GameOptions options;
     private readonly DataFolderLock? folderLock;
-    private readonly ScreenNotice notice;
+    private readonly StandingNotice notice;
     private string? reportedSaveProblem;
 
     private GameSession(GameOptions options, Runtime runtime, InputScript? script, DataFolderLock? folderLock)
@@ -30,15 +31,22 @@ public sealed class GameSession : IDisposable
         this.options = options;
         this.folderLock = folderLock;
         Runtime = runtime;
-        notice = new ScreenNotice(runtime);
+        notice = new StandingNotice(runtime);
         if (script is not null)
             Script = new ScriptedInput(script, runtime.Input, new InterfaceLocator(runtime), runtime.Log);
+        if (options.RecordFile is not null) Recorder = new InputRecorder(runtime);
     }
 
     public Runtime Runtime { get; }
 
     /// <summary>The script that drives input, or null when the devices do.</summary>
     public ScriptedInput? Script { get; }
+
+    /// <summary>Writes the run's input down as a script, when one was asked for.</summary>
+    public InputRecorder? Recorder { get; }
+
+    /// <summary>A replayed or recorded run counts every frame as 1/60 s, so the same input gives the same run.</summary>
+    public bool FixedFrames => Script is not null || Recorder is not null;
 
     public long FramesRun { get; private set; }
 
@@ -86,8 +94,19 @@ public sealed class GameSession : IDisposable
             Settings = settings,
             Seed = options.Seed,
             Audio = openAudio(log),
-            BehaviourAssemblies = GameAssemblies(),
+            BehaviourAssemblies = [typeof(Brindlecove.Game.Player.PlayerMovement).Assembly],
             Log = log,
+        });
+        runtime.Input.Bindings = InputBindings.Load(runtime.Options.ContentRoot, problem =>
+        {
+            Console.Error.WriteLine($"Brindlecove: {problem}");
+            log.Write(problem);
+        }).WithSaved(settings);
+        // Without a player at the controls an advertisement must end by itself, so every path can be replayed.
+        HouseAds.Install(runtime, new HouseAdOptions
+        {
+            Availability = options.Ads,
+            ClosesByItself = options.Headless || script is not null,
         });
         var session = new GameSession(options, runtime, script, folderLock);
         session.LoadFirstScene();
@@ -126,6 +145,7 @@ public sealed class GameSession : IDisposable
         }
         FramesRun++;
         WatchSaving();
+        Recorder?.AfterFrame(FramesRun);
         // A scene the game asked for failed to load: the loader kept the current one, so play goes on;
         // the message is printed at once and the run's exit code tells of it.
         if (Runtime.Scenes.LastError is { } error && !ReferenceEquals(error, errorBefore))
@@ -179,6 +199,11 @@ public sealed class GameSession : IDisposable
         {
             code = ExitCodes.Failure;
         }
+        if (options.RecordFile is { } recording && Recorder?.TrySave(recording) is { } unsaved)
+        {
+            errors.WriteLine($"Brindlecove: {unsaved}");
+            code = ExitCodes.Failure;
+        }
         if (options.ReportFile is { } path && RunReport.Of(Runtime, FramesRun).TryWriteTo(path) is { } problem)
         {
             errors.WriteLine($"Brindlecove: {problem}");
@@ -192,12 +217,6 @@ public sealed class GameSession : IDisposable
         var scenes = Runtime.Scenes;
         bool loaded = options.Scene.Name is { } name ? scenes.LoadNow(name) : scenes.LoadNow(options.Scene.BuildIndex);
         if (!loaded) Failure = scenes.LastError ?? $"Scene {options.Scene} could not be loaded.";
-    }
-
-    private static IReadOnlyList<Assembly> GameAssemblies()
-    {
-        try { return [Assembly.Load("Brindlecove.Game")]; }
-        catch (FileNotFoundException) { return []; }
     }
 
     public void Dispose()

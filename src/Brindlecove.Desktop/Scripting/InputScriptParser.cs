@@ -91,12 +91,12 @@ public static class InputScriptParser
             action = new ScriptAction(frame, verb, name, value, lineNumber);
             return null;
         }
-        if (name is InputState.Jump or InputState.Fire)
+        if (name is InputState.Jump or InputState.Fire or InputState.Pause)
         {
             if (valueText is not null) return $"{name} is a button and takes no value";
             action = new ScriptAction(frame, verb, name, 0, lineNumber);
             return null;
         }
-        return $"unknown input \"{name}\" (Horizontal, Jump or Fire)";
+        return $"unknown input \"{name}\" (Horizontal, Jump, Fire or Pause)";
     }
 }

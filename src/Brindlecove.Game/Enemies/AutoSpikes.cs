@@ -6,11 +6,7 @@ public class AutoSpikes : Behaviour
     private Animator? anim;
     private AudioSource? audioSource;
 
-    protected override void OnStart()
-    {
-        anim = GetComponent<Animator>();
-        audioSource = GetComponent<AudioSource>();
-    }
+    protected override void OnStart() => (anim, audioSource) = (GetComponent<Animator>(), GetComponent<AudioSource>());
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -12,11 +12,7 @@ public class BatFlying : Behaviour
     private AudioSource? batAudio;
     private Animator? anim;
 
-    protected override void OnStart()
-    {
-        anim = GetComponent<Animator>();
-        batAudio = GetComponent<AudioSource>();
-    }
+    protected override void OnStart() => (anim, batAudio) = (GetComponent<Animator>(), GetComponent<AudioSource>());
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -27,10 +27,31 @@ internal static class EnemyReaction
         Hit(enemy, source, effect);
     }
 
+    /// <summary>How long a shot enemy's sprites show white.</summary>
+    public const float HitFlashSeconds = 0.08f;
+
     private static void Hit(Behaviour enemy, AudioSource? source, Template? effect)
     {
         source?.Play();
         if (effect is not null) enemy.Runtime.Spawn(effect, enemy.Transform.Position);
+        Flash(enemy.Object);
+    }
+
+    /// <summary>Every sprite of the enemy shows white for a moment, so a hit reads on the enemy itself.</summary>
+    public static void Flash(SceneObject enemy)
+    {
+        var sprites = new List<SpriteRenderer>();
+        enemy.GetComponentsInChildren(sprites);
+        foreach (var sprite in sprites) sprite.Flash(HitFlashSeconds);
+    }
+
+    /// <summary>The walkers' damage step: the hit points go down by the damage, and at 0 or less it dies (true).</summary>
+    public static bool TakeDamage(ref int health, int damage, Action die)
+    {
+        health -= damage;
+        if (health > 0) return false;
+        die();
+        return true;
     }
 
     public static void WalkForward(Behaviour enemy, float speed) =>

@@ -14,31 +14,12 @@ public class Evil : Behaviour, IDamageable
     public const float JumpDistance = 8f;
     public const float ArenaFloorY = -36.5f;
 
-    public int maxHealth = 50;
-    public int damage = 10;
-    public int scoreValue = 10;
-    public int CoinsToAdd = 10;
-    public float speed;
-    public float wallCheckDistance;
-    public float wallRearCheckDistance;
-    public float playerCheckDistance;
-    public float playerNearDistance;
-    public float playerRearDistance;
-    private bool isTouchingWall;
-    private bool isTouchingWallAtRear;
-    private bool isTouchingPlayer;
-    private bool isPlayerFind;
-    private bool isPlayerAtRear;
-    private bool movingRight = true;
-    public Template? BulletCollideEffect;
-    public Template? stone;
-    public SceneObject wallCheck = null!;
-    public SceneObject playerCheck = null!;
-    public SceneObject playerNearCheck = null!;
-    public SceneObject playerRearCheck = null!;
-    public SceneObject wallRearCheck = null!;
-    public LayerMask whatIsGround;
-    public LayerMask whatIsPlayer;
+    public int maxHealth = 50, damage = 10, scoreValue = 10, CoinsToAdd = 10;
+    public float speed, wallCheckDistance, wallRearCheckDistance, playerCheckDistance, playerNearDistance, playerRearDistance;
+    private bool isTouchingWall, isTouchingWallAtRear, isTouchingPlayer, isPlayerFind, isPlayerAtRear, movingRight = true;
+    public Template? BulletCollideEffect, stone;
+    public SceneObject wallCheck = null!, playerCheck = null!, playerNearCheck = null!, playerRearCheck = null!, wallRearCheck = null!;
+    public LayerMask whatIsGround, whatIsPlayer;
     private AudioSource? hitSound;
     private Animator? anim;
     public HealthBarBehaviour? HealthBar;
@@ -47,30 +28,22 @@ public class Evil : Behaviour, IDamageable
 
     protected override void OnStart()
     {
-        minHealth = maxHealth;
-        anim = GetComponent<Animator>();
-        hitSound = GetComponent<AudioSource>();
-        HealthBar?.SetHealth(minHealth, maxHealth);
+        minHealth = HeavyPatrol.FullHealth(maxHealth, HealthBar);
+        (anim, hitSound) = (GetComponent<Animator>(), GetComponent<AudioSource>());
     }
 
     protected override void OnFrame()
     {
-        isTouchingWall = Probe.Forward(this, wallCheck, wallCheckDistance, whatIsGround);
-        isTouchingWallAtRear = Probe.Forward(this, wallRearCheck, wallRearCheckDistance, whatIsGround);
-        isTouchingPlayer = Probe.Forward(this, playerCheck, playerCheckDistance, whatIsPlayer);
-        isPlayerFind = Probe.Forward(this, playerNearCheck, playerNearDistance, whatIsPlayer);
-        isPlayerAtRear = Probe.Forward(this, playerRearCheck, playerRearDistance, whatIsPlayer);
-        var sight = new HeavyPatrol.Sight(true, isTouchingWall, isTouchingWallAtRear, isTouchingPlayer, isPlayerFind, isPlayerAtRear);
+        // No ground probe: the arena has no ledge to turn at.
+        var sight = Probe.Scan(this, whatIsGround, whatIsPlayer, wall: new(wallCheck, wallCheckDistance),
+            wallAtRear: new(wallRearCheck, wallRearCheckDistance), ahead: new(playerCheck, playerCheckDistance), near: new(playerNearCheck, playerNearDistance), rear: new(playerRearCheck, playerRearDistance));
+        (_, isTouchingWall, isTouchingWallAtRear, isTouchingPlayer, isPlayerFind, isPlayerAtRear, _) = sight;
         HeavyPatrol.TurnAndMove(this, ref movingRight, groundMatters: false, sight, anim, speed);
     }
 
     public void TakeDamage(int damage)
     {
-        if (HeavyPatrol.Hurt(ref minHealth, damage, maxHealth, HealthBar))
-        {
-            Die();
-            return;
-        }
+        if (HeavyPatrol.Hurt(ref minHealth, damage, maxHealth, HealthBar, Die)) return;
         if (!HeavyPatrol.BelowHalf(minHealth, maxHealth)) return;
         player = Runtime.FindWithTag("Player");
         if (player is null) return;
@@ -80,6 +53,5 @@ public class Evil : Behaviour, IDamageable
 
     private void Die() => EnemyReaction.Die(this, null, default, stone, DyingSound.None);
 
-    protected override void OnTriggerEnter(Collider other) =>
-        EnemyReaction.BulletTouched(this, other, hitSound, BulletCollideEffect);
+    protected override void OnTriggerEnter(Collider other) => EnemyReaction.BulletTouched(this, other, hitSound, BulletCollideEffect);
 }

@@ -9,36 +9,13 @@ public class Ghost : Behaviour, IDamageable
     public const float BlinkSeconds = 0.1f;
     public const string BornWhileAirborneLog = "Executing this part";
 
-    public int health = 50;
-    public int damage = 10;
-    public int scoreValue = 10;
-    public int CoinsToAdd = 10;
+    public int health = 50, damage = 10, scoreValue = 10, CoinsToAdd = 10;
     private int maxHealth;
-    public float speed;
-    public float wallCheckDistance;
-    public float wallRearCheckDistance;
-    public float playerCheckDistance;
-    public float playerNearDistance;
-    public float playerRearDistance;
-    public float groundCheckDistance;
-    private bool isTouchingGround;
-    private bool isTouchingWall;
-    private bool isTouchingWallAtRear;
-    private bool isTouchingPlayer;
-    private bool isPlayerFind;
-    private bool isPlayerAtRear;
-    private bool movingRight = true;
-    public Template? BulletCollideEffect;
-    public Template? DyingEffect;
-    public Template? coinToCollect;
-    public SceneObject wallCheck = null!;
-    public SceneObject playerCheck = null!;
-    public SceneObject playerNearCheck = null!;
-    public SceneObject playerRearCheck = null!;
-    public SceneObject wallRearCheck = null!;
-    public SceneObject GroundCheck = null!;
-    public LayerMask whatIsGround;
-    public LayerMask whatIsPlayer;
+    public float speed, wallCheckDistance, wallRearCheckDistance, playerCheckDistance, playerNearDistance, playerRearDistance, groundCheckDistance;
+    private bool isTouchingGround, isTouchingWall, isTouchingWallAtRear, isTouchingPlayer, isPlayerFind, isPlayerAtRear, movingRight = true;
+    public Template? BulletCollideEffect, DyingEffect, coinToCollect;
+    public SceneObject wallCheck = null!, playerCheck = null!, playerNearCheck = null!, playerRearCheck = null!, wallRearCheck = null!, GroundCheck = null!;
+    public LayerMask whatIsGround, whatIsPlayer;
     private AudioSource? hitSound;
     private Animator? anim;
     private SceneObject? player;
@@ -49,30 +26,20 @@ public class Ghost : Behaviour, IDamageable
     protected override void OnStart()
     {
         maxHealth = health;
-        anim = GetComponent<Animator>();
-        hitSound = GetComponent<AudioSource>();
+        (anim, hitSound) = (GetComponent<Animator>(), GetComponent<AudioSource>());
     }
 
     protected override void OnFrame()
     {
-        isTouchingGround = Probe.Downward(Runtime, GroundCheck, groundCheckDistance, whatIsGround);
-        isTouchingWall = Probe.Forward(this, wallCheck, wallCheckDistance, whatIsGround);
-        isTouchingWallAtRear = Probe.Forward(this, wallRearCheck, wallRearCheckDistance, whatIsGround);
-        isTouchingPlayer = Probe.Forward(this, playerCheck, playerCheckDistance, whatIsPlayer);
-        isPlayerFind = Probe.Forward(this, playerNearCheck, playerNearDistance, whatIsPlayer);
-        isPlayerAtRear = Probe.Forward(this, playerRearCheck, playerRearDistance, whatIsPlayer);
-        var sight = new HeavyPatrol.Sight(isTouchingGround, isTouchingWall, isTouchingWallAtRear, isTouchingPlayer, isPlayerFind, isPlayerAtRear);
+        var sight = Probe.Scan(this, whatIsGround, whatIsPlayer, below: new(GroundCheck, groundCheckDistance), wall: new(wallCheck, wallCheckDistance),
+            wallAtRear: new(wallRearCheck, wallRearCheckDistance), ahead: new(playerCheck, playerCheckDistance), near: new(playerNearCheck, playerNearDistance), rear: new(playerRearCheck, playerRearDistance));
+        (isTouchingGround, isTouchingWall, isTouchingWallAtRear, isTouchingPlayer, isPlayerFind, isPlayerAtRear, _) = sight;
         HeavyPatrol.TurnAndMove(this, ref movingRight, groundMatters: true, sight, anim, speed);
     }
 
     public void TakeDamage(int damage)
     {
-        health -= damage;
-        if (health <= 0)
-        {
-            Die();
-            return;
-        }
+        if (EnemyReaction.TakeDamage(ref health, damage, Die)) return;
         if (!HeavyPatrol.BelowHalf(health, maxHealth)) return;
 
         player = Runtime.FindWithTag("Player");
@@ -92,6 +59,5 @@ public class Ghost : Behaviour, IDamageable
 
     private void Die() => EnemyReaction.Die(this, DyingEffect, Transform.Position, coinToCollect, DyingSound.None);
 
-    protected override void OnTriggerEnter(Collider other) =>
-        EnemyReaction.BulletTouched(this, other, hitSound, BulletCollideEffect);
+    protected override void OnTriggerEnter(Collider other) => EnemyReaction.BulletTouched(this, other, hitSound, BulletCollideEffect);
 }

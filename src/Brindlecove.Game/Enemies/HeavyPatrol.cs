@@ -9,8 +9,6 @@ namespace Brindlecove.Game.Enemies;
 /// </summary>
 internal static class HeavyPatrol
 {
-    public readonly record struct Sight(bool Ground, bool Wall, bool WallAtRear, bool Player, bool PlayerNear, bool PlayerAtRear);
-
     public static void TurnAndMove(Behaviour enemy, ref bool movingRight, bool groundMatters, Sight sight, Animator? anim, float speed)
     {
         if ((groundMatters && !sight.Ground) || sight.Wall || (sight.PlayerAtRear && !sight.WallAtRear))
@@ -30,12 +28,21 @@ internal static class HeavyPatrol
         EnemyReaction.WalkForward(enemy, pace);
     }
 
-    /// <summary>A boss's hit: the bar shows what is left; true when nothing is.</summary>
-    public static bool Hurt(ref int health, int damage, int maxHealth, HealthBarBehaviour? bar)
+    /// <summary>A boss starts at full health, and its bar shows it.</summary>
+    public static int FullHealth(int maxHealth, HealthBarBehaviour? bar)
+    {
+        bar?.SetHealth(maxHealth, maxHealth);
+        return maxHealth;
+    }
+
+    /// <summary>A boss's hit: the bar shows what is left, and with nothing left it dies (true).</summary>
+    public static bool Hurt(ref int health, int damage, int maxHealth, HealthBarBehaviour? bar, Action die)
     {
         health -= damage;
         bar?.SetHealth(health, maxHealth);
-        return health <= 0;
+        if (health > 0) return false;
+        die();
+        return true;
     }
 
     /// <summary>Below half of full health, the half rounded down (25 of both 50 and 51).</summary>

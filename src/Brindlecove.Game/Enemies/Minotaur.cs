@@ -8,35 +8,12 @@ public class Minotaur : Behaviour, IDamageable
 {
     public const int StageTwoBelow = 200;
 
-    public int maxHealth = 50;
-    public int damage = 10;
-    public int scoreValue = 10;
-    public int CoinsToAdd = 10;
-    public float speed;
-    public float distance;
-    public float wallCheckDistance;
-    public float wallRearCheckDistance;
-    public float playerCheckDistance;
-    public float playerNearDistance;
-    public float playerRearDistance;
-    private bool isTouchingWall;
-    private bool isTouchingWallAtRear;
-    private bool isTouchingPlayer;
-    private bool isPlayerFind;
-    private bool isPlayerAtRear;
-    private bool isTouchingGround;
-    private bool movingRight = true;
-    public Template? BulletCollideEffect;
-    public Template? DyingEffect;
-    public Template? stone;
-    public SceneObject groundDetection = null!;
-    public SceneObject wallCheck = null!;
-    public SceneObject wallRearCheck = null!;
-    public SceneObject playerCheck = null!;
-    public SceneObject playerNearCheck = null!;
-    public SceneObject playerRearCheck = null!;
-    public LayerMask whatIsGround;
-    public LayerMask whatIsPlayer;
+    public int maxHealth = 50, damage = 10, scoreValue = 10, CoinsToAdd = 10;
+    public float speed, distance, wallCheckDistance, wallRearCheckDistance, playerCheckDistance, playerNearDistance, playerRearDistance;
+    private bool isTouchingWall, isTouchingWallAtRear, isTouchingPlayer, isPlayerFind, isPlayerAtRear, isTouchingGround, movingRight = true;
+    public Template? BulletCollideEffect, DyingEffect, stone;
+    public SceneObject groundDetection = null!, wallCheck = null!, wallRearCheck = null!, playerCheck = null!, playerNearCheck = null!, playerRearCheck = null!;
+    public LayerMask whatIsGround, whatIsPlayer;
     private AudioSource? hitSound;
     private Animator? anim;
     public HealthBarBehaviour? HealthBar;
@@ -44,37 +21,26 @@ public class Minotaur : Behaviour, IDamageable
 
     protected override void OnStart()
     {
-        minHealth = maxHealth;
-        anim = GetComponent<Animator>();
-        hitSound = GetComponent<AudioSource>();
-        HealthBar?.SetHealth(minHealth, maxHealth);
+        minHealth = HeavyPatrol.FullHealth(maxHealth, HealthBar);
+        (anim, hitSound) = (GetComponent<Animator>(), GetComponent<AudioSource>());
     }
 
     protected override void OnFrame()
     {
-        isTouchingGround = Probe.Downward(Runtime, groundDetection, distance, whatIsGround);
-        isTouchingWall = Probe.Forward(this, wallCheck, wallCheckDistance, whatIsGround);
-        isTouchingWallAtRear = Probe.Forward(this, wallRearCheck, wallRearCheckDistance, whatIsGround);
-        isTouchingPlayer = Probe.Forward(this, playerCheck, playerCheckDistance, whatIsPlayer);
-        isPlayerFind = Probe.Forward(this, playerNearCheck, playerNearDistance, whatIsPlayer);
-        isPlayerAtRear = Probe.Forward(this, playerRearCheck, playerRearDistance, whatIsPlayer);
-        var sight = new HeavyPatrol.Sight(isTouchingGround, isTouchingWall, isTouchingWallAtRear, isTouchingPlayer, isPlayerFind, isPlayerAtRear);
+        var sight = Probe.Scan(this, whatIsGround, whatIsPlayer, below: new(groundDetection, distance), wall: new(wallCheck, wallCheckDistance),
+            wallAtRear: new(wallRearCheck, wallRearCheckDistance), ahead: new(playerCheck, playerCheckDistance), near: new(playerNearCheck, playerNearDistance), rear: new(playerRearCheck, playerRearDistance));
+        (isTouchingGround, isTouchingWall, isTouchingWallAtRear, isTouchingPlayer, isPlayerFind, isPlayerAtRear, _) = sight;
         HeavyPatrol.TurnAndMove(this, ref movingRight, groundMatters: true, sight, anim, speed);
     }
 
     public void TakeDamage(int damage)
     {
-        if (HeavyPatrol.Hurt(ref minHealth, damage, maxHealth, HealthBar))
-        {
-            Die();
-            return;
-        }
+        if (HeavyPatrol.Hurt(ref minHealth, damage, maxHealth, HealthBar, Die)) return;
         // Fired again on every later hit; the controller stays in its second stage.
         if (minHealth < StageTwoBelow) anim?.SetTrigger("StageTwo");
     }
 
     private void Die() => EnemyReaction.Die(this, DyingEffect, groundDetection.Transform.Position, stone, DyingSound.None);
 
-    protected override void OnTriggerEnter(Collider other) =>
-        EnemyReaction.BulletTouched(this, other, hitSound, BulletCollideEffect);
+    protected override void OnTriggerEnter(Collider other) => EnemyReaction.BulletTouched(this, other, hitSound, BulletCollideEffect);
 }

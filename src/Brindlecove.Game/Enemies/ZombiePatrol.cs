@@ -6,55 +6,31 @@ namespace Brindlecove.Game.Enemies;
 public class ZombiePatrol : Behaviour, IDamageable
 {
     private Animator? anim;
-    public int health = 50;
-    public int damage = 10;
-    public int scoreValue = 10;
-    public int CoinsToAdd = 10;
-    public float speed;
-    public float distance;
-    public float wallCheckDistance;
-    public float playerCheckDistance;
-    private bool isTouchingWall;
-    private bool isTouchingPlayer;
-    private bool isTouchingGround;
-    private bool movingRight = true;
-    public Template? BulletCollideEffect;
-    public Template? DyingEffect;
-    public Template? coinToCollect;
-    public SceneObject groundDetection = null!;
-    public SceneObject wallCheck = null!;
-    public SceneObject playerCheck = null!;
-    public LayerMask whatIsGround;
-    public LayerMask whatIsPlayer;
+    public int health = 50, damage = 10, scoreValue = 10, CoinsToAdd = 10;
+    public float speed, distance, wallCheckDistance, playerCheckDistance;
+    private bool isTouchingWall, isTouchingPlayer, isTouchingGround, movingRight = true;
+    public Template? BulletCollideEffect, DyingEffect, coinToCollect;
+    public SceneObject groundDetection = null!, wallCheck = null!, playerCheck = null!;
+    public LayerMask whatIsGround, whatIsPlayer;
     private AudioSource? hitSound;
 
-    protected override void OnStart()
-    {
-        anim = GetComponent<Animator>();
-        hitSound = GetComponent<AudioSource>();
-    }
+    protected override void OnStart() => (anim, hitSound) = (GetComponent<Animator>(), GetComponent<AudioSource>());
 
     protected override void OnFrame()
     {
-        isTouchingGround = Probe.Downward(Runtime, groundDetection, distance, whatIsGround);
-        isTouchingWall = Probe.Forward(this, wallCheck, wallCheckDistance, whatIsGround);
-        isTouchingPlayer = Probe.Forward(this, playerCheck, playerCheckDistance, whatIsPlayer);
-
-        if (Turn.IsDue(isTouchingGround, isTouchingWall, isTouchingPlayer, playerAtRear: false, hiddenWall: false))
-            Turn.Absolute(Transform, ref movingRight);
+        // No rear or marker probe: only the ledge and the wall turn it.
+        var sight = Probe.Scan(this, whatIsGround, whatIsPlayer, below: new(groundDetection, distance), wall: new(wallCheck, wallCheckDistance),
+            ahead: new(playerCheck, playerCheckDistance));
+        (isTouchingGround, isTouchingWall, _, isTouchingPlayer, _, _, _) = sight;
+        if (sight.TurnDue) Turn.Absolute(Transform, ref movingRight);
 
         if (!isTouchingPlayer) EnemyReaction.WalkForward(this, speed);
         anim?.SetBool("isAttacking", isTouchingPlayer);
     }
 
-    public void TakeDamage(int damage)
-    {
-        health -= damage;
-        if (health <= 0) Die();
-    }
+    public void TakeDamage(int damage) => _ = EnemyReaction.TakeDamage(ref health, damage, Die);
 
     private void Die() => EnemyReaction.Die(this, DyingEffect, groundDetection.Transform.Position, coinToCollect, DyingSound.First);
 
-    protected override void OnTriggerEnter(Collider other) =>
-        EnemyReaction.BulletTouched(this, other, hitSound, BulletCollideEffect);
+    protected override void OnTriggerEnter(Collider other) => EnemyReaction.BulletTouched(this, other, hitSound, BulletCollideEffect);
 }

@@ -7,7 +7,7 @@ namespace Brindlecove.Game.Frontend;
 /// </summary>
 public class AudioManager : Behaviour
 {
-    private static AudioManager? current;
+    private static readonly ClassWide<AudioManager?> current = new(null);
 
     public AudioClip? winStingClip;
     public AudioClip? reloadSoundEffect;
@@ -16,19 +16,19 @@ public class AudioManager : Behaviour
 
     private AudioSource stingSource = null!;
 
-    public static AudioManager? Current => current.IsLive() ? current : null;
+    public static AudioManager? Current => current.Value is { } manager && manager.IsLive() ? manager : null;
 
     internal AudioSource StingSource => stingSource;
 
     protected override void OnCreate()
     {
         stingSource = Object.AddComponent<AudioSource>();
-        if (Current is { } first && first != this)
+        if (current.Get(Runtime) is { } first && first.IsLive() && first != this)
         {
             Remove(Object);
             return;
         }
-        current = this;
+        current.Set(Runtime, this);
         Runtime.KeepAcrossLoads(Object);
     }
 

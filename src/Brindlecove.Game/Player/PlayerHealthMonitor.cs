@@ -36,9 +36,11 @@ public class PlayerHealthMonitor : Behaviour
 
     protected override void OnFrame()
     {
-        if (shownHealth == playerHealth) return;
-        shownHealth = playerHealth;
-        playerHealthText.Text = "x" + playerHealth;
+        // The last life is kept in the count while the restart panel is up, but none is left to play.
+        int left = restartPanel.ActiveSelf ? 0 : playerHealth;
+        if (shownHealth == left) return;
+        shownHealth = left;
+        playerHealthText.Text = "x" + left;
     }
 
     /// <summary>A death with lives left: fade, wait, and bring a fresh character back.</summary>

@@ -14,6 +14,7 @@ public class PlayerRespawn : Behaviour
     private GameManager gameManager = null!;
     private PlayerHealthMonitor playerHealthMonitor = null!;
     private int coinToMinus = 250;
+    // The balance when the panel first showed; the payment tests the live balance instead.
     private int coins;
 
     protected override void OnStart()
@@ -27,8 +28,8 @@ public class PlayerRespawn : Behaviour
     /// <summary>Bound to the restart panel's pay button.</summary>
     public void RespawnPlayer()
     {
-        // The balance read when the panel first showed is what counts, even after an earlier payment.
-        if (coins < coinToMinus)
+        // The bank's balance now: a second respawn on the same panel must not spend the coins the first took.
+        if (coinManager.Balance < coinToMinus)
         {
             Log.Write(NotEnoughCoins);
             return;

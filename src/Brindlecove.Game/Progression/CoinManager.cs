@@ -12,8 +12,14 @@ public sealed class CoinManager : Behaviour
 {
     public const string CoinsKey = "Coins";
 
+    private static readonly ClassWide<int> balance = new(0);
+
     /// <summary>The balance in memory, shared by all instances; reloaded from the store when a coin bank starts.</summary>
-    public static int coins;
+    public static int coins
+    {
+        get => balance.Value;
+        set => balance.Value = value;
+    }
 
     /// <summary>Declared amount; nothing reads it.</summary>
     [NotLevelData]
@@ -25,28 +31,38 @@ public sealed class CoinManager : Behaviour
     // The label is rewritten only when the count changes, so a steady frame makes no string.
     private int? shownCoins;
 
-    protected override void OnStart() => coins = Runtime.Settings.GetInt(CoinsKey);
+    private int Coins
+    {
+        get => balance.Get(Runtime);
+        set => balance.Set(Runtime, value);
+    }
+
+    protected override void OnStart() => Coins = Runtime.Settings.GetInt(CoinsKey);
 
     protected override void OnFrame()
     {
         // A negative balance shows, and counts, as 0; the store keeps it until the next change is saved.
-        if (coins < 0) coins = 0;
-        if (text is null || shownCoins == coins) return;
-        text.Text = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        shownCoins = coins;
+        if (Coins < 0) Coins = 0;
+        var shown = Coins;
+        if (text is null || shownCoins == shown) return;
+        text.Text = shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        shownCoins = shown;
     }
+
+    /// <summary>What the bank holds now; whoever charges the player tests this, not a balance read earlier.</summary>
+    public int Balance => coins;
 
     public void AddCoins(int coinsToAdd)
     {
-        coins = Saturated((long)coins + coinsToAdd);
-        Runtime.Settings.SetInt(CoinsKey, coins);
+        Coins = Saturated((long)Coins + coinsToAdd);
+        Runtime.Settings.SetInt(CoinsKey, Coins);
     }
 
     /// <summary>Spends without checking the balance: callers decide whether the player can pay.</summary>
     public void MinusCoins(int coinsToMinus)
     {
-        coins = Saturated((long)coins - coinsToMinus);
-        Runtime.Settings.SetInt(CoinsKey, coins);
+        Coins = Saturated((long)Coins - coinsToMinus);
+        Runtime.Settings.SetInt(CoinsKey, Coins);
     }
 
     /// <summary>The store holds 32 bits: a balance past them stays at the end instead of wrapping round.</summary>

@@ -9,7 +9,7 @@ namespace Brindlecove.Game.Progression;
 /// </summary>
 public class GameManager : Behaviour
 {
-    private static GameManager? current;
+    private static readonly ClassWide<GameManager?> current = new(null);
 
     private List<Key> keys = new();
     private Door? lockedDoor;
@@ -20,7 +20,7 @@ public class GameManager : Behaviour
     private AdManager? adManager;
 
     /// <summary>The live manager, or null when there is none (or its level is gone).</summary>
-    public static GameManager? Current => current.IsLive() ? current : null;
+    public static GameManager? Current => current.Value is { } manager && manager.IsLive() ? manager : null;
 
     internal IReadOnlyList<Key> Keys => keys;
     internal Door? LockedDoor => lockedDoor;
@@ -28,12 +28,12 @@ public class GameManager : Behaviour
     protected override void OnCreate()
     {
         adManager = Runtime.FindWithTag("AdManager")?.GetComponent<AdManager>();
-        if (Current is { } first && first != this)
+        if (current.Get(Runtime) is { } first && first.IsLive() && first != this)
         {
             Remove(Object);
             return;
         }
-        current = this;
+        current.Set(Runtime, this);
         keys = new List<Key>();
     }
 

@@ -3,9 +3,7 @@ namespace Brindlecove.Game.Progression;
 /// <summary>The "Loading1" screen: loads the level after the one just completed ("nextScene") while its bar fills.</summary>
 public class LoaderCallBack1 : Behaviour
 {
-    private bool isFirstUpdate = true;
-    private SceneLoadOperation? loadingAsyncOperation;
-    private Image? image;
+    private readonly LoadingScreen screen = new();
     private int loadScene;
 #pragma warning disable CS0414 // declared by the design, never read
     private int i = 0;
@@ -14,21 +12,10 @@ public class LoaderCallBack1 : Behaviour
     protected override void OnCreate()
     {
         loadScene = Runtime.Settings.GetInt(SaveKeys.NextScene);
-        image = LoadingScreen.FindFill(Runtime);
+        screen.Create(Runtime);
     }
 
-    protected override void OnFrame()
-    {
-        if (isFirstUpdate)
-        {
-            isFirstUpdate = false;
-            LoadSceneAsync(loadScene);
-        }
-        if (image is not null) image.FillAmount = GetLoadingProgress();
-    }
+    protected override void OnFrame() => screen.Frame(this, loadScene);
 
-    public float GetLoadingProgress() => loadingAsyncOperation?.Progress ?? 0f;
-
-    private void LoadSceneAsync(int buildIndex) =>
-        StartSequence(LoadingScreen.Load(Runtime, buildIndex, handle => loadingAsyncOperation = handle));
+    public float GetLoadingProgress() => screen.Progress;
 }

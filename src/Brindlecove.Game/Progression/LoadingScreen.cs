@@ -1,17 +1,36 @@
 namespace Brindlecove.Game.Progression;
 
-/// <summary>What both loading screens do: wait a frame, load a build index in the background, wait until done.</summary>
-internal static class LoadingScreen
+/// <summary>
+/// The body both loading screens share: on the first frame it loads a build index in the background
+/// (after one more frame), and on every frame the bar shows how far the load has come.
+/// </summary>
+internal sealed class LoadingScreen
 {
     public const string FillName = "Fill";
 
-    public static Image? FindFill(Runtime runtime) => runtime.Objects.FindIncludingInactive(FillName)?.GetComponent<Image>();
+    private bool isFirstUpdate = true;
+    private SceneLoadOperation? loadingAsyncOperation;
+    private Image? image;
 
-    public static IEnumerable<Wait> Load(Runtime runtime, int buildIndex, Action<SceneLoadOperation> started)
+    public float Progress => loadingAsyncOperation?.Progress ?? 0f;
+
+    public void Create(Runtime runtime) => image = runtime.Objects.FindIncludingInactive(FillName)?.GetComponent<Image>();
+
+    public void Frame(Behaviour screen, int buildIndex)
+    {
+        if (isFirstUpdate)
+        {
+            isFirstUpdate = false;
+            screen.Runtime.Scheduler.StartSequence(screen, Load(screen.Runtime, buildIndex));
+        }
+        if (image is not null) image.FillAmount = Progress;
+    }
+
+    private IEnumerable<Wait> Load(Runtime runtime, int buildIndex)
     {
         yield return Wait.NextFrame;
         var handle = runtime.Scenes.LoadAsync(buildIndex);
-        started(handle);
+        loadingAsyncOperation = handle;
         while (!handle.IsDone) yield return Wait.NextFrame;
     }
 }

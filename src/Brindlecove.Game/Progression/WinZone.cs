@@ -68,13 +68,13 @@ public class WinZone : Behaviour
         Runtime.Scenes.Load(NextLoadingScreen);
     }
 
-    private static readonly List<SpriteRenderer> Renderers = new();
+    private readonly List<SpriteRenderer> renderers = new();
 
-    private static void HideCharacter(SceneObject character)
+    private void HideCharacter(SceneObject character)
     {
-        Renderers.Clear();
-        character.GetComponentsInChildren(Renderers, includeInactive: true);
-        foreach (var renderer in Renderers) renderer.Enabled = false;
-        Renderers.Clear();
+        renderers.Clear();
+        character.GetComponentsInChildren(renderers, includeInactive: true);
+        foreach (var renderer in renderers) renderer.Enabled = false;
+        renderers.Clear();
     }
 }

@@ -1,22 +1,34 @@
+using Brindlecove.Game.Player;
+using Brindlecove.Game.Progression;
 using Brindlecove.Platform.Services;
 
 namespace Brindlecove.Game.Shop;
 
 /// <summary>
-/// Drives the first advertising service in a scene: the interstitial shown when a level restarts.
+/// Drives the first advertising service in a scene: the interstitial shown when a level restarts,
+/// the rewarded advertisement that gives the fortune wheel a free spin, and the one that brings
+/// the dead player back at the last checkpoint.
 /// </summary>
 public class AdManager : Behaviour
 {
     public const string ShowingLog = "ad1isshowing";
+    public const string SpinRewardLog = "Spin is Rotating";
 
     private string? scene;
     public Template? player;
     public SceneObject? restartPanel;
+    private GameManager? gameManager;
+    private PlayerHealthMonitor? playerHealthMonitor;
     private string appID = "";
     private IInterstitialAd? fullScreenAd;
     private string fullScreenAdID = "";
+    private Wheel? wheel;
+    private IRewardedAd? spinAd;
+    private IRewardedAd? respawnAd;
+    private string spinAdID = "";
+    private string respawnAdID = "";
 
-    private IFullScreenAdService Service => Runtime.Services.FullScreenAds;
+    private IAdService Service => Runtime.Services.Ads;
 
     internal string? SceneName => scene;
 
@@ -26,9 +38,29 @@ public class AdManager : Behaviour
         var settings = Runtime.Services.AdSettings;
         appID = settings.AppId;
         fullScreenAdID = settings.InterstitialUnitId;
+        spinAdID = settings.SpinRewardUnitId;
+        respawnAdID = settings.RespawnRewardUnitId;
         Service.Initialize(appID);
         RequestFullScreenAd();
+        CreateAndLoadRewardedAd();
+        CreateAndLoadRewardedAd1();
     }
+
+    protected override void OnStart()
+    {
+        CreateAndLoadRewardedAd();
+        CreateAndLoadRewardedAd1();
+        if (scene is "Fortune_Wheel" or "Menu")
+        {
+            Log.Write("Ads ready on " + scene);
+            return;
+        }
+        Log.Write(scene ?? "");
+        playerHealthMonitor = Runtime.FindWithTag("UICanvas")?.GetComponent<PlayerHealthMonitor>();
+        gameManager = Runtime.FindWithTag("GameManager")?.GetComponent<GameManager>();
+    }
+
+    // ----- interstitial -----
 
     /// <summary>Shows the interstitial if one is loaded, then asks for the next one either way.</summary>
     public void ShowFullScreenAd()
@@ -41,10 +73,7 @@ public class AdManager : Behaviour
         RequestFullScreenAd();
     }
 
-    public void DestroyInterstitialAd()
-    {
-        fullScreenAd?.Destroy();
-    }
+    public void DestroyInterstitialAd() => fullScreenAd?.Destroy();
 
     private void RequestFullScreenAd()
     {
@@ -55,7 +84,74 @@ public class AdManager : Behaviour
         fullScreenAd = ad;
     }
 
+    // No new request here: the next show attempt, or the next scene's manager, asks again.
     private void HandleOnAdClosed() => fullScreenAd?.Destroy();
 
     private void HandleOnAdFailedToLoad() => fullScreenAd?.Destroy();
+
+    // ----- the wheel's free spin -----
+
+    /// <summary>The wheel's watch button.</summary>
+    public void UserChoseToWatchAd()
+    {
+        if (spinAd is { IsLoaded: true } ad) ad.Show();
+        else CreateAndLoadRewardedAd();
+    }
+
+    private void CreateAndLoadRewardedAd()
+    {
+        var ad = Service.CreateRewarded(spinAdID);
+        ad.UserEarnedReward += HandleUserEarnedReward;
+        ad.Closed += HandleRewardedAdClosed;
+        ad.Load();
+        spinAd = ad;
+    }
+
+    private void HandleUserEarnedReward()
+    {
+        // The advertisement may end after its scene did.
+        if (!Exists) return;
+        Log.Write(SpinRewardLog);
+        wheel = Runtime.FindWithTag("Wheel")?.GetComponent<Wheel>();
+        wheel?.RewardAd();
+        CreateAndLoadRewardedAd();
+    }
+
+    private void HandleRewardedAdClosed()
+    {
+        if (Exists) CreateAndLoadRewardedAd();
+    }
+
+    // ----- the respawn -----
+
+    /// <summary>The restart panel's watch button.</summary>
+    public void UserChoseToWatchAd1()
+    {
+        if (respawnAd is { IsLoaded: true } ad) ad.Show();
+        else CreateAndLoadRewardedAd1();
+    }
+
+    private void CreateAndLoadRewardedAd1()
+    {
+        var ad = Service.CreateRewarded(respawnAdID);
+        ad.UserEarnedReward += HandleUserEarnedReward1;
+        ad.Closed += HandleRewardedAdClosed1;
+        ad.Load();
+        respawnAd = ad;
+    }
+
+    private void HandleUserEarnedReward1()
+    {
+        if (!Exists || playerHealthMonitor is null || gameManager is null) return;
+        playerHealthMonitor!.playerHealth = 2;
+        var point = gameManager!.lastCheckPointPos;
+        Spawn(player!, new Vector3(point.X, point.Y, 0f));
+        restartPanel?.SetActive(false);
+        CreateAndLoadRewardedAd1();
+    }
+
+    private void HandleRewardedAdClosed1()
+    {
+        if (Exists) CreateAndLoadRewardedAd1();
+    }
 }

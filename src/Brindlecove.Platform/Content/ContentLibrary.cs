@@ -32,4 +32,19 @@ public sealed partial class ContentLibrary
         }
         return beside;
     }
+
+    /// <summary>The PNG bytes of the built-in picture content/images/NAME.png, or null (logged) when it is missing or unreadable.</summary>
+    public byte[]? ReadPicture(string name)
+    {
+        var path = PathOf("images", name + ".png");
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"{DisplayPath(path)}: picture could not be read ({e.Message})");
+            return null;
+        }
+    }
 }

@@ -46,11 +46,17 @@ public sealed class Runtime : IDisposable
 
     private readonly List<IRuntimeSystem> systems = new();
     private readonly List<string> errors = new();
+    private readonly Dictionary<object, object> classWide = new(ReferenceEqualityComparer.Instance);
     private double physicsAccumulator;
+
+    // The runtime the class-wide values of behaviours belong to (see ClassWide): the one last
+    // created or run in this flow of execution. An async-local, so parallel tests each see their own.
+    private static readonly AsyncLocal<Runtime?> current = new();
 
     public Runtime(RuntimeOptions? options = null)
     {
         Options = options ?? new RuntimeOptions();
+        MakeCurrent();
         Time = new GameTime();
         Log = Options.Log ?? new DebugLog();
         Random = new SeededRandom(Options.Seed);
@@ -60,6 +66,7 @@ public sealed class Runtime : IDisposable
         Settings = Options.Settings ?? SettingsStore.InMemory();
         Content = new ContentLibrary(Options.ContentRoot, Log);
         BuildSettings.Apply(Services, Options.ContentRoot, Log);
+        Services.ShareSheet = new NoticeShareSheet(this);
         Components = new ComponentRegistry(Options.BehaviourAssemblies);
         Input = new InputState();
         Audio = new AudioSystem(this, Options.Audio ?? new SilentAudioBackend());
@@ -114,6 +121,7 @@ public sealed class Runtime : IDisposable
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds.</summary>
     public void Step(float unscaledDelta)
     {
+        MakeCurrent();
         Time.BeginFrame(unscaledDelta);
 
         // 1. Input (the source has written this frame's device state already).
@@ -163,11 +171,33 @@ public sealed class Runtime : IDisposable
         Scenes.ApplyPendingLoad();
     }
 
+    // ----- class-wide values -----
+
+    /// <summary>The runtime last created or run here; null before the first and after it is disposed.</summary>
+    public static Runtime? Current => current.Value;
+
+    /// <summary>Makes this the runtime that class-wide values of behaviours are read from.</summary>
+    public void MakeCurrent()
+    {
+        // Writing an async-local copies the execution context, so write only on a change.
+        if (!ReferenceEquals(current.Value, this)) current.Value = this;
+    }
+
+    internal static Runtime CurrentOrThrow() =>
+        current.Value ?? throw new InvalidOperationException("A class-wide value was used with no runtime running.");
+
+    internal object ClassWideSlot(object key, Func<object, object> create)
+    {
+        if (!classWide.TryGetValue(key, out var slot)) classWide[key] = slot = create(key);
+        return slot;
+    }
+
     // ----- objects -----
 
     /// <summary>A new, empty, active object at the origin, alive at once.</summary>
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
+        MakeCurrent();
         var obj = CreateDormant(name, parent);
         Lifecycle.Awaken(obj);
         return obj;
@@ -189,6 +219,7 @@ public sealed class Runtime : IDisposable
     /// <summary>Spawns a copy of a template at a position and rotation; its behaviours get "on creation" before this returns.</summary>
     public SceneObject Spawn(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
+        MakeCurrent();
         var root = template.Build(this);
         if (parent is not null) root.Transform.SetParent(parent, keepWorld: false);
         root.Transform.SetPositionAndRotation(position, rotation);
@@ -244,6 +275,7 @@ public sealed class Runtime : IDisposable
         Lifecycle.RemoveAll(includePersistent: true);
         Audio.Dispose();
         Log.Dispose();
+        if (ReferenceEquals(current.Value, this)) current.Value = null;
     }
 }
 

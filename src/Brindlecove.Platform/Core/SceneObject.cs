@@ -80,6 +80,7 @@ public sealed class SceneObject
 
     internal Behaviour AddComponent(Behaviour component)
     {
+        Runtime.MakeCurrent();
         component.Attach(this);
         components.Add(component);
         if (IsAwake) Runtime.Lifecycle.ComponentAdded(component);

@@ -23,6 +23,9 @@ public sealed class Camera : Behaviour
     /// <summary>The visible height and width in world units.</summary>
     public Vector2 VisibleSize => View.HalfSize * 2f;
 
+    /// <summary>The world box the camera sees.</summary>
+    public Bounds2D VisibleBounds => View.Bounds;
+
     internal CameraView View => new(Transform.Position2D, OrthographicSize);
 
     /// <summary>Where a world point appears on the virtual screen, in pixels from the top left.</summary>

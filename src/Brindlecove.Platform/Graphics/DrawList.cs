@@ -37,6 +37,9 @@ public struct DrawCommand
 
     /// <summary>Mirror the picture inside the quad (the quad itself stays where it is).</summary>
     public bool FlipX, FlipY;
+
+    /// <summary>Draw only the picture's shape, filled with <see cref="Color"/> (a hit flash).</summary>
+    public bool Silhouette;
 }
 
 /// <summary>The frame's draw commands in drawing order, with the colour to clear to. Reused frame after frame.</summary>

@@ -7,6 +7,8 @@ namespace Brindlecove.Platform.Graphics;
 /// A camera rig that follows a target with its own smoothing. It drives the camera on its own
 /// object (or, without one, the main camera). Its lens field of view maps to that camera's visible
 /// height as a lens at <see cref="LensDistance"/> units would see it, so wider angles show more.
+/// The point it aims at is the target's, framed by <see cref="FollowFraming"/>: a vertical dead
+/// zone, a look-ahead the way the target moves and a look-down while it falls (all off by default).
 /// </summary>
 public sealed class FollowCamera : Behaviour
 {
@@ -37,6 +39,23 @@ public sealed class FollowCamera : Behaviour
     public Vector2 BoundsMin { get; set; }
     public Vector2 BoundsMax { get; set; }
 
+    /// <summary>How far the target may rise above the height it last rested at before the view follows (a jump's height).</summary>
+    public float DeadZoneAbove { get => framing.DeadZoneAbove; set => framing.DeadZoneAbove = MathF.Max(0f, value); }
+
+    /// <summary>How far the target may drop below that height before the view follows.</summary>
+    public float DeadZoneBelow { get => framing.DeadZoneBelow; set => framing.DeadZoneBelow = MathF.Max(0f, value); }
+
+    /// <summary>Units the view is shifted toward the way the target last moved.</summary>
+    public float LookAhead { get => framing.LookAhead; set => framing.LookAhead = MathF.Max(0f, value); }
+
+    /// <summary>Units the view drops while the target falls below where it last rested.</summary>
+    public float LookDown { get => framing.LookDown; set => framing.LookDown = MathF.Max(0f, value); }
+
+    /// <summary>Seconds the look-ahead and look-down take to close 95% of their shift.</summary>
+    public float LookSmoothing { get => framing.LookSmoothing; set => framing.LookSmoothing = MathF.Max(0f, value); }
+
+    private readonly FollowFraming framing = new();
+
     /// <summary>True while there is a live target.</summary>
     public bool HasTarget => Follow is not null && Follow.Object.Exists;
 
@@ -59,10 +78,8 @@ public sealed class FollowCamera : Behaviour
 
         if (HasTarget)
         {
-            var target = Follow!.Position2D + Offset;
-            // Exponential approach: the same distance closes per second whatever the frame rate.
-            float t = Smoothing <= 0f ? 1f : 1f - MathF.Exp(-3f * deltaTime / Smoothing);
-            next = Vector2.Lerp(at, target, t);
+            var target = framing.Aim(Follow!, deltaTime) + Offset;
+            next = Vector2.Lerp(at, target, FollowFraming.Approach(deltaTime, Smoothing));
         }
         if (ClampToBounds && camera is not null) next = Clamp(next, camera.VisibleSize * 0.5f);
         if (next != at) rig.Position = new Vector3(next, position.Z);

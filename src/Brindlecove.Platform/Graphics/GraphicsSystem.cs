@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Brindlecove.Platform.Core;
 
 namespace Brindlecove.Platform.Graphics;
@@ -17,6 +18,11 @@ public sealed class GraphicsSystem : IRuntimeSystem
     private readonly List<FollowCamera> followCameras = new();
     private readonly List<Backdrop> backdrops = new();
     private readonly WorldDrawer world = new();
+    private readonly RendererGrid grid = new();
+    private readonly List<Renderer> candidates = new();
+    private readonly List<Renderer> changed = new();
+    private List<Renderer> seen = new();
+    private List<Renderer> stillSeen = new();
     private int nextCreationOrder;
     private int removedSinceSweep;
 
@@ -40,7 +46,17 @@ public sealed class GraphicsSystem : IRuntimeSystem
     {
         renderer.CreationOrder = nextCreationOrder++;
         renderers.Add(renderer);
+        grid.Add(renderer);
         if (renderer is ParticleEmitter emitter) emitters.Add(emitter);
+    }
+
+    /// <summary>The renderer's box may have changed (it moved, or its picture did).</summary>
+    internal void Moved(Renderer renderer) => grid.MarkMoved(renderer);
+
+    internal void Remove(Renderer renderer)
+    {
+        grid.Remove(renderer);
+        NoteRemoval();
     }
 
     internal void Add(Animator animator) => animators.Add(animator);
@@ -80,6 +96,7 @@ public sealed class GraphicsSystem : IRuntimeSystem
         if (!DeadEntries.WorthSweeping(removedSinceSweep, renderers.Count + animators.Count)) return;
         removedSinceSweep = 0;
         renderers.RemoveAll(static r => !r.Exists);
+        grid.Sweep();
         emitters.RemoveAll(static e => !e.Exists);
         animators.RemoveAll(static a => !a.Exists);
         cameras.RemoveAll(static c => !c.Exists);
@@ -87,22 +104,49 @@ public sealed class GraphicsSystem : IRuntimeSystem
         backdrops.RemoveAll(static b => !b.Exists);
     }
 
+    /// <summary>
+    /// Tests what the view may hold and what was seen last time; every other renderer is out of view
+    /// and was already unseen. Changes are raised in the order the renderers came to life, each tested
+    /// again just before, since an earlier one's handler may have changed it.
+    /// </summary>
     private void UpdateVisibility()
     {
         var camera = MainCamera;
-        var seen = camera?.View.Bounds ?? default;
-        int count = renderers.Count;
-        for (int i = 0; i < count; i++)
+        var view = camera?.View.Bounds ?? default;
+        candidates.Clear();
+        if (camera is not null)
         {
-            var renderer = renderers[i];
+            grid.Collect(view, candidates);
+            foreach (var renderer in seen) grid.Take(renderer, candidates);
+        }
+        else
+        {
+            foreach (var renderer in seen)
+                if (renderer.Exists) candidates.Add(renderer);
+        }
+
+        changed.Clear();
+        foreach (var renderer in candidates)
+            if (Sees(camera, view, renderer) != renderer.IsVisible) changed.Add(renderer);
+        if (changed.Count > 1) CollectionsMarshal.AsSpan(changed).Sort(static (a, b) => a.CreationOrder.CompareTo(b.CreationOrder));
+        foreach (var renderer in changed)
+        {
             if (!renderer.Exists) continue;
-            bool visible = camera is not null && renderer.IsActiveAndEnabled
-                           && renderer.TryGetBounds(out var bounds) && bounds.Intersects(seen);
+            bool visible = Sees(camera, view, renderer);
             if (visible == renderer.IsVisible) continue;
             renderer.IsVisible = visible;
             ObjectMessages.Visibility(renderer.Object, visible);
         }
+
+        stillSeen.Clear();
+        foreach (var renderer in candidates)
+            if (renderer.IsVisible && renderer.Exists) stillSeen.Add(renderer);
+        (seen, stillSeen) = (stillSeen, seen);
+        candidates.Clear();
     }
+
+    private static bool Sees(Camera? camera, in Bounds2D view, Renderer renderer) =>
+        camera is not null && renderer.IsActiveAndEnabled && renderer.TryGetBounds(out var bounds) && bounds.Intersects(view);
 
     /// <summary>
     /// Fills <paramref name="list"/> with this frame in drawing order: the main camera's background
@@ -118,7 +162,9 @@ public sealed class GraphicsSystem : IRuntimeSystem
         {
             var view = camera.View;
             world.DrawBackdrops(backdrops, list, view);
-            world.DrawRenderers(renderers, list, view);
+            grid.Collect(view.Bounds, candidates);
+            world.DrawRenderers(candidates, list, view);
+            candidates.Clear();
         }
         runtime.Interface.Draw(list);
     }

@@ -15,7 +15,7 @@ internal static class QuadWriter
     /// <paramref name="across"/> and whose left edge runs along <paramref name="down"/> (screen pixels).
     /// </summary>
     public static void Add(DrawList list, Vector2 topLeft, Vector2 across, Vector2 down, in TextureRegion region, Color color,
-        bool flipX = false, bool flipY = false)
+        bool flipX = false, bool flipY = false, bool silhouette = false)
     {
         if (color.A <= 0f) return;
         var command = new DrawCommand
@@ -28,6 +28,7 @@ internal static class QuadWriter
             Color = color,
             FlipX = flipX,
             FlipY = flipY,
+            Silhouette = silhouette,
         };
         bool unturned = MathF.Abs(across.Y) <= Straight * MathF.Abs(across.X) && MathF.Abs(down.X) <= Straight * MathF.Abs(down.Y)
                         && across.X > 0 && down.Y > 0;
@@ -36,11 +37,13 @@ internal static class QuadWriter
             float left = MathF.Round(topLeft.X), top = MathF.Round(topLeft.Y);
             float right = MathF.Max(MathF.Round(topLeft.X + across.X), left + 1);
             float bottom = MathF.Max(MathF.Round(topLeft.Y + down.Y), top + 1);
+            if (right <= 0 || bottom <= 0 || left >= Camera.VirtualWidth || top >= Camera.VirtualHeight) return;
             command.Position = new Vector2(left, top);
             command.Size = new Vector2(right - left, bottom - top);
         }
         else
         {
+            if (IsOffScreen(topLeft, across, down)) return;
             command.Position = topLeft;
             command.Size = new Vector2(across.Length(), down.Length());
             command.Rotation = MathF.Atan2(across.Y, across.X);
@@ -54,7 +57,8 @@ internal static class QuadWriter
     /// A mirroring frame (a half turn about y, or a negative scale) flips the picture instead.
     /// </summary>
     public static void AddWorld(DrawList list, in CameraView view, Vector2 origin, Vector2 axisX, Vector2 axisY,
-        float x0, float y0, float x1, float y1, in TextureRegion region, Color color, bool flipX = false, bool flipY = false)
+        float x0, float y0, float x1, float y1, in TextureRegion region, Color color, bool flipX = false, bool flipY = false,
+        bool silhouette = false)
     {
         if (Cross(axisX, axisY) < 0)
         {
@@ -65,7 +69,7 @@ internal static class QuadWriter
         var topLeft = view.WorldToScreen(origin + axisX * x0 + axisY * y1);
         var topRight = view.WorldToScreen(origin + axisX * x1 + axisY * y1);
         var bottomLeft = view.WorldToScreen(origin + axisX * x0 + axisY * y0);
-        Add(list, topLeft, topRight - topLeft, bottomLeft - topLeft, region, color, flipX, flipY);
+        Add(list, topLeft, topRight - topLeft, bottomLeft - topLeft, region, color, flipX, flipY, silhouette);
     }
 
     /// <summary>The world box around that rectangle.</summary>
@@ -76,6 +80,15 @@ internal static class QuadWriter
         var c = origin + axisX * x0 + axisY * y1;
         var d = origin + axisX * x1 + axisY * y1;
         return new Bounds2D(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+    }
+
+    /// <summary>True when the parallelogram lies wholly outside the virtual screen.</summary>
+    private static bool IsOffScreen(Vector2 topLeft, Vector2 across, Vector2 down)
+    {
+        var far = topLeft + across + down;
+        var min = Vector2.Min(Vector2.Min(topLeft, far), Vector2.Min(topLeft + across, topLeft + down));
+        var max = Vector2.Max(Vector2.Max(topLeft, far), Vector2.Max(topLeft + across, topLeft + down));
+        return max.X <= 0 || max.Y <= 0 || min.X >= Camera.VirtualWidth || min.Y >= Camera.VirtualHeight;
     }
 
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;

@@ -18,14 +18,41 @@ public abstract class Renderer : Behaviour
 
     internal int CreationOrder { get; set; }
 
+    /// <summary>Its place among the world's renderers, for finding what a view may see.</summary>
+    internal GridEntry Grid;
+
+    /// <summary>
+    /// True when its box changes only as its transform or picture does, and it says so through
+    /// <see cref="BoxChanged"/>; otherwise it is tested every frame.
+    /// </summary>
+    internal virtual bool StaysPut => false;
+
+    private Action<Transform>? onMoved;
+
     /// <summary>The world box it covers; false when there is nothing to draw.</summary>
     internal abstract bool TryGetBounds(out Bounds2D bounds);
 
     internal abstract void Draw(DrawList list, in CameraView view);
 
-    protected internal override void OnCreate() => Runtime.Graphics.Add(this);
+    protected internal override void OnCreate()
+    {
+        Runtime.Graphics.Add(this);
+        if (!StaysPut) return;
+        onMoved = _ => BoxChanged();
+        Transform.Moved += onMoved;
+    }
 
-    protected internal override void OnRemoved() => Runtime.Graphics.NoteRemoval();
+    protected internal override void OnRemoved()
+    {
+        if (onMoved is not null) Transform.Moved -= onMoved;
+        Runtime.Graphics.Remove(this);
+    }
+
+    /// <summary>The box may have changed; before it is first created there is nothing to tell.</summary>
+    private protected void BoxChanged()
+    {
+        if (Grid.Registered) Runtime.Graphics.Moved(this);
+    }
 
     /// <summary>The object's placement as a 2D frame: its position and its scaled right and up axes.</summary>
     internal void GetFrame(out Vector2 origin, out Vector2 axisX, out Vector2 axisY)

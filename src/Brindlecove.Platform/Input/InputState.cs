@@ -27,6 +27,18 @@ public sealed class InputState
 
     public PointerState Pointer { get; } = new();
 
+    /// <summary>Which keys and buttons drive the actions; the device source reads them every frame.</summary>
+    public InputBindings Bindings { get; set; } = InputBindings.BuiltIn;
+
+    /// <summary>A bindable key that went down this frame (for rebinding), or null.</summary>
+    public string? KeyPressed { get; private set; }
+
+    /// <summary>A gamepad button that went down this frame (for rebinding), or null.</summary>
+    public string? ButtonPressed { get; private set; }
+
+    /// <summary>Keyboard or gamepad used this frame (pressed something, or moved the stick).</summary>
+    public bool DevicesUsed { get; private set; }
+
     // ----- written by input sources, before the frame -----
 
     public void SetDeviceAxis(string name, float value) => deviceAxes[name] = Math.Clamp(value, -1f, 1f);
@@ -34,10 +46,24 @@ public sealed class InputState
     public void SetVirtualAxis(string name, float value) => virtualAxes[name] = Math.Clamp(value, -1f, 1f);
     public void SetVirtualButton(string name, bool held) => virtualButtons.Set(name, held);
 
+    /// <summary>Written by the device source: what went down this frame, and whether the devices were used at all.</summary>
+    public void SetPressed(string? key, string? button, bool devicesUsed)
+    {
+        pendingKey = key;
+        pendingButton = button;
+        pendingDevicesUsed = devicesUsed;
+    }
+
+    private string? pendingKey;
+    private string? pendingButton;
+    private bool pendingDevicesUsed;
+
     internal void BeginFrame()
     {
         deviceButtons.BeginFrame();
         virtualButtons.BeginFrame();
+        (KeyPressed, ButtonPressed, DevicesUsed) = (pendingKey, pendingButton, pendingDevicesUsed);
+        (pendingKey, pendingButton, pendingDevicesUsed) = (null, null, false);
         Pointer.BeginFrame();
     }
 

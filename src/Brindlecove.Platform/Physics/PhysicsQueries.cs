@@ -18,6 +18,7 @@ internal sealed class PhysicsQueries
 
     private readonly World world;
     private readonly RayCastReportFixtureDelegate onRayHit;
+    private readonly RayCastReportFixtureDelegate onAnyRayHit;
     private readonly QueryReportFixtureDelegate onPointOverlap;
 
     // State of the query being run.
@@ -33,17 +34,14 @@ internal sealed class PhysicsQueries
     {
         this.world = world;
         onRayHit = OnRayHit;
+        onAnyRayHit = OnAnyRayHit;
         onPointOverlap = OnPointOverlap;
     }
 
     /// <summary>The nearest solid hit; a ray that starts inside a solid collider hits it at distance 0.</summary>
     public RaycastHit Raycast(Vector2 origin, Vector2 direction, float length, LayerMask layers)
     {
-        float directionLength = direction.Length();
-        if (!float.IsFinite(origin.X) || !float.IsFinite(origin.Y) || !(directionLength > 1e-9f) || !(length > 0f))
-            return RaycastHit.None;
-        var unit = direction / directionLength;
-        float reach = MathF.Min(length, MaxRayLength);
+        if (!TryMeasureRay(direction, length, origin, out var unit, out float reach)) return RaycastHit.None;
 
         var inside = OverlapPoint(origin, layers, includeTriggersToo: false);
         if (inside is not null) return new RaycastHit(true, origin, -unit, 0f, inside);
@@ -57,6 +55,31 @@ internal sealed class PhysicsQueries
         return hit is null
             ? RaycastHit.None
             : new RaycastHit(true, hitPoint.ToNumerics(), hitNormal.ToNumerics(), hitFraction * reach, hit);
+    }
+
+    /// <summary>The same answer as <see cref="Raycast"/>'s hit flag: a solid collider along the ray or around its start.</summary>
+    public bool RaycastHits(Vector2 origin, Vector2 direction, float length, LayerMask layers)
+    {
+        if (!TryMeasureRay(direction, length, origin, out var unit, out float reach)) return false;
+        mask = layers.Bits;
+        includeTriggers = false;
+        found = null;
+        world.RayCast(onAnyRayHit, origin.ToAether(), (origin + unit * reach).ToAether());
+        bool hit = found is not null;
+        found = null;
+        // Aether's rays do not see a shape from inside it.
+        return hit || OverlapPoint(origin, layers, includeTriggersToo: false) is not null;
+    }
+
+    private static bool TryMeasureRay(Vector2 direction, float length, Vector2 origin, out Vector2 unit, out float reach)
+    {
+        float directionLength = direction.Length();
+        unit = default;
+        reach = 0f;
+        if (!float.IsFinite(origin.X) || !float.IsFinite(origin.Y) || !(directionLength > 1e-9f) || !(length > 0f)) return false;
+        unit = direction / directionLength;
+        reach = MathF.Min(length, MaxRayLength);
+        return true;
     }
 
     public Collider? OverlapPoint(Vector2 at, LayerMask layers, bool includeTriggersToo)
@@ -81,6 +104,13 @@ internal sealed class PhysicsQueries
         hitNormal = normal;
         hitFraction = fraction;
         return fraction; // only nearer hits from here on
+    }
+
+    private float OnAnyRayHit(Fixture fixture, AVector2 at, AVector2 normal, float fraction)
+    {
+        if (!Accepts(fixture)) return -1f;
+        found = (Collider)fixture.Tag;
+        return 0f; // one is enough
     }
 
     private bool OnPointOverlap(Fixture fixture)

@@ -57,6 +57,17 @@ public sealed class PhysicsWorld
         return queries.Raycast(origin, direction, length, mask);
     }
 
+    /// <summary>
+    /// Whether <see cref="Raycast(Vector2, Vector2, float, LayerMask)"/> would hit anything, found with
+    /// less work: any hit ends the search, and the start is tested for lying inside a collider only
+    /// when the ray met nothing.
+    /// </summary>
+    public bool RaycastHits(Vector2 origin, Vector2 direction, float length, LayerMask mask)
+    {
+        FlushPending();
+        return queries.RaycastHits(origin, direction, length, mask);
+    }
+
     /// <summary>Ray casts against every layer but "Ignore Raycast".</summary>
     public RaycastHit Raycast(Vector2 origin, Vector2 direction, float length = float.PositiveInfinity) =>
         Raycast(origin, direction, length, Layers.DefaultRaycastMask);

@@ -30,8 +30,8 @@ internal sealed class FileTemplate : Template
         IsParsing = true;
         try
         {
-            using var document = LevelJson.Read(path, File);
-            var parser = new LevelFileParser(File, components, templates);
+            using var document = ContentJson.Read(path, File);
+            var parser = new ObjectFileParser(File, components, templates);
             root = parser.ParseTemplate(document.RootElement);
             ids = parser.Ids;
         }
@@ -53,7 +53,7 @@ internal sealed class FileTemplate : Template
     }
 
     /// <summary>Looks up what the template's names stand for, once (main thread); templates may name each other.</summary>
-    internal void Link(ILevelNames names)
+    internal void Link(IContentNames names)
     {
         if (linked || linking) return;
         linking = true;

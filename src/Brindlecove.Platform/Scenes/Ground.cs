@@ -6,6 +6,9 @@ namespace Brindlecove.Platform.Scenes;
 /// <summary>A cell rectangle of a ground grid: its top-left cell and its size in cells.</summary>
 internal readonly record struct CellRect(int Column, int Row, int Width, int Height);
 
+/// <summary>A cell of a ground grid holding a letter of its legend.</summary>
+internal readonly record struct LegendCell(int Row, int Column, char Letter);
+
 /// <summary>The nine tile pieces, by which edges of a cell are exposed; the sprite name ends in the suffix.</summary>
 internal enum TilePiece { TopLeft, Top, TopRight, Left, Centre, Right, BottomLeft, Bottom, BottomRight }
 
@@ -27,8 +30,11 @@ internal sealed class GroundGrid
     public int Rows => solid.GetLength(0);
     public int Columns => solid.GetLength(1);
 
-    /// <summary>Reads the rows; shorter rows are empty past their end.</summary>
-    public static GroundGrid Parse(IReadOnlyList<string> rows, Where where)
+    /// <summary>
+    /// Reads the rows; shorter rows are empty past their end. A cell holding a letter of the legend is
+    /// empty ground with a placement on it, which goes to <paramref name="placed"/>.
+    /// </summary>
+    public static GroundGrid Parse(IReadOnlyList<string> rows, Where where, IReadOnlySet<char>? legend = null, List<LegendCell>? placed = null)
     {
         int columns = 0;
         foreach (var row in rows) columns = Math.Max(columns, row.Length);
@@ -37,9 +43,12 @@ internal sealed class GroundGrid
         for (int c = 0; c < rows[r].Length; c++)
         {
             var cell = rows[r][c];
-            if (cell is not (SolidCell or EmptyCell))
-                throw where.AtItem(r).Error($"unexpected character '{cell}' at column {c + 1} (use '{SolidCell}' or '{EmptyCell}')");
-            solid[r, c] = cell == SolidCell;
+            if (cell is SolidCell or EmptyCell)
+                solid[r, c] = cell == SolidCell;
+            else if (legend is not null && legend.Contains(cell))
+                placed?.Add(new LegendCell(r, c, cell));
+            else
+                throw where.AtCell(r, c).Error($"unexpected character '{cell}' (use '{SolidCell}', '{EmptyCell}' or a letter of the legend)");
         }
         return new GroundGrid(solid);
     }
@@ -89,24 +98,36 @@ internal sealed class GroundGrid
     }
 }
 
-/// <summary>One "ground" entry of a scene: a grid placed with its top-left cell centre at the origin, and its tile set.</summary>
-internal sealed class GroundPlan(Where where, Vector2 origin, string tileset, GroundGrid grid)
+/// <summary>A legend placement: the letter's entry, built at its cell's centre plus the entry's offset.</summary>
+internal readonly record struct GroundPlacement(ObjectPlan Entry, Vector3 Position);
+
+/// <summary>
+/// One "ground" entry of a scene: a grid placed with its top-left cell centre at the origin, its tile
+/// set, and the templates its legend letters place, in reading order.
+/// </summary>
+internal sealed class GroundPlan(Where where, Vector2 origin, string tileset, GroundGrid grid,
+    IReadOnlyList<ObjectPlan> legend, IReadOnlyList<GroundPlacement> placements)
 {
     public const string ObjectName = "Ground";
     public const string TagName = "Ground";
     public const string LayerName = "Ground";
+    public const string ChunkName = "Colliders";
+    public const int CollidersPerChunk = 64;
 
     private readonly Sprite?[] pieces = new Sprite?[9];
 
     public Vector2 Origin { get; } = origin;
     public GroundGrid Grid { get; } = grid;
+    public IReadOnlyList<GroundPlacement> Placements { get; } = placements;
     public int Layer { get; private set; }
 
     public Sprite Piece(TilePiece piece) => pieces[(int)piece]!;
 
-    /// <summary>Finds the ground layer and the sprites of the pieces the grid shows.</summary>
-    public void Link(ILevelNames names)
+    /// <summary>Finds the ground layer, the sprites of the pieces the grid shows and what the legend's entries name.</summary>
+    public void Link(LinkContext context)
     {
+        var names = context.Names;
+        foreach (var entry in legend) entry.Link(context);
         Layer = names.TryGetLayer(LayerName, out var layer) ? layer : throw where.Error($"unknown layer \"{LayerName}\"");
         for (int r = 0; r < Grid.Rows; r++)
         for (int c = 0; c < Grid.Columns; c++)

@@ -19,13 +19,17 @@ internal sealed class ObjectBuilder
 
     internal ObjectBuilder(Runtime runtime) => this.runtime = runtime;
 
-    /// <summary>The scene's objects, ground first, in file order; dormant.</summary>
+    /// <summary>The scene's objects, dormant: each ground with the placements of its legend in reading order, then the object list.</summary>
     public static List<SceneObject> BuildScene(Runtime runtime, ScenePlan scene)
     {
         var builder = new ObjectBuilder(runtime);
         try
         {
-            foreach (var ground in scene.Ground) builder.CreateGround(ground);
+            foreach (var ground in scene.Ground)
+            {
+                builder.CreateGround(ground);
+                foreach (var placement in ground.Placements) builder.CreateRoot(placement.Entry, null, placement.Position);
+            }
             foreach (var plan in scene.Objects) builder.CreateRoot(plan, null);
             builder.AssignMembers();
         }
@@ -66,9 +70,10 @@ internal sealed class ObjectBuilder
 
     private void RemoveBuilt() => runtime.Lifecycle.RemoveNow(roots);
 
-    private void CreateRoot(ObjectPlan plan, Transform? parent)
+    private void CreateRoot(ObjectPlan plan, Transform? parent, Vector3? position = null)
     {
         var obj = CreateObject(plan, parent);
+        if (position is { } at) obj.Transform.LocalPosition = at;
         roots.Add(obj); // known before its contents, so a failure half way removes it
         Fill(obj, plan);
     }
@@ -80,6 +85,12 @@ internal sealed class ObjectBuilder
             ? template.BuildCopy(runtime, parent)
             : runtime.CreateDormant(plan.Name!, parent);
         if (plan.Name is not null) obj.Name = plan.Name;
+        ApplyPlacementKeys(obj, plan);
+        return obj;
+    }
+
+    private static void ApplyPlacementKeys(SceneObject obj, ObjectPlan plan)
+    {
         if (plan.Tag is not null) obj.Tag = plan.Tag;
         if (plan.Layer is { } layer) obj.Layer = layer;
         var transform = obj.Transform;
@@ -87,16 +98,29 @@ internal sealed class ObjectBuilder
         if (plan.Rotation is { } rotation) transform.LocalEulerAngles = rotation;
         if (plan.Scale is { } scale) transform.LocalScale = scale;
         if (plan.Active is { } active) obj.SetActive(active);
-        return obj;
     }
 
     /// <summary>Overrides, components, the id and the children; member values wait for <see cref="AssignMembers"/>.</summary>
     private void Fill(SceneObject obj, ObjectPlan plan)
     {
         foreach (var change in plan.Overrides) pending.Add((obj.GetComponent(change.Type)!, change));
+        foreach (var (path, changes) in plan.ChildOverrides)
+        {
+            var child = FindChild(obj, path);
+            ApplyPlacementKeys(child, changes);
+            foreach (var change in changes.Overrides) pending.Add((child.GetComponent(change.Type)!, change));
+        }
         foreach (var component in plan.Components) pending.Add((AddComponent(obj, component.Type, plan.Where), component));
         if (plan.Id is not null) byId[plan.Id] = obj;
         foreach (var childPlan in plan.Children) Fill(CreateObject(childPlan, obj.Transform), childPlan);
+    }
+
+    /// <summary>The child at the path, which parsing found in the template, so it is there.</summary>
+    private static SceneObject FindChild(SceneObject obj, string path)
+    {
+        var transform = obj.Transform;
+        foreach (var name in path.Split('/')) transform = transform.Find(name)!;
+        return transform.Object;
     }
 
     private static Behaviour AddComponent(SceneObject obj, Type type, Where where)
@@ -129,7 +153,10 @@ internal sealed class ObjectBuilder
         pending.Clear();
     }
 
-    /// <summary>"Ground" at the grid's origin: merged static boxes, and one tile sprite per solid cell.</summary>
+    /// <summary>
+    /// "Ground" at the grid's origin: merged static boxes on its "Colliders" children, a bounded number
+    /// each, and one tile sprite per solid cell.
+    /// </summary>
     private void CreateGround(GroundPlan ground)
     {
         var obj = runtime.CreateDormant(GroundPlan.ObjectName);
@@ -138,22 +165,38 @@ internal sealed class ObjectBuilder
         obj.Layer = ground.Layer;
         obj.Transform.LocalPosition = new Vector3(ground.Origin, 0f);
 
-        // Cell (row, column) sits at (column, -row) from the origin.
+        // Cell (row, column) sits at (column, -row) from the origin. Every collider on one object would
+        // make each new one cost as much as all before it (looking for a body, joining the move event).
+        SceneObject? chunk = null;
+        int inChunk = 0;
         foreach (var rect in ground.Grid.MergeRectangles())
         {
-            var box = obj.AddComponent<BoxCollider>();
+            if (chunk is null || inChunk == GroundPlan.CollidersPerChunk)
+            {
+                chunk = CreateGroundPart(GroundPlan.ChunkName, obj);
+                chunk.Tag = GroundPlan.TagName; // what a bullet or an arrow checks on what it hit
+                inChunk = 0;
+            }
+            var box = chunk.AddComponent<BoxCollider>();
             box.Size = new Vector2(rect.Width, rect.Height);
             box.Offset = new Vector2(rect.Column + (rect.Width - 1) / 2f, -(rect.Row + (rect.Height - 1) / 2f));
+            inChunk++;
         }
         var grid = ground.Grid;
         for (int r = 0; r < grid.Rows; r++)
         for (int c = 0; c < grid.Columns; c++)
         {
             if (!grid.IsSolid(r, c)) continue;
-            var tile = runtime.CreateDormant("Tile", obj.Transform);
-            tile.Layer = ground.Layer;
+            var tile = CreateGroundPart("Tile", obj);
             tile.Transform.LocalPosition = new Vector3(c, -r, 0f);
             tile.AddComponent<SpriteRenderer>().Sprite = ground.Piece(grid.PieceAt(r, c));
         }
+    }
+
+    private SceneObject CreateGroundPart(string name, SceneObject ground)
+    {
+        var part = runtime.CreateDormant(name, ground.Transform);
+        part.Layer = ground.Layer;
+        return part;
     }
 }

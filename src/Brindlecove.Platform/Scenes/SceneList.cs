@@ -34,17 +34,17 @@ internal sealed class SceneList(ContentLibrary content)
     {
         var path = content.PathOf("build.json");
         if (!File.Exists(path)) return [];
-        using var document = LevelJson.Read(path, Display);
+        using var document = ContentJson.Read(path, Display);
         var file = new Where(Display);
         var root = document.RootElement;
-        LevelJson.RequireObject(root, file, "{\"scenes\": [...]}");
+        ContentJson.RequireObject(root, file, "{\"scenes\": [...]}");
         if (!root.TryGetProperty("scenes", out var scenes) || scenes.ValueKind != JsonValueKind.Array)
             throw file.Error("expected {\"scenes\": [names or null]}");
         var list = new string?[scenes.GetArrayLength()];
         int i = 0;
         foreach (var entry in scenes.EnumerateArray())
         {
-            list[i] = entry.ValueKind == JsonValueKind.Null ? null : LevelJson.ReadString(entry, file.InMember("scenes").AtItem(i), "a scene name or null");
+            list[i] = entry.ValueKind == JsonValueKind.Null ? null : ContentJson.ReadString(entry, file.InMember("scenes").AtItem(i), "a scene name or null");
             i++;
         }
         return list;

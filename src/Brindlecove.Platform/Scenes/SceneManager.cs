@@ -33,7 +33,7 @@ public sealed class SceneManager
         sceneList = new SceneList(runtime.Content);
         templates = new TemplateLibrary(runtime);
         runtime.Content.Templates = templates;
-        Names = new RuntimeLevelNames(runtime);
+        Names = new RuntimeContentNames(runtime);
     }
 
     public string? ActiveSceneName { get; private set; }
@@ -46,7 +46,7 @@ public sealed class SceneManager
     public IReadOnlyList<string?> BuildList => sceneList.Names;
 
     /// <summary>Where names in level data lead (content assets, layers); tests put their own here.</summary>
-    internal ILevelNames Names { get; set; }
+    internal IContentNames Names { get; set; }
 
     /// <summary>Replaces the scene at the end of this frame.</summary>
     public void Load(string name) => pending = new SceneRequest(name, -1);
@@ -84,7 +84,11 @@ public sealed class SceneManager
         operation.Finish(loaded ? null : LastError);
     }
 
-    private bool LoadNow(SceneRequest request) => Replace(() => Read(Resolve(request), progress: null));
+    private bool LoadNow(SceneRequest request)
+    {
+        runtime.MakeCurrent();
+        return Replace(() => Read(Resolve(request), progress: null));
+    }
 
     private SceneLoadOperation BeginBackground(SceneRequest request)
     {
@@ -114,8 +118,8 @@ public sealed class SceneManager
         var display = runtime.Content.DisplayPath(path);
         if (place.Name.Length == 0 || place.Name.Contains("..") || !File.Exists(path))
             throw new SceneLoadException($"no scene named \"{place.Name}\" ({display} not found)");
-        using var document = LevelJson.Read(path, display);
-        var parser = new LevelFileParser(display, runtime.Components, templates);
+        using var document = ContentJson.Read(path, display);
+        var parser = new ObjectFileParser(display, runtime.Components, templates);
         return new PreparedScene(place.Name, place.BuildIndex, parser.ParseScene(place.Name, document.RootElement, progress));
     }
 

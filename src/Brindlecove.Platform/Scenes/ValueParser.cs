@@ -11,18 +11,18 @@ internal sealed class ValueParser(TemplateLibrary templates)
 {
     private static readonly Dictionary<Type, Func<JsonElement, Where, object>> Plain = new()
     {
-        [typeof(bool)] = static (json, where) => LevelJson.ReadBool(json, where),
-        [typeof(int)] = static (json, where) => LevelJson.ReadInt(json, where),
-        [typeof(float)] = static (json, where) => (float)LevelJson.ReadNumber(json, where),
-        [typeof(double)] = static (json, where) => LevelJson.ReadNumber(json, where),
-        [typeof(string)] = static (json, where) => LevelJson.ReadString(json, where),
+        [typeof(bool)] = static (json, where) => ContentJson.ReadBool(json, where),
+        [typeof(int)] = static (json, where) => ContentJson.ReadInt(json, where),
+        [typeof(float)] = static (json, where) => (float)ContentJson.ReadNumber(json, where),
+        [typeof(double)] = static (json, where) => ContentJson.ReadNumber(json, where),
+        [typeof(string)] = static (json, where) => ContentJson.ReadString(json, where),
         [typeof(Vector2)] = static (json, where) =>
         {
-            var v = LevelJson.ReadVector(json, where);
+            var v = ContentJson.ReadVector(json, where);
             return new Vector2(v.X, v.Y);
         },
-        [typeof(Vector3)] = static (json, where) => LevelJson.ReadVector(json, where),
-        [typeof(Color)] = static (json, where) => LevelJson.ReadColor(json, where),
+        [typeof(Vector3)] = static (json, where) => ContentJson.ReadVector(json, where),
+        [typeof(Color)] = static (json, where) => ContentJson.ReadColor(json, where),
     };
 
     public ValuePlan Parse(JsonElement json, Type type, Where where)
@@ -44,18 +44,18 @@ internal sealed class ValueParser(TemplateLibrary templates)
         if (!IsSingleSupported(type)) throw where.Error($"has type {type.Name}, which level data cannot set");
         if (json.ValueKind == JsonValueKind.Null && !type.IsValueType) return ConstantValue.Null;
         if (Plain.TryGetValue(type, out var read)) return new ConstantValue(read(json, where));
-        if (type.IsEnum) return new ConstantValue(LevelJson.ReadEnum(json, type, where));
+        if (type.IsEnum) return new ConstantValue(ContentJson.ReadEnum(json, type, where));
         if (type == typeof(LayerMask)) return new LayerMaskValue(ReadLayerNames(json, where), where);
-        if (IsObjectType(type)) return new ObjectReference(LevelJson.ReadString(json, where, "an object id"), type, where);
-        if (type == typeof(Template)) return new TemplateReference(templates.Reference(LevelJson.ReadString(json, where, "a template name"), where));
-        if (LevelAssets.TryGetKind(type, out var kind))
-            return new AssetReference(LevelJson.ReadString(json, where, $"a {kind} name"), type, kind, where);
+        if (IsObjectType(type)) return new ObjectReference(ContentJson.ReadString(json, where, "an object id"), type, where);
+        if (type == typeof(Template)) return new TemplateReference(templates.Reference(ContentJson.ReadString(json, where, "a template name"), where));
+        if (ContentAssets.TryGetKind(type, out var kind))
+            return new AssetReference(ContentJson.ReadString(json, where, $"a {kind} name"), type, kind, where);
         return ParseBinding(json, where);
     }
 
     private static bool IsSingleSupported(Type type) =>
         Plain.ContainsKey(type) || type.IsEnum || type == typeof(LayerMask) || IsObjectType(type)
-        || type == typeof(Template) || LevelAssets.TryGetKind(type, out _) || type == typeof(MethodBinding);
+        || type == typeof(Template) || ContentAssets.TryGetKind(type, out _) || type == typeof(MethodBinding);
 
     private static bool IsObjectType(Type type) =>
         type == typeof(SceneObject) || type == typeof(Transform) || typeof(Behaviour).IsAssignableFrom(type);
@@ -74,13 +74,13 @@ internal sealed class ValueParser(TemplateLibrary templates)
         if (json.ValueKind == JsonValueKind.String) return [json.GetString()!];
         if (json.ValueKind != JsonValueKind.Array) throw where.Expected(what, json);
         var names = new List<string>();
-        foreach (var item in json.EnumerateArray()) names.Add(LevelJson.ReadString(item, where, what));
+        foreach (var item in json.EnumerateArray()) names.Add(ContentJson.ReadString(item, where, what));
         return names;
     }
 
     private static MethodBindingValue ParseBinding(JsonElement json, Where where)
     {
-        LevelJson.RequireObject(json, where, "a call {\"target\", \"behaviour\", \"method\", \"argument\"}");
+        ContentJson.RequireObject(json, where, "a call {\"target\", \"behaviour\", \"method\", \"argument\"}");
         string target = "", behaviour = "";
         string? method = null, argument = null;
         foreach (var property in json.EnumerateObject())
@@ -88,10 +88,10 @@ internal sealed class ValueParser(TemplateLibrary templates)
             var value = property.Value;
             switch (property.Name)
             {
-                case "target": target = LevelJson.ReadString(value, where, "an object id"); break;
-                case "behaviour": behaviour = LevelJson.ReadString(value, where, "a behaviour name"); break;
-                case "method": method = LevelJson.ReadString(value, where, "a method name"); break;
-                case "argument": argument = LevelJson.ReadScalarText(value, where); break;
+                case "target": target = ContentJson.ReadString(value, where, "an object id"); break;
+                case "behaviour": behaviour = ContentJson.ReadString(value, where, "a behaviour name"); break;
+                case "method": method = ContentJson.ReadString(value, where, "a method name"); break;
+                case "argument": argument = ContentJson.ReadScalarText(value, where); break;
                 default: throw where.Error($"unknown key \"{property.Name}\" in a call (it takes target, behaviour, method, argument)");
             }
         }

@@ -11,7 +11,7 @@ public static class BuildSettings
 {
     public const string FileName = "settings.json";
 
-    private sealed record FileShape(AdSettings? Ads, string? StoreListing);
+    private sealed record FileShape(AdSettings? Ads, string? StoreListing, string? ProbeAddress);
 
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -35,13 +35,20 @@ public static class BuildSettings
             return;
         }
         if (settings?.Ads is { } ads) services.AdSettings = ads;
-        if (settings?.StoreListing is { } address)
+        // Only web addresses may be handed to the platform's opener or probed.
+        if (settings?.StoreListing is { } store)
         {
-            // Only a web address may be handed to the platform's opener.
-            if (Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps)
+            if (Uri.TryCreate(store, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps)
                 services.StoreListing = uri;
             else
-                log.Write($"Build settings {path}: the store listing \"{address}\" is not an https address; the default applies.");
+                log.Write($"Build settings {path}: the store listing \"{store}\" is not an https address; the default applies.");
+        }
+        if (settings?.ProbeAddress is { } probe)
+        {
+            if (Uri.TryCreate(probe, UriKind.Absolute, out var uri) && uri.Scheme is "https" or "http")
+                services.ProbeAddress = uri;
+            else
+                log.Write($"Build settings {path}: the probe address \"{probe}\" is not a web address; the default applies.");
         }
     }
 }

@@ -5,7 +5,7 @@ public sealed class PlatformServices
 {
     private static readonly NoAdvertising None = new();
 
-    public IFullScreenAdService FullScreenAds { get; set; } = None;
+    public IAdService Ads { get; set; } = None;
     public IVideoAdService VideoAds { get; set; } = None;
     public AdSettings AdSettings { get; set; } = new();
 
@@ -13,6 +13,19 @@ public sealed class PlatformServices
 
     /// <summary>The game's page in the app store, a build setting; the rate button opens only this.</summary>
     public Uri StoreListing { get; set; } = new("https://store.example.com/apps/brindlecove");
+
+    /// <summary>Where a connectivity probe asks, a build setting; it must answer whenever the machine is online.</summary>
+    public Uri ProbeAddress { get; set; } = new("https://connectivity.example.com/");
+
+    public IWebProbe WebProbe { get; set; } = new HttpWebProbe();
+
+    /// <summary>The share sheet; the runtime gives it the on-screen notice of where a picture went.</summary>
+    public IShareSheet ShareSheet { get; set; } = null!;
+
+    public IClipboard Clipboard { get; set; } = new NoClipboard();
+
+    /// <summary>Where shared pictures are written.</summary>
+    public string CacheDirectory { get; set; } = Services.CacheFolder.Default();
 
     /// <summary>Set when the game asked to end; the host closes at the end of the frame.</summary>
     public bool QuitRequested { get; private set; }

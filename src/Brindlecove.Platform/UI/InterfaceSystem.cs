@@ -15,6 +15,9 @@ public sealed class InterfaceSystem : IRuntimeSystem
     private readonly List<UIRect> roots = new();
     private readonly List<Transform> siblings = new();
     private readonly List<UINode> nodes = new();
+    // Grids and scroll views place their children before every layout: grids first, so a scroll
+    // view sees the size its content grid gave itself.
+    private readonly List<Behaviour> layouts = new();
     private int nextCreationOrder;
     private bool removalsPending;
 
@@ -38,6 +41,8 @@ public sealed class InterfaceSystem : IRuntimeSystem
         rects.Add(rect);
     }
 
+    internal void AddLayout(Behaviour layout) => layouts.Add(layout);
+
     internal void NoteRemoval() => removalsPending = true;
 
     public void BeginFrame() => Pointer.Update();
@@ -47,6 +52,7 @@ public sealed class InterfaceSystem : IRuntimeSystem
         if (!removalsPending) return;
         removalsPending = false;
         rects.RemoveAll(static r => !r.Exists);
+        layouts.RemoveAll(static l => !l.Exists);
     }
 
     /// <summary>Lays out every active interface tree into <see cref="Nodes"/>, in drawing order.</summary>
@@ -54,6 +60,10 @@ public sealed class InterfaceSystem : IRuntimeSystem
     {
         nodes.Clear();
         roots.Clear();
+        for (int i = 0; i < layouts.Count; i++)
+            if (layouts[i] is GridLayout { IsActiveAndEnabled: true } grid) grid.Arrange();
+        for (int i = 0; i < layouts.Count; i++)
+            if (layouts[i] is ScrollView { IsActiveAndEnabled: true } view) view.PlaceContent();
         for (int i = 0; i < rects.Count; i++)
         {
             var rect = rects[i];

@@ -7,7 +7,9 @@ namespace Brindlecove.Platform.UI;
 /// Routes the primary pointer to the interface, at the start of every frame. A press goes to the
 /// top-most object that takes hits (or the nearest object above it with pointer handlers); every
 /// drag goes to the object that got the press, and the release to the handlers the press reached;
-/// a button clicks when the release lands on it again.
+/// a button clicks when the release lands on it again. A press that moves further than
+/// <see cref="DragThreshold"/> becomes a drag of the nearest object at or above the hit that has
+/// drag handlers (a page holder, a scroll view); a drag taken over from a button cancels its click.
 /// </summary>
 public sealed class PointerSystem
 {
@@ -17,6 +19,13 @@ public sealed class PointerSystem
     // The handlers the current press reached: only they hear its release.
     private readonly List<IPointerHandler> pressedHandlers = new();
     private bool releaseAfterPress;
+    private readonly List<IDragHandler> dragHandlers = new();
+    private SceneObject? pressHit;
+    private Vector2 pressPosition;
+    private bool dragging;
+
+    /// <summary>How far (virtual pixels) a held pointer moves before the press counts as a drag.</summary>
+    public const float DragThreshold = 8f;
 
     internal PointerSystem(Runtime runtime, InterfaceSystem ui)
     {
@@ -62,7 +71,11 @@ public sealed class PointerSystem
         if (pointer.WentDown)
         {
             if (PressedObject is { } stale) SendUp(stale);
-            PressedObject = TargetAt(pointer.Position);
+            if (dragging) EndDrag(pressPosition);
+            ui.Layout();
+            pressHit = ui.HitTest(pointer.Position);
+            pressPosition = pointer.Position;
+            PressedObject = HandlerObject(pressHit);
             if (PressedObject is { } target) SendDown(target);
             if (releaseAfterPress)
             {
@@ -70,9 +83,15 @@ public sealed class PointerSystem
                 pointer.Set(pointer.Position, false);
             }
         }
-        else if (pointer.Held && PressedObject is { } held && pointer.Delta != Vector2.Zero)
+        else if (pointer.Held && pointer.Delta != Vector2.Zero)
         {
-            if (held.Exists) SendDrag(held, pointer.Delta);
+            if (PressedObject is { } held && held.Exists) SendDrag(held, pointer.Delta);
+            MoveDrag(pointer.Position, pointer.Delta);
+        }
+        else if (pointer.WentUp && dragging)
+        {
+            EndDrag(pointer.Position);
+            if (PressedObject is { } released) { PressedObject = null; SendUp(released); }
         }
         else if (pointer.WentUp && PressedObject is { } released)
         {
@@ -80,6 +99,63 @@ public sealed class PointerSystem
             SendUp(released);
             if (released.Exists && TargetAt(pointer.Position) == released) Click(released.Components);
         }
+    }
+
+    private void MoveDrag(Vector2 position, Vector2 delta)
+    {
+        if (!dragging)
+        {
+            if (Vector2.Distance(position, pressPosition) < DragThreshold) return;
+            var dragged = DragObject(pressHit);
+            if (dragged is null) return;
+            dragging = true;
+            CollectDrag(dragged);
+            // The drag takes the press over: the button under it neither stays held nor clicks.
+            if (PressedObject is { } pressed && pressed != dragged)
+            {
+                PressedObject = null;
+                SendUp(pressed);
+            }
+            var begin = new PointerDrag(pressPosition, position, position - pressPosition);
+            foreach (var handler in dragHandlers) CallDrag(handler, static (h, d) => h.OnBeginDrag(d), begin, nameof(IDragHandler.OnBeginDrag));
+            delta = position - pressPosition;
+        }
+        var move = new PointerDrag(pressPosition, position, delta);
+        foreach (var handler in dragHandlers) CallDrag(handler, static (h, d) => h.OnDrag(d), move, nameof(IDragHandler.OnDrag));
+    }
+
+    private void EndDrag(Vector2 position)
+    {
+        dragging = false;
+        var end = new PointerDrag(pressPosition, position, Vector2.Zero);
+        foreach (var handler in dragHandlers) CallDrag(handler, static (h, d) => h.OnEndDrag(d), end, nameof(IDragHandler.OnEndDrag));
+        dragHandlers.Clear();
+    }
+
+    private static SceneObject? DragObject(SceneObject? hit)
+    {
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.Object.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is IDragHandler && components[i].IsActiveAndEnabled) return t.Object;
+        }
+        return null;
+    }
+
+    private void CollectDrag(SceneObject target)
+    {
+        dragHandlers.Clear();
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IDragHandler handler && components[i].IsActiveAndEnabled) dragHandlers.Add(handler);
+    }
+
+    private void CallDrag(IDragHandler handler, Action<IDragHandler, PointerDrag> call, PointerDrag drag, string name)
+    {
+        if (!((Behaviour)handler).Exists) return;
+        try { call(handler, drag); }
+        catch (Exception e) when (e is not BehaviourException) { runtime.ReportError((Behaviour)handler, name, e); }
     }
 
     /// <summary>The hit object itself, or the nearest object above it, that has pointer handlers.</summary>

@@ -73,3 +73,17 @@ public interface IPointerHandler
     void OnPointerUp() { }
     void OnDrag(Vector2 delta) { }
 }
+
+/// <summary>A held pointer's drag: where it was pressed, where it is now, and its move this frame (virtual pixels).</summary>
+public readonly record struct PointerDrag(Vector2 PressPosition, Vector2 Position, Vector2 Delta);
+
+/// <summary>
+/// A behaviour that is dragged: it hears drags that start on it or on anything under it that has no
+/// drag handler of its own. The end comes with the release position.
+/// </summary>
+public interface IDragHandler
+{
+    void OnBeginDrag(PointerDrag drag) { }
+    void OnDrag(PointerDrag drag) { }
+    void OnEndDrag(PointerDrag drag) { }
+}

@@ -146,6 +146,30 @@ public class EnemyDamageTests : IDisposable
         Assert.True(enemy.Exists);
     }
 
+    [Theory]
+    [InlineData("Bullet", true)]
+    [InlineData(SceneObject.Untagged, false)]
+    public void A_bullet_flashes_every_sprite_of_the_enemy_white_for_a_moment(string tag, bool flashes)
+    {
+        var sparks = new List<SceneObject>();
+        var enemy = AddWalker(world, typeof(GoblinEnemy), x: 5f, tune: b =>
+        {
+            b.Object.AddComponent<BoxCollider>().IsTrigger = true;
+            SetField(b, "BulletCollideEffect", Kept(world, "Spark", sparks));
+            SetField(b, "speed", 0f);
+        });
+        var body = enemy.Object.AddComponent<SpriteRenderer>();
+        var arm = world.Runtime.CreateObject("Arm");
+        arm.Transform.SetParent(enemy.Transform, keepWorld: false);
+        var armSprite = arm.AddComponent<SpriteRenderer>();
+        Projectile(new Vector2(5f, 2.5f), tag);
+
+        Assert.Equal(flashes, world.Host.RunUntil(() => body.IsFlashing, maxFrames: 60));
+        Assert.Equal(flashes, armSprite.IsFlashing);
+        world.RunFor(EnemyReaction.HitFlashSeconds + 0.05f);
+        Assert.False(body.IsFlashing);
+    }
+
     /// <summary>Something falling onto the enemy from above.</summary>
     private void Projectile(Vector2 from, string tag) =>
         world.Add("Projectile", from, obj =>

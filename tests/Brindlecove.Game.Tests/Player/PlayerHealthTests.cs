@@ -88,7 +88,7 @@ public class PlayerHealthTests : IDisposable
             lives.Add(level.LivesLabel.Text);
         }
 
-        Assert.Equal(["x2", "x1", "x1"], lives);
+        Assert.Equal(["x2", "x1", "x0"], lives); // none left to play while the panel is up
         Assert.Equal(1, level.Monitor.playerHealth);
         Assert.True(level.RestartPanel.ActiveSelf);
         Assert.Equal(0, level.PlayerCount());

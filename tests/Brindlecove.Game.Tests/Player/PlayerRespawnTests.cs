@@ -43,7 +43,7 @@ public class PlayerRespawnTests : IDisposable
     }
 
     [Fact]
-    public void A_second_paid_respawn_compares_the_balance_read_when_the_panel_first_showed()
+    public void A_second_paid_respawn_tests_what_the_bank_holds_after_the_first()
     {
         var level = LastDeath(300);
         level.PaidRespawn.RespawnPlayer();
@@ -56,8 +56,11 @@ public class PlayerRespawnTests : IDisposable
         level.PaidRespawn.RespawnPlayer();
         world.Step(2);
 
-        Assert.Equal(-200, world.Runtime.Settings.GetInt(SaveKeys.Coins));
-        Assert.Equal(1, level.PlayerCount());
-        Assert.Equal("0", level.CoinLabel.Text);
+        // 300 when the panel first showed, but only 50 left: refused, and the bank never goes below 0.
+        Assert.Equal(50, world.Runtime.Settings.GetInt(SaveKeys.Coins));
+        Assert.Equal(0, level.PlayerCount());
+        Assert.True(level.RestartPanel.ActiveSelf);
+        Assert.Equal("50", level.CoinLabel.Text);
+        Assert.True(world.Runtime.Log.Contains("You don't have enough coins to Respawn"));
     }
 }

@@ -10,8 +10,6 @@ public class CoinManagerTests : IDisposable
     private readonly DirectoryInfo dataFolder = Directory.CreateTempSubdirectory("brindlecove-coins-");
     private readonly List<HeadlessHost> hosts = new();
 
-    public CoinManagerTests() => CoinManager.coins = 0;
-
     public void Dispose()
     {
         foreach (var host in hosts) host.Dispose();
@@ -107,6 +105,31 @@ public class CoinManagerTests : IDisposable
 
         Assert.Equal("15", label.Text);
         Assert.Equal(15, CoinManager.coins);
+    }
+
+    [Fact]
+    public void Two_runtimes_in_one_process_keep_separate_balances()
+    {
+        var shop = StartRun();
+        var (shopBank, shopLabel) = AddCoinBank(shop);
+        var level = new HeadlessHost(new RuntimeOptions { RethrowErrors = true });
+        hosts.Add(level);
+        var (levelBank, levelLabel) = AddCoinBank(level);
+        shop.Step();
+        level.Step();
+
+        shopBank.AddCoins(300);
+        levelBank.AddCoins(7);
+        levelBank.MinusCoins(2);
+        shop.Step();
+        level.Step();
+
+        Assert.Equal(("300", "5"), (shopLabel.Text, levelLabel.Text));
+        Assert.Equal((300, 5), (shop.Settings.GetInt("Coins"), level.Settings.GetInt("Coins")));
+        // The class-wide name reads the runtime last run here.
+        Assert.Equal(5, CoinManager.coins);
+        shop.Step();
+        Assert.Equal(300, CoinManager.coins);
     }
 
     [Theory]

@@ -143,6 +143,30 @@ public class CameraTests : IDisposable
     }
 }
 
+public class KeepInViewTests : IDisposable
+{
+    private readonly GraphicsScene scene = new();
+
+    public void Dispose() => scene.Dispose();
+
+    [Theory]
+    [InlineData(3f, 2f, 3f, 2f)]       // inside: stays
+    [InlineData(3f, -20f, 3f, -4f)]    // below the view (10 high about y 0): lifted to 1 above its bottom
+    [InlineData(30f, 9f, 7.8889f, 4f)] // beyond a corner: into it
+    public void An_object_appearing_outside_the_view_is_moved_just_inside_it(float x, float y, float keptX, float keptY)
+    {
+        scene.AddCamera(orthographicSize: 5f);
+        var effect = scene.Runtime.CreateObject("Burst");
+        effect.SetActive(false);
+        effect.Transform.Position = new Vector3(x, y, 2);
+        effect.AddComponent<KeepInView>().Margin = 1f;
+        effect.SetActive(true);
+
+        var at = effect.Transform.Position;
+        Assert.Equal((keptX, keptY, 2f), (MathF.Round(at.X, 4), at.Y, at.Z));
+    }
+}
+
 internal sealed class Vector2Tolerance(float tolerance) : IEqualityComparer<Vector2>
 {
     public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;

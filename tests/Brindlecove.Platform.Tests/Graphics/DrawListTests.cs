@@ -129,6 +129,20 @@ public class DrawListTests : IDisposable
     }
 
     [Fact]
+    public void A_flashed_sprite_draws_as_a_white_silhouette_at_its_own_opacity_until_the_flash_ends()
+    {
+        scene.AddCamera();
+        var hero = scene.AddSprite("Hero", "hero_idle_0", Vector2.Zero);
+        hero.Color = new Color(1f, 0.2f, 0.2f, 0.5f);
+        hero.Flash(0.1f);
+
+        var c = scene.Draw()[0];
+        Assert.Equal((true, new Color(1f, 1f, 1f, 0.5f), true), (c.Silhouette, c.Color, c.Atlas is not null));
+        scene.Host.RunFor(0.12f);
+        Assert.Equal((false, hero.Color), (scene.Draw()[0].Silhouette, scene.Draw()[0].Color));
+    }
+
+    [Fact]
     public void A_tiled_sprite_repeats_from_its_top_left_and_cuts_the_last_column_and_row()
     {
         scene.AddCamera();

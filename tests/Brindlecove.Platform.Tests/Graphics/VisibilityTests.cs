@@ -90,4 +90,49 @@ public class VisibilityTests : IDisposable
         Assert.Equal(["visible"], watcher.Seen);
         Assert.True(emitter.IsVisible);
     }
+
+    private sealed class SharedLog : Behaviour
+    {
+        public List<string> Lines = null!;
+        protected internal override void OnBecameVisible() => Lines.Add(Object.Name + " visible");
+        protected internal override void OnBecameInvisible() => Lines.Add(Object.Name + " invisible");
+    }
+
+    /// <summary>
+    /// Sprites far apart, some moved, one given its picture late, one removed while seen: the changes
+    /// of a frame come in the order the sprites were made, whatever the view or the move did first.
+    /// </summary>
+    [Fact]
+    public void Changes_of_one_frame_come_in_creation_order_and_a_removed_sprite_reports_nothing()
+    {
+        var camera = scene.AddCamera(new Vector2(-100, 0));
+        var log = new List<string>();
+        SpriteRenderer Add(string name, float x)
+        {
+            var sprite = scene.AddSprite(name, "tile", new Vector2(x, 0));
+            sprite.Object.AddComponent<SharedLog>().Lines = log;
+            return sprite;
+        }
+        var c = Add("C", 3);
+        var a = Add("A", -3);
+        var late = Add("Late", 0);
+        late.Sprite = null;
+        var b = Add("B", 200);
+        scene.Host.Step();
+        Assert.Empty(log);
+
+        b.Transform.Position = new Vector3(1, 0, 0);
+        late.Sprite = scene.Sprite("tile");
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        scene.Host.Step();
+        Assert.Equal(["C visible", "A visible", "Late visible", "B visible"], log);
+
+        log.Clear();
+        scene.Runtime.Remove(a.Object);
+        scene.Host.Step(); // gone at the end of this frame, seen until then
+        b.Transform.Position = new Vector3(200, 0, 0);
+        camera.Transform.Position = new Vector3(2, 300, -10);
+        scene.Host.Step(2);
+        Assert.Equal(["C invisible", "Late invisible", "B invisible"], log);
+    }
 }

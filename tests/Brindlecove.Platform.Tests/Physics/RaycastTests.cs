@@ -105,4 +105,34 @@ public class RaycastTests : IDisposable
         Assert.Null(scene.Physics.OverlapPoint(inside, scene.Physics.Layers.Mask("Ground")));
         Assert.Null(scene.Physics.OverlapPoint(new Vector2(0.6f, 5f), LayerMask.Everything));
     }
+
+    /// <summary>
+    /// The yes-or-no ray gives the hit flag of the full ray everywhere: starts inside, on and outside
+    /// solids, triggers, switched-off and other-layer boxes, every direction, short and endless lengths.
+    /// </summary>
+    [Fact]
+    public void RaycastHits_agrees_with_the_hit_flag_of_a_full_ray_cast()
+    {
+        scene.Box("solid", new Vector2(0f, 2f), new Vector2(2f, 2f));
+        scene.Box("zone", new Vector2(4f, 2f), new Vector2(2f, 2f), trigger: true);
+        scene.Box("off", new Vector2(-4f, 2f), new Vector2(2f, 2f)).GetComponent<BoxCollider>()!.Enabled = false;
+        scene.Box("enemy", new Vector2(0f, 6f), new Vector2(2f, 2f), layer: "Enemy");
+        var masks = new[] { GroundMask, LayerMask.Everything, scene.Physics.Layers.Mask("Enemy") };
+        int hits = 0, cases = 0;
+        for (float x = -6f; x <= 6f; x += 0.75f)
+        for (float y = -1f; y <= 8f; y += 0.75f)
+        for (int turn = 0; turn < 8; turn++)
+        foreach (float length in new[] { 0.5f, 3f, float.PositiveInfinity })
+        foreach (var mask in masks)
+        {
+            var origin = new Vector2(x, y);
+            var direction = new Vector2(MathF.Cos(turn * MathF.PI / 4), MathF.Sin(turn * MathF.PI / 4));
+            bool full = scene.Physics.Raycast(origin, direction, length, mask).Hit;
+            Assert.True(full == scene.Physics.RaycastHits(origin, direction, length, mask),
+                $"from {origin} towards {direction}, length {length}, mask {mask.Bits}: full ray {full}");
+            cases++;
+            if (full) hits++;
+        }
+        Assert.InRange(hits, cases / 10, cases - cases / 10); // both answers well represented
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brindlecove.Platform.Core;
 using Brindlecove.Platform.Graphics;
 using Brindlecove.Platform.Physics;
 using Brindlecove.Platform.Scenes;
@@ -62,7 +63,7 @@ public class GroundTests
     }
 
     [Fact]
-    public void Ground_in_a_scene_becomes_static_boxes_and_tile_sprites_on_the_ground_object()
+    public void Ground_in_a_scene_becomes_static_boxes_and_tile_sprites_under_the_ground_object()
     {
         using var content = new SceneFixture();
         content.Names.Sprites("grass_tl", "grass_t", "grass_tr", "grass_l", "grass_bl", "grass_b", "grass_br", "grass_c", "grass_r");
@@ -78,7 +79,8 @@ public class GroundTests
         Assert.Equal(("Ground", content.Names.Layer("Ground")), (ground.Tag, ground.Layer));
         Assert.Same(ground, content.Runtime.Objects.All[0]);
         var boxes = new List<BoxCollider>();
-        ground.GetComponents(boxes);
+        ground.GetComponentsInChildren(boxes);
+        Assert.All(boxes, b => Assert.Equal(("Ground", ground.Layer), (b.Object.Tag, b.Object.Layer)));
         Assert.Equal(
             [(new Vector2(2, 2), new Vector2(3.5f, -0.5f)), (new Vector2(3, 1), new Vector2(1, -1))],
             boxes.ConvertAll(b => (b.Size, b.Offset)));
@@ -91,5 +93,82 @@ public class GroundTests
         Assert.Equal("grass_tl", cornerTile.Sprite!.Name);
         Assert.Equal("grass_b", tiles.Find(t => t.Transform.Position == new Vector3(1, 4, 0))!.Sprite!.Name);
         Assert.Equal(content.Names.Layer("Ground"), cornerTile.Object.Layer);
+    }
+
+    /// <summary>
+    /// A large ragged grid, isolated cells among long runs: the scene's boxes cover every solid cell once
+    /// and nothing else, and no object carries more than a chunk of them.
+    /// </summary>
+    [Fact]
+    public void A_large_ground_is_covered_exactly_by_boxes_held_in_bounded_chunks()
+    {
+        const int rows = 60, columns = 300;
+        var random = new Random(7);
+        var lines = new string[rows];
+        for (int r = 0; r < rows; r++)
+            lines[r] = string.Create(columns, r, (span, row) =>
+            {
+                for (int c = 0; c < span.Length; c++)
+                    span[c] = row > 40 || random.Next(3) == 0 || (row % 7 == 0 && c % 50 < 30) ? '#' : '.';
+            });
+        using var content = new SceneFixture();
+        content.Names.Sprites("grass_tl", "grass_t", "grass_tr", "grass_l", "grass_bl", "grass_b", "grass_br", "grass_c", "grass_r");
+        content.Scene("Field", $$"""{ "ground": [ { "origin": [10, 20], "tileset": "grass", "rows": {{System.Text.Json.JsonSerializer.Serialize(lines)}} } ] }""");
+        content.Host.LoadScene("Field");
+
+        var boxes = new List<BoxCollider>();
+        content.Object("Ground").GetComponentsInChildren(boxes);
+        var cover = new int[rows, columns];
+        var perObject = new Dictionary<SceneObject, int>();
+        foreach (var box in boxes)
+        {
+            perObject[box.Object] = perObject.GetValueOrDefault(box.Object) + 1;
+            var centre = box.Transform.Position2D + box.Offset;
+            int left = (int)MathF.Round(centre.X - box.Size.X / 2 + 0.5f) - 10;
+            int top = 20 - (int)MathF.Round(centre.Y + box.Size.Y / 2 - 0.5f);
+            for (int r = top; r < top + (int)box.Size.Y; r++)
+            for (int c = left; c < left + (int)box.Size.X; c++)
+                cover[r, c]++;
+        }
+        for (int r = 0; r < rows; r++)
+        for (int c = 0; c < columns; c++)
+            Assert.True(cover[r, c] == (lines[r][c] == '#' ? 1 : 0), $"cell {r},{c} covered {cover[r, c]} times");
+        Assert.All(perObject.Values, n => Assert.InRange(n, 1, GroundPlan.CollidersPerChunk));
+        Assert.True(perObject.Count > 1);
+    }
+
+    [Fact]
+    public void Legend_letters_place_their_templates_at_cell_centres_in_reading_order_and_leave_the_cell_empty()
+    {
+        using var content = new SceneFixture();
+        content.Names.Sprites("grass_tl", "grass_t", "grass_tr", "grass_l", "grass_bl", "grass_b", "grass_br", "grass_c", "grass_r");
+        content.Template("Coin", """{ "name": "Coin", "tag": "Pickup", "components": [ { "type": "Tuning", "count": 1 } ] }""")
+            .Template("Spikes", """
+                { "name": "Spikes", "components": [ { "type": "Tuning" } ],
+                  "children": [ { "name": "Hurtbox", "position": [0, -0.5], "components": [ { "type": "Tuning", "speed": 1 } ] } ] }
+                """);
+        content.Scene("Yard", """
+            { "objects": [ { "name": "Player" } ],
+              "ground": [ { "origin": [10.5, 4.5], "tileset": "grass",
+                "legend": { "c": "Coin",
+                            "s": { "template": "Spikes", "name": "LowSpikes", "offset": [0, -0.25],
+                                   "override": { "Tuning": { "count": 7 }, "Hurtbox/Tuning": { "speed": 3 } } } },
+                "rows": [
+                  "..c..c",
+                  "#s##c#" ] } ] }
+            """);
+        content.Host.LoadScene("Yard");
+
+        Assert.Equal(["Ground", "Coin", "Coin", "LowSpikes", "Coin", "Player"], content.SceneObjectNames().FindAll(n => n is not ("Tile" or "Colliders" or "Hurtbox")));
+        var coins = content.Runtime.Objects.All.Where(o => o.Name == "Coin").Select(o => (o.Transform.Position, o.Tag, o.GetComponent<Tuning>()!.count));
+        Assert.Equal([(new Vector3(12.5f, 4.5f, 0), "Pickup", 1), (new Vector3(15.5f, 4.5f, 0), "Pickup", 1), (new Vector3(14.5f, 3.5f, 0), "Pickup", 1)], coins);
+        var spikes = content.Object("LowSpikes");
+        Assert.Equal((new Vector3(11.5f, 3.25f, 0), 7), (spikes.Transform.Position, spikes.GetComponent<Tuning>()!.count));
+        Assert.Equal(3f, spikes.Transform.Find("Hurtbox")!.Object.GetComponent<Tuning>()!.speed);
+
+        // A letter is never a solid tile: the bottom row is three solid runs, not one.
+        var boxes = new List<BoxCollider>();
+        content.Object("Ground").GetComponentsInChildren(boxes);
+        Assert.Equal([new Vector2(1, 1), new Vector2(2, 1), new Vector2(1, 1)], boxes.ConvertAll(b => b.Size));
     }
 }

@@ -90,6 +90,43 @@ public class LevelDataTests : IDisposable
     }
 
     [Fact]
+    public void A_placement_reaches_children_by_path_through_templates_placed_inside_templates()
+    {
+        content.Template("Label", """{ "name": "Label", "components": [ { "type": "Tuning", "label": "?" } ] }""")
+            .Template("Button", """
+                { "name": "Button", "components": [ { "type": "Tuning", "count": 1 } ],
+                  "children": [ { "name": "Number", "position": [0, 1], "components": [ { "type": "Tuning", "label": "0" } ],
+                                  "children": [ { "template": "Label" } ] } ] }
+                """)
+            // A template written as a placement of another, changing one of its children.
+            .Template("RedButton", """{ "template": "Button", "name": "RedButton", "override": { "Number/Label/Tuning": { "label": "red" } } }""");
+        content.Scene("Map", """
+            { "objects": [
+                { "id": "gm", "name": "GM" },
+                { "name": "Three", "template": "Button", "override": {
+                    "Number/Tuning": { "label": "3", "target": "gm" },
+                    "Number": { "position": [2, -1], "active": false },
+                    "Number/Label/Tuning": { "label": "three" } } },
+                { "name": "Plain", "template": "Button" },
+                { "name": "Red", "template": "RedButton", "position": [5, 0], "override": { "Number/Tuning": { "label": "4" } } } ] }
+            """);
+        content.Host.LoadScene("Map");
+
+        string Labels(string name)
+        {
+            var number = content.Object(name).Transform.Find("Number")!;
+            return $"{number.Object.GetComponent<Tuning>()!.label} {number.Find("Label")!.Object.GetComponent<Tuning>()!.label}";
+        }
+        Assert.Equal(["3 three", "0 ?", "4 red"], new[] { "Three", "Plain", "Red" }.Select(Labels));
+        var three = content.Object("Three").Transform.Find("Number")!;
+        Assert.Equal((new Vector3(2, -1, 0), false), (three.LocalPosition, three.Object.ActiveSelf));
+        Assert.Same(content.Object("GM"), three.Object.GetComponent<Tuning>()!.target);
+        var plain = content.Object("Plain").Transform.Find("Number")!;
+        Assert.Equal((new Vector3(0, 1, 0), true), (plain.LocalPosition, plain.Object.ActiveSelf));
+        Assert.Equal(new Vector3(5, 1, 0), content.Object("Red").Transform.Find("Number")!.Position);
+    }
+
+    [Fact]
     public void A_template_is_read_once_and_each_spawned_copy_points_into_itself()
     {
         content.Template("Bullet", """

@@ -9,6 +9,7 @@ public class MalformedSceneTests : IDisposable
     {
         content.Names.Sprites("coin");
         content.Template("Goblin", """{ "name": "Goblin", "components": [ { "type": "Tuning" } ] }""")
+            .Template("Bat", """{ "name": "Bat", "components": [ { "type": "Tuning" } ], "children": [ { "name": "Wing", "components": [ { "type": "Tuning" } ] } ] }""")
             .Template("Broken", """{ "name": "Broken", "components": [ { "type": "Tuning", "count": 1.5 } ] }""")
             .Template("Loop", """{ "name": "Loop", "children": [ { "template": "Loop" } ] }""")
             .Scene("Good", """{ "objects": [ { "name": "Keeper" } ] }""");
@@ -48,6 +49,16 @@ public class MalformedSceneTests : IDisposable
         { """{ "objects": [ { "name": "E", "template": "Gobln" } ] }""", $"{File}: object \"E\", member \"template\": unknown template \"Gobln\"" },
         { """{ "objects": [ { "name": "E", "template": "Goblin", "override": { "Fragile": { "Strength": 1 } } } ] }""",
             $"{File}: object \"E\", override Fragile: template \"Goblin\" has no component Fragile on its root" },
+        { """{ "objects": [ { "name": "E", "template": "Bat", "override": { "Wng/Tuning": { "speed": 1 } } } ] }""",
+            $"{File}: object \"E\", override Wng/Tuning: template \"Bat\" has no child \"Wng\"" },
+        { """{ "objects": [ { "name": "E", "template": "Bat", "override": { "Wing/Tip": { "position": [1, 0] } } } ] }""",
+            $"{File}: object \"E\", override Wing/Tip: unknown component \"Tip\" and template \"Bat\" has no child \"Wing/Tip\"" },
+        { """{ "objects": [ { "name": "E", "template": "Bat", "override": { "Tail": { "position": [1, 0] } } } ] }""",
+            $"{File}: object \"E\", override Tail: unknown component \"Tail\" and template \"Bat\" has no child \"Tail\"" },
+        { """{ "objects": [ { "name": "E", "template": "Bat", "override": { "Wing/Fragile": { "Strength": 1 } } } ] }""",
+            $"{File}: object \"E\", override Wing/Fragile: template \"Bat\" has no component Fragile on \"Wing\"" },
+        { """{ "objects": [ { "name": "E", "template": "Bat", "override": { "Wing": { "speed": 1 } } } ] }""",
+            $"{File}: object \"E\", override Wing: unknown key \"speed\" (a child's override takes tag, layer, active, position, rotation and scale; its components are changed by \"Wing/Type\")" },
         { """{ "objects": [ { "name": "E", "template": "Broken" } ] }""",
             "content/templates/Broken.json: object \"Broken\", component Tuning, member \"count\": expected a whole number, got 1.5" },
         { """{ "objects": [ { "name": "E", "template": "Loop" } ] }""",
@@ -57,7 +68,19 @@ public class MalformedSceneTests : IDisposable
         { """{ "objects": [ { "id": "gm", "name": "GM", "components": [ { "type": "Receiver" }, { "type": "Button", "OnClick": [ { "target": "gm", "behaviour": "Receiver", "method": "Pong" } ] } ] } ] }""",
             $"{File}: object \"GM\", component Button, member \"OnClick\", item 1: Receiver has no method Pong" },
         { """{ "ground": [ { "tileset": "coin", "rows": ["##", "#x#"] } ] }""",
-            $"{File}: ground 1, member \"rows\", item 2: unexpected character 'x' at column 2 (use '#' or '.')" },
+            $"{File}: ground 1, row 2, column 2: unexpected character 'x' (use '#', '.' or a letter of the legend)" },
+        { """{ "ground": [ { "tileset": "coin", "legend": { "g": "Goblin" }, "rows": ["g.", "#gk"] } ] }""",
+            $"{File}: ground 1, row 2, column 3: unexpected character 'k' (use '#', '.' or a letter of the legend)" },
+        { """{ "ground": [ { "tileset": "coin", "legend": { "g": { "template": "Goblin", "position": [1, 2] } }, "rows": ["g"] } ] }""",
+            $"{File}: ground 1, legend \"g\", member \"position\": a legend entry stands at its cell's centre; \"offset\" moves it from there" },
+        { """{ "ground": [ { "tileset": "coin", "legend": { "g": { "template": "Goblin", "id": "boss" } }, "rows": ["g"] } ] }""",
+            $"{File}: ground 1, legend \"g\", member \"id\": an object that others name or that has its own components or children belongs in the object list" },
+        { """{ "ground": [ { "tileset": "coin", "legend": { "g": { "template": "Goblin", "override": { "Tuning": { "sped": 1 } } } }, "rows": ["g"] } ] }""",
+            $"{File}: ground 1, legend \"g\", override Tuning, member \"sped\": unknown member" },
+        { """{ "ground": [ { "tileset": "coin", "legend": { "gg": "Goblin" }, "rows": ["g"] } ] }""",
+            $"{File}: ground 1, member \"legend\": \"gg\" is no legend letter (one character other than '#', '.' and space)" },
+        { """{ "ground": [ { "tileset": "coin", "legend": { "g": "Gobln" }, "rows": ["g"] } ] }""",
+            $"{File}: ground 1, legend \"g\": unknown template \"Gobln\"" },
         { """{ "ground": [ { "tileset": "rock", "rows": ["##"] } ] }""", $"{File}: ground 1, member \"tileset\": unknown sprite \"rock_tl\"" },
         { """{ "objects": [ { "name": "Fine", "components": [ { "type": "Tuning" } ] }, { "name": "Glass", "components": [ { "type": "Fragile", "Strength": 5 } ] } ] }""",
             $"{File}: object \"Glass\", component Fragile, member \"Strength\": could not be set: too strong (Parameter 'value')" },

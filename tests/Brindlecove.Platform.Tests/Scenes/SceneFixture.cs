@@ -34,7 +34,7 @@ public sealed class SceneFixture : IDisposable
     public HeadlessHost Host { get; }
     public Runtime Runtime => Host.Runtime;
     public SceneManager Scenes => Runtime.Scenes;
-    public FakeLevelNames Names { get; } = new();
+    public FakeContentNames Names { get; } = new();
 
     public SceneFixture Scene(string name, string json) => Write(Path.Combine("scenes", name + ".json"), json);
 
@@ -68,7 +68,7 @@ public sealed class SceneFixture : IDisposable
 }
 
 /// <summary>Assets and layers the test names; anything else is unknown.</summary>
-public sealed class FakeLevelNames : ILevelNames
+public sealed class FakeContentNames : IContentNames
 {
     private readonly Dictionary<string, object> assets = new();
     private readonly Dictionary<string, int> layers = new()
@@ -76,19 +76,19 @@ public sealed class FakeLevelNames : ILevelNames
         ["Default"] = 0, ["Ignore Raycast"] = 2, ["Ground"] = 3, ["Player"] = 4, ["Enemy"] = 5,
     };
 
-    public FakeLevelNames Sprites(params string[] names)
+    public FakeContentNames Sprites(params string[] names)
     {
         foreach (var name in names) assets[name] = new Sprite(name, "test", 0, 0, 16, 16, new(0.5f, 0.5f));
         return this;
     }
 
-    public FakeLevelNames Clip(string name)
+    public FakeContentNames Clip(string name)
     {
         assets[name] = new AudioClip(name, 1f);
         return this;
     }
 
-    public FakeLevelNames Controller(string name)
+    public FakeContentNames Controller(string name)
     {
         assets[name] = new AnimationController(name);
         return this;

@@ -141,18 +141,18 @@ public class SettingsStoreTests : IDisposable
     [InlineData("fifo")]       // a named pipe nobody writes to: opening it to read would wait for ever
     [InlineData("/dev/zero")]  // endless
     [InlineData("/dev/null")]  // empty
-    public void Something_other_than_a_plain_file_is_moved_aside_like_a_damaged_one_without_waiting(string what)
+    public async Task Something_other_than_a_plain_file_is_moved_aside_like_a_damaged_one_without_waiting(string what)
     {
-        if (what == "fifo") System.Diagnostics.Process.Start("mkfifo", SettingsPath)!.WaitForExit();
+        if (what == "fifo") await System.Diagnostics.Process.Start("mkfifo", SettingsPath)!.WaitForExitAsync();
         else File.CreateSymbolicLink(SettingsPath, what);
 
-        var opening = Task.Run(Open);
-        Assert.True(opening.Wait(TimeSpan.FromSeconds(10)), "opening the store blocked");
+        // A store that blocks on the file fails here with a timeout instead of hanging the run.
+        var store = await Task.Run(Open).WaitAsync(TimeSpan.FromSeconds(10));
 
-        Assert.Empty(opening.Result.Snapshot());
+        Assert.Empty(store.Snapshot());
         Assert.Contains("damaged", Assert.Single(log.Lines));
         Assert.Single(Directory.GetFileSystemEntries(folder.Path, "settings.json.damaged-*"));
-        opening.Result.SetInt("Coins", 5);
+        store.SetInt("Coins", 5);
         Assert.Equal(5, Open().GetInt("Coins"));
     }
 

@@ -36,7 +36,7 @@ public static class Interface
         for (int i = 0; i <= 4; i++) atlas.Add($"fader_{i}", new Canvas(4, 4) { Opacity = i / 4f }.Fill(Ink));
         atlas.Add("blank", new Canvas(1, 1));
 
-        atlas.Section("Icons", "16x16 label icons, centre pivot; `reload_N` is the 12x12 reload spinner.");
+        atlas.Section("Icons", "16x16 label icons, centre pivot; `reload_N` is the 16x16 reload spinner.");
         atlas.Add("icon_key", Props.Key());
         atlas.Add("icon_magazine", new Canvas(16, 16).Stamp(Props.Magazine(), 2, 0));
         atlas.Add("icon_coin", new Canvas(16, 16).Stamp(Props.Coin(5, false), 2, 2));
@@ -147,14 +147,20 @@ public static class Interface
         return c;
     }
 
+    // A bold ring on a dark disc, so it reads against sky, grass and brick alike: a bright head
+    // of gold and white sweeping round a dim track.
     private static Canvas Spinner(int frame)
     {
-        var c = new Canvas(12, 12);
-        for (int k = 0; k < 8; k++)
+        var c = new Canvas(16, 16);
+        c.Ellipse(8, 8, 7.5f, 7.5f, Night);
+        c.Ring(8, 8, 6.5f, 4f, Slate);
+        for (int k = 0; k < 16; k++)
         {
-            double a = (k + frame * 2) * Math.PI / 4;
-            int x = (int)Math.Round(5.5 + Math.Cos(a) * 4.5), y = (int)Math.Round(5.5 + Math.Sin(a) * 4.5);
-            c[x, y] = k < 2 ? White : k < 5 ? Mist : Stone;
+            double a = (k + frame * 4) * Math.PI / 8;
+            int x = (int)Math.Floor(8 + Math.Cos(a) * 5.2), y = (int)Math.Floor(8 + Math.Sin(a) * 5.2);
+            byte colour = k >= 13 ? White : k >= 10 ? Lemon : k >= 7 ? Gold : Slate;
+            c.Rect(x, y, 1, 1, colour);
+            if (k >= 7) c.Rect(x + (x < 8 ? 1 : -1), y, 1, 1, colour);
         }
         return c.Outline();
     }

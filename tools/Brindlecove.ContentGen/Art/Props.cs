@@ -138,7 +138,8 @@ public static class Props
         c.Rect(5, 6, w - 10, h - 6, Night);
         var panel = new Canvas(w, h);
         panel.Rect(6, 6 - lift, w - 12, h - 6, Bark);
-        for (int x = 11; x < w - 6; x += 5) panel.Rect(x, 0, 1, h, Umber);
+        // The planks' seams rise with the panel: an open door is an empty doorway, not bars.
+        for (int x = 11; x < w - 6; x += 5) panel.Rect(x, 6 - lift, 1, h - 6, Umber);
         panel.Rect(6, 14 - lift, w - 12, 2, Slate).Rect(6, 38 - lift, w - 12, 2, Slate);
         panel.Rect(6, 6 - lift, w - 12, 1, Clay);
         for (int y = 0; y < 6; y++) panel.Rect(0, y, w, 1, Clear);
@@ -169,7 +170,11 @@ public static class Props
                 c[x, y] = y % 4 == 3 || (x + offset) % 8 == 7 ? Blood : y % 4 == 0 ? Scarlet : Crimson;
             }
         c.Frame(0, 0, 16, 16, Ink);
-        c.Rect(6, 5, 4, 6, Gold).Rect(6, 5, 4, 1, Lemon).Rect(7, 6, 2, 2, Ink).Rect(7, 8, 1, 2, Ink);
+        // Cracks say "shoot me"; a keyhole would send the player looking for a key.
+        (int X, int Y)[] crack = [(9, 1), (9, 2), (8, 3), (8, 4), (7, 5), (7, 6), (8, 7), (9, 8), (9, 9), (8, 10), (7, 11), (7, 12), (6, 13), (6, 14),
+            (10, 8), (11, 8), (12, 9), (13, 10), (6, 5), (5, 6), (4, 6), (3, 7), (7, 12), (8, 13), (9, 14)];
+        foreach (var (x, y) in crack) c[x, y] = Ink;
+        c[10, 9] = c[5, 7] = c[8, 14] = Blood;
         return c;
     }
 

@@ -25,6 +25,8 @@ public sealed class ContentWriter(string root)
         Put("fonts/pixel.png", fontPng);
         PutText("fonts/pixel.json", fontJson);
         foreach (var clip in content.Sounds) Put($"sounds/{clip.Name}.wav", WavWriter.Encode(clip.Samples));
+        // The picture the share button hands over: the preview scene, a fair likeness of the game.
+        Put("images/image.png", Preview.Render(content));
         foreach (var controller in content.Animations) PutText($"animations/{controller.Name}.json", controller.ToJson());
         return count;
     }

@@ -10,7 +10,7 @@ namespace Brindlecove.Desktop.Window;
 /// The game's window: each update polls the devices (or lets the script drive) and runs one frame
 /// of the runtime; each draw turns the frame's draw list into sprites, letterboxed.
 /// </summary>
-public sealed class GameWindow : Microsoft.Xna.Framework.Game
+public sealed class WindowHost : Microsoft.Xna.Framework.Game
 {
     /// <summary>The longest real frame time passed on, so a stall (a dragged window) does not leap the game ahead.</summary>
     public const float LongestFrame = 0.1f;
@@ -18,7 +18,7 @@ public sealed class GameWindow : Microsoft.Xna.Framework.Game
     private readonly GameOptions options;
     private readonly Func<GameSession> startSession;
     private readonly GraphicsDeviceManager graphics;
-    private readonly DeviceInput devices = new();
+    private readonly DeviceReader devices = new();
     private GameSession? session;
     private AtlasTextures? textures;
     private DrawListRenderer? renderer;
@@ -26,7 +26,7 @@ public sealed class GameWindow : Microsoft.Xna.Framework.Game
     private Letterbox letterbox;
     private bool screenshotTaken;
 
-    public GameWindow(GameOptions options, Func<GameSession> startSession)
+    public WindowHost(GameOptions options, Func<GameSession> startSession)
     {
         this.options = options;
         this.startSession = startSession;
@@ -57,6 +57,7 @@ public sealed class GameWindow : Microsoft.Xna.Framework.Game
         // The game starts only once the window is up, so a missing display is found before anything loads.
         session = startSession();
         session.Runtime.Services.AddressOpener = new SystemAddressOpener(session.Runtime.Log);
+        session.Runtime.Services.Clipboard = new CommandClipboard();
         base.Initialize();
         if (session.Failure is not null) Exit();
     }
@@ -93,10 +94,10 @@ public sealed class GameWindow : Microsoft.Xna.Framework.Game
         letterbox = Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth,
             GraphicsDevice.PresentationParameters.BackBufferHeight, Camera.VirtualWidth, Camera.VirtualHeight);
         if (IsActive) devices.PollWindowKeys();
-        if (current.Script is null) DeviceInput.Poll(current.Runtime.Input, letterbox, IsActive);
+        if (current.Script is null) devices.Poll(current.Runtime.Input, letterbox, IsActive);
 
-        // A script replays frame for frame, so its frames are of fixed length, as headless ones are.
-        float seconds = current.Script is null
+        // A replayed or recorded run goes frame for frame, so its frames are of fixed length, as headless ones are.
+        float seconds = !current.FixedFrames
             ? MathF.Min((float)gameTime.ElapsedGameTime.TotalSeconds, LongestFrame)
             : Platform.Core.HeadlessHost.DefaultFrameTime;
         current.RunFrame(seconds);
@@ -106,6 +107,7 @@ public sealed class GameWindow : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         renderer!.Draw(drawing!.Build(), letterbox);
+        SaveFrameShot();
         if (session!.IsOver)
         {
             SaveScreenshot();
@@ -132,6 +134,27 @@ public sealed class GameWindow : Microsoft.Xna.Framework.Game
             Console.Error.WriteLine($"Brindlecove: {problem}");
             ExitCode = ExitCodes.Failure;
         }
+    }
+
+    private long lastFrameShot;
+
+    /// <summary>A picture every so many frames, for looking along a replay.</summary>
+    private void SaveFrameShot()
+    {
+        if (options.ScreenshotEvery is not int every || options.ScreenshotFile is not { } path || session?.Failure is not null) return;
+        long frame = session!.FramesRun;
+        if (frame == lastFrameShot || frame % every != 0) return;
+        lastFrameShot = frame;
+        if (Screenshot.TrySave(GraphicsDevice, () => renderer!.Draw(drawing!.Build(), letterbox), NumberedPath(path, frame)) is { } problem)
+            Console.Error.WriteLine($"Brindlecove: {problem}");
+    }
+
+    /// <summary>"shots/run.png" at frame 120 is "shots/run-000120.png".</summary>
+    public static string NumberedPath(string path, long frame)
+    {
+        var folder = Path.GetDirectoryName(path) ?? "";
+        var name = $"{Path.GetFileNameWithoutExtension(path)}-{frame:D6}{Path.GetExtension(path)}";
+        return Path.Combine(folder, name);
     }
 
     protected override void UnloadContent()

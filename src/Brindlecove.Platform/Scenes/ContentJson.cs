@@ -5,8 +5,8 @@ using Brindlecove.Platform.Graphics;
 
 namespace Brindlecove.Platform.Scenes;
 
-/// <summary>Reading level files and the plain values in them, with one clear message for anything wrong.</summary>
-internal static class LevelJson
+/// <summary>Reading content files and the plain values in them, with one clear message for anything wrong.</summary>
+internal static class ContentJson
 {
     private const int MaxShownLength = 40;
 

@@ -5,8 +5,8 @@ using Brindlecove.Platform.Graphics;
 
 namespace Brindlecove.Platform.Scenes;
 
-/// <summary>What names in level data stand for beyond objects and templates: content assets and physics layers.</summary>
-internal interface ILevelNames
+/// <summary>What names in scene and template files stand for beyond objects and templates: content assets and physics layers.</summary>
+internal interface IContentNames
 {
     /// <summary>The asset of that type and name (a sprite, clip or animation controller), or null.</summary>
     object? FindAsset(Type assetType, string name);
@@ -15,7 +15,7 @@ internal interface ILevelNames
 }
 
 /// <summary>The kinds of content asset a member can name, with the words messages use for them.</summary>
-internal static class LevelAssets
+internal static class ContentAssets
 {
     private static readonly Dictionary<Type, (string Kind, Func<ContentLibrary, string, object?> Find)> Kinds = new()
     {
@@ -36,9 +36,9 @@ internal static class LevelAssets
 }
 
 /// <summary>The runtime's own names: the content library's assets and the physics layer table.</summary>
-internal sealed class RuntimeLevelNames(Runtime runtime) : ILevelNames
+internal sealed class RuntimeContentNames(Runtime runtime) : IContentNames
 {
-    public object? FindAsset(Type assetType, string name) => LevelAssets.Find(runtime.Content, assetType, name);
+    public object? FindAsset(Type assetType, string name) => ContentAssets.Find(runtime.Content, assetType, name);
 
     public bool TryGetLayer(string name, out int layer) => runtime.Physics.Layers.TryGet(name, out layer);
 }

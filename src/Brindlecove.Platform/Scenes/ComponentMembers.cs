@@ -4,20 +4,20 @@ using Brindlecove.Platform.Core;
 
 namespace Brindlecove.Platform.Scenes;
 
-/// <summary>One member of a component that level data may set.</summary>
-internal sealed class LevelMember
+/// <summary>One member of a component that a scene or template file may set.</summary>
+internal sealed class ComponentMember
 {
     private readonly FieldInfo? field;
     private readonly PropertyInfo? property;
 
-    public LevelMember(FieldInfo field)
+    public ComponentMember(FieldInfo field)
     {
         this.field = field;
         Name = field.Name;
         Type = field.FieldType;
     }
 
-    public LevelMember(PropertyInfo property)
+    public ComponentMember(PropertyInfo property)
     {
         this.property = property;
         Name = property.Name;
@@ -36,32 +36,32 @@ internal sealed class LevelMember
 }
 
 /// <summary>
-/// The members level data may set on a component type: public instance fields, public settable
+/// The members scene and template files may set on a component type: public instance fields, public settable
 /// properties and private fields marked [LevelData], but none marked [NotLevelData]. Worked out
 /// once per type by reflection and shared by every load, on any thread.
 /// </summary>
-internal sealed class LevelMembers
+internal sealed class ComponentMembers
 {
     private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-    private static readonly ConcurrentDictionary<Type, LevelMembers> Cache = new();
+    private static readonly ConcurrentDictionary<Type, ComponentMembers> Cache = new();
 
-    private readonly Dictionary<string, LevelMember> members = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ComponentMember> members = new(StringComparer.Ordinal);
 
-    private LevelMembers(Type type)
+    private ComponentMembers(Type type)
     {
         // Most derived first, so a member that hides a base one wins.
         for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
         {
             foreach (var field in t.GetFields(Declared))
-                if (IsSettable(field)) members.TryAdd(field.Name, new LevelMember(field));
+                if (IsSettable(field)) members.TryAdd(field.Name, new ComponentMember(field));
             foreach (var property in t.GetProperties(Declared))
-                if (IsSettable(property)) members.TryAdd(property.Name, new LevelMember(property));
+                if (IsSettable(property)) members.TryAdd(property.Name, new ComponentMember(property));
         }
     }
 
-    public static LevelMembers For(Type type) => Cache.GetOrAdd(type, static t => new LevelMembers(t));
+    public static ComponentMembers For(Type type) => Cache.GetOrAdd(type, static t => new ComponentMembers(t));
 
-    public bool TryGet(string name, out LevelMember member) => members.TryGetValue(name, out member!);
+    public bool TryGet(string name, out ComponentMember member) => members.TryGetValue(name, out member!);
 
     /// <summary>A member whose name differs only in case, for "did you mean" hints.</summary>
     public string? NearMiss(string name)

@@ -1,0 +1,82 @@
+using System.Globalization;
+using System.Text;
+using Brindlecove.Platform.Core;
+using Brindlecove.Platform.Input;
+
+namespace Brindlecove.Desktop.Scripting;
+
+/// <summary>
+/// Writes down a run's input as a script the game can replay: after every frame, what the devices
+/// (or a script) changed, and the interface objects clicked. A click is written on the frame before
+/// its release, since a replayed click lets go one frame after it presses: buttons then act on the
+/// same frame as in the run, however long the press was held.
+/// </summary>
+public sealed class InputRecorder
+{
+    private static readonly string[] Buttons = [InputState.Jump, InputState.Fire, InputState.Pause];
+
+    private readonly Runtime runtime;
+    private readonly List<(long Frame, int Order, string Line)> lines = new();
+    private readonly bool[] held = new bool[Buttons.Length];
+    private float horizontal;
+    private string? pressedName;
+    private long pressedFrame;
+
+    public InputRecorder(Runtime runtime) => this.runtime = runtime;
+
+    /// <summary>Notes what frame <paramref name="frame"/> (counted from 1) was given; call after it ran.</summary>
+    public void AfterFrame(long frame)
+    {
+        var device = runtime.Input.Device;
+        float axis = device.GetAxisRaw(InputState.Horizontal);
+        if (axis != horizontal)
+        {
+            Add(frame, axis == 0 ? $"release {InputState.Horizontal}" : $"press {InputState.Horizontal}={axis.ToString("R", CultureInfo.InvariantCulture)}");
+            horizontal = axis;
+        }
+        for (int i = 0; i < Buttons.Length; i++)
+        {
+            bool now = device.GetButton(Buttons[i]);
+            if (now == held[i]) continue;
+            Add(frame, (now ? "press " : "release ") + Buttons[i]);
+            held[i] = now;
+        }
+
+        var pointer = runtime.Input.Pointer;
+        if (pointer.WentDown)
+        {
+            pressedName = runtime.Interface.Pointer.PressedObject?.Name;
+            pressedFrame = frame;
+        }
+        else if (pointer.WentUp && pressedName is { } name)
+        {
+            Add(Math.Max(pressedFrame, frame - 1), "click " + name);
+            pressedName = null;
+        }
+    }
+
+    /// <summary>The script so far: a comment line, then one action a line in frame order.</summary>
+    public string Text()
+    {
+        var text = new StringBuilder("# Recorded by Brindlecove; replay with --script and the same --seed.\n");
+        foreach (var (frame, _, line) in lines.OrderBy(l => l.Frame).ThenBy(l => l.Order))
+            text.Append(frame.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(line).Append('\n');
+        return text.ToString();
+    }
+
+    /// <summary>Writes the script; the problem in one line, or null when it was written.</summary>
+    public string? TrySave(string path)
+    {
+        try
+        {
+            File.WriteAllText(path, Text());
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"the recording could not be written to {path}: {e.Message}";
+        }
+    }
+
+    private void Add(long frame, string line) => lines.Add((frame, lines.Count, line));
+}

@@ -1,0 +1,135 @@
+using Brindlecove.Platform.Input;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+
+namespace Brindlecove.Desktop.Window;
+
+/// <summary>What the keyboard and the first gamepad say about the game's inputs this frame.</summary>
+public readonly record struct DeviceReading(float Horizontal, bool Jump, bool Fire, bool Pause)
+{
+    public static DeviceReading From(in KeyboardState keys, in GamePadState pad, DeviceBindings bindings)
+    {
+        int keyAxis = (bindings.AnyKey(InputAction.RunRight, keys) ? 1 : 0) - (bindings.AnyKey(InputAction.RunLeft, keys) ? 1 : 0);
+        int padAxis = (bindings.AnyButton(InputAction.RunRight, pad) ? 1 : 0) - (bindings.AnyButton(InputAction.RunLeft, pad) ? 1 : 0);
+        // Keys, then the gamepad's buttons, then the stick: the first that says something wins.
+        float horizontal = keyAxis != 0 ? keyAxis : padAxis != 0 ? padAxis : pad.ThumbSticks.Left.X;
+        return new DeviceReading(horizontal, bindings.Held(InputAction.Jump, keys, pad), bindings.Held(InputAction.Fire, keys, pad),
+            bindings.Held(InputAction.Pause, keys, pad));
+    }
+}
+
+/// <summary>The bindings turned into the input library's keys and buttons, made once per change of bindings.</summary>
+public sealed class DeviceBindings
+{
+    private const float TriggerPressed = 0.5f;
+
+    private readonly Keys[][] keys;
+    private readonly string[][] buttons;
+
+    public DeviceBindings(InputBindings source)
+    {
+        Source = source;
+        keys = InputActions.All.Select(a => source[a].Keys.Select(ToKey).ToArray()).ToArray();
+        buttons = InputActions.All.Select(a => source[a].Buttons.ToArray()).ToArray();
+    }
+
+    public InputBindings Source { get; }
+
+    public static Keys ToKey(string name) => Enum.Parse<Keys>(name);
+
+    public bool Held(InputAction action, in KeyboardState keyboard, in GamePadState pad) => AnyKey(action, keyboard) || AnyButton(action, pad);
+
+    public bool AnyKey(InputAction action, in KeyboardState keyboard)
+    {
+        foreach (var key in keys[(int)action])
+            if (keyboard.IsKeyDown(key)) return true;
+        return false;
+    }
+
+    public bool AnyButton(InputAction action, in GamePadState pad)
+    {
+        foreach (var button in buttons[(int)action])
+            if (IsDown(pad, button)) return true;
+        return false;
+    }
+
+    public static bool IsDown(in GamePadState pad, string button) => button switch
+    {
+        "LeftTrigger" => pad.Triggers.Left > TriggerPressed,
+        "RightTrigger" => pad.Triggers.Right > TriggerPressed,
+        _ => pad.IsButtonDown(Enum.Parse<Buttons>(button)),
+    };
+}
+
+/// <summary>
+/// Polls keyboard, gamepad and mouse into the runtime's input once a frame; the mouse is the
+/// pointer, mapped through the letterbox to the virtual screen.
+/// </summary>
+public sealed class DeviceReader
+{
+    private const float StickUsed = 0.3f;
+
+    private KeyboardState previousWindowKeys;
+    private KeyboardState previousKeys;
+    private GamePadState previousPad;
+    private DeviceBindings? bindings;
+
+    /// <summary>F11 or Alt+Enter went down.</summary>
+    public event Action? FullscreenToggled;
+
+    /// <summary>Reads the window's own keys (full screen); these work even while a script drives the game.</summary>
+    public void PollWindowKeys()
+    {
+        var keys = Keyboard.GetState();
+        bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
+        if (WentDown(keys, previousWindowKeys, Keys.F11) || (alt && WentDown(keys, previousWindowKeys, Keys.Enter))) FullscreenToggled?.Invoke();
+        previousWindowKeys = keys;
+    }
+
+    /// <summary>Writes this frame's device axes, buttons and pointer into <paramref name="input"/>.</summary>
+    public DeviceReading Poll(InputState input, Letterbox letterbox, bool windowActive)
+    {
+        if (bindings?.Source != input.Bindings) bindings = new DeviceBindings(input.Bindings);
+        var keys = windowActive ? Keyboard.GetState() : default;
+        var pad = GamePad.GetState(PlayerIndex.One);
+        var reading = DeviceReading.From(keys, pad, bindings);
+        input.SetDeviceAxis(InputState.Horizontal, reading.Horizontal);
+        input.SetDeviceButton(InputState.Jump, reading.Jump);
+        input.SetDeviceButton(InputState.Fire, reading.Fire);
+        input.SetDeviceButton(InputState.Pause, reading.Pause);
+        var key = FirstKeyDown(keys, previousKeys);
+        var button = FirstButtonDown(pad, previousPad);
+        input.SetPressed(key, button, key is not null || button is not null || MathF.Abs(pad.ThumbSticks.Left.X) > StickUsed);
+        (previousKeys, previousPad) = (keys, pad);
+
+        var (point, held) = ReadPointer(Mouse.GetState(), letterbox, windowActive);
+        input.Pointer.Set(point, held);
+        return reading;
+    }
+
+    /// <summary>
+    /// The mouse as the pointer on the virtual screen. Its buttons are read wherever the cursor is, so
+    /// without the focus a click meant for another program would press whatever lies under it here.
+    /// </summary>
+    internal static (System.Numerics.Vector2 Point, bool Held) ReadPointer(in MouseState mouse, in Letterbox letterbox, bool windowActive) =>
+        (letterbox.ToVirtual(new System.Numerics.Vector2(mouse.X, mouse.Y)), windowActive && mouse.LeftButton == ButtonState.Pressed);
+
+    private static readonly (string Name, Keys Key)[] BindableKeys = InputNames.Keys.Select(n => (n, DeviceBindings.ToKey(n))).ToArray();
+
+    /// <summary>The first bindable key that went down since the last frame.</summary>
+    internal static string? FirstKeyDown(in KeyboardState keys, in KeyboardState before)
+    {
+        foreach (var (name, key) in BindableKeys)
+            if (keys.IsKeyDown(key) && !before.IsKeyDown(key)) return name;
+        return null;
+    }
+
+    internal static string? FirstButtonDown(in GamePadState pad, in GamePadState before)
+    {
+        foreach (var name in InputNames.Buttons)
+            if (DeviceBindings.IsDown(pad, name) && !DeviceBindings.IsDown(before, name)) return name;
+        return null;
+    }
+
+    private static bool WentDown(in KeyboardState keys, in KeyboardState before, Keys key) => keys.IsKeyDown(key) && !before.IsKeyDown(key);
+}

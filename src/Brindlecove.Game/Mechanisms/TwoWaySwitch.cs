@@ -1,0 +1,69 @@
+namespace Brindlecove.Game.Mechanisms;
+
+/// <summary>
+/// One of the pair "Switch_1" and "Switch_2" that open the "HiddenWall" together. A crate resting on
+/// a switch latches it: the player stepping on and off changes nothing until the crate leaves.
+/// </summary>
+public class TwoWaySwitch : Behaviour
+{
+    private UpDownPlatform? updownPlatform;
+    public SceneObject? SwitchON;
+    private bool isAbove1;
+    private bool isAbove2;
+    private AudioSource? audio;
+
+    protected override void OnStart()
+    {
+        updownPlatform = Runtime.Find("HiddenWall")?.GetComponent<UpDownPlatform>();
+        audio = GetComponent<AudioSource>();
+    }
+
+    protected override void OnContactBegin(Collider other)
+    {
+        if (!IsOneOfThePair) return;
+        if (other.Object.CompareTag("Crate"))
+        {
+            SetCrateAbove(true);
+            SetHeld(true);
+            Press.Down(SwitchON, audio);
+        }
+        else if (other.Object.CompareTag("Player") && !CrateAbove)
+        {
+            Press.Down(SwitchON, audio);
+            SetHeld(true);
+        }
+    }
+
+    protected override void OnContactEnd(Collider other)
+    {
+        if (!IsOneOfThePair) return;
+        if (other.Object.CompareTag("Crate"))
+        {
+            SetCrateAbove(false);
+            SetHeld(false);
+            Press.Up(SwitchON);
+        }
+        else if (other.Object.CompareTag("Player") && !CrateAbove)
+        {
+            Press.Up(SwitchON);
+            SetHeld(false);
+        }
+    }
+
+    private bool IsFirst => Object.Name == "Switch_1";
+    private bool IsOneOfThePair => Object.Name is "Switch_1" or "Switch_2";
+    private bool CrateAbove => IsFirst ? isAbove1 : isAbove2;
+
+    private void SetCrateAbove(bool above)
+    {
+        if (IsFirst) isAbove1 = above;
+        else isAbove2 = above;
+    }
+
+    private void SetHeld(bool held)
+    {
+        if (updownPlatform is null) return;
+        if (IsFirst) updownPlatform.switchA = held;
+        else updownPlatform.switchB = held;
+    }
+}

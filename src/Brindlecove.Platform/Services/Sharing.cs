@@ -1,0 +1,41 @@
+namespace Brindlecove.Platform.Services;
+
+/// <summary>What a share hands over: files by path, a subject and a text.</summary>
+public sealed record ShareRequest(IReadOnlyList<string> Files, string Subject, string Text);
+
+/// <summary>The platform's share sheet: takes a request, returns at once, reports no result.</summary>
+public interface IShareSheet
+{
+    void Share(ShareRequest request);
+}
+
+/// <summary>The system clipboard, as far as the desktop offers one.</summary>
+public interface IClipboard
+{
+    /// <summary>False when there is no clipboard to write to; the caller goes on without it.</summary>
+    bool SetText(string text);
+}
+
+/// <summary>For headless runs and tests: remembers the last text and says there is no clipboard tool.</summary>
+public sealed class NoClipboard : IClipboard
+{
+    public bool SetText(string text) => false;
+}
+
+/// <summary>The game's cache folder, where a shared picture is written.</summary>
+public static class CacheFolder
+{
+    /// <summary>$XDG_CACHE_HOME/brindlecove, else ~/.cache/brindlecove.</summary>
+    public static string Default() =>
+        Default(Environment.GetEnvironmentVariable("XDG_CACHE_HOME"),
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    /// <summary>The same rule on given values; a relative XDG_CACHE_HOME is ignored, as the convention says.</summary>
+    public static string Default(string? xdgCacheHome, string home)
+    {
+        var root = !string.IsNullOrWhiteSpace(xdgCacheHome) && Path.IsPathRooted(xdgCacheHome)
+            ? xdgCacheHome
+            : Path.Combine(home, ".cache");
+        return Path.Combine(root, "brindlecove");
+    }
+}

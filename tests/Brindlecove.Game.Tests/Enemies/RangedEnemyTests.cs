@@ -129,6 +129,39 @@ public class RangedEnemyTests : IDisposable
         Assert.False(jet.GetComponent<FireEnemy>()!.IsVisible);
     }
 
+    [Fact]
+    public void Fire_jet_nozzle_flickers_hot_just_before_each_burst_and_only_on_screen()
+    {
+        var jet = world.Add("Fire", Vector2.Zero, obj =>
+        {
+            obj.AddComponent<SpriteRenderer>();
+            var emitter = obj.AddComponent<ParticleEmitter>();
+            obj.AddComponent<AudioSource>().Clip = new AudioClip("fire", 0.2f);
+            var fire = obj.AddComponent<FireEnemy>();
+            (fire.fireObstacle, fire.duration) = (emitter, 1.5f);
+            obj.AddComponent<FireJetWarning>().warningTime = 0.4f;
+        }, tag: "Enemy");
+        var camera = world.Add("Camera", Vector2.Zero, obj => obj.AddComponent<Camera>());
+        var warning = jet.GetComponent<FireJetWarning>()!;
+        var nozzle = jet.GetComponent<SpriteRenderer>()!;
+
+        // Bursts at 0.5, 2.0 and 3.5 s: each warned of from 0.4 s before it, with the nozzle hot on some frames.
+        var warned = new List<(float At, bool Hot)>();
+        float until = 3.6f;
+        while (world.Runtime.Time.Time < until)
+        {
+            world.Step();
+            if (warning.IsWarning) warned.Add((world.Runtime.Time.Time, nozzle.Color != Color.White));
+        }
+        float[] bursts = [0.5f, 2.0f, 3.5f];
+        Assert.All(warned, w => Assert.Contains(bursts, b => w.At >= b - 0.4f - 0.02f && w.At < b + 0.02f));
+        Assert.All(bursts, b => Assert.Contains(warned, w => w.Hot && w.At > b - 0.4f && w.At < b));
+        Assert.Equal(3, world.Runtime.Audio.CountPlayed("fire"));
+
+        camera.Transform.Position = new Vector3(100f, 0f, 0f);
+        Assert.False(world.Host.RunUntil(() => warning.IsWarning, maxFrames: 200));
+    }
+
     /// <summary>A turret bullet as its template builds it: a floating solid ball tagged and layered "EnemyBullet".</summary>
     private SceneObject AddBullet<T>(Vector2 at, float lifeTime = 0f) where T : Behaviour, new() =>
         world.Add(typeof(T).Name, at, obj =>

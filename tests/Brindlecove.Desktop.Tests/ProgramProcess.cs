@@ -9,7 +9,8 @@ internal static class ProgramProcess
 
     public static string FixtureContent => Path.Combine(AppContext.BaseDirectory, "Fixtures", "content");
 
-    public static Result Run(IEnumerable<string> args, string? display = null, string? dataHome = null, int timeoutSeconds = 60)
+    public static Result Run(IEnumerable<string> args, string? display = null, string? dataHome = null, int timeoutSeconds = 60,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -27,6 +28,8 @@ internal static class ProgramProcess
         // A silent but working sound device, so runs behave the same on machines with and without one.
         start.Environment["ALSOFT_DRIVERS"] = "null";
         start.Environment["XDG_DATA_HOME"] = dataHome ?? Path.Combine(Path.GetTempPath(), "brindlecove-tests-data");
+        start.Environment.Remove("ALSOFT_LOGLEVEL");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
 
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();

@@ -20,6 +20,7 @@ public sealed record ContentSet(
         Effects.Draw(sprites);
         Tiles.Draw(sprites);
         Props.Draw(sprites);
+        MechanismArt.Draw(sprites);
         Enemies.Draw(sprites);
         Interface.Draw(sprites, font);
         return new ContentSet(sprites, font, SoundEffects.All().Concat(MusicTracks.All()).ToList(), Controllers.All());

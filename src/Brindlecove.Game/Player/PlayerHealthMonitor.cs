@@ -1,3 +1,4 @@
+using Brindlecove.Game.Mechanisms;
 using Brindlecove.Game.Progression;
 using Brindlecove.Game.Shop;
 
@@ -55,6 +56,13 @@ public class PlayerHealthMonitor : Behaviour
     {
         deathSound?.Play();
         restartPanel.SetActive(true);
+    }
+
+    /// <summary>Bound in the level data: puts both portal kinds' player state at 5, which ends a pending key arming.</summary>
+    public void TeleportTrue()
+    {
+        Teleportation.StartTeleport = 5;
+        Teleportation1.StartTeleport1 = 5;
     }
 
     private IEnumerable<Wait> RespawnPlayer()

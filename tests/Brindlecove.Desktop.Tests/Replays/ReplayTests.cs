@@ -66,6 +66,25 @@ public class ReplayTests
     }
 
     [Fact]
+    public void The_introduction_skipped_lands_on_the_menu()
+    {
+        var report = Replay("Intro", "Intro.txt", frames: 40);
+
+        Assert.Equal("Menu", report.GetProperty("scene").GetString());
+        Assert.Equal(1, report.GetProperty("tags").GetProperty("Music").GetInt32());
+    }
+
+    [Fact]
+    public void The_menu_is_reached_and_operated_with_the_keyboard_alone()
+    {
+        var report = Replay("Menu", "MenuKeyboard.txt", frames: 150);
+
+        Assert.Equal("Menu", report.GetProperty("scene").GetString());
+        Assert.Equal(1, Saved(report, "Muted"));
+        Assert.Contains(report.GetProperty("log").EnumerateArray(), line => line.GetString()!.Contains("Level progress on the level select"));
+    }
+
+    [Fact]
     public void In_the_test_yard_holding_right_and_jumping_lands_the_player_on_the_ledge()
     {
         var report = Replay("TestLevel", "TestLevel.txt", frames: 120);

@@ -17,7 +17,7 @@ public static class Controllers
         var list = new List<AnimationControllerData>
         {
             Player(), Door(), Checkpoint(), Fader(), Reload(), BulletImpact(), Minotaur(), Bat(), Spikes(),
-            BrokenPlatform(), RewardChest(),
+            BrokenPlatform(), RewardChest(), Intro(),
             new AnimationControllerData("grass", "still").Parameter("move", "bool")
                 .State("still", ["grass_0"], 1, true).State("sway", ["grass_0", "grass_1", "grass_0", "grass_2"], 8, true)
                 .Go("still", "sway", Is("move", true)).Go("sway", "still", Is("move", false)),
@@ -31,6 +31,9 @@ public static class Controllers
             Looping("winflag", Frames("winflag", 4), 6),
             Looping("stone", Frames("stone", 4), 5),
             Looping("teleporter", Frames("teleporter", 4), 10),
+            Looping("teleport_key", Frames("teleport_key", 4), 6),
+            Looping("warp_gate", Frames("warp_gate", 4), 8),
+            StoneDoor(),
             OneShot("dust_run", Frames("dust_run", 4), 14),
             OneShot("dust_jump", Frames("dust_jump", 4), 14),
             OneShot("death_burst", Frames("death_burst", 5), 14),
@@ -125,6 +128,29 @@ public static class Controllers
             .Go("shaking", "broken", Is("broken", true))
             .Go("whole", "broken", Is("broken", true))
             .Go("broken", "whole", Is("broken", false));
+
+    /// <summary>
+    /// The introduction: five stages of two seconds, each ended by hiding its stage object, then the
+    /// menu ("Home"). Setting "exit" jumps straight to the menu.
+    /// </summary>
+    private static AnimationControllerData Intro()
+    {
+        const int framesPerStage = 4;
+        var events = Enumerable.Range(1, 5).Select(stage => new AnimationEvent(stage * framesPerStage - 1, $"start{stage}Active")).ToArray();
+        return new AnimationControllerData("intro", "play").Parameter("exit", "bool")
+            .State("play", Enumerable.Repeat("blank", 5 * framesPerStage), 2, false, events)
+            .State("exit", ["blank"], 2, false, new AnimationEvent(0, "Home"))
+            .Go("play", "exit")
+            .Go("any", "exit", Is("exit", true));
+    }
+
+    /// <summary>The stone door's move: a cloud of dust where the slab went, then nothing again, ready for another.</summary>
+    private static AnimationControllerData StoneDoor() =>
+        new AnimationControllerData("stone_door", "still").Parameter("isMove", "trigger")
+            .State("still", ["blank"], 1, true)
+            .State("move", Frames("stone_dust", 4).Append("blank"), 8, false)
+            .Go("still", "move", Fired("isMove"))
+            .Go("move", "still");
 
     /// <summary>The treasure box of the rewards, opened and closed by triggers.</summary>
     private static AnimationControllerData RewardChest() =>

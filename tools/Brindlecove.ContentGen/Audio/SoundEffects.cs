@@ -51,6 +51,9 @@ public static class SoundEffects
         ("bat_screech", () => Chirps(new Synth(0.3), 0, 0.09, 0.18)),
         ("laser_hum", () => new Synth(1.0, loop: true).Tone(Wave.Saw, 0, 1.0, 110, 110, 0.5, attack: 0)
             .Tone(Wave.Square, 0, 1.0, 220, 220, 0.15, attack: 0, vibratoHz: 5, vibratoDepth: 0.004).Tone(Wave.Sine, 0, 1.0, 55, 55, 0.4, attack: 0)),
+        ("switch_click", () => new Synth(0.12).Noise(0, 0.03, 0.7, 0.01, 2500, 2500, highPass: true)
+            .Tone(Wave.Square, 0, 0.1, 420, 300, 0.5, decay: 0.04, duty: 0.3).Tone(Wave.Sine, 0.02, 0.1, 140, 90, 0.5, decay: 0.04)),
+        ("crate_drop", () => new Synth(0.3).Noise(0, 0.25, 1, 0.07, 900, 200).Tone(Wave.Sine, 0, 0.2, 110, 55, 0.8, decay: 0.06)),
         ("button_click", () => new Synth(0.04).Tone(Wave.Square, 0, 0.035, 1200, 1000, 0.5, decay: 0.01).Noise(0, 0.01, 0.3, 0.004, 5000, 5000)),
         ("button_hover", () => new Synth(0.03).Tone(Wave.Triangle, 0, 0.03, 1800, 1900, 0.6, decay: 0.012)),
     ];

@@ -1,0 +1,29 @@
+using Brindlecove.Game.Frontend;
+using Brindlecove.Game.Progression;
+
+namespace Brindlecove.Game.Mechanisms;
+
+/// <summary>A floating stone; the player picking it up takes the "HiddenWall" away with it.</summary>
+public class Stone : Behaviour
+{
+    private SceneObject? hiddenWall;
+    private Vector3 startPosition;
+    public float frequency = 5f;
+    public float magnitude = 5f;
+    public float offset;
+
+    protected override void OnCreate() => hiddenWall = Runtime.Find("HiddenWall");
+
+    protected override void OnStart() => startPosition = Transform.Position;
+
+    protected override void OnFrame() =>
+        Transform.Position = Bobbing.At(Transform, startPosition, Time.Time, frequency, magnitude, offset);
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.Object.CompareTag("Player")) return;
+        AudioManager.StoneCollectionAudio();
+        Object.SetActive(false);
+        hiddenWall?.SetActive(false);
+    }
+}

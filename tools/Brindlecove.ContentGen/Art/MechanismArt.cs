@@ -1,0 +1,175 @@
+using Brindlecove.ContentGen.Imaging;
+using static Brindlecove.ContentGen.Imaging.Palette;
+
+namespace Brindlecove.ContentGen.Art;
+
+/// <summary>
+/// The level mechanisms beyond the first few props: push buttons with their raised caps, gates,
+/// sliding doors, platforms that shuttle, sink, hide or follow a path, rotors, the falling rock,
+/// the stone door's dust, teleport keys and the warp gate.
+/// </summary>
+public static class MechanismArt
+{
+    public static void Draw(SpriteLibrary library)
+    {
+        var atlas = library.Atlas("props");
+        atlas.Section("Buttons and gates",
+            "Centre pivots. A switch shows its pressed sprite; its indicator child (the raised cap or plate) sits over it while unpressed. " +
+            "Gates and hidden platforms are drawn light, for the tints that open or ghost them.");
+        atlas.Add("button_pressed", Button(raised: false));
+        atlas.Add("button_raised", Button(raised: true));
+        atlas.Add("gate", Gate());
+        atlas.Add("slide_door", SlideDoor());
+
+        atlas.Section("Moving platforms", "Centre pivots; 3 units wide, the walking surface on the top row but two.");
+        atlas.Add("shuttle", Shuttle());
+        atlas.Add("sink_platform", SinkPlatform());
+        atlas.Add("hidden_platform", HiddenPlatform());
+        atlas.Add("air_platform", AirPlatform());
+        atlas.Add("cog", Cog(teeth: 8, 15));
+        atlas.Add("pinwheel", Pinwheel());
+
+        atlas.Section("Rock trap, stone door and teleporting", "Centre pivots. The stone door's dust ends on `blank`.");
+        atlas.Add("rock", Rock());
+        atlas.AddFrames("stone_dust", Enumerable.Range(0, 4).Select(StoneDust));
+        atlas.AddFrames("teleport_key", Enumerable.Range(0, 4).Select(TeleportKey));
+        atlas.AddFrames("warp_gate", Enumerable.Range(0, 4).Select(WarpGate));
+    }
+
+    /// <summary>A round push button on a steel base; the raised cap covers the pressed one.</summary>
+    private static Canvas Button(bool raised)
+    {
+        var c = new Canvas(16, 8);
+        int top = raised ? 1 : 4;
+        c.Rect(3, top, 10, 6 - top, Scarlet).Rect(0, 5, 16, 3, Slate);
+        c.Outline().Shade(Ramp.Red).Shade(Ramp.Gunmetal);
+        if (raised) c.Rect(5, 2, 3, 1, Rose);
+        return c;
+    }
+
+    /// <summary>A barred gate, 1x2 units, in pale steel so a tint reads on it.</summary>
+    private static Canvas Gate()
+    {
+        var c = new Canvas(16, 32);
+        c.Rect(1, 1, 14, 30, Cloud).Outline().Shade(Ramp.Steel);
+        for (int x = 4; x < 14; x += 4) c.Rect(x, 3, 1, 26, Stone);
+        c.Rect(2, 6, 12, 1, Mist).Rect(2, 25, 12, 1, Mist);
+        return c;
+    }
+
+    private static Canvas SlideDoor()
+    {
+        var c = new Canvas(16, 48);
+        c.Rect(1, 1, 14, 46, Mist).Outline().Shade(Ramp.Steel);
+        for (int y = 6; y < 44; y += 6) c.Rect(2, y, 12, 1, Stone);
+        c.Rect(6, 22, 4, 4, Gold).Outline();
+        return c;
+    }
+
+    private static Canvas Shuttle()
+    {
+        var c = new Canvas(48, 12);
+        c.Rect(1, 1, 46, 6, Clay).Outline().Shade(Ramp.Wood);
+        for (int x = 8; x < 46; x += 8) c.Rect(x, 2, 1, 4, Bark);
+        c.Ellipse(10, 9, 2, 2, Slate).Ellipse(38, 9, 2, 2, Slate);
+        return c;
+    }
+
+    private static Canvas SinkPlatform()
+    {
+        var c = new Canvas(48, 12);
+        c.Rect(1, 1, 46, 8, Stone).Outline().Shade(Ramp.Grey);
+        foreach (int x in new[] { 10, 24, 38 }) c.Polygon(Ocean, (x - 3, 4), (x + 3, 4), (x, 8));
+        return c;
+    }
+
+    private static Canvas HiddenPlatform()
+    {
+        var c = new Canvas(48, 12);
+        c.Rect(1, 1, 46, 8, White).Outline(Mist);
+        for (int x = 3; x < 46; x += 6) c.Rect(x, 3, 3, 1, Cloud);
+        return c;
+    }
+
+    private static Canvas AirPlatform()
+    {
+        var c = new Canvas(48, 12);
+        for (int k = 0; k < 5; k++) c.Ellipse(6 + k * 9, 6, 6, 4.5f, k % 2 == 0 ? Cloud : White);
+        return c.Outline(Sky);
+    }
+
+    /// <summary>A toothed wheel that turns in place.</summary>
+    private static Canvas Cog(int teeth, float radius)
+    {
+        var c = new Canvas(32, 32);
+        for (int k = 0; k < teeth; k++)
+        {
+            double a = k * 2 * Math.PI / teeth;
+            c.Ellipse(16 + (float)Math.Cos(a) * radius * 0.8f, 16 + (float)Math.Sin(a) * radius * 0.8f, 3, 3, Stone);
+        }
+        c.Ellipse(16, 16, radius * 0.75f, radius * 0.75f, Mist).Outline().Shade(Ramp.Grey);
+        c.Ring(16, 16, 4, 2, Slate);
+        return c;
+    }
+
+    /// <summary>Four blades round a hub, for a spinner set to its own rate.</summary>
+    private static Canvas Pinwheel()
+    {
+        var c = new Canvas(32, 32);
+        byte[] colours = [Crimson, Gold, Leaf, Ocean];
+        for (int k = 0; k < 4; k++)
+        {
+            var blade = new Canvas(32, 32).Polygon(colours[k], (16, 16), (16, 2), (25, 9));
+            for (int r = 0; r < k; r++) blade = blade.RotatedClockwise();
+            c.Stamp(blade, 0, 0);
+        }
+        c.Outline().Ellipse(16, 16, 2, 2, White);
+        return c;
+    }
+
+    private static Canvas Rock()
+    {
+        var c = new Canvas(24, 24);
+        c.Polygon(Stone, (4, 3), (18, 1), (23, 10), (20, 22), (6, 23), (1, 13));
+        c.Outline().Shade(Ramp.Grey);
+        c.Line(8, 6, 12, 11, Slate).Line(15, 14, 18, 18, Slate);
+        return c;
+    }
+
+    private static Canvas StoneDust(int frame)
+    {
+        var c = new Canvas(32, 48);
+        for (int k = 0; k < 6; k++)
+        {
+            float r = 2 + frame * 1.5f;
+            c.Ellipse(4 + k * 5, 44 - frame * 2 - (k % 2) * 3, r, r * 0.8f, k % 2 == 0 ? Mist : Cloud);
+        }
+        c.Opacity = 1f - frame * 0.2f;
+        return c.Outline(Stone);
+    }
+
+    /// <summary>A rune stone on a loop of cord: the key that arms the teleport portals for one trip.</summary>
+    private static Canvas TeleportKey(int frame)
+    {
+        var c = new Canvas(16, 16);
+        c.Ring(8, 4, 3.5f, 2, Sky);
+        c.Polygon(Deep, (8, 6), (14, 10), (8, 15), (2, 10)).Outline().Shade(Ramp.Blue);
+        byte glow = frame % 2 == 0 ? Ice : White;
+        c.Line(8, 8, 8, 13, glow).Line(6, 10, 10, 10, glow);
+        if (frame == 3) c[12, 8] = White;
+        return c;
+    }
+
+    /// <summary>A green ring of light: the portal that offers the teleport button.</summary>
+    private static Canvas WarpGate(int frame)
+    {
+        var c = new Canvas(24, 40);
+        c.Ellipse(12, 20, 11, 19, Pine).Ellipse(12, 20, 9, 17, Leaf).Ellipse(12, 20, 6.5f, 14, Lime).Ellipse(12, 20, 4, 10, Ice);
+        for (int k = 0; k < 4; k++)
+        {
+            double a = k * Math.PI / 2 - frame * Math.PI / 8;
+            c[(int)Math.Round(12 + Math.Cos(a) * 7), (int)Math.Round(20 + Math.Sin(a) * 13)] = White;
+        }
+        return c.Outline();
+    }
+}

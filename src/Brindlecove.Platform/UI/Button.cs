@@ -30,6 +30,9 @@ public sealed class Button : Behaviour, IPointerHandler
     /// <summary>Raised on a click, after the bound actions.</summary>
     public event Action? Clicked;
 
+    /// <summary>Raised on a click while the button is not interactable (the bound actions do not run).</summary>
+    public event Action? Refused;
+
     public Color NormalColor { get; set; } = Color.White;
     public Color PressedColor { get; set; } = new(0.75f, 0.75f, 0.75f);
     public Color DisabledColor { get; set; } = new(0.5f, 0.5f, 0.5f, 0.7f);
@@ -42,7 +45,12 @@ public sealed class Button : Behaviour, IPointerHandler
     /// <summary>Runs the click as if the pointer had pressed and released it.</summary>
     public void Click()
     {
-        if (!Interactable || !IsActiveAndEnabled) return;
+        if (!IsActiveAndEnabled) return;
+        if (!Interactable)
+        {
+            Refused?.Invoke();
+            return;
+        }
         foreach (var binding in OnClick) binding.Invoke();
         Clicked?.Invoke();
     }

@@ -89,8 +89,33 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         graphics.PreferredBackBufferWidth = saved.Size.Width;
         graphics.PreferredBackBufferHeight = saved.Size.Height;
         graphics.ApplyChanges();
-        if (saved.IsReachableOn(SdlDisplays.Areas())) Window.Position = new Point(saved.X, saved.Y);
+        if (saved.IsReachableOn(SdlDisplays.Areas()))
+        {
+            Window.Position = new Point(saved.X, saved.Y);
+            placedAt = (Window.Position, FramesToSettle);
+        }
         if (saved.FullScreen != graphics.IsFullScreen) graphics.ToggleFullScreen();
+    }
+
+    /// <summary>Frames to let the window manager place a restored window before it is looked at.</summary>
+    private const int FramesToSettle = 5;
+
+    private (Point Wanted, int FramesLeft)? placedAt;
+
+    /// <summary>
+    /// Some window managers put the frame, not the picture, where a window about to open asks to
+    /// be, so each run would open a title bar lower; a move once the window is up is taken as asked.
+    /// </summary>
+    private void SettlePlacement()
+    {
+        if (placedAt is not { } placed || graphics.IsFullScreen) return;
+        if (placed.FramesLeft > 0)
+        {
+            placedAt = placed with { FramesLeft = placed.FramesLeft - 1 };
+            return;
+        }
+        placedAt = null;
+        if (Window.Position != placed.Wanted) Window.Position = placed.Wanted;
     }
 
     /// <summary>Keeps the windowed size and place up to date; full screen keeps the last windowed ones.</summary>
@@ -153,6 +178,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         letterbox = Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth,
             GraphicsDevice.PresentationParameters.BackBufferHeight, Camera.VirtualWidth, Camera.VirtualHeight);
         if (IsActive) devices.PollWindowKeys();
+        SettlePlacement();
         NoteWindowed();
         if (current.Script is null) devices.Poll(current.Runtime.Input, letterbox, IsActive);
 

@@ -2,6 +2,7 @@ using Brindlecove.Desktop.CommandLine;
 using Brindlecove.Desktop.Hosting;
 using Brindlecove.Desktop.Scripting;
 using Brindlecove.Desktop.Window;
+using Brindlecove.Platform.Storage;
 
 namespace Brindlecove.Desktop;
 
@@ -40,12 +41,19 @@ public static class Program
 
     /// <summary>
     /// Folders named on the command line must be usable: keeping the player's progress in memory
-    /// instead of a data folder that cannot be made would lose it.
+    /// instead of a data folder that cannot be made would lose it. A file the run writes (report,
+    /// recording, screenshot) never replaces the player's settings or the log.
     /// </summary>
     private static void CheckFolders(GameOptions options)
     {
         if (options.ContentDirectory is { } content && !Directory.Exists(content))
             throw new StartupException($"Brindlecove: --content {content} is not a folder", ExitCodes.BadUsage);
+        var dataFolder = options.DataDirectory ?? DataFolder.Default();
+        foreach (var (option, file) in new[] { ("--report", options.ReportFile), ("--record", options.RecordFile), ("--screenshot", options.ScreenshotFile) })
+        {
+            if (file is not null && DataFolder.IsOwnFile(dataFolder, file))
+                throw new StartupException($"Brindlecove: {option} {file} is one of the game's own files in {dataFolder}; name another file", ExitCodes.BadUsage);
+        }
         if (options.DataDirectory is not { } folder) return;
         try
         {

@@ -108,7 +108,7 @@ public class ContentTests(ContentFixture fixture) : IClassFixture<ContentFixture
         foreach (var atlas in _content.Sprites.Atlases)
         {
             var packed = PackedAtlas.From(atlas);
-            var (w, h, argb) = PngDecoder.Decode(packed.Png());
+            var (w, h, argb) = PngReading.Decode(packed.Png());
             foreach (var (sprite, place) in packed.Sprites)
             {
                 var expected = sprite.Picture.ToArgb();

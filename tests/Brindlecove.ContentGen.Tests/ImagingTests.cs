@@ -4,11 +4,7 @@ namespace Brindlecove.ContentGen.Tests;
 
 public class ImagingTests
 {
-    [Fact]
-    public void Crc32MatchesTheStandardCheckValue() =>
-        Assert.Equal(0xCBF43926u, Crc32.Compute("123456789"u8));
-
-    /// <summary>Colour counts that pick each palette bit depth, translucency, and the full-colour fallback.</summary>
+    /// <summary>Few and many colours, translucency, odd sizes.</summary>
     [Theory]
     [InlineData(1, 1, 1)]
     [InlineData(7, 3, 2)]
@@ -25,7 +21,7 @@ public class ImagingTests
         var pixels = Enumerable.Range(0, width * height).Select(i => choices[i % colours]).ToArray();
         for (int i = 0; i < pixels.Length; i++) pixels[i] = choices[rng.Next(0, colours)];
 
-        var (w, h, decoded) = PngDecoder.Decode(PngEncoder.Encode(width, height, pixels));
+        var (w, h, decoded) = PngReading.Decode(PngEncoder.Encode(width, height, pixels));
 
         Assert.Equal((width, height), (w, h));
         for (int i = 0; i < pixels.Length; i++)

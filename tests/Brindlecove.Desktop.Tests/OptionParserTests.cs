@@ -86,6 +86,22 @@ public class OptionParserTests
     }
 
     [Theory]
+    [InlineData("--script", "--script expects a file name, got \"\"")]
+    [InlineData("--report", "--report expects a file name, got \"\"")]
+    [InlineData("--data-dir", "--data-dir expects a folder name")]
+    [InlineData("--scene", "--scene expects a scene name or build index")]
+    [InlineData("--screenshot", "--screenshot expects a file name")]
+    public void An_empty_name_is_refused(string option, string expected)
+    {
+        foreach (var empty in new[] { "", " " })
+        {
+            var outcome = new OptionParser().Parse([option, empty], TextWriter.Null);
+            Assert.Equal((null, 2), (outcome.Options, outcome.ExitCode));
+            Assert.StartsWith(expected.Replace("\"\"", $"\"{empty}\""), outcome.Error);
+        }
+    }
+
+    [Theory]
     [InlineData("--help", "--screenshot <FILE>")]
     [InlineData("--version", "0.1.0")]
     public void Help_and_version_print_and_stop(string commandLine, string expected)

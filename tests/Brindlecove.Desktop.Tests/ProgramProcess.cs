@@ -9,7 +9,37 @@ internal static class ProgramProcess
 
     public static string FixtureContent => Path.Combine(AppContext.BaseDirectory, "Fixtures", "content");
 
-    public static Result Run(IEnumerable<string> args, string? display = null, string? dataHome = null, int timeoutSeconds = 60)
+    /// <summary>Starts the program and leaves it running (its output is read and dropped); the caller ends it.</summary>
+    public static Process StartRunning(IEnumerable<string> args)
+    {
+        var process = Process.Start(StartInfo(args, display: null, dataHome: Path.GetTempPath()))!;
+        process.OutputDataReceived += static (_, _) => { };
+        process.ErrorDataReceived += static (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    public static Result Run(IEnumerable<string> args, string? display = null, string? dataHome = null, int timeoutSeconds = 60,
+        IReadOnlyDictionary<string, string>? environment = null)
+    {
+        // A data home of each run's own: runs side by side would otherwise share one data folder,
+        // which only one running copy may hold.
+        using var ownDataHome = dataHome is null ? new TempFolder() : null;
+        var start = StartInfo(args, display, dataHome ?? ownDataHome!.Path);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"Brindlecove {string.Join(' ', args)} did not finish in {timeoutSeconds} s");
+        }
+        return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+
+    private static ProcessStartInfo StartInfo(IEnumerable<string> args, string? display, string dataHome)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -26,17 +56,9 @@ internal static class ProgramProcess
         if (display is not null) start.Environment["DISPLAY"] = display;
         // A silent but working sound device, so runs behave the same on machines with and without one.
         start.Environment["ALSOFT_DRIVERS"] = "null";
-        start.Environment["XDG_DATA_HOME"] = dataHome ?? Path.Combine(Path.GetTempPath(), "brindlecove-tests-data");
-
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"Brindlecove {string.Join(' ', args)} did not finish in {timeoutSeconds} s");
-        }
-        return new Result(process.ExitCode, output.Result, errors.Result);
+        start.Environment["XDG_DATA_HOME"] = dataHome;
+        start.Environment.Remove("ALSOFT_LOGLEVEL");
+        return start;
     }
 }
 

@@ -1,6 +1,7 @@
 using Brindlecove.GunTemplates;
 
-// Writes the base gun and bullet, the 25 gun templates and their bullets into the content's template folder.
+// Writes the base gun and bullet, the 25 gun templates and their bullets into the content's template
+// folder, and the gun screen beside it in the scenes folder.
 var folder = args.Length > 0 ? args[0] : Path.Combine(FindContent(), "templates");
 Directory.CreateDirectory(folder);
 int written = 0;
@@ -10,6 +11,10 @@ foreach (var (name, template) in GunTemplateWriter.AllTemplates(GunTable.Guns))
     written++;
 }
 Console.WriteLine($"wrote {written} templates to {folder}");
+var scenes = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(folder))!, "scenes");
+Directory.CreateDirectory(scenes);
+File.WriteAllText(Path.Combine(scenes, "Shop.json"), ShopSceneWriter.Write(GunTable.Guns));
+Console.WriteLine($"wrote the gun screen to {scenes}");
 return 0;
 
 static string FindContent()

@@ -116,8 +116,18 @@ public sealed class OptionParser
         };
     }
 
-    private static Option<string> Text(string name, string helpName, string description) =>
-        new(name) { Description = description, HelpName = helpName };
+    /// <summary>A name or a path: an empty one names nothing and would fail far from the command line.</summary>
+    private static Option<string> Text(string name, string helpName, string description)
+    {
+        var option = new Option<string>(name) { Description = description, HelpName = helpName };
+        var what = helpName switch { "FILE" => "a file name", "DIR" => "a folder name", _ => "a scene name or build index" };
+        option.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[0].Value))
+                r.AddError($"{name} expects {what}, got \"{r.Tokens[0].Value}\".");
+        });
+        return option;
+    }
 
     private static Option<bool> Flag(string name, string description) => new(name) { Description = description };
 

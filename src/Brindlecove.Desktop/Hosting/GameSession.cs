@@ -7,6 +7,7 @@ using Brindlecove.Platform.Core;
 using Brindlecove.Platform.Input;
 using Brindlecove.Platform.Services;
 using Brindlecove.Platform.Storage;
+using Brindlecove.Platform.UI;
 
 namespace Brindlecove.Desktop.Hosting;
 
@@ -17,12 +18,20 @@ namespace Brindlecove.Desktop.Hosting;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    private readonly GameOptions options;
+    /// <summary>How long a window shows why this copy cannot run before it closes (frames of about 1/60 s).</summary>
+    public const int RefusalFrames = 300;
 
-    private GameSession(GameOptions options, Runtime runtime, InputScript? script)
+    private readonly GameOptions options;
+    private readonly DataFolderLock? folderLock;
+    private readonly StandingNotice notice;
+    private string? reportedSaveProblem;
+
+    private GameSession(GameOptions options, Runtime runtime, InputScript? script, DataFolderLock? folderLock)
     {
         this.options = options;
+        this.folderLock = folderLock;
         Runtime = runtime;
+        notice = new StandingNotice(runtime);
         if (script is not null)
             Script = new ScriptedInput(script, runtime.Input, new InterfaceLocator(runtime), runtime.Log);
         if (options.RecordFile is not null) Recorder = new InputRecorder(runtime);
@@ -49,17 +58,31 @@ public sealed class GameSession : IDisposable
 
     private readonly List<string> loadProblems = new();
 
+    /// <summary>Why this copy may not run at all (another holds the data folder), shown in the window before it closes; or null.</summary>
+    public string? Refusal { get; private init; }
+
     /// <summary>The game asked to quit, the frame limit is reached or the run failed: the host stops after drawing this frame.</summary>
-    public bool IsOver => Failure is not null || Runtime.Services.QuitRequested || (options.Frames is int limit && FramesRun >= limit);
+    public bool IsOver => Failure is not null || Runtime.Services.QuitRequested || (options.Frames is int limit && FramesRun >= limit)
+        || (Refusal is not null && FramesRun >= RefusalFrames);
 
     /// <summary>
     /// Builds the runtime and loads the first scene. A scene that fails to load leaves a session
     /// with <see cref="Failure"/> set, so that the report can still be written.
     /// </summary>
-    public static GameSession Start(GameOptions options, InputScript? script, Func<DebugLog, IAudioBackend> openAudio)
+    /// <remarks>
+    /// Another running copy on the same data folder turns this one away: with
+    /// <paramref name="inWindow"/> the session only shows why, and closes; otherwise it throws.
+    /// </remarks>
+    public static GameSession Start(GameOptions options, InputScript? script, Func<DebugLog, IAudioBackend> openAudio, bool inWindow = false)
     {
         var log = new DebugLog { EchoToConsole = options.Verbose };
         var dataFolder = options.DataDirectory ?? DataFolder.Default();
+        if (DataFolderLock.TryTake(dataFolder) is not { } folderLock)
+        {
+            var refusal = $"Brindlecove is already running with the data folder {dataFolder}; close it first, or start this copy with --data-dir and another folder.";
+            if (!inWindow) throw new StartupException(refusal, ExitCodes.BadUsage);
+            return Refused(options, refusal, log);
+        }
         log.WriteToFile(DataFolder.LogFile(dataFolder));
 
         var settings = SettingsStore.Open(DataFolder.SettingsFile(dataFolder), log);
@@ -85,8 +108,24 @@ public sealed class GameSession : IDisposable
             Availability = options.Ads,
             ClosesByItself = options.Headless || script is not null,
         });
-        var session = new GameSession(options, runtime, script);
+        var session = new GameSession(options, runtime, script, folderLock);
         session.LoadFirstScene();
+        session.WatchSaving();
+        return session;
+    }
+
+    /// <summary>A run that touches nothing of the folder's: an empty screen saying why, until it closes.</summary>
+    private static GameSession Refused(GameOptions options, string refusal, DebugLog log)
+    {
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            ContentRoot = options.ContentDirectory ?? ContentLibrary.DefaultRoot(),
+            Settings = SettingsStore.InMemory(),
+            Audio = new SilentAudioBackend(),
+            Log = log,
+        });
+        var session = new GameSession(options with { Frames = null }, runtime, null, null) { Refusal = refusal };
+        session.notice.Show(refusal);
         return session;
     }
 
@@ -105,6 +144,7 @@ public sealed class GameSession : IDisposable
             Stop(e);
         }
         FramesRun++;
+        WatchSaving();
         Recorder?.AfterFrame(FramesRun);
         // A scene the game asked for failed to load: the loader kept the current one, so play goes on;
         // the message is printed at once and the run's exit code tells of it.
@@ -113,6 +153,25 @@ public sealed class GameSession : IDisposable
             loadProblems.Add(error);
             Console.Error.WriteLine(error);
         }
+    }
+
+    /// <summary>
+    /// Progress that cannot be saved is the player's to know: once on standard error for each new
+    /// problem, and on screen for as long as it lasts (the store tries again on every change).
+    /// </summary>
+    private void WatchSaving()
+    {
+        var problem = Runtime.Settings.SaveProblem;
+        if (problem == reportedSaveProblem) return;
+        reportedSaveProblem = problem;
+        if (problem is null)
+        {
+            notice.Hide();
+            return;
+        }
+        var message = $"Progress cannot be saved: {problem}";
+        Console.Error.WriteLine($"Brindlecove: {message}");
+        notice.Show(message);
     }
 
     /// <summary>Ends the run on a fault of the host's own: one line for the player, the whole trace in the log.</summary>
@@ -125,6 +184,11 @@ public sealed class GameSession : IDisposable
     /// <summary>Writes the report if one was asked for, prints what went wrong, and gives the exit code.</summary>
     public int Finish(TextWriter errors)
     {
+        if (Refusal is not null)
+        {
+            errors.WriteLine(Refusal);
+            return ExitCodes.BadUsage;
+        }
         int code = ExitCodes.Success;
         if (Failure is not null)
         {
@@ -155,5 +219,9 @@ public sealed class GameSession : IDisposable
         if (!loaded) Failure = scenes.LastError ?? $"Scene {options.Scene} could not be loaded.";
     }
 
-    public void Dispose() => Runtime.Dispose();
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        folderLock?.Dispose();
+    }
 }

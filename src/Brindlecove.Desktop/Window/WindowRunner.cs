@@ -14,7 +14,7 @@ public static class WindowRunner
         // Left to itself SDL may fall back to an off-screen driver and run with nothing to see.
         NativeEnvironment.SetIfUnset("SDL_VIDEODRIVER", "x11");
 
-        using var window = new WindowHost(options, () => GameSession.Start(options, script, OpenAudio));
+        using var window = new WindowHost(options, () => GameSession.Start(options, script, OpenAudio, inWindow: true));
         try
         {
             window.Run();
@@ -33,7 +33,7 @@ public static class WindowRunner
         return code != ExitCodes.Success ? code : window.ExitCode;
 
         IAudioBackend OpenAudio(Platform.Core.DebugLog log) =>
-            options.Mute ? new SilentAudioBackend() : MonoGameAudioBackend.OpenOrSilent(log);
+            options.Mute ? new SilentAudioBackend() : MonoGameAudioBackend.OpenOrSilent(log, messages);
     }
 
     private static string NoDisplayMessage()

@@ -2,7 +2,7 @@ using Brindlecove.Game.Weapons;
 
 namespace Brindlecove.Game.Enemies;
 
-/// <summary>A bug that never stops: it walks its platform and charges at three times its speed when it sees the player.</summary>
+/// <summary>A bug that never stops but at a wall: it walks its platform and charges at three times its speed when it sees the player.</summary>
 public class BugEnemy : Behaviour, IDamageable
 {
     public int health = 50, damage = 10, scoreValue = 10, CoinsToAdd = 10;
@@ -21,6 +21,9 @@ public class BugEnemy : Behaviour, IDamageable
             ahead: new(playerCheck, playerCheckDistance), rear: new(playerRearCheck, playerRearDistance), hiddenWall: hiddenWall);
         (isTouchingGround, isTouchingWall, _, isTouchingPlayer, _, isPlayerAtRear, isTouchingHiddenWall) = sight;
         if (sight.TurnDue) Turn.Absolute(Transform, ref movingRight);
+        // A wall ahead that did not turn it (the player is beyond): it moves by setting its position,
+        // so a charge on would carry it through the rock. It waits at the wall instead.
+        else if (isTouchingWall) return;
 
         EnemyReaction.WalkForward(this, isTouchingPlayer ? EnemyReaction.ChargeMultiplier * speed : speed);
     }

@@ -54,14 +54,17 @@ public sealed class CoinManager : Behaviour
 
     public void AddCoins(int coinsToAdd)
     {
-        Coins += coinsToAdd;
+        Coins = Saturated((long)Coins + coinsToAdd);
         Runtime.Settings.SetInt(CoinsKey, Coins);
     }
 
     /// <summary>Spends without checking the balance: callers decide whether the player can pay.</summary>
     public void MinusCoins(int coinsToMinus)
     {
-        Coins -= coinsToMinus;
+        Coins = Saturated((long)Coins - coinsToMinus);
         Runtime.Settings.SetInt(CoinsKey, Coins);
     }
+
+    /// <summary>The store holds 32 bits: a balance past them stays at the end instead of wrapping round.</summary>
+    private static int Saturated(long balance) => (int)Math.Clamp(balance, int.MinValue, int.MaxValue);
 }

@@ -40,9 +40,10 @@ public class WinZone : Behaviour
             After(1f, LoadScene);
             if (advalue == 1) VideoAdManager.ShowStandardAd();
             Log.Write("Next scene index in winzone script " + sceneIndex);
+            // Only the player passes the level: a shot into the flag or a crate pushed onto it
+            // must not open the next one. The unlocked level is never lowered.
+            if (levelPassed < sceneIndex) Runtime.Settings.SetInt(SaveKeys.LevelPassed, sceneIndex);
         }
-        // Anything entering raises the unlocked level; it is never lowered.
-        if (levelPassed < sceneIndex) Runtime.Settings.SetInt(SaveKeys.LevelPassed, sceneIndex);
         Log.Write("LevelPassed" + levelPassed);
     }
 

@@ -22,12 +22,22 @@ public sealed class DebugLog : IDisposable
 
     public bool EchoToConsole { get; set; }
 
+    /// <summary>Where the one notice goes when the file cannot be kept (standard error unless a test says otherwise).</summary>
+    public TextWriter Errors { get; set; } = Console.Error;
+
     public void Write(string line)
+    {
+        AddLine(line);
+        WriteFileLine(line);
+    }
+
+    private void AddLine(string line)
     {
         if (lines.Count >= Capacity) lines.RemoveRange(0, lines.Count - Capacity + 1);
         lines.Add(line);
-        WriteFileLine(line);
-        if (EchoToConsole) Console.Error.WriteLine(line);
+        if (!EchoToConsole) return;
+        try { Errors.WriteLine(line); }
+        catch (IOException) { }
     }
 
     public bool Contains(string line) => lines.Contains(line);
@@ -57,8 +67,7 @@ public sealed class DebugLog : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            file = null;
-            Write($"Debug log file {path} could not be opened: {e.Message}");
+            GiveUpFile($"Debug log file {path} could not be opened: {e.Message}");
         }
     }
 
@@ -76,18 +85,33 @@ public sealed class DebugLog : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A full disk must not stop the game; the lines stay in memory.
-            file?.Dispose();
-            file = null;
-            Write($"Debug log file {filePath} could not be written: {e.Message}");
+            GiveUpFile($"Debug log file {filePath} could not be written: {e.Message}");
         }
+    }
+
+    /// <summary>
+    /// A full disk or a lost folder must not stop the game: the file is dropped (its unwritten
+    /// buffer too, since flushing it would fail again), the lines stay in memory, and the player
+    /// hears of it once.
+    /// </summary>
+    private void GiveUpFile(string message)
+    {
+        var lost = file;
+        file = null;
+        try { lost?.BaseStream.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        AddLine(message);
+        if (EchoToConsole) return; // the echo has said it
+        try { Errors.WriteLine($"Brindlecove: {message}; the log is kept in memory only."); }
+        catch (IOException) { }
     }
 
     public void Clear() => lines.Clear();
 
     public void Dispose()
     {
-        file?.Dispose();
+        try { file?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         file = null;
     }
 }

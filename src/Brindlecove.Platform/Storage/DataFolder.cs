@@ -23,4 +23,34 @@ public static class DataFolder
     public static string SettingsFile(string folder) => Path.Combine(folder, SettingsFileName);
 
     public static string LogFile(string folder) => Path.Combine(folder, LogFileName);
+
+    /// <summary>
+    /// Whether <paramref name="path"/> is one of the game's own files in <paramref name="folder"/>
+    /// (the settings, their temporary and set-aside copies, the log and its older half, the lock),
+    /// followed through a link: nothing else may write over them.
+    /// </summary>
+    public static bool IsOwnFile(string folder, string path)
+    {
+        var full = Resolve(path);
+        var ownFolder = Resolve(folder);
+        if (!string.Equals(Path.GetDirectoryName(full), ownFolder, StringComparison.Ordinal)) return false;
+        var name = Path.GetFileName(full);
+        return name.StartsWith(SettingsFileName, StringComparison.Ordinal) || name.StartsWith(LogFileName, StringComparison.Ordinal)
+            || name == DataFolderLock.FileName;
+    }
+
+    private static string Resolve(string path)
+    {
+        var full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(path));
+        try
+        {
+            var info = new FileInfo(full);
+            if (info.LinkTarget is not null && info.ResolveLinkTarget(returnFinalTarget: true) is { } target) return target.FullName;
+            var parent = Path.GetDirectoryName(full);
+            if (parent is not null && new DirectoryInfo(parent).ResolveLinkTarget(returnFinalTarget: true) is { } parentTarget)
+                return Path.Combine(parentTarget.FullName, Path.GetFileName(full));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return full;
+    }
 }

@@ -5,77 +5,118 @@ namespace Brindlecove.Platform.Storage;
 
 /// <summary>
 /// The settings store's JSON file: a flat object of integer values. A write goes to a temporary
-/// file in the same folder, is flushed to the disk, then renamed over the old file, so a killed
-/// program leaves either the old file or the new one, never half of one.
+/// file of its own in the same folder, is flushed to the disk, then renamed over the old file, so
+/// a killed program leaves either the old file or the new one, never half of one.
 /// </summary>
 internal sealed class SettingsFile
 {
+    /// <summary>A settings file is a few hundred bytes; anything this large is not one (or is endless, like a device).</summary>
+    internal const int MaxBytes = 1 << 20;
+
     private readonly DebugLog log;
     private bool lastWriteFailed;
+    /// <summary>The file is there but could not be read: writing would replace the player's progress with the defaults.</summary>
+    private string? unreadable;
 
     public SettingsFile(string path, DebugLog log)
     {
         Path = System.IO.Path.GetFullPath(path);
-        TempPath = Path + ".tmp";
         Folder = System.IO.Path.GetDirectoryName(Path)!;
         this.log = log;
     }
 
     public string Path { get; }
-    public string TempPath { get; }
     public string Folder { get; }
 
+    /// <summary>Why the last write failed, or null while writes reach the disk.</summary>
+    public string? Problem { get; private set; }
+
+    /// <summary>Temporary files are NAME.&lt;process&gt;.&lt;random&gt;.tmp, so no two writers ever share one.</summary>
+    private string NewTempPath() => $"{Path}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
+
     /// <summary>
-    /// Reads the saved values into <paramref name="values"/>. False when the file cannot be used at
-    /// all (an unwritable folder, an unreadable file): the caller then keeps everything in memory.
+    /// Reads the saved values into <paramref name="values"/>. A damaged file, or something that is
+    /// not a plain file, is moved aside and the defaults are used. When the file cannot be read at
+    /// all, later writes are refused rather than replacing it.
     /// </summary>
-    public bool TryLoad(Dictionary<string, int> values)
+    public void Load(Dictionary<string, int> values)
     {
         try
         {
             Directory.CreateDirectory(Folder);
             // Not a damaged file to move aside but something else of the player's: leave it be.
             if (Directory.Exists(Path)) throw new IOException($"{Path} is a folder");
-            // A temporary file is only ever a write that was cut off before its rename: the real file holds the last finished one.
-            if (File.Exists(TempPath)) File.Delete(TempPath);
-            if (!File.Exists(Path)) return true;
-            var bytes = File.ReadAllBytes(Path);
-            if (TryParse(bytes, values, out var problem)) return true;
+            RemoveStaleTemporaryFiles();
+            if (!File.Exists(Path)) return;
+            if (TryParse(SettingsFileReader.Read(Path), values, out var problem)) return;
             values.Clear();
             MoveAside(problem);
-            return true;
+        }
+        catch (NotAPlainFileException e)
+        {
+            values.Clear();
+            MoveAside(e.Message);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            if (File.Exists(Path)) unreadable = $"{Path} could not be read: {e.Message}";
+            Problem = unreadable ?? e.Message;
+            lastWriteFailed = true; // said here; the writes that fail for the same reason say no more
             log.Write($"Saved settings in {Folder} cannot be used ({e.Message}); settings are kept in memory for this run.");
-            return false;
+        }
+    }
+
+    /// <summary>
+    /// A temporary file is only ever a write cut off before its rename: the real file holds the
+    /// last finished one. One that cannot be removed (a read-only folder) is simply left.
+    /// </summary>
+    private void RemoveStaleTemporaryFiles()
+    {
+        if (!Directory.Exists(Folder)) return;
+        foreach (var stale in Directory.EnumerateFileSystemEntries(Folder, System.IO.Path.GetFileName(Path) + ".*tmp"))
+        {
+            try { File.Delete(stale); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
     }
 
     /// <summary>Puts <paramref name="values"/> on the disk; false (with one log line per run of failures) when it could not.</summary>
+    /// <remarks>The folder is made again if it went, so a data folder that comes back is written to.</remarks>
     public bool Save(IReadOnlyDictionary<string, int> values)
     {
+        if (unreadable is not null) return Failed(unreadable);
+        var temp = NewTempPath();
         try
         {
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            Directory.CreateDirectory(Folder);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
                     WriteObject(writer, values);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(TempPath, Path, overwrite: true);
+            File.Move(temp, Path, overwrite: true);
             DirectorySync.Flush(Folder);
             if (lastWriteFailed) log.Write($"Saved settings are written to {Path} again.");
             lastWriteFailed = false;
+            Problem = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!lastWriteFailed)
-                log.Write($"Saved settings could not be written to {Path} ({e.Message}); changes are kept in memory.");
-            lastWriteFailed = true;
-            return false;
+            try { File.Delete(temp); }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+            return Failed(e.Message);
         }
+    }
+
+    private bool Failed(string reason)
+    {
+        if (!lastWriteFailed)
+            log.Write($"Saved settings could not be written to {Path} ({reason}); changes are kept in memory.");
+        lastWriteFailed = true;
+        Problem = reason;
+        return false;
     }
 
     private static void WriteObject(Utf8JsonWriter writer, IReadOnlyDictionary<string, int> values)
@@ -89,9 +130,12 @@ internal sealed class SettingsFile
         writer.WriteEndObject();
     }
 
-    /// <summary>Reads a flat JSON object of 32-bit integers; anything else is a damaged file.</summary>
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    /// <summary>Reads a flat JSON object of 32-bit integers (a leading byte-order mark is fine); anything else is a damaged file.</summary>
     internal static bool TryParse(ReadOnlySpan<byte> bytes, Dictionary<string, int> values, out string problem)
     {
+        if (bytes.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
         try
         {
             var reader = new Utf8JsonReader(bytes);

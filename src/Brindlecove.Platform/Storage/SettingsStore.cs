@@ -20,18 +20,23 @@ public sealed class SettingsStore
 
     /// <summary>
     /// The store kept in the file at <paramref name="path"/> (see <see cref="DataFolder"/>): a damaged
-    /// file is moved aside and the defaults are used; an unusable folder leaves the store in memory.
-    /// Problems go to <paramref name="log"/>, one line each.
+    /// file is moved aside and the defaults are used; while the folder cannot be written the values
+    /// live in memory and every later change tries again. Problems go to <paramref name="log"/>, one
+    /// line each, and <see cref="SaveProblem"/> tells whoever shows them to the player.
     /// </summary>
     public static SettingsStore Open(string path, DebugLog log)
     {
         var settingsFile = new SettingsFile(path, log);
         var store = new SettingsStore(settingsFile);
-        return settingsFile.TryLoad(store.values) ? store : InMemory();
+        settingsFile.Load(store.values);
+        return store;
     }
 
     /// <summary>The file behind the store, or null when it lives in memory only.</summary>
     public string? FilePath => file?.Path;
+
+    /// <summary>Why changes are not reaching the disk (the last write failed, or the file could not be read), or null.</summary>
+    public string? SaveProblem => file?.Problem;
 
     public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) ? v : defaultValue;
 

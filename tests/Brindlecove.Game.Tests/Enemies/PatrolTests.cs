@@ -36,7 +36,7 @@ public class PatrolTests : IDisposable
         (Situation.Open,                   ["walk",      "walk",      "walk",        "walk",      "walk"]),
         (Situation.Ledge,                  ["turn+walk", "turn+walk", "turn+walk",   "turn+walk", "turn+walk"]),
         (Situation.WallAhead,              ["turn+walk", "turn+walk", "turn+walk",   "turn+walk", "turn+walk"]),
-        (Situation.WallAndPlayerAhead,     ["stand",     "stand",     "charge",      "stand",     "stand"]),
+        (Situation.WallAndPlayerAhead,     ["stand",     "stand",     "stand",       "stand",     "stand"]),
         (Situation.WallAheadPlayerNear,    ["turn+walk", "turn+walk", "turn+walk",   "turn+walk", "turn+charge"]),
         (Situation.MarkerAndPlayerAhead,   ["turn+stand", "turn+stand", "turn+charge", "stand",   "turn+stand"]),
         (Situation.PlayerAhead,            ["stand",     "stand",     "charge",      "stand",     "stand"]),

@@ -36,6 +36,23 @@ public class CoinManagerTests : IDisposable
         return (bank, label);
     }
 
+    [Theory]
+    [InlineData(2_147_483_600, 90, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue - 10, 10, int.MaxValue)]
+    public void The_balance_stops_at_the_ends_of_what_the_store_holds_and_never_wraps(int saved, int added, int expected)
+    {
+        var host = StartRun();
+        host.Settings.SetInt("Coins", saved);
+        var (bank, _) = AddCoinBank(host);
+        host.Step();
+
+        bank.AddCoins(added);
+
+        Assert.Equal(expected, host.Settings.GetInt("Coins"));
+        Assert.Equal(expected, CoinManager.coins);
+    }
+
     [Fact]
     public void Overspending_is_stored_but_shown_and_counted_as_zero_from_the_next_frame()
     {

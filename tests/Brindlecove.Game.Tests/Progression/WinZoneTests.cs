@@ -74,7 +74,7 @@ public class WinZoneTests : IDisposable
     [InlineData("Enemy")]
     [InlineData("Bullet")]
     [InlineData("Crate")]
-    public void Anything_else_only_raises_the_unlocked_level(string tag)
+    public void Anything_else_changes_nothing_but_the_log(string tag)
     {
         StartLevel(4, levelPassed: 3);
         var walker = WalkIn(tag);
@@ -83,7 +83,7 @@ public class WinZoneTests : IDisposable
         Assert.Equal("Level4", Scenes.ActiveSceneName);
         Assert.Equal(0, FanfaresPlayed);
         Assert.Equal([true, true], RenderersShown(walker));
-        Assert.Equal((5, 0), (Settings.GetInt(SaveKeys.LevelPassed), Settings.GetInt(SaveKeys.NextScene)));
+        Assert.Equal((3, 0), (Settings.GetInt(SaveKeys.LevelPassed), Settings.GetInt(SaveKeys.NextScene)));
         Assert.Contains("LevelPassed3", world.Runtime.Log.Lines);
         Assert.Contains("Level getting initially in winzone script3", world.Runtime.Log.Lines);
     }

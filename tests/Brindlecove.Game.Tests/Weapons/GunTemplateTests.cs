@@ -24,6 +24,14 @@ public class GunTemplateTests
         }
     }
 
+    [Fact]
+    public void The_committed_gun_screen_is_what_the_gun_table_writes()
+    {
+        var file = Path.Combine(ContentLibrary.DefaultRoot(), "scenes", "Shop.json");
+        Assert.True(File.ReadAllText(file) == ShopSceneWriter.Write(GunTable.Guns),
+            "Shop.json is not what the gun table writes: run `dotnet run --project tools/Brindlecove.GunTemplates`");
+    }
+
     /// <summary>A pistol, a five-pellet shotgun and a heavy gun: each family's bullet, each gun's numbers.</summary>
     [Theory]
     [InlineData(1)]

@@ -60,4 +60,23 @@ public class DebugLogFileTests : IDisposable
         Assert.Contains("could not be opened", log.Lines[0]);
         Assert.Equal("still here", log.Lines[1]);
     }
+
+    [Fact]
+    public void A_full_disk_stops_the_file_says_so_once_and_never_throws()
+    {
+        // Writing to /dev/full (Linux) fails the way a full disk does.
+        File.CreateSymbolicLink(LogPath, "/dev/full");
+        var errors = new StringWriter();
+        using (var log = new DebugLog { Errors = errors })
+        {
+            log.WriteToFile(LogPath);
+            for (int i = 0; i < 3; i++) log.Write($"line {i}");
+
+            Assert.Equal(["line 0", "line 1", "line 2"], log.Lines.Where(l => l.StartsWith("line ", StringComparison.Ordinal)));
+        }
+
+        var notice = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(LogPath, notice);
+        Assert.Contains("kept in memory", notice);
+    }
 }

@@ -90,7 +90,7 @@ public class SettingsStoreTests : IDisposable
     [Theory]
     [InlineData(false)] // a plain file where the folder should be
     [InlineData(true)]  // a folder where the settings file should be
-    public void Unusable_file_or_folder_gives_one_message_at_once_and_a_store_in_memory(bool folderInPlaceOfFile)
+    public void Unusable_file_or_folder_gives_one_message_at_once_and_a_store_in_memory_that_keeps_trying(bool folderInPlaceOfFile)
     {
         string path;
         if (folderInPlaceOfFile)
@@ -109,7 +109,7 @@ public class SettingsStoreTests : IDisposable
         Assert.Contains("kept in memory", Assert.Single(log.Lines));
         store.SetInt("Coins", 12);
 
-        Assert.Null(store.FilePath);
+        Assert.NotNull(store.SaveProblem);
         Assert.Equal(12, store.GetInt("Coins"));
         Assert.Single(log.Lines);
         Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp"));
@@ -119,18 +119,80 @@ public class SettingsStoreTests : IDisposable
     public void Failed_writes_are_reported_once_and_carried_by_the_next_write_that_succeeds()
     {
         var store = Open();
-        var blocker = Directory.CreateDirectory(SettingsPath + ".tmp");
+        // A folder where the file should be: the rename fails.
+        var blocker = Directory.CreateDirectory(SettingsPath);
 
         store.SetInt("Coins", 40);
         store.SetInt("Muted", 1);
         Assert.Equal(40, store.GetInt("Coins"));
         Assert.Contains("could not be written", Assert.Single(log.Lines));
 
+        Assert.Contains("settings.json", store.SaveProblem);
+
         blocker.Delete();
         store.SetInt("Muted", 1);
+        Assert.Null(store.SaveProblem);
 
         Assert.Equal(new Dictionary<string, int> { ["Coins"] = 40, ["Muted"] = 1 }, Open().Snapshot());
         Assert.Equal(2, log.Lines.Count);
+    }
+
+    [Theory]
+    [InlineData("fifo")]       // a named pipe nobody writes to: opening it to read would wait for ever
+    [InlineData("/dev/zero")]  // endless
+    [InlineData("/dev/null")]  // empty
+    public async Task Something_other_than_a_plain_file_is_moved_aside_like_a_damaged_one_without_waiting(string what)
+    {
+        if (what == "fifo") await System.Diagnostics.Process.Start("mkfifo", SettingsPath)!.WaitForExitAsync();
+        else File.CreateSymbolicLink(SettingsPath, what);
+
+        // A store that blocks on the file fails here with a timeout instead of hanging the run.
+        var store = await Task.Run(Open).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Empty(store.Snapshot());
+        Assert.Contains("damaged", Assert.Single(log.Lines));
+        Assert.Single(Directory.GetFileSystemEntries(folder.Path, "settings.json.damaged-*"));
+        store.SetInt("Coins", 5);
+        Assert.Equal(5, Open().GetInt("Coins"));
+    }
+
+    [Fact]
+    public void A_byte_order_mark_before_the_object_is_fine()
+    {
+        File.WriteAllBytes(SettingsPath, [0xEF, 0xBB, 0xBF, .. "{\"Coins\": 12}"u8]);
+
+        Assert.Equal(12, Open().GetInt("Coins"));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void A_temporary_file_that_cannot_be_removed_never_hides_the_save_or_blocks_the_next_write()
+    {
+        Open().SetInt("Coins", 30);
+        // Stale temporaries of both namings, one of them impossible to delete as a file.
+        Directory.CreateDirectory(SettingsPath + ".1234.0123456789abcdef.tmp");
+        File.WriteAllText(Path.Combine(SettingsPath + ".1234.0123456789abcdef.tmp", "inside"), "");
+        Directory.CreateDirectory(SettingsPath + ".tmp");
+
+        var store = Open();
+        Assert.Equal(30, store.GetInt("Coins"));
+        store.SetInt("Coins", 31);
+
+        Assert.Equal(31, Open().GetInt("Coins"));
+        Assert.Null(store.SaveProblem);
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void One_claim_on_a_data_folder_at_a_time_and_a_released_claim_frees_it()
+    {
+        using (var first = DataFolderLock.TryTake(folder.Path))
+        {
+            Assert.NotNull(first);
+            Assert.Null(DataFolderLock.TryTake(folder.Path));
+        }
+        using var again = DataFolderLock.TryTake(folder.Path);
+        Assert.NotNull(again);
     }
 
     [Theory]

@@ -17,7 +17,7 @@ public static class Controllers
         var list = new List<AnimationControllerData>
         {
             Player(), Door(), Checkpoint(), Fader(), Reload(), BulletImpact(), Minotaur(), Bat(), Spikes(),
-            BrokenPlatform(), RewardChest(),
+            BrokenPlatform(), RewardChest(), Intro(),
             new AnimationControllerData("grass", "still").Parameter("move", "bool")
                 .State("still", ["grass_0"], 1, true).State("sway", ["grass_0", "grass_1", "grass_0", "grass_2"], 8, true)
                 .Go("still", "sway", Is("move", true)).Go("sway", "still", Is("move", false)),
@@ -136,6 +136,21 @@ public static class Controllers
             .Go("shaking", "broken", Is("broken", true))
             .Go("whole", "broken", Is("broken", true))
             .Go("broken", "whole", Is("broken", false));
+    }
+
+    /// <summary>
+    /// The introduction: five stages of two seconds, each ended by hiding its stage object, then the
+    /// menu ("Home"). Setting "exit" jumps straight to the menu.
+    /// </summary>
+    private static AnimationControllerData Intro()
+    {
+        const int framesPerStage = 4;
+        var events = Enumerable.Range(1, 5).Select(stage => new AnimationEvent(stage * framesPerStage - 1, $"start{stage}Active")).ToArray();
+        return new AnimationControllerData("intro", "play").Parameter("exit", "bool")
+            .State("play", Enumerable.Repeat("blank", 5 * framesPerStage), 2, false, events)
+            .State("exit", ["blank"], 2, false, new AnimationEvent(0, "Home"))
+            .Go("play", "exit")
+            .Go("any", "exit", Is("exit", true));
     }
 
     /// <summary>The stone door's move: a cloud of dust where the slab went, then nothing again, ready for another.</summary>

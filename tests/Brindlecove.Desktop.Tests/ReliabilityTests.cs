@@ -1,0 +1,115 @@
+using System.Text.Json;
+
+namespace Brindlecove.Desktop.Tests;
+
+/// <summary>The real program against what a hostile machine does to it: a full disk, a second copy, files in the way, bad names.</summary>
+public class ReliabilityTests
+{
+    private static readonly string[] OnFixtures = ["--content", ProgramProcess.FixtureContent, "--headless", "--scene", "Arena"];
+
+    private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    [Fact]
+    public void A_full_disk_under_the_log_costs_one_line_on_standard_error_and_nothing_else()
+    {
+        using var temp = new TempFolder();
+        // Writing to /dev/full (Linux) fails the way a full disk does.
+        File.CreateSymbolicLink(temp.File("brindlecove.log"), "/dev/full");
+        // Clicks on nothing: lines for the log to write.
+        File.WriteAllText(temp.File("clicks.txt"), "2 click Nothing\n3 click Nothing\n");
+
+        var result = ProgramProcess.Run([.. OnFixtures, "--frames", "5", "--data-dir", temp.Path, "--set", "Coins=7",
+            "--script", temp.File("clicks.txt")]);
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.Contains("brindlecove.log", Assert.Single(Lines(result.Errors)));
+        Assert.Contains("\"Coins\": 7", File.ReadAllText(temp.File("settings.json")));
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_data_folder_is_turned_away_and_a_killed_copy_leaves_the_folder_free()
+    {
+        using var temp = new TempFolder();
+        using var first = ProgramProcess.StartRunning([.. OnFixtures, "--data-dir", temp.Path]);
+        try
+        {
+            // The log is opened once the folder is held.
+            var deadline = DateTime.UtcNow.AddSeconds(30);
+            while (!File.Exists(temp.File("brindlecove.log")) && DateTime.UtcNow < deadline) Thread.Sleep(50);
+
+            var second = ProgramProcess.Run([.. OnFixtures, "--frames", "5", "--data-dir", temp.Path, "--set", "Coins=9"]);
+
+            Assert.Equal(2, second.ExitCode);
+            Assert.Contains($"already running with the data folder {temp.Path}", Assert.Single(Lines(second.Errors)));
+            Assert.False(File.Exists(temp.File("settings.json")), "the second copy wrote the settings");
+        }
+        finally
+        {
+            first.Kill();
+            first.WaitForExit();
+        }
+
+        var third = ProgramProcess.Run([.. OnFixtures, "--frames", "5", "--data-dir", temp.Path, "--set", "Coins=9"]);
+        Assert.True(third.ExitCode == 0, third.Errors);
+    }
+
+    [Theory]
+    [InlineData("--report", "settings.json")]
+    [InlineData("--report", "brindlecove.log")]
+    [InlineData("--report", "brindlecove.log.1")]
+    [InlineData("--record", "settings.json")]
+    [InlineData("--screenshot", "settings.json")]
+    public void A_file_the_run_writes_never_replaces_the_games_own_files(string option, string name)
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File(name), "{\"Coins\": 500}");
+
+        var result = ProgramProcess.Run([.. OnFixtures, "--frames", "5", "--data-dir", temp.Path, option, temp.File(name)]);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("one of the game's own files", Assert.Single(Lines(result.Errors)));
+        Assert.Equal("{\"Coins\": 500}", File.ReadAllText(temp.File(name)));
+    }
+
+    [Fact]
+    public void A_report_through_a_link_to_the_settings_is_refused_too()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("settings.json"), "{\"Coins\": 500}");
+        File.CreateSymbolicLink(temp.File("report.json"), temp.File("settings.json"));
+
+        var result = ProgramProcess.Run([.. OnFixtures, "--frames", "5", "--data-dir", temp.Path, "--report", temp.File("report.json")]);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Equal("{\"Coins\": 500}", File.ReadAllText(temp.File("settings.json")));
+    }
+
+    [Theory]
+    [InlineData("--script")]
+    [InlineData("--report")]
+    public void An_empty_file_name_is_one_message_and_exit_code_2(string option)
+    {
+        using var temp = new TempFolder();
+        var result = ProgramProcess.Run([.. OnFixtures, "--frames", "5", "--data-dir", temp.Path, option, ""]);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains($"{option} expects a file name", result.Errors);
+        Assert.DoesNotContain("   at ", result.Errors);
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_written_is_told_once_and_the_run_goes_on()
+    {
+        using var temp = new TempFolder();
+        // A folder where the file should be: every write fails.
+        Directory.CreateDirectory(temp.File("settings.json"));
+
+        var result = ProgramProcess.Run([.. OnFixtures, "--frames", "5", "--data-dir", temp.Path, "--set", "Coins=7", "--set", "Muted=1",
+            "--report", temp.File("report.json")]);
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.StartsWith("Brindlecove: Progress cannot be saved: ", Assert.Single(Lines(result.Errors)));
+        using var report = JsonDocument.Parse(File.ReadAllText(temp.File("report.json")));
+        Assert.Equal(7, report.RootElement.GetProperty("saved").GetProperty("Coins").GetInt32());
+    }
+}

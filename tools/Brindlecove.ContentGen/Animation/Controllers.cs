@@ -49,10 +49,6 @@ public static class Controllers
         return list;
     }
 
-    /// <summary>A child switched on or off frame by frame, left where it is.</summary>
-    private static Dictionary<string, ChildTrack> Switched(string child, params bool[] active) =>
-        new() { [child] = new(active.Select(_ => (0.0, 0.0)).ToList(), active) };
-
     private static AnimationControllerData Looping(string name, IEnumerable<string> frames, double fps) =>
         new AnimationControllerData(name, "loop").State("loop", frames, fps, true);
 
@@ -83,7 +79,8 @@ public static class Controllers
     /// <summary>The door's solid child "Blocker" stays on until the panel has risen above a character's head.</summary>
     private static AnimationControllerData Door()
     {
-        static Dictionary<string, ChildTrack> Blocker(params bool[] active) => Switched("Blocker", active);
+        static Dictionary<string, ChildTrack> Blocker(params bool[] active) =>
+            new() { ["Blocker"] = new(active.Select(_ => (0.0, 0.0)).ToList(), active) };
         return new AnimationControllerData("door", "closed").Parameter("Open", "trigger")
             .State(new AnimationState("closed", ["door_closed"], 1, true, null, Blocker(true)))
             .State(new AnimationState("open", Frames("door_opening", 3).Append("door_open").ToList(), 8, false, null, Blocker(true, true, false, false)))
@@ -120,23 +117,17 @@ public static class Controllers
             .State("hit", Frames("bullet_impact", 4).Append("blank"), 14, false)
             .Go("waiting", "hit", Fired("bulletHit"));
 
-    /// <summary>
-    /// Shakes once stepped on, falls apart when broken, and comes back whole ("idle"). Its solid child
-    /// "Solid" goes once the pieces start to fall, and is back with the whole plank.
-    /// </summary>
-    private static AnimationControllerData BrokenPlatform()
-    {
-        static Dictionary<string, ChildTrack> Solid(params bool[] active) => Switched("Solid", active);
-        return new AnimationControllerData("broken_platform", "whole")
+    /// <summary>Shakes once stepped on, falls apart when broken, and comes back whole ("idle").</summary>
+    private static AnimationControllerData BrokenPlatform() =>
+        new AnimationControllerData("broken_platform", "whole")
             .Parameter("shaking", "bool").Parameter("broken", "bool").Parameter("idle", "bool")
-            .State(new AnimationState("whole", ["crumble_0"], 1, true, null, Solid(true)))
-            .State(new AnimationState("shaking", ["crumble_1", "crumble_2"], 20, true, null, Solid(true, true)))
-            .State(new AnimationState("broken", Frames("crumble_broken", 3).Append("blank").ToList(), 10, false, null, Solid(true, false, false, false)))
+            .State("whole", ["crumble_0"], 1, true)
+            .State("shaking", ["crumble_1", "crumble_2"], 20, true)
+            .State("broken", Frames("crumble_broken", 3).Append("blank"), 10, false)
             .Go("whole", "shaking", Is("shaking", true))
             .Go("shaking", "broken", Is("broken", true))
             .Go("whole", "broken", Is("broken", true))
             .Go("broken", "whole", Is("broken", false));
-    }
 
     /// <summary>
     /// The introduction: five stages of two seconds, each ended by hiding its stage object, then the

@@ -89,6 +89,18 @@ public class ReplayTests
         Assert.Contains(report.GetProperty("log").EnumerateArray(), line => line.GetString()!.Contains("Level progress on the level select"));
     }
 
+    // On a keyboard the arrows and Space also move and press the focus; in a level that must
+    // never reach the pause button under the player's thumbs.
+    [Fact]
+    public void Running_and_jumping_in_a_level_presses_no_interface_button()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("run.txt"), "1 press Horizontal=1\n5 tap Right\n10 tap Submit\n");
+        var report = Replay("Level1", temp.File("run.txt"), frames: 60);
+
+        Assert.True(report.GetProperty("player").GetProperty("x").GetDouble() > 10, "the player stopped: the game was paused");
+    }
+
     [Fact]
     public void In_the_test_yard_holding_right_and_jumping_lands_the_player_on_the_ledge()
     {

@@ -117,17 +117,24 @@ public static class Controllers
             .State("hit", Frames("bullet_impact", 4).Append("blank"), 14, false)
             .Go("waiting", "hit", Fired("bulletHit"));
 
-    /// <summary>Shakes once stepped on, falls apart when broken, and comes back whole ("idle").</summary>
-    private static AnimationControllerData BrokenPlatform() =>
-        new AnimationControllerData("broken_platform", "whole")
+    /// <summary>
+    /// Shakes once stepped on, falls apart when broken, and comes back whole ("idle"). The solid
+    /// child "Solid" goes with the first broken frame and is back with the whole ledge.
+    /// </summary>
+    private static AnimationControllerData BrokenPlatform()
+    {
+        static Dictionary<string, ChildTrack> Solid(int frames, bool active) =>
+            new() { ["Solid"] = new(Enumerable.Repeat((0.0, 0.0), frames).ToList(), Enumerable.Repeat(active, frames).ToList()) };
+        return new AnimationControllerData("broken_platform", "whole")
             .Parameter("shaking", "bool").Parameter("broken", "bool").Parameter("idle", "bool")
-            .State("whole", ["crumble_0"], 1, true)
-            .State("shaking", ["crumble_1", "crumble_2"], 20, true)
-            .State("broken", Frames("crumble_broken", 3).Append("blank"), 10, false)
+            .State(new AnimationState("whole", ["crumble_0"], 1, true, null, Solid(1, true)))
+            .State(new AnimationState("shaking", ["crumble_1", "crumble_2"], 20, true, null, Solid(2, true)))
+            .State(new AnimationState("broken", Frames("crumble_broken", 3).Append("blank").ToList(), 10, false, null, Solid(4, false)))
             .Go("whole", "shaking", Is("shaking", true))
             .Go("shaking", "broken", Is("broken", true))
             .Go("whole", "broken", Is("broken", true))
             .Go("broken", "whole", Is("broken", false));
+    }
 
     /// <summary>
     /// The introduction: five stages of two seconds, each ended by hiding its stage object, then the

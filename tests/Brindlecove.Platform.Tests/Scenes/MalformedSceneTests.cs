@@ -82,6 +82,13 @@ public class MalformedSceneTests : IDisposable
         { """{ "ground": [ { "tileset": "coin", "legend": { "g": "Gobln" }, "rows": ["g"] } ] }""",
             $"{File}: ground 1, legend \"g\": unknown template \"Gobln\"" },
         { """{ "ground": [ { "tileset": "rock", "rows": ["##"] } ] }""", $"{File}: ground 1, member \"tileset\": unknown sprite \"rock_tl\"" },
+        // Numbers past what a member holds would become infinity and break every sum made with them.
+        { Tuning("\"speed\": 1e39"), $"{File}: object \"Player\", component Tuning, member \"speed\": 1e39 is too large a number (the largest is about 3.4e38)" },
+        { Tuning("\"precise\": -1e400"), $"{File}: object \"Player\", component Tuning, member \"precise\": -1e400 is too large a number (the largest is about 1.8e308)" },
+        { Tuning("\"tint\": [1, 1, 1e39]"), $"{File}: object \"Player\", component Tuning, member \"tint\": 1e39 is too large a number (the largest is about 3.4e38)" },
+        { Tuning("\"steps\": [1, 2e38, 4e38]"), $"{File}: object \"Player\", component Tuning, member \"steps\", item 3: 4e38 is too large a number (the largest is about 3.4e38)" },
+        { """{ "objects": [ { "name": "A", "position": [1e39, 0] } ] }""", $"{File}: object \"A\", member \"position\": 1e39 is too large a number (the largest is about 3.4e38)" },
+        { """{ "objects": [ { "name": "A", "rotation": 1e39 } ] }""", $"{File}: object \"A\", member \"rotation\": 1e39 is too large a number (the largest is about 3.4e38)" },
         { """{ "objects": [ { "name": "Fine", "components": [ { "type": "Tuning" } ] }, { "name": "Glass", "components": [ { "type": "Fragile", "Strength": 5 } ] } ] }""",
             $"{File}: object \"Glass\", component Fragile, member \"Strength\": could not be set: too strong (Parameter 'value')" },
     };

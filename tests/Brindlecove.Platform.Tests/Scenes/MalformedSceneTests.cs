@@ -12,6 +12,8 @@ public class MalformedSceneTests : IDisposable
             .Template("Bat", """{ "name": "Bat", "components": [ { "type": "Tuning" } ], "children": [ { "name": "Wing", "components": [ { "type": "Tuning" } ] } ] }""")
             .Template("Broken", """{ "name": "Broken", "components": [ { "type": "Tuning", "count": 1.5 } ] }""")
             .Template("Loop", """{ "name": "Loop", "children": [ { "template": "Loop" } ] }""")
+            .Template("Ping", """{ "name": "Ping", "children": [ { "template": "Pong" } ] }""")
+            .Template("Pong", """{ "name": "Pong", "children": [ { "template": "Ping" } ] }""")
             .Scene("Good", """{ "objects": [ { "name": "Keeper" } ] }""");
         content.Host.LoadScene("Good");
     }
@@ -62,7 +64,9 @@ public class MalformedSceneTests : IDisposable
         { """{ "objects": [ { "name": "E", "template": "Broken" } ] }""",
             "content/templates/Broken.json: object \"Broken\", component Tuning, member \"count\": expected a whole number, got 1.5" },
         { """{ "objects": [ { "name": "E", "template": "Loop" } ] }""",
-            "content/templates/Loop.json: object \"Loop/#1\", member \"template\": template \"Loop\" contains itself" },
+            "content/templates/Loop.json: object \"Loop/#1\", member \"template\": template \"Loop\" contains itself: Loop > Loop" },
+        { """{ "objects": [ { "name": "E", "template": "Ping" } ] }""",
+            "content/templates/Pong.json: object \"Pong/#1\", member \"template\": template \"Ping\" contains itself: Ping > Pong > Ping" },
         { Player("""{ "type": "Button", "OnClick": [ { "target": "b", "behaviour": "Receiver", "method": "Ping" } ] }"""),
             $"{File}: object \"Player\", component Button, member \"OnClick\", item 1: object \"b\" has no component Receiver" },
         { """{ "objects": [ { "id": "gm", "name": "GM", "components": [ { "type": "Receiver" }, { "type": "Button", "OnClick": [ { "target": "gm", "behaviour": "Receiver", "method": "Pong" } ] } ] } ] }""",
@@ -106,4 +110,30 @@ public class MalformedSceneTests : IDisposable
         Assert.Equal("Good", content.Scenes.ActiveSceneName);
         Assert.Equal(["Keeper"], content.SceneObjectNames());
     }
+
+    [Theory]
+    [InlineData(TemplateChainDepth)]
+    [InlineData(TemplateChainDepth + 1)]
+    [InlineData(3000)] // deep enough to overflow the stack if nothing stopped it
+    public void A_chain_of_templates_deeper_than_the_limit_is_refused_naming_the_chain(int depth)
+    {
+        // Link i places link i + 1, as a chain of variants would; a scene places link 0.
+        for (int i = 0; i < depth; i++)
+            content.Template($"Link{i}", i + 1 < depth ? $$"""{ "template": "Link{{i + 1}}" }""" : """{ "name": "Last" }""");
+        content.Scene("Deep", """{ "objects": [ { "template": "Link0" } ] }""");
+
+        bool loaded = content.Scenes.LoadNow("Deep");
+
+        if (depth <= TemplateChainDepth)
+        {
+            Assert.True(loaded, content.Scenes.LastError);
+            return;
+        }
+        var chain = string.Join(" > ", Enumerable.Range(0, TemplateChainDepth + 1).Select(i => $"Link{i}"));
+        Assert.Equal($"content/templates/Link{TemplateChainDepth - 1}.json: object \"#1\", member \"template\": "
+            + $"templates inside templates more than {TemplateChainDepth} deep: {chain}", content.Scenes.LastError);
+        Assert.Equal("Good", content.Scenes.ActiveSceneName);
+    }
+
+    private const int TemplateChainDepth = 32;
 }

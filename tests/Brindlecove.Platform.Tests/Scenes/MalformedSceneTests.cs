@@ -12,6 +12,7 @@ public class MalformedSceneTests : IDisposable
             .Template("Bat", """{ "name": "Bat", "components": [ { "type": "Tuning" } ], "children": [ { "name": "Wing", "components": [ { "type": "Tuning" } ] } ] }""")
             .Template("Broken", """{ "name": "Broken", "components": [ { "type": "Tuning", "count": 1.5 } ] }""")
             .Template("Loop", """{ "name": "Loop", "children": [ { "template": "Loop" } ] }""")
+            .Template("NeedyGoblin", """{ "name": "NeedyGoblin", "components": [ { "type": "Needy", "spawn": "Goblin" } ] }""")
             .Template("Ping", """{ "name": "Ping", "children": [ { "template": "Pong" } ] }""")
             .Template("Pong", """{ "name": "Pong", "children": [ { "template": "Ping" } ] }""")
             .Scene("Good", """{ "objects": [ { "name": "Keeper" } ] }""");
@@ -86,6 +87,13 @@ public class MalformedSceneTests : IDisposable
         { """{ "ground": [ { "tileset": "coin", "legend": { "g": "Gobln" }, "rows": ["g"] } ] }""",
             $"{File}: ground 1, legend \"g\": unknown template \"Gobln\"" },
         { """{ "ground": [ { "tileset": "rock", "rows": ["##"] } ] }""", $"{File}: ground 1, member \"tileset\": unknown sprite \"rock_tl\"" },
+        // A reference the behaviour cannot do without, left empty, would fail on every frame: the scene does not start.
+        { """{ "objects": [ { "name": "Holder", "children": [ { "name": "Arm", "components": [ { "type": "Needy", "spawn": "Goblin" } ] } ] } ] }""",
+            $"{File}: object \"Holder/Arm\", component Needy, member \"target\": required, but empty after loading (name what it refers to)" },
+        { """{ "objects": [ { "id": "t", "name": "T", "components": [ { "type": "Needy", "target": "t", "spawn": null } ] } ] }""",
+            $"{File}: object \"T\", component Needy, member \"spawn\": required, but empty after loading (name what it refers to)" },
+        { """{ "objects": [ { "name": "Copy", "template": "NeedyGoblin" } ] }""",
+            $"{File}: object \"Copy\", component Needy, member \"target\": required, but empty after loading (name what it refers to)" },
         // Numbers past what a member holds would become infinity and break every sum made with them.
         { Tuning("\"speed\": 1e39"), $"{File}: object \"Player\", component Tuning, member \"speed\": 1e39 is too large a number (the largest is about 3.4e38)" },
         { Tuning("\"precise\": -1e400"), $"{File}: object \"Player\", component Tuning, member \"precise\": -1e400 is too large a number (the largest is about 1.8e308)" },

@@ -91,4 +91,26 @@ public class DeviceReadingTests
         var (point, pressed) = DeviceReader.ReadPointer(mouse, Letterbox.Fit(1920, 1080, 1280, 720), windowActive);
         Assert.Equal((new System.Numerics.Vector2(640, 360), held), (point, pressed));
     }
+
+    public static TheoryData<Keys[], Buttons[], MenuReading> MenuCases => new()
+    {
+        { [], [], new(false, false, false, false, false, false) },
+        { [Keys.Up], [], new(true, false, false, false, false, false) },
+        { [Keys.Down, Keys.Enter], [], new(false, true, false, false, true, false) },
+        { [Keys.Space], [], new(false, false, false, false, true, false) },
+        { [Keys.Escape], [], new(false, false, false, false, false, true) },
+        { [], [Buttons.DPadLeft, Buttons.A], new(false, false, true, false, true, false) },
+        { [], [Buttons.DPadRight, Buttons.B], new(false, false, false, true, false, true) },
+    };
+
+    [Theory]
+    [MemberData(nameof(MenuCases))]
+    public void Arrows_and_the_d_pad_move_the_focus_enter_space_or_a_press_and_escape_or_b_go_back(Keys[] keys, Buttons[] buttons, MenuReading expected) =>
+        Assert.Equal(expected, MenuReading.From(new KeyboardState(keys),
+            new GamePadState(default, default, new GamePadButtons(buttons.Aggregate((Buttons)0, (a, b) => a | b)),
+                new GamePadDPad(
+                    buttons.Contains(Buttons.DPadUp) ? ButtonState.Pressed : ButtonState.Released,
+                    buttons.Contains(Buttons.DPadDown) ? ButtonState.Pressed : ButtonState.Released,
+                    buttons.Contains(Buttons.DPadLeft) ? ButtonState.Pressed : ButtonState.Released,
+                    buttons.Contains(Buttons.DPadRight) ? ButtonState.Pressed : ButtonState.Released))));
 }

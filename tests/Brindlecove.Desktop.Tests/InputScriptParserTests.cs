@@ -48,7 +48,7 @@ public class InputScriptParserTests
     [InlineData("5 press Horizontal=left", "not \"left\"")]
     [InlineData("5 press Horizontal=NaN", "not \"NaN\"")]
     [InlineData("5 release Horizontal=1", "release Horizontal takes no value")]
-    [InlineData("5 tap Horizontal=1", "tap takes Jump or Fire")]
+    [InlineData("5 tap Horizontal=1", "tap takes a button")]
     [InlineData("5 press Jump=1", "Jump is a button and takes no value")]
     public void A_bad_line_names_the_file_the_line_and_the_fault(string badLine, string expected)
     {

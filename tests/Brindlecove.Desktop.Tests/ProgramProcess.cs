@@ -20,12 +20,14 @@ internal static class ProgramProcess
         return process;
     }
 
-    public static Result Run(IEnumerable<string> args, string? display = null, string? dataHome = null, int timeoutSeconds = 60)
+    public static Result Run(IEnumerable<string> args, string? display = null, string? dataHome = null, int timeoutSeconds = 60,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         // A data home of each run's own: runs side by side would otherwise share one data folder,
         // which only one running copy may hold.
         using var ownDataHome = dataHome is null ? new TempFolder() : null;
         var start = StartInfo(args, display, dataHome ?? ownDataHome!.Path);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
@@ -55,6 +57,7 @@ internal static class ProgramProcess
         // A silent but working sound device, so runs behave the same on machines with and without one.
         start.Environment["ALSOFT_DRIVERS"] = "null";
         start.Environment["XDG_DATA_HOME"] = dataHome;
+        start.Environment.Remove("ALSOFT_LOGLEVEL");
         return start;
     }
 }

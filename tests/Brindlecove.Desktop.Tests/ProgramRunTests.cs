@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Brindlecove.Desktop.Audio;
 using StbImageSharp;
 
 namespace Brindlecove.Desktop.Tests;
@@ -158,6 +159,24 @@ public class ProgramRunTests
         Assert.Equal((1280, 720), (image.Width, image.Height));
         // Sky, ground tiles, backdrops, the player and the interface: far more than a cleared screen.
         Assert.True(CountColours(image.Data) > 16, "the picture is nearly flat");
+    }
+
+    [SkippableFact]
+    public void Without_a_sound_device_the_window_says_in_one_line_that_it_runs_silent()
+    {
+        Skip.IfNot(VirtualScreen.IsAvailable, "Xvfb is not installed");
+        using var screen = VirtualScreen.Start();
+        using var temp = new TempFolder();
+        // ALSA with an empty configuration has no device at all, whatever the machine has, and
+        // complains about it on the terminal unless it is silenced.
+        var emptyConfig = temp.File("alsa.conf");
+        File.WriteAllText(emptyConfig, "");
+        var result = ProgramProcess.Run([.. OnFixtures, "--frames", "3", "--scene", "Stage", "--data-dir", temp.Path],
+            display: screen.Display,
+            environment: new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "alsa", ["ALSA_CONFIG_PATH"] = emptyConfig });
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.Equal(MonoGameAudioBackend.SilentNotice, result.Errors.Trim());
     }
 
     [SkippableFact]

@@ -21,7 +21,7 @@ public static class ShopSceneWriter
     public static JsonObject Scene(IReadOnlyList<Gun> guns)
     {
         var cards = new JsonArray();
-        var preview = new JsonArray(Picture("PreviewHint", [0, -20], [412, 40], anchor: [0.5, 1], label: Label("Tap a gun to see it; tap one you own to carry it.", 15, Mist)));
+        var preview = new JsonArray(Picture("PreviewHint", [0, -60], [412, 48], anchor: [0.5, 1], label: Label("Click a gun to see it, one you own to carry it.\nA dimmed BUY means the gun is yours.", 14, Mist)));
         foreach (var gun in guns)
         {
             cards.Add(Card(gun));

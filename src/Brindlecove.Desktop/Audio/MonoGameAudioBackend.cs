@@ -19,9 +19,16 @@ public sealed class MonoGameAudioBackend : IAudioBackend
 
     private MonoGameAudioBackend(DebugLog log) => this.log = log;
 
-    /// <summary>The sound device, or a silent stand-in when the machine has none.</summary>
-    public static IAudioBackend OpenOrSilent(DebugLog log)
+    /// <summary>The line printed when the machine has no sound device.</summary>
+    public const string SilentNotice = "Brindlecove: no sound device, the game runs silent";
+
+    /// <summary>
+    /// The sound device, or a silent stand-in when the machine has none; then <paramref name="messages"/>
+    /// gets one line, and the reason goes to the log.
+    /// </summary>
+    public static IAudioBackend OpenOrSilent(DebugLog log, TextWriter? messages = null)
     {
+        AudioLibraryChatter.Silence();
         try
         {
             // Making a sound effect is what brings the device up, so a missing one shows here.
@@ -30,7 +37,8 @@ public sealed class MonoGameAudioBackend : IAudioBackend
         }
         catch (Exception e) when (e is NoAudioHardwareException || e.InnerException is NoAudioHardwareException || e is DllNotFoundException)
         {
-            log.Write($"No sound device ({e.Message.TrimEnd('.')}): the game runs silently");
+            log.Write($"No sound device ({e.Message.TrimEnd('.')}): the game runs silent");
+            messages?.WriteLine(SilentNotice);
             return new SilentAudioBackend();
         }
     }

@@ -6,7 +6,8 @@ namespace Brindlecove.Desktop.Scripting;
 /// <summary>
 /// Reads input scripts: one <c>FRAME ACTION</c> a line, <c>#</c> starts a comment, blank lines are
 /// skipped. Actions: <c>press Horizontal=V</c>, <c>release Horizontal</c>, <c>press|release|tap Jump</c>,
-/// the same for <c>Fire</c>, and <c>click OBJECTNAME</c>.
+/// the same for <c>Fire</c>, <c>Pause</c> and the interface's <c>Up</c>, <c>Down</c>, <c>Left</c>,
+/// <c>Right</c>, <c>Submit</c> and <c>Cancel</c>, and <c>click OBJECTNAME</c>.
 /// </summary>
 public static class InputScriptParser
 {
@@ -78,7 +79,7 @@ public static class InputScriptParser
 
         if (name == InputState.Horizontal)
         {
-            if (verb == ScriptVerb.Tap) return "tap takes Jump or Fire; hold the axis with press and release";
+            if (verb == ScriptVerb.Tap) return "tap takes a button; hold the axis with press and release";
             if (verb == ScriptVerb.Release)
             {
                 if (valueText is not null) return "release Horizontal takes no value";
@@ -91,12 +92,12 @@ public static class InputScriptParser
             action = new ScriptAction(frame, verb, name, value, lineNumber);
             return null;
         }
-        if (name is InputState.Jump or InputState.Fire or InputState.Pause)
+        if (InputState.ScriptButtons.Contains(name))
         {
             if (valueText is not null) return $"{name} is a button and takes no value";
             action = new ScriptAction(frame, verb, name, 0, lineNumber);
             return null;
         }
-        return $"unknown input \"{name}\" (Horizontal, Jump, Fire or Pause)";
+        return $"unknown input \"{name}\" (Horizontal, {string.Join(", ", InputState.ScriptButtons)})";
     }
 }

@@ -61,6 +61,22 @@ public sealed class DeviceBindings
     };
 }
 
+/// <summary>What the keyboard and the first gamepad say about moving the focus between buttons and pressing them.</summary>
+public readonly record struct MenuReading(bool Up, bool Down, bool Left, bool Right, bool Submit, bool Cancel)
+{
+    public static MenuReading From(in KeyboardState keys, in GamePadState pad)
+    {
+        static bool Pressed(ButtonState state) => state == ButtonState.Pressed;
+        return new MenuReading(
+            keys.IsKeyDown(Keys.Up) || Pressed(pad.DPad.Up),
+            keys.IsKeyDown(Keys.Down) || Pressed(pad.DPad.Down),
+            keys.IsKeyDown(Keys.Left) || Pressed(pad.DPad.Left),
+            keys.IsKeyDown(Keys.Right) || Pressed(pad.DPad.Right),
+            keys.IsKeyDown(Keys.Enter) || keys.IsKeyDown(Keys.Space) || Pressed(pad.Buttons.A),
+            keys.IsKeyDown(Keys.Escape) || Pressed(pad.Buttons.B));
+    }
+}
+
 /// <summary>
 /// Polls keyboard, gamepad and mouse into the runtime's input once a frame; the mouse is the
 /// pointer, mapped through the letterbox to the virtual screen.
@@ -97,6 +113,13 @@ public sealed class DeviceReader
         input.SetDeviceButton(InputState.Jump, reading.Jump);
         input.SetDeviceButton(InputState.Fire, reading.Fire);
         input.SetDeviceButton(InputState.Pause, reading.Pause);
+        var menu = MenuReading.From(keys, pad);
+        input.SetDeviceButton(InputState.FocusUp, menu.Up);
+        input.SetDeviceButton(InputState.FocusDown, menu.Down);
+        input.SetDeviceButton(InputState.FocusLeft, menu.Left);
+        input.SetDeviceButton(InputState.FocusRight, menu.Right);
+        input.SetDeviceButton(InputState.Submit, menu.Submit);
+        input.SetDeviceButton(InputState.Cancel, menu.Cancel);
         var key = FirstKeyDown(keys, previousKeys);
         var button = FirstButtonDown(pad, previousPad);
         input.SetPressed(key, button, key is not null || button is not null || MathF.Abs(pad.ThumbSticks.Left.X) > StickUsed);

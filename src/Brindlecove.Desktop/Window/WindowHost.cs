@@ -25,6 +25,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private SceneDrawing? drawing;
     private Letterbox letterbox;
     private bool screenshotTaken;
+    private FramePacer? pacer;
+    private readonly System.Diagnostics.Stopwatch frameClock = new();
 
     public WindowHost(GameOptions options, Func<GameSession> startSession)
     {
@@ -59,6 +61,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         session.Runtime.Services.AddressOpener = new SystemAddressOpener(session.Runtime.Log);
         session.Runtime.Services.Clipboard = new CommandClipboard();
         base.Initialize();
+        // A run of a set number of frames (the tests) goes as fast as it can.
+        if (options.Frames is null) pacer = new FramePacer(DisplayRate.Of(Window.Handle) ?? FramePacer.CappedRate);
         if (session.Failure is not null) Exit();
     }
 
@@ -114,6 +118,15 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             Exit();
         }
         base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (pacer is null) return;
+        var pause = pacer.SleepAfter(frameClock.Elapsed);
+        if (pause > TimeSpan.Zero) Thread.Sleep(pause);
+        frameClock.Restart();
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)

@@ -33,7 +33,7 @@ public static class WindowRunner
         return code != ExitCodes.Success ? code : window.ExitCode;
 
         IAudioBackend OpenAudio(Platform.Core.DebugLog log) =>
-            options.Mute ? new SilentAudioBackend() : MonoGameAudioBackend.OpenOrSilent(log);
+            options.Mute ? new SilentAudioBackend() : MonoGameAudioBackend.OpenOrSilent(log, messages);
     }
 
     private static string NoDisplayMessage()

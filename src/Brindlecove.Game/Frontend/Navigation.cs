@@ -7,10 +7,16 @@ public class Navigation : Behaviour
 {
     public SceneObject? optionPanel;
 
+    /// <summary>The question a reset asks first; erasing everything is one press too many to leave unasked.</summary>
+    public SceneObject? resetConfirmPanel;
+
     public void Play() => Runtime.Scenes.Load("LevelSelect");
     public void backToSelect() => Runtime.Scenes.Load("LevelSelect");
     public void Guns() => Runtime.Scenes.Load("Shop");
     public void Home() => Runtime.Scenes.Load("Menu");
+    /// <summary>The screen of every level on swiped pages.</summary>
+    public void AllLevels() => Runtime.Scenes.Load("AllLevels");
+
     public void FortuneWheel() => Runtime.Scenes.Load("Fortune_Wheel");
 
     public void Map1() => LoadMap(1);
@@ -33,6 +39,10 @@ public class Navigation : Behaviour
 
     /// <summary>Erases every saved key: a fresh game from the next screen on.</summary>
     public void Reset() => Runtime.Settings.DeleteAll();
+
+    public void OpenResetConfirm() => resetConfirmPanel?.SetActive(true);
+
+    public void CloseResetConfirm() => resetConfirmPanel?.SetActive(false);
 
     public void quitApplication() => Runtime.Services.RequestQuit();
 

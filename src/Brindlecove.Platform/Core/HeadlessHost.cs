@@ -1,3 +1,4 @@
+using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Scenes;
 using Brindlecove.Platform.Storage;
 
@@ -28,16 +29,16 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>
     /// Loads a scene by name or build index at once: its objects have had "on creation" when this
     /// returns, and the next <see cref="Step"/> runs their "before the first frame". Bad level data
-    /// throws a <see cref="SceneLoadException"/> with the loader's message (the old scene stays).
+    /// throws a <see cref="ContentException"/> with the loader's message (the old scene stays).
     /// </summary>
     public void LoadScene(string name)
     {
-        if (!Runtime.Scenes.LoadNow(name)) throw new SceneLoadException(Runtime.Scenes.LastError!);
+        if (!Runtime.Scenes.LoadNow(name)) throw new ContentException(Runtime.Scenes.LastError!);
     }
 
     public void LoadScene(int buildIndex)
     {
-        if (!Runtime.Scenes.LoadNow(buildIndex)) throw new SceneLoadException(Runtime.Scenes.LastError!);
+        if (!Runtime.Scenes.LoadNow(buildIndex)) throw new ContentException(Runtime.Scenes.LastError!);
     }
 
     /// <summary>Runs <paramref name="frames"/> frames.</summary>

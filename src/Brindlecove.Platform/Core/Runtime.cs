@@ -65,7 +65,7 @@ public sealed class Runtime : IDisposable
         Scheduler = new Scheduler(this);
         Settings = Options.Settings ?? SettingsStore.InMemory();
         Content = new ContentLibrary(Options.ContentRoot, Log);
-        BuildSettings.Apply(Services, Options.ContentRoot, Log);
+        BuildSettings.Apply(Services, Content, Log);
         Services.ShareSheet = new NoticeShareSheet(this);
         Components = new ComponentRegistry(Options.BehaviourAssemblies);
         Input = new InputState();

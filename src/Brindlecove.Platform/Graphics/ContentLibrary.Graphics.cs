@@ -29,9 +29,9 @@ public sealed partial class ContentLibrary
             {
                 controller = AnimationControllerReader.Read(name, path, this);
             }
-            catch (FormatException e)
+            catch (ContentException e)
             {
-                Log.Write($"{ContentJson.DisplayPath(Root, path)}: damaged animation controller, not loaded: {e.Message}");
+                Log.Write($"{e.Message}; the animation controller is not loaded");
             }
         }
         animationControllers[name] = controller;
@@ -49,15 +49,15 @@ public sealed partial class ContentLibrary
         Array.Sort(files, StringComparer.Ordinal);
         foreach (var file in files)
         {
-            var shown = ContentJson.DisplayPath(Root, file);
+            var shown = DisplayPath(file);
             List<Sprite> atlas;
             try
             {
-                atlas = SpriteAtlasReader.Read(file);
+                atlas = SpriteAtlasReader.Read(file, shown);
             }
-            catch (FormatException e)
+            catch (ContentException e)
             {
-                Log.Write($"{shown}: damaged sprite atlas, skipped: {e.Message}");
+                Log.Write($"{e.Message}; the atlas is skipped");
                 continue;
             }
             foreach (var sprite in atlas)

@@ -1,43 +1,46 @@
-using System.Text.Json;
+using System.Numerics;
+using Brindlecove.Platform.Content;
 
 namespace Brindlecove.Platform.Graphics;
 
 /// <summary>Reads one atlas description (content/sprites/ATLAS.json) into its sprites.</summary>
 internal static class SpriteAtlasReader
 {
-    /// <summary>The sprites of the file; a damaged file throws <see cref="FormatException"/> and yields none.</summary>
-    public static List<Sprite> Read(string path)
+    /// <summary>The sprites of the file; a damaged file throws <see cref="ContentException"/> and yields none.</summary>
+    public static List<Sprite> Read(string path, string display)
     {
         var atlas = Path.GetFileNameWithoutExtension(path);
-        using var document = ContentJson.ReadFile(path);
-        var root = document.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the file must hold an object");
-        float pixelsPerUnit = ContentJson.Number(root, "pixelsPerUnit", 16f);
-        if (pixelsPerUnit <= 0) throw new FormatException("\"pixelsPerUnit\" must be above 0");
+        using var file = ContentFile.Read(path, display);
+        var root = ContentNode.RootOf(file).RequireObject("an atlas {\"pixelsPerUnit\", \"sprites\"}");
+        float pixelsPerUnit = root.Number("pixelsPerUnit", 16f);
+        if (pixelsPerUnit <= 0) throw root.Member("pixelsPerUnit").Error("must be above 0");
 
         var sprites = new List<Sprite>();
-        foreach (var entry in ContentJson.Object(root, "sprites").EnumerateObject())
-        {
-            try
-            {
-                sprites.Add(ReadSprite(entry.Name, atlas, entry.Value, pixelsPerUnit));
-            }
-            catch (FormatException e)
-            {
-                throw new FormatException($"sprite \"{entry.Name}\": {e.Message}");
-            }
-        }
+        foreach (var (name, value) in root.Member("sprites").Members("{\"name\": {\"x\", \"y\", \"w\", \"h\"}}"))
+            sprites.Add(ReadSprite(name, atlas, value.In($"sprite \"{name}\""), pixelsPerUnit));
         return sprites;
     }
 
-    private static Sprite ReadSprite(string name, string atlas, JsonElement value, float pixelsPerUnit)
+    private static Sprite ReadSprite(string name, string atlas, ContentNode sprite, float pixelsPerUnit)
     {
-        if (value.ValueKind != JsonValueKind.Object) throw new FormatException("must be an object");
-        int x = ContentJson.Integer(value, "x"), y = ContentJson.Integer(value, "y");
-        int w = ContentJson.Integer(value, "w"), h = ContentJson.Integer(value, "h");
-        if (x < 0 || y < 0) throw new FormatException("\"x\" and \"y\" must not be negative");
-        if (w <= 0 || h <= 0) throw new FormatException("\"w\" and \"h\" must be above 0");
-        var pivot = ContentJson.TryGet(value, "pivot", out var p) ? ContentJson.Vector(p, "pivot") : new System.Numerics.Vector2(0.5f, 0.5f);
+        sprite.RequireObject("a sprite {\"x\", \"y\", \"w\", \"h\"}");
+        int x = Corner(sprite, "x"), y = Corner(sprite, "y");
+        int w = Size(sprite, "w"), h = Size(sprite, "h");
+        var pivot = sprite.TryMember("pivot", out var p) ? p.Vector() : new Vector2(0.5f, 0.5f);
         return new Sprite(name, atlas, x, y, w, h, pivot, pixelsPerUnit);
+    }
+
+    private static int Corner(ContentNode sprite, string name)
+    {
+        var member = sprite.Member(name);
+        int value = member.Integer();
+        return value >= 0 ? value : throw member.Error("must not be negative");
+    }
+
+    private static int Size(ContentNode sprite, string name)
+    {
+        var member = sprite.Member(name);
+        int value = member.Integer();
+        return value > 0 ? value : throw member.Error("must be above 0");
     }
 }

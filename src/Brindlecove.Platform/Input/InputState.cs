@@ -14,6 +14,21 @@ public sealed class InputState
     /// <summary>Opens and closes the pause menu (Escape, a gamepad's Start).</summary>
     public const string Pause = "Pause";
 
+    /// <summary>Move the interface focus between buttons (arrow keys, d-pad).</summary>
+    public const string FocusUp = "Up";
+    public const string FocusDown = "Down";
+    public const string FocusLeft = "Left";
+    public const string FocusRight = "Right";
+
+    /// <summary>Presses the focused button (Enter, Space, a gamepad's A).</summary>
+    public const string Submit = "Submit";
+
+    /// <summary>Goes back: presses the screen's back button (Escape, a gamepad's B).</summary>
+    public const string Cancel = "Cancel";
+
+    /// <summary>The buttons a script may press, release or tap by name.</summary>
+    public static readonly IReadOnlyList<string> ScriptButtons = [Jump, Fire, Pause, FocusUp, FocusDown, FocusLeft, FocusRight, Submit, Cancel];
+
     private readonly Dictionary<string, float> deviceAxes = new(StringComparer.Ordinal);
     private readonly ButtonSet deviceButtons = new();
     private readonly Dictionary<string, float> virtualAxes = new(StringComparer.Ordinal);

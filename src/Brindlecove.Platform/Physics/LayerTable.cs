@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Core;
 
 namespace Brindlecove.Platform.Physics;
@@ -98,40 +99,43 @@ public sealed class LayerTable
     // ----- content/layers.json -----
 
     /// <summary>Reads a layers file: { "layers": [names], "ignore": [[a, b], ...] }.</summary>
-    /// <exception cref="FormatException">the text is not a valid layers file</exception>
-    public static LayerTable Parse(string json)
+    /// <exception cref="ContentException">the text is not a valid layers file</exception>
+    public static LayerTable Parse(string json, string display = "layers.json")
     {
-        JsonDocument document;
-        try { document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
-        catch (JsonException e) { throw new FormatException($"not valid JSON ({e.Message})"); }
-        using (document)
+        using var file = ContentFile.Parse(json, display);
+        return Read(file);
+    }
+
+    private static LayerTable Read(ContentFile file)
+    {
+        var root = ContentNode.RootOf(file).RequireObject("a layer table {\"layers\": [...], \"ignore\": [...]}");
+        var layers = root.Member("layers");
+        var layerNames = layers.Items("a list of layer names")
+            .Select(entry => entry.Json.ValueKind == JsonValueKind.Null ? null : entry.Text("a layer name or null"))
+            .ToList();
+
+        var pairs = new List<(string, string)>();
+        if (root.TryMember("ignore", out var ignore))
         {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new FormatException("expected an object with \"layers\"");
-            if (!root.TryGetProperty("layers", out var layersElement) || layersElement.ValueKind != JsonValueKind.Array)
-                throw new FormatException("\"layers\" must be a list of names");
-
-            var layerNames = new List<string?>();
-            foreach (var entry in layersElement.EnumerateArray())
+            foreach (var pair in ignore.Items("a list of pairs [\"A\", \"B\"]"))
             {
-                if (entry.ValueKind == JsonValueKind.Null) layerNames.Add(null);
-                else if (entry.ValueKind == JsonValueKind.String) layerNames.Add(entry.GetString());
-                else throw new FormatException($"layer {layerNames.Count}: expected a name or null, got {entry.ValueKind.ToString().ToLowerInvariant()}");
+                var json = pair.Json;
+                if (json.ValueKind != JsonValueKind.Array || json.GetArrayLength() != 2
+                    || json[0].ValueKind != JsonValueKind.String || json[1].ValueKind != JsonValueKind.String)
+                    throw pair.Where.Expected("a pair [\"A\", \"B\"] of layer names", json);
+                var pairNames = (json[0].GetString()!, json[1].GetString()!);
+                foreach (var name in new[] { pairNames.Item1, pairNames.Item2 })
+                    if (name != "*" && !layerNames.Contains(name)) throw pair.Error($"unknown layer \"{name}\"");
+                pairs.Add(pairNames);
             }
-
-            var pairs = new List<(string, string)>();
-            if (root.TryGetProperty("ignore", out var ignoreElement))
-            {
-                if (ignoreElement.ValueKind != JsonValueKind.Array) throw new FormatException("\"ignore\" must be a list of pairs");
-                foreach (var pair in ignoreElement.EnumerateArray())
-                {
-                    if (pair.ValueKind != JsonValueKind.Array || pair.GetArrayLength() != 2
-                        || pair[0].ValueKind != JsonValueKind.String || pair[1].ValueKind != JsonValueKind.String)
-                        throw new FormatException($"ignore pair {pairs.Count}: expected two layer names");
-                    pairs.Add((pair[0].GetString()!, pair[1].GetString()!));
-                }
-            }
+        }
+        try
+        {
             return new LayerTable(layerNames, pairs);
+        }
+        catch (FormatException e)
+        {
+            throw layers.Error(e.Message); // the table's own checks of the names: too many, "*", one listed twice
         }
     }
 
@@ -140,22 +144,22 @@ public sealed class LayerTable
     /// built-in layers stand in. Without a content folder at all (a fixture built in code) they
     /// stand in silently.
     /// </summary>
-    internal static LayerTable Load(string path, DebugLog log)
+    internal static LayerTable Load(string path, string display, DebugLog log)
     {
         if (!Directory.Exists(Path.GetDirectoryName(path))) return new LayerTable();
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (!File.Exists(path))
         {
-            log.Write(e is FileNotFoundException or DirectoryNotFoundException
-                ? $"Layers: {path} not found; using the built-in layers."
-                : $"Layers: {path} could not be read ({e.Message}); using the built-in layers.");
+            log.Write($"{display}: not found; using the built-in layers.");
             return new LayerTable();
         }
-        try { return Parse(text); }
-        catch (FormatException e)
+        try
         {
-            log.Write($"Layers: {path}: {e.Message}; using the built-in layers.");
+            using var file = ContentFile.Read(path, display);
+            return Read(file);
+        }
+        catch (ContentException e)
+        {
+            log.Write($"{e.Message}; using the built-in layers.");
             return new LayerTable();
         }
     }

@@ -1,7 +1,7 @@
-using Brindlecove.Platform.Core;
-using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Brindlecove.Platform.Core;
 using Vector2 = System.Numerics.Vector2;
+using nkast.Aether.Physics2D.Dynamics;
 
 namespace Brindlecove.Platform.Physics;
 
@@ -29,7 +29,8 @@ public sealed class PhysicsWorld
     {
         this.runtime = runtime;
         Native = new World(AVector2.Zero);
-        Layers = LayerTable.Load(runtime.Content.PathOf("layers.json"), runtime.Log);
+        var layersFile = runtime.Content.PathOf("layers.json");
+        Layers = LayerTable.Load(layersFile, runtime.Content.DisplayPath(layersFile), runtime.Log);
         events = new ContactEvents(runtime);
         Native.ContactManager.BeginContact = events.OnBegin;
         Native.ContactManager.EndContact = events.OnEnd;

@@ -1,3 +1,4 @@
+using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Core;
 
 namespace Brindlecove.Platform.Scenes;
@@ -10,7 +11,7 @@ internal sealed class FileTemplate : Template
 {
     private ObjectPlan? root;
     private IReadOnlyDictionary<string, ObjectPlan> ids = new Dictionary<string, ObjectPlan>();
-    private SceneLoadException? failure;
+    private ContentException? failure;
     private bool linked;
     private bool linking;
     private ObjectBuilder? spareBuilder;
@@ -23,21 +24,21 @@ internal sealed class FileTemplate : Template
     /// <summary>Still being read: a template that names itself (directly or through others) sees this.</summary>
     public bool IsParsing { get; private set; }
 
-    public ObjectPlan Root => root ?? throw failure ?? new SceneLoadException($"{File}: has not been read");
+    public ObjectPlan Root => root ?? throw failure ?? new ContentException($"{File}: has not been read");
 
     internal void Parse(string path, ComponentRegistry components, TemplateLibrary templates)
     {
         IsParsing = true;
         try
         {
-            using var document = ContentJson.Read(path, File);
-            var parser = new ObjectFileParser(File, components, templates);
-            root = parser.ParseTemplate(document.RootElement);
+            using var source = ContentFile.Read(path, File);
+            var parser = new ObjectFileParser(source, components, templates);
+            root = parser.ParseTemplate(source.Root);
             ids = parser.Ids;
         }
         catch (Exception e)
         {
-            failure = e as SceneLoadException ?? new SceneLoadException($"{File}: {e.GetType().Name}: {e.Message}");
+            failure = e as ContentException ?? new ContentException($"{File}: {e.GetType().Name}: {e.Message}");
             throw failure;
         }
         finally

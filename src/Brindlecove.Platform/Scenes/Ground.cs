@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Graphics;
 
 namespace Brindlecove.Platform.Scenes;
@@ -34,7 +35,7 @@ internal sealed class GroundGrid
     /// Reads the rows; shorter rows are empty past their end. A cell holding a letter of the legend is
     /// empty ground with a placement on it, which goes to <paramref name="placed"/>.
     /// </summary>
-    public static GroundGrid Parse(IReadOnlyList<string> rows, Where where, IReadOnlySet<char>? legend = null, List<LegendCell>? placed = null)
+    public static GroundGrid Parse(IReadOnlyList<string> rows, Func<int, Where> rowPlace, IReadOnlySet<char>? legend = null, List<LegendCell>? placed = null)
     {
         int columns = 0;
         foreach (var row in rows) columns = Math.Max(columns, row.Length);
@@ -48,7 +49,7 @@ internal sealed class GroundGrid
             else if (legend is not null && legend.Contains(cell))
                 placed?.Add(new LegendCell(r, c, cell));
             else
-                throw where.AtCell(r, c).Error($"unexpected character '{cell}' (use '{SolidCell}', '{EmptyCell}' or a letter of the legend)");
+                throw rowPlace(r).AtCell(r, c).Error($"unexpected character '{cell}' (use '{SolidCell}', '{EmptyCell}' or a letter of the legend)");
         }
         return new GroundGrid(solid);
     }

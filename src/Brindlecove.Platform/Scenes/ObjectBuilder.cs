@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Core;
 using Brindlecove.Platform.Graphics;
 using Brindlecove.Platform.Physics;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Core;
 
 namespace Brindlecove.Platform.Scenes;
@@ -17,9 +18,9 @@ internal sealed class ObjectFileParser
     private readonly ValueParser values;
     private readonly Dictionary<string, ObjectPlan> ids = new(StringComparer.Ordinal);
 
-    public ObjectFileParser(string display, ComponentRegistry components, TemplateLibrary templates)
+    public ObjectFileParser(ContentFile source, ComponentRegistry components, TemplateLibrary templates)
     {
-        file = new Where(display);
+        file = source.Top;
         this.components = components;
         this.templates = templates;
         values = new ValueParser(templates);
@@ -54,7 +55,7 @@ internal sealed class ObjectFileParser
                     }
                     break;
                 default:
-                    throw file.Error($"unknown key \"{property.Name}\" (a scene has \"objects\" and \"ground\")");
+                    throw file.At(property.Value).Error($"unknown key \"{property.Name}\" (a scene has \"objects\" and \"ground\")");
             }
         }
         return scene;
@@ -73,14 +74,14 @@ internal sealed class ObjectFileParser
             ? ContentJson.ReadString(nameJson, file.InObject(PathOf(null)).InMember("name"))
             : null;
         var path = PathOf(name);
-        var where = file.InObject(path);
+        var where = file.InObject(path).At(json);
         var plan = new ObjectPlan(where) { Name = name };
 
         foreach (var property in json.EnumerateObject())
         {
             if (property.Name is "name" or "components" or "children" or "override") continue; // read below, once the template is known
-            if (!ReadObjectKey(property, plan, where.InMember(property.Name)))
-                throw where.Error($"unknown key \"{property.Name}\"");
+            if (!ReadObjectKey(property, plan, where.InMember(property.Name).At(property.Value)))
+                throw where.At(property.Value).Error($"unknown key \"{property.Name}\"");
         }
         if (name is null && plan.Template is null) throw where.Error("missing \"name\"");
         if (plan.Id is not null) RegisterId(plan);
@@ -134,7 +135,7 @@ internal sealed class ObjectFileParser
 
     private ComponentPlan ParseComponent(JsonElement json, Where owner, int index)
     {
-        var at = owner.InMember("components").AtItem(index);
+        var at = owner.InMember("components").AtItem(index).At(json);
         ContentJson.RequireObject(json, at, "a component {\"type\": ...}");
         if (!json.TryGetProperty("type", out var typeJson)) throw at.Error("a component needs a \"type\"");
         var type = ComponentType(ContentJson.ReadString(typeJson, at, "a component type name"), owner);
@@ -155,7 +156,7 @@ internal sealed class ObjectFileParser
         foreach (var property in json.EnumerateObject())
         {
             var key = property.Name;
-            var where = owner.Where.InOverride(key);
+            var where = owner.Where.InOverride(key).At(property.Value);
             ContentJson.RequireObject(property.Value, where, "{\"member\": value}");
             var slash = key.LastIndexOf('/');
             var childPath = slash < 0 ? null : key[..slash];
@@ -176,8 +177,8 @@ internal sealed class ObjectFileParser
             {
                 var changes = ChildChanges(owner, key, where);
                 foreach (var member in property.Value.EnumerateObject())
-                    if (!ReadPlacementKey(member, changes, where.InMember(member.Name)))
-                        throw where.Error($"unknown key \"{member.Name}\" (a child's override takes tag, layer, active, position, rotation and scale; "
+                    if (!ReadPlacementKey(member, changes, where.InMember(member.Name).At(member.Value)))
+                        throw where.At(member.Value).Error($"unknown key \"{member.Name}\" (a child's override takes tag, layer, active, position, rotation and scale; "
                             + $"its components are changed by \"{key}/Type\")");
             }
             else if (childPath is not null && template.Root.FindChild(childPath) is null)
@@ -203,7 +204,7 @@ internal sealed class ObjectFileParser
         foreach (var property in json.EnumerateObject())
         {
             if (property.Name == skip) continue;
-            var at = where.InMember(property.Name);
+            var at = where.InMember(property.Name).At(property.Value);
             if (!table.TryGet(property.Name, out var member))
             {
                 var near = table.NearMiss(property.Name);
@@ -218,15 +219,16 @@ internal sealed class ObjectFileParser
 
     private GroundPlan ParseGround(JsonElement json, int index)
     {
-        var where = file.InGround(index);
+        var where = file.InGround(index).At(json);
         ContentJson.RequireObject(json, where, "ground {\"origin\", \"tileset\", \"rows\"}");
         Vector3 origin = default;
         string? tileset = null;
         List<string>? rows = null;
+        var rowPlaces = new List<Where>();
         var legend = new Dictionary<char, (ObjectPlan Entry, Vector3 Offset)>();
         foreach (var property in json.EnumerateObject())
         {
-            var at = where.InMember(property.Name);
+            var at = where.InMember(property.Name).At(property.Value);
             switch (property.Name)
             {
                 case "origin": origin = ContentJson.ReadVector(property.Value, at); break;
@@ -234,16 +236,19 @@ internal sealed class ObjectFileParser
                 case "rows":
                     rows = new List<string>();
                     foreach (var (row, i) in Items(property.Value, at))
+                    {
                         rows.Add(ContentJson.ReadString(row, at.AtItem(i), "a row of '#', '.' and legend letters"));
+                        rowPlaces.Add(where.At(row));
+                    }
                     break;
                 case "legend": ParseLegend(property.Value, at, index, legend); break;
-                default: throw where.Error($"unknown key \"{property.Name}\" (ground has \"origin\", \"tileset\", \"rows\" and \"legend\")");
+                default: throw where.At(property.Value).Error($"unknown key \"{property.Name}\" (ground has \"origin\", \"tileset\", \"rows\" and \"legend\")");
             }
         }
         if (tileset is null) throw where.Error("missing \"tileset\"");
         if (rows is null) throw where.Error("missing \"rows\"");
         var cells = new List<LegendCell>();
-        var grid = GroundGrid.Parse(rows, where, legend.Keys.ToHashSet(), cells);
+        var grid = GroundGrid.Parse(rows, row => rowPlaces[row], legend.Keys.ToHashSet(), cells);
         var placements = new List<GroundPlacement>(cells.Count);
         foreach (var cell in cells)
         {
@@ -263,8 +268,8 @@ internal sealed class ObjectFileParser
         {
             var key = property.Name;
             if (key.Length != 1 || key[0] is GroundGrid.SolidCell or GroundGrid.EmptyCell || char.IsWhiteSpace(key[0]))
-                throw at.Error($"\"{key}\" is no legend letter (one character other than '{GroundGrid.SolidCell}', '{GroundGrid.EmptyCell}' and space)");
-            legend[key[0]] = ParseLegendEntry(property.Value, file.InLegend(groundIndex, key[0]));
+                throw at.At(property.Value).Error($"\"{key}\" is no legend letter (one character other than '{GroundGrid.SolidCell}', '{GroundGrid.EmptyCell}' and space)");
+            legend[key[0]] = ParseLegendEntry(property.Value, file.InLegend(groundIndex, key[0]).At(property.Value));
         }
     }
 
@@ -280,7 +285,7 @@ internal sealed class ObjectFileParser
         var offset = Vector3.Zero;
         foreach (var property in json.EnumerateObject())
         {
-            var at = where.InMember(property.Name);
+            var at = where.InMember(property.Name).At(property.Value);
             switch (property.Name)
             {
                 case "override": break; // read once the template is known
@@ -291,7 +296,7 @@ internal sealed class ObjectFileParser
                 case "id" or "components" or "children":
                     throw at.Error("an object that others name or that has its own components or children belongs in the object list");
                 default:
-                    if (!ReadPlacementKey(property, entry, at)) throw where.Error($"unknown key \"{property.Name}\"");
+                    if (!ReadPlacementKey(property, entry, at)) throw where.At(property.Value).Error($"unknown key \"{property.Name}\"");
                     break;
             }
         }
@@ -303,7 +308,7 @@ internal sealed class ObjectFileParser
     private static IEnumerable<(JsonElement Item, int Index)> Items(JsonElement json, Where where)
     {
         if (json.ValueKind != JsonValueKind.Array) throw where.Expected("a list [...]", json);
-        int index = 0;
+        int index = 0; // each item's own place is set where it is read
         foreach (var item in json.EnumerateArray()) yield return (item, index++);
     }
 

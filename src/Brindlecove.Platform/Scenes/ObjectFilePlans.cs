@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brindlecove.Platform.Content;
 
 namespace Brindlecove.Platform.Scenes;
 

@@ -1,3 +1,4 @@
+using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Core;
 
 namespace Brindlecove.Platform.Scenes;

@@ -24,8 +24,8 @@ internal sealed class SceneList(ContentLibrary content)
     {
         var list = Names;
         if (index < 0 || index >= list.Count)
-            throw new SceneLoadException($"no scene at build index {index} ({Display} lists {list.Count})");
-        return list[index] ?? throw new SceneLoadException($"no scene at build index {index} (its place in {Display} is kept free)");
+            throw new ContentException($"no scene at build index {index} ({Display} lists {list.Count})");
+        return list[index] ?? throw new ContentException($"no scene at build index {index} (its place in {Display} is kept free)");
     }
 
     private string Display => content.DisplayPath(content.PathOf("build.json"));
@@ -34,9 +34,9 @@ internal sealed class SceneList(ContentLibrary content)
     {
         var path = content.PathOf("build.json");
         if (!File.Exists(path)) return [];
-        using var document = ContentJson.Read(path, Display);
-        var file = new Where(Display);
-        var root = document.RootElement;
+        using var source = ContentFile.Read(path, Display);
+        var file = source.Top;
+        var root = source.Root;
         ContentJson.RequireObject(root, file, "{\"scenes\": [...]}");
         if (!root.TryGetProperty("scenes", out var scenes) || scenes.ValueKind != JsonValueKind.Array)
             throw file.Error("expected {\"scenes\": [names or null]}");
@@ -44,7 +44,7 @@ internal sealed class SceneList(ContentLibrary content)
         int i = 0;
         foreach (var entry in scenes.EnumerateArray())
         {
-            list[i] = entry.ValueKind == JsonValueKind.Null ? null : ContentJson.ReadString(entry, file.InMember("scenes").AtItem(i), "a scene name or null");
+            list[i] = entry.ValueKind == JsonValueKind.Null ? null : ContentJson.ReadString(entry, file.InMember("scenes").AtItem(i).At(entry), "a scene name or null");
             i++;
         }
         return list;

@@ -1,3 +1,4 @@
+using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Core;
 
 namespace Brindlecove.Platform.Scenes;
@@ -107,7 +108,7 @@ public sealed class SceneManager
             var place = Resolve(request);
             operation.Reading = Task.Run(() => Read(place, operation.ReportReading));
         }
-        catch (SceneLoadException e)
+        catch (ContentException e)
         {
             operation.Reading = Task.FromException<PreparedScene>(e);
         }
@@ -126,10 +127,10 @@ public sealed class SceneManager
         var path = runtime.Content.PathOf("scenes", place.Name + ".json");
         var display = runtime.Content.DisplayPath(path);
         if (place.Name.Length == 0 || place.Name.Contains("..") || !File.Exists(path))
-            throw new SceneLoadException($"no scene named \"{place.Name}\" ({display} not found)");
-        using var document = ContentJson.Read(path, display);
-        var parser = new ObjectFileParser(display, runtime.Components, templates);
-        return new PreparedScene(place.Name, place.BuildIndex, parser.ParseScene(place.Name, document.RootElement, progress));
+            throw new ContentException($"no scene named \"{place.Name}\" ({display} not found)");
+        using var source = ContentFile.Read(path, display);
+        var parser = new ObjectFileParser(source, runtime.Components, templates);
+        return new PreparedScene(place.Name, place.BuildIndex, parser.ParseScene(place.Name, source.Root, progress));
     }
 
     private bool Replace(Func<PreparedScene> prepare)
@@ -145,7 +146,7 @@ public sealed class SceneManager
         }
         catch (Exception e)
         {
-            LastError = e is SceneLoadException ? e.Message : $"Scene load failed: {e.GetType().Name}: {e.Message}";
+            LastError = e is ContentException ? e.Message : $"Scene load failed: {e.GetType().Name}: {e.Message}";
             runtime.Log.Write(LastError);
             return false;
         }

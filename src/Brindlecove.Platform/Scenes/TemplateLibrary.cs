@@ -1,3 +1,4 @@
+using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Core;
 
 namespace Brindlecove.Platform.Scenes;
@@ -36,7 +37,7 @@ internal sealed class TemplateLibrary(Runtime runtime)
             template.Link(runtime.Scenes.Names);
             return template;
         }
-        catch (SceneLoadException e)
+        catch (ContentException e)
         {
             runtime.Log.Write(e.Message);
             return null;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Core;
 using Brindlecove.Platform.Graphics;
 using Brindlecove.Platform.Physics;

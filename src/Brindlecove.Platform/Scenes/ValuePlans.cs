@@ -1,4 +1,5 @@
 using System.Collections;
+using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Core;
 using Brindlecove.Platform.Physics;
 

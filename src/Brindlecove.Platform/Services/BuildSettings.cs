@@ -1,4 +1,4 @@
-using System.Text.Json;
+using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Core;
 
 namespace Brindlecove.Platform.Services;
@@ -11,44 +11,64 @@ public static class BuildSettings
 {
     public const string FileName = "settings.json";
 
-    private sealed record FileShape(AdSettings? Ads, string? StoreListing, string? ProbeAddress);
-
-    private static readonly JsonSerializerOptions Json = new()
+    public static void Apply(PlatformServices services, ContentLibrary content, DebugLog log)
     {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
-    public static void Apply(PlatformServices services, string contentRoot, DebugLog log)
-    {
-        var path = Path.Combine(contentRoot, FileName);
+        var path = content.PathOf(FileName);
         if (!File.Exists(path)) return;
-        FileShape? settings;
         try
         {
-            settings = JsonSerializer.Deserialize<FileShape>(File.ReadAllText(path), Json);
+            using var file = ContentFile.Read(path, content.DisplayPath(path));
+            var root = ContentNode.RootOf(file).RequireObject("build settings {\"ads\", \"storeListing\", \"probeAddress\"}");
+            foreach (var (key, value) in root.Members("build settings"))
+                if (key is not ("ads" or "storeListing" or "probeAddress")) throw root.Where.At(value.Json).Error($"unknown key \"{key}\" (build settings have ads, storeListing and probeAddress)");
+            var ads = root.TryMember("ads", out var adsNode) ? ReadAds(adsNode) : null;
+            var store = WebAddress(root, "storeListing", "an https address", uri => uri.Scheme == Uri.UriSchemeHttps, log);
+            var probe = WebAddress(root, "probeAddress", "a web address", uri => uri.Scheme is "https" or "http", log);
+            if (ads is not null) services.AdSettings = ads;
+            if (store is not null) services.StoreListing = store;
+            if (probe is not null) services.ProbeAddress = probe;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (ContentException e)
         {
-            log.Write($"Build settings {path} could not be read ({e.Message}); the defaults apply.");
-            return;
+            log.Write($"{e.Message}; the default build settings apply.");
         }
-        if (settings?.Ads is { } ads) services.AdSettings = ads;
-        // Only web addresses may be handed to the platform's opener or probed.
-        if (settings?.StoreListing is { } store)
+    }
+
+    private static AdSettings ReadAds(ContentNode ads)
+    {
+        var defaults = new AdSettings();
+        foreach (var (key, value) in ads.Members("the advertising identifiers {\"appId\": ...}"))
+            if (!AdKeys.Contains(key)) throw ads.Where.At(value.Json).Error($"unknown key \"{key}\" (the advertising settings take {string.Join(", ", AdKeys)})");
+        return new AdSettings
         {
-            if (Uri.TryCreate(store, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps)
-                services.StoreListing = uri;
-            else
-                log.Write($"Build settings {path}: the store listing \"{store}\" is not an https address; the default applies.");
-        }
-        if (settings?.ProbeAddress is { } probe)
-        {
-            if (Uri.TryCreate(probe, UriKind.Absolute, out var uri) && uri.Scheme is "https" or "http")
-                services.ProbeAddress = uri;
-            else
-                log.Write($"Build settings {path}: the probe address \"{probe}\" is not a web address; the default applies.");
-        }
+            AppId = ads.Text("appId", defaults.AppId),
+            InterstitialUnitId = ads.Text("interstitialUnitId", defaults.InterstitialUnitId),
+            SpinRewardUnitId = ads.Text("spinRewardUnitId", defaults.SpinRewardUnitId),
+            RespawnRewardUnitId = ads.Text("respawnRewardUnitId", defaults.RespawnRewardUnitId),
+            BannerUnitId = ads.Text("bannerUnitId", defaults.BannerUnitId),
+            VideoGameId = ads.Text("videoGameId", defaults.VideoGameId),
+            VideoPlacementId = ads.Text("videoPlacementId", defaults.VideoPlacementId),
+            RewardedPlacementId = ads.Text("rewardedPlacementId", defaults.RewardedPlacementId),
+            TestMode = ads.Boolean("testMode", defaults.TestMode),
+            HousePanels = ads.TryMember("housePanels", out var panels)
+                ? panels.Items().Select(p => new HousePanel(p.Member("title").Text(), p.Member("sprite").Text("a sprite name"), p.Member("text").Text())).ToList()
+                : defaults.HousePanels,
+        };
+    }
+
+    private static readonly string[] AdKeys =
+    [
+        "appId", "interstitialUnitId", "spinRewardUnitId", "respawnRewardUnitId", "bannerUnitId", "videoGameId",
+        "videoPlacementId", "rewardedPlacementId", "testMode", "housePanels",
+    ];
+
+    /// <summary>Only web addresses may be handed to the platform's opener or probed: another keeps the default, with one line.</summary>
+    private static Uri? WebAddress(ContentNode root, string key, string what, Func<Uri, bool> allowed, DebugLog log)
+    {
+        if (!root.TryMember(key, out var member)) return null;
+        var text = member.Text(what);
+        if (Uri.TryCreate(text, UriKind.Absolute, out var uri) && allowed(uri)) return uri;
+        log.Write($"{member.Where.At(member.Json)}: \"{text}\" is not {what}; the default applies.");
+        return null;
     }
 }

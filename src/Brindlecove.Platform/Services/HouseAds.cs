@@ -83,6 +83,10 @@ public sealed class HouseAds : IAdService, IVideoAdService, IRuntimeSystem
     {
         runtime.Log.Write($"House videos ready for {gameId}{(testMode ? " (test mode)" : "")}.");
         videoInitialized = true;
+        // A real service fetches its placements as it starts, so the first offer the player taps is ready.
+        var settings = runtime.Services.AdSettings;
+        IsReady(settings.VideoPlacementId);
+        IsReady(settings.RewardedPlacementId);
     }
 
     public void AddListener(IVideoAdListener listener)

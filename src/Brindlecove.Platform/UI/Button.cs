@@ -16,8 +16,22 @@ public sealed class Button : Behaviour, IPointerHandler
     /// <summary>The calls bound in the level data, run in order on a click.</summary>
     public List<MethodBinding> OnClick { get; set; } = new();
 
+    /// <summary>The keyboard and gamepad focus may come to it (the in-level pause button is left to its key).</summary>
+    public bool Focusable { get; set; } = true;
+
+    /// <summary>The screen's back button: Escape or a gamepad's B presses it.</summary>
+    public bool Cancel { get; set; }
+
+    /// <summary>Raised when the keyboard or gamepad focus comes to the button.</summary>
+    public event Action? Focused;
+
+    internal void NoteFocused() => Focused?.Invoke();
+
     /// <summary>Raised on a click, after the bound actions.</summary>
     public event Action? Clicked;
+
+    /// <summary>Raised on a click while the button is not interactable (the bound actions do not run).</summary>
+    public event Action? Refused;
 
     public Color NormalColor { get; set; } = Color.White;
     public Color PressedColor { get; set; } = new(0.75f, 0.75f, 0.75f);
@@ -31,7 +45,12 @@ public sealed class Button : Behaviour, IPointerHandler
     /// <summary>Runs the click as if the pointer had pressed and released it.</summary>
     public void Click()
     {
-        if (!Interactable || !IsActiveAndEnabled) return;
+        if (!IsActiveAndEnabled) return;
+        if (!Interactable)
+        {
+            Refused?.Invoke();
+            return;
+        }
         foreach (var binding in OnClick) binding.Invoke();
         Clicked?.Invoke();
     }

@@ -12,18 +12,18 @@ public sealed partial class ContentLibrary
     {
         if (fonts.TryGetValue(name, out var cached)) return cached;
         var path = PathOf("fonts", name + ".json");
-        var shown = ContentJson.DisplayPath(Root, path);
+        var shown = DisplayPath(path);
         PixelFont? font = null;
         if (!File.Exists(path)) Log.Write($"{shown}: font missing; text is not drawn");
         else
         {
             try
             {
-                font = PixelFont.Read(name, path);
+                font = PixelFont.Read(name, path, shown);
             }
-            catch (FormatException e)
+            catch (ContentException e)
             {
-                Log.Write($"{shown}: damaged font, text is not drawn: {e.Message}");
+                Log.Write($"{e.Message}; text is not drawn");
             }
         }
         fonts[name] = font;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brindlecove.Platform.Core;
 using Brindlecove.Platform.Graphics;
 
@@ -25,7 +26,11 @@ public sealed class InterfaceSystem : IRuntimeSystem
     {
         this.runtime = runtime;
         Pointer = new PointerSystem(runtime, this);
+        Focus = new FocusNavigator(this);
     }
+
+    /// <summary>The keyboard and gamepad focus on the buttons.</summary>
+    public FocusNavigator Focus { get; }
 
     /// <summary>Pointer routing, and pressing interface objects by hand (scripts, tests).</summary>
     public PointerSystem Pointer { get; }
@@ -45,7 +50,11 @@ public sealed class InterfaceSystem : IRuntimeSystem
 
     internal void NoteRemoval() => removalsPending = true;
 
-    public void BeginFrame() => Pointer.Update();
+    public void BeginFrame()
+    {
+        Pointer.Update();
+        Focus.Update(runtime.Input);
+    }
 
     public void EndFrame()
     {
@@ -134,7 +143,25 @@ public sealed class InterfaceSystem : IRuntimeSystem
                     case TextLabel { IsActiveAndEnabled: true } label: label.Draw(list, node.Box, node.Tint); break;
                 }
             }
+            if (Focus.Focused is { } focused && focused.Object == node.Object) DrawFocusFrame(list, node.Box);
         }
+    }
+
+    private static readonly Color FocusColor = new(0.97f, 0.78f, 0.24f);
+
+    /// <summary>A gold frame just outside the focused button's rectangle.</summary>
+    private static void DrawFocusFrame(DrawList list, in UIBox box)
+    {
+        const float thickness = 4f, gap = 4f;
+        var frame = box.Frame;
+        var topLeft = box.TopLeft - new Vector2(gap + thickness);
+        var size = box.Size + new Vector2(2 * (gap + thickness));
+        void Bar(Vector2 at, Vector2 extent) =>
+            QuadWriter.Add(list, frame.ToScreen(at), frame.AxisX * extent.X, frame.AxisY * extent.Y, TextureRegion.Plain, FocusColor);
+        Bar(topLeft, new Vector2(size.X, thickness));
+        Bar(topLeft + new Vector2(0, size.Y - thickness), new Vector2(size.X, thickness));
+        Bar(topLeft, new Vector2(thickness, size.Y));
+        Bar(topLeft + new Vector2(size.X - thickness, 0), new Vector2(thickness, size.Y));
     }
 
     /// <summary>The top-most object whose image (or text) takes pointer hits at that screen point, from the last layout.</summary>

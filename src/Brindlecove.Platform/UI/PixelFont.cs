@@ -1,4 +1,4 @@
-using System.Text.Json;
+using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Graphics;
 
 namespace Brindlecove.Platform.UI;
@@ -39,27 +39,31 @@ public sealed class PixelFont
         return glyphs.TryGetValue(char.ToUpperInvariant(c), out glyph) || glyphs.TryGetValue('?', out glyph);
     }
 
-    /// <summary>Reads a font description; a damaged file throws <see cref="FormatException"/>.</summary>
-    internal static PixelFont Read(string name, string path)
+    /// <summary>Reads a font description; a damaged file throws <see cref="ContentException"/>.</summary>
+    internal static PixelFont Read(string name, string path, string display)
     {
-        using var document = ContentJson.ReadFile(path);
-        var root = document.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the file must hold an object");
-        int lineHeight = ContentJson.Integer(root, "lineHeight");
-        int capHeight = ContentJson.Integer(root, "capHeight");
-        int baseline = ContentJson.Integer(root, "baseline", lineHeight);
-        if (lineHeight <= 0 || capHeight <= 0) throw new FormatException("\"lineHeight\" and \"capHeight\" must be above 0");
+        using var file = ContentFile.Read(path, display);
+        var root = ContentNode.RootOf(file).RequireObject("a font {\"lineHeight\", \"capHeight\", \"glyphs\"}");
+        int lineHeight = Positive(root.Member("lineHeight"));
+        int capHeight = Positive(root.Member("capHeight"));
+        int baseline = root.Integer("baseline", lineHeight);
 
         var glyphs = new Dictionary<char, Glyph>();
-        foreach (var entry in ContentJson.Object(root, "glyphs").EnumerateObject())
+        foreach (var (character, value) in root.Member("glyphs").Members("{\"A\": {\"x\", \"y\", \"w\"}}"))
         {
-            if (entry.Name.Length != 1) throw new FormatException($"glyph \"{entry.Name}\" must name one character");
-            var g = entry.Value;
-            if (g.ValueKind != JsonValueKind.Object) throw new FormatException($"glyph \"{entry.Name}\" must be an object");
-            int w = ContentJson.Integer(g, "w");
-            glyphs[entry.Name[0]] = new Glyph(ContentJson.Integer(g, "x"), ContentJson.Integer(g, "y"), w,
-                ContentJson.Integer(g, "h", lineHeight), ContentJson.Integer(g, "advance", w + 1));
+            var g = value.In($"glyph \"{character}\"");
+            if (character.Length != 1) throw g.Error("must name one character");
+            g.RequireObject("a glyph {\"x\", \"y\", \"w\"}");
+            int w = g.Member("w").Integer();
+            glyphs[character[0]] = new Glyph(g.Member("x").Integer(), g.Member("y").Integer(), w,
+                g.Integer("h", lineHeight), g.Integer("advance", w + 1));
         }
         return new PixelFont(name, lineHeight, capHeight, baseline, glyphs);
+    }
+
+    private static int Positive(ContentNode member)
+    {
+        int value = member.Integer();
+        return value > 0 ? value : throw member.Error("must be above 0");
     }
 }

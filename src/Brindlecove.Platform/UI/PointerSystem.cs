@@ -62,8 +62,11 @@ public sealed class PointerSystem
     public SceneObject? TargetAt(Vector2 screenPoint)
     {
         ui.Layout();
-        return HandlerObject(ui.HitTest(screenPoint));
+        return TargetAtLaidOut(screenPoint);
     }
+
+    /// <summary>The same, on the layout already made this frame.</summary>
+    internal SceneObject? TargetAtLaidOut(Vector2 screenPoint) => HandlerObject(ui.HitTest(screenPoint));
 
     internal void Update()
     {

@@ -63,6 +63,41 @@ public class ReplayTests
         Assert.Equal(("Level1", 1), (report.GetProperty("scene").GetString(), report.GetProperty("buildIndex").GetInt32()));
         Assert.Equal(1, Saved(report, "loadlevel"));
         Assert.Equal(2, report.GetProperty("tags").GetProperty("Key").GetInt32());
+        // The menu's music, kept across the screens, stops where the level's own theme starts.
+        Assert.False(report.GetProperty("tags").TryGetProperty("Music", out _));
+    }
+
+    // "0": the game's first scene, as a player starting it sees it.
+    [Fact]
+    public void The_introduction_skipped_lands_on_the_menu()
+    {
+        var report = Replay("0", "Intro.txt", frames: 40);
+
+        Assert.Equal("Menu", report.GetProperty("scene").GetString());
+        Assert.Equal(1, report.GetProperty("tags").GetProperty("Music").GetInt32());
+    }
+
+    [Fact]
+    public void The_menu_is_reached_and_operated_with_the_keyboard_alone()
+    {
+        var report = Replay("0", "MenuKeyboard.txt", frames: 170);
+
+        Assert.Equal("Menu", report.GetProperty("scene").GetString());
+        Assert.Equal(1, Saved(report, "Muted"));
+        // Play was pressed (the level select logged its progress), then Escape came back.
+        Assert.Contains(report.GetProperty("log").EnumerateArray(), line => line.GetString()!.Contains("Level progress on the level select"));
+    }
+
+    // On a keyboard the arrows and Space also move and press the focus; in a level that must
+    // never reach the pause button under the player's thumbs.
+    [Fact]
+    public void Running_and_jumping_in_a_level_presses_no_interface_button()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("run.txt"), "1 press Horizontal=1\n5 tap Right\n10 tap Submit\n");
+        var report = Replay("Level1", temp.File("run.txt"), frames: 60);
+
+        Assert.True(report.GetProperty("player").GetProperty("x").GetDouble() > 10, "the player stopped: the game was paused");
     }
 
     [Fact]

@@ -19,10 +19,12 @@ public sealed class GameWorld : IDisposable
     private ScratchContent? ownContent;
 
     /// <param name="contentRoot">Another content folder (scene tests write their own); the game's by default.</param>
-    public GameWorld(int seed = 1, string? contentRoot = null)
+    /// <param name="settings">A store of the test's own (a file, to see what survives a restart); in memory by default.</param>
+    public GameWorld(int seed = 1, string? contentRoot = null, Platform.Storage.SettingsStore? settings = null)
     {
         Host = new HeadlessHost(new RuntimeOptions
         {
+            Settings = settings,
             ContentRoot = contentRoot ?? ContentLibrary.DefaultRoot(),
             RethrowErrors = true,
             Seed = seed,

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brindlecove.Game.Frontend;
 using Brindlecove.Game.Tests.Fixtures;
+using Brindlecove.Platform.Graphics;
 using Brindlecove.Platform.UI;
 
 namespace Brindlecove.Game.Tests.Frontend;
@@ -87,6 +88,51 @@ public class LevelSelectionTests : IDisposable
             { "objects": [ {{string.Join(",", icons)}},
               { "name": "Map", "components": [ { "type": "LevelInteraction", "button": [ {{string.Join(",", ids)}} ] } ] } ] }
             """;
+    }
+
+    [Fact]
+    public void A_locked_button_shows_a_grey_plate_with_a_padlock_refuses_a_click_with_a_shake_and_shows_its_label_once_open()
+    {
+        var openPlate = new Sprite("ui_button", "ui", 0, 0, 48, 20, new Vector2(0.5f));
+        var lockedPlate = new Sprite("ui_button_locked", "ui", 0, 20, 48, 20, new Vector2(0.5f));
+        var rest = new Vector2(40f, 10f);
+        var icon = world.Add("Level7", Vector2.Zero, o =>
+        {
+            o.AddComponent<UIRect>();
+            o.AddComponent<Image>().Sprite = openPlate;
+            o.AddComponent<Button>().Interactable = false;
+            var look = o.AddComponent<LockedLook>();
+            look.lockedPlate = lockedPlate;
+            look.padlock = GameWorld.Child(o, "Padlock", Vector2.Zero);
+            look.label = GameWorld.Child(o, "Number", Vector2.Zero);
+        });
+        var (button, look, plate, rect) = (icon.GetComponent<Button>()!, icon.GetComponent<LockedLook>()!, icon.GetComponent<Image>()!, icon.GetComponent<UIRect>()!);
+        rect.Position = rest;
+        int clicks = 0;
+        button.Clicked += () => clicks++;
+        world.Step();
+        Assert.Same(lockedPlate, plate.Sprite);
+        Assert.True(look.padlock!.ActiveSelf);
+        Assert.False(look.label!.ActiveSelf);
+
+        button.Click();
+        world.Step(3);
+        Assert.True(look.IsShaking);
+        Assert.NotEqual(rest.X, rect.Position.X, 2);
+        world.RunFor(0.5f);
+        Assert.False(look.IsShaking);
+        Assert.Equal(rest, rect.Position);
+        Assert.Equal(0, clicks);
+
+        button.Interactable = true;
+        world.Step();
+        Assert.Same(openPlate, plate.Sprite);
+        Assert.False(look.padlock.ActiveSelf);
+        Assert.True(look.label.ActiveSelf);
+        button.Click();
+        world.Step();
+        Assert.Equal(1, clicks);
+        Assert.False(look.IsShaking);
     }
 
     [Fact]

@@ -2,6 +2,8 @@ using System.Numerics;
 using Brindlecove.Game.Player;
 using Brindlecove.Game.Progression;
 using Brindlecove.Game.Tests.Fixtures;
+using Brindlecove.Platform.Graphics;
+using Brindlecove.Platform.UI;
 
 namespace Brindlecove.Game.Tests.Player;
 
@@ -40,6 +42,32 @@ public class PlayerRespawnTests : IDisposable
         Assert.Equal(!pays, level.RestartPanel.ActiveSelf);
         Assert.Equal(!pays, world.Runtime.Log.Contains("You don't have enough coins to Respawn"));
         if (pays) Assert.Equal(RespawnPoint.X, world.Host.FindWithTag("Player")!.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void The_respawn_button_is_greyed_with_its_price_while_the_bank_holds_less_than_it_costs()
+    {
+        var level = LastDeath(249);
+        var paidPlate = new Sprite("ui_button", "ui", 0, 0, 48, 20, new Vector2(0.5f));
+        var shortPlate = new Sprite("ui_button_locked", "ui", 0, 20, 48, 20, new Vector2(0.5f));
+        var look = world.Add("RespawnButton", Vector2.Zero, o =>
+        {
+            o.AddComponent<Image>().Sprite = paidPlate;
+            var price = o.AddComponent<PriceLook>();
+            (price.bank, price.price, price.shortPlate) = (level.CoinLabel.Object.GetComponent<CoinManager>()!, 250, shortPlate);
+            price.texts = [GameWorld.Child(o, "Price", Vector2.Zero).AddComponent<TextLabel>()];
+        }).GetComponent<PriceLook>()!;
+        var (plate, price) = (look.Object.GetComponent<Image>()!, look.texts[0]);
+        world.Step();
+        Assert.True(look.IsShort);
+        Assert.Same(shortPlate, plate.Sprite);
+        Assert.Equal(look.shortTextColor, price.Color);
+
+        level.CoinLabel.Object.GetComponent<CoinManager>()!.AddCoins(1);
+        world.Step();
+        Assert.False(look.IsShort);
+        Assert.Same(paidPlate, plate.Sprite);
+        Assert.Equal(Color.White, price.Color);
     }
 
     [Fact]

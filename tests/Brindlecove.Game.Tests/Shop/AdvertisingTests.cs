@@ -143,10 +143,13 @@ public class AdvertisingTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_respawn_ad_brings_the_player_back_with_two_lives_only_when_watched_to_the_end(bool finished)
+    // loaded, watched to the end
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    public void The_respawn_ad_brings_the_player_back_with_two_lives_only_when_watched_to_the_end(bool loads, bool finished)
     {
+        ads.RewardedLoad = loads;
         var level = new TestLevel(world, RespawnPoint, coins: 40);
         var manager = AddManager(m =>
         {
@@ -161,10 +164,12 @@ public class AdvertisingTests : IDisposable
 
         manager.UserChoseToWatchAd1();
         var respawnAd = ads.RewardedFor(Ids.RespawnRewardUnitId)[1];
-        Assert.Equal(1, respawnAd.Shown);
+        Assert.Equal(loads ? 1 : 0, respawnAd.Shown);
+        // Not loaded: asked for again instead.
+        Assert.Equal(loads ? 2 : 3, ads.RewardedFor(Ids.RespawnRewardUnitId).Count);
         Assert.All(ads.RewardedFor(Ids.SpinRewardUnitId), ad => Assert.Equal(0, ad.Shown));
 
-        if (finished) respawnAd.Finish(); else respawnAd.Skip();
+        if (finished) respawnAd.Finish(); else if (loads) respawnAd.Skip();
         world.Step();
 
         Assert.Equal(finished ? 1 : 0, level.PlayerCount());

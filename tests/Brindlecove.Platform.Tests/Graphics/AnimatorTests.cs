@@ -230,7 +230,7 @@ public class AnimatorTests : IDisposable
     }
 
     [Theory]
-    [InlineData("typo", "broken/animations/typo.json: damaged animation controller, not loaded: transition 0: unknown parameter \"Opne\"")]
+    [InlineData("typo", "broken/animations/typo.json, line 3: transition 1, member \"when\", item 1: unknown parameter \"Opne\"; the animation controller is not loaded")]
     [InlineData("missing_sprite", "broken/animations/missing_sprite.json: unknown sprites \"ghost_0\" (drawn as nothing)")]
     public void Bad_controllers_are_reported_in_one_line(string name, string line)
     {

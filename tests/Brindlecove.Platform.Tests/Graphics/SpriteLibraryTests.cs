@@ -35,7 +35,8 @@ public class SpriteLibraryTests
         var log = scene.Runtime.Log.Lines;
         Assert.Equal(3, log.Count);
         Assert.Equal("broken/sprites/b_more.json: sprite \"coin\" is already defined in broken/sprites/a_items.json; this one is ignored", log[0]);
-        Assert.StartsWith("broken/sprites/c_damaged.json: damaged sprite atlas, skipped: not valid JSON", log[1]);
-        Assert.Equal("broken/sprites/d_bad_member.json: damaged sprite atlas, skipped: sprite \"lamp\": \"w\" must be a whole number, got \"wide\"", log[2]);
+        Assert.StartsWith("broken/sprites/c_damaged.json, line 2, column", log[1]);
+        Assert.EndsWith("; the atlas is skipped", log[1]);
+        Assert.Equal("broken/sprites/d_bad_member.json, line 1: sprite \"lamp\", member \"w\": expected a whole number, got \"wide\"; the atlas is skipped", log[2]);
     }
 }

@@ -32,7 +32,7 @@ public class LayerTableTests : IDisposable
     public void The_shipped_file_loads_cleanly_and_matches_the_built_in_layers()
     {
         var log = new DebugLog();
-        var shipped = LayerTable.Load(ShippedLayersFile(), log);
+        var shipped = LayerTable.Load(ShippedLayersFile(), "content/layers.json", log);
 
         Assert.Empty(log.Lines);
         Assert.Equal(0, shipped[LayerTable.Default]);
@@ -64,22 +64,22 @@ public class LayerTableTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, "not found")]
-    [InlineData("{ \"layers\": [\"Default\", ", "not valid JSON")]
-    [InlineData("[\"Default\"]", "expected an object")]
-    [InlineData("{ \"layers\": [\"Default\", 3] }", "layer 1: expected a name or null")]
-    [InlineData("{ \"layers\": [\"Default\", \"Default\"] }", "layer \"Default\" is listed twice")]
-    [InlineData("{ \"layers\": [\"Default\"], \"ignore\": [[\"Default\", \"Grund\"]] }", "unknown layer \"Grund\"")]
-    [InlineData("{ \"layers\": [\"Default\"], \"ignore\": [[\"Default\"]] }", "ignore pair 0: expected two layer names")]
-    public void A_missing_or_damaged_file_gives_one_log_line_and_the_built_in_layers(string? text, string reason)
+    [InlineData(null, "content/layers.json: not found")]
+    [InlineData("{ \"layers\": [\"Default\", ", "content/layers.json, line 1, column 25: malformed JSON: ")]
+    [InlineData("[\"Default\"]", "content/layers.json, line 1: expected a layer table")]
+    [InlineData("{ \"layers\": [\"Default\",\n 3] }", "content/layers.json, line 2: member \"layers\", item 2: expected a layer name or null, got 3")]
+    [InlineData("{ \"layers\": [\"Default\", \"Default\"] }", "content/layers.json, line 1: member \"layers\": layer \"Default\" is listed twice")]
+    [InlineData("{ \"layers\": [\"Default\"],\n \"ignore\": [[\"Default\", \"Grund\"]] }", "content/layers.json, line 2: member \"ignore\", item 1: unknown layer \"Grund\"")]
+    [InlineData("{ \"layers\": [\"Default\"], \"ignore\": [[\"Default\"]] }", "content/layers.json, line 1: member \"ignore\", item 1: expected a pair")]
+    public void A_missing_or_damaged_file_gives_one_log_line_and_the_built_in_layers(string? text, string start)
     {
         if (text is not null) File.WriteAllText(Path.Combine(contentRoot, "layers.json"), text);
 
         using var runtime = new Runtime(new RuntimeOptions { ContentRoot = contentRoot });
 
-        var line = Assert.Single(runtime.Log.Lines, l => l.StartsWith("Layers: "));
-        Assert.Contains(reason, line);
-        Assert.EndsWith("using the built-in layers.", line);
+        var line = Assert.Single(runtime.Log.Lines, l => l.Contains("layers.json"));
+        Assert.StartsWith(start.Replace("content/", Path.GetFileName(contentRoot) + "/"), line);
+        Assert.EndsWith("; using the built-in layers.", line);
         AssertSameTable(new LayerTable(), runtime.Physics.Layers);
     }
 
@@ -98,7 +98,7 @@ public class LayerTableTests : IDisposable
 
         using var runtime = new Runtime(new RuntimeOptions { ContentRoot = contentRoot });
 
-        Assert.DoesNotContain(runtime.Log.Lines, l => l.StartsWith("Layers: "));
+        Assert.DoesNotContain(runtime.Log.Lines, l => l.Contains("layers.json"));
         Assert.Equal(1, runtime.Physics.Layers["Lava"]);
         Assert.False(runtime.Physics.Layers.TryGet("Ground", out _));
     }

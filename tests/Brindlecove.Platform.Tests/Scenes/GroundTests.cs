@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Core;
 using Brindlecove.Platform.Graphics;
 using Brindlecove.Platform.Physics;
@@ -8,7 +9,7 @@ namespace Brindlecove.Platform.Tests.Scenes;
 
 public class GroundTests
 {
-    private static GroundGrid Grid(params string[] rows) => GroundGrid.Parse(rows, new Where("test"));
+    private static GroundGrid Grid(params string[] rows) => GroundGrid.Parse(rows, _ => new Where("test"));
 
     [Theory]
     [InlineData(new[] { "####" }, "0,0 4x1")]

@@ -1,3 +1,4 @@
+using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Scenes;
 
 namespace Brindlecove.Platform.Tests.Scenes;
@@ -106,7 +107,7 @@ public class SceneLoadingTests : IDisposable
         content.Scene("Intro", OneObject("IntroThing"));
         content.Host.LoadScene("Intro");
 
-        var error = Assert.Throws<SceneLoadException>(() => content.Host.LoadScene("Nowhere"));
+        var error = Assert.Throws<ContentException>(() => content.Host.LoadScene("Nowhere"));
         Assert.Equal("no scene named \"Nowhere\" (content/scenes/Nowhere.json not found)", error.Message);
         Assert.Equal("Intro", content.Scenes.ActiveSceneName);
     }

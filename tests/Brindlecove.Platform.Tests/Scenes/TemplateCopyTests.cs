@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Core;
 using Brindlecove.Platform.Physics;
 using Brindlecove.Platform.Scenes;
@@ -34,7 +35,7 @@ public class TemplateCopyTests : IDisposable
         FirstTimeFragile.Reset();
         var template = Runtime.Content.GetTemplate("Brittle")!;
 
-        var failure = Assert.Throws<SceneLoadException>(() => Runtime.Spawn(template, Vector3.Zero));
+        var failure = Assert.Throws<ContentException>(() => Runtime.Spawn(template, Vector3.Zero));
         Assert.Contains("could not be set: too strong", failure.Message);
         Assert.Null(content.Host.Find("Brittle"));
         Assert.Null(content.Host.Find("Tip"));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brindlecove.Platform.Audio;
+using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Core;
 using Brindlecove.Platform.Graphics;
 using Brindlecove.Platform.Physics;
@@ -142,7 +143,7 @@ public sealed class EveryFrameSpawner : Behaviour
         {
             if (template is not null) Runtime.Spawn(template, Transform.Position);
         }
-        catch (SceneLoadException e)
+        catch (ContentException e)
         {
             Log.Write(e.Message);
         }

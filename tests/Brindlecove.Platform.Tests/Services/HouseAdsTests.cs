@@ -207,9 +207,10 @@ public class HouseAdsTests : IDisposable
     {
         Start(AdAvailability.On);
         ads.AddListener(new Listener(events));
+        // The placements load as the service starts, before anyone asks for them.
         ads.Initialize("game", testMode: false);
-        ads.IsReady("rewardedVideo");
         host.RunFor(Load + 0.05f);
+        Assert.True(ads.IsReady("rewardedVideo"));
         ads.Show("rewardedVideo");
         host.Step();
         Assert.False(ads.IsReady("rewardedVideo"));

@@ -17,7 +17,7 @@ public static class Controllers
         var list = new List<AnimationControllerData>
         {
             Player(), Door(), Checkpoint(), Fader(), Reload(), BulletImpact(), Minotaur(), Bat(), Spikes(),
-            BrokenPlatform(), RewardChest(),
+            BrokenPlatform(), RewardChest(), Intro(),
             new AnimationControllerData("grass", "still").Parameter("move", "bool")
                 .State("still", ["grass_0"], 1, true).State("sway", ["grass_0", "grass_1", "grass_0", "grass_2"], 8, true)
                 .Go("still", "sway", Is("move", true)).Go("sway", "still", Is("move", false)),
@@ -117,17 +117,39 @@ public static class Controllers
             .State("hit", Frames("bullet_impact", 4).Append("blank"), 14, false)
             .Go("waiting", "hit", Fired("bulletHit"));
 
-    /// <summary>Shakes once stepped on, falls apart when broken, and comes back whole ("idle").</summary>
-    private static AnimationControllerData BrokenPlatform() =>
-        new AnimationControllerData("broken_platform", "whole")
+    /// <summary>
+    /// Shakes once stepped on, falls apart when broken, and comes back whole ("idle"). The solid
+    /// child "Solid" goes with the first broken frame and is back with the whole ledge.
+    /// </summary>
+    private static AnimationControllerData BrokenPlatform()
+    {
+        static Dictionary<string, ChildTrack> Solid(int frames, bool active) =>
+            new() { ["Solid"] = new(Enumerable.Repeat((0.0, 0.0), frames).ToList(), Enumerable.Repeat(active, frames).ToList()) };
+        return new AnimationControllerData("broken_platform", "whole")
             .Parameter("shaking", "bool").Parameter("broken", "bool").Parameter("idle", "bool")
-            .State("whole", ["crumble_0"], 1, true)
-            .State("shaking", ["crumble_1", "crumble_2"], 20, true)
-            .State("broken", Frames("crumble_broken", 3).Append("blank"), 10, false)
+            .State(new AnimationState("whole", ["crumble_0"], 1, true, null, Solid(1, true)))
+            .State(new AnimationState("shaking", ["crumble_1", "crumble_2"], 20, true, null, Solid(2, true)))
+            .State(new AnimationState("broken", Frames("crumble_broken", 3).Append("blank").ToList(), 10, false, null, Solid(4, false)))
             .Go("whole", "shaking", Is("shaking", true))
             .Go("shaking", "broken", Is("broken", true))
             .Go("whole", "broken", Is("broken", true))
             .Go("broken", "whole", Is("broken", false));
+    }
+
+    /// <summary>
+    /// The introduction: five stages of two seconds, each ended by hiding its stage object, then the
+    /// menu ("Home"). Setting "exit" jumps straight to the menu.
+    /// </summary>
+    private static AnimationControllerData Intro()
+    {
+        const int framesPerStage = 4;
+        var events = Enumerable.Range(1, 5).Select(stage => new AnimationEvent(stage * framesPerStage - 1, $"start{stage}Active")).ToArray();
+        return new AnimationControllerData("intro", "play").Parameter("exit", "bool")
+            .State("play", Enumerable.Repeat("blank", 5 * framesPerStage), 2, false, events)
+            .State("exit", ["blank"], 2, false, new AnimationEvent(0, "Home"))
+            .Go("play", "exit")
+            .Go("any", "exit", Is("exit", true));
+    }
 
     /// <summary>The stone door's move: a cloud of dust where the slab went, then nothing again, ready for another.</summary>
     private static AnimationControllerData StoneDoor() =>

@@ -257,7 +257,8 @@ public static class Enemies
             c.Rect(x, top + 15, 1, 2 + wave, Cloud);
         }
         if (attacking) { c.Ellipse(20, top + 10, 2, 1.5f, Cloud); c.Ellipse(4, top + 9, 2, 1.5f, Cloud); }
-        c.Outline(Slate).Shade(Ramp.Snow);
+        // A violet rim inside a dark outline: the pale body reads on pale skies and dark caves alike.
+        c.Outline(Violet).Outline(Ink).Shade(Ramp.Snow);
         c.Rect(13, top + 5, 2, 3, Ink).Rect(17, top + 5, 2, 3, Ink);
         if (attacking) { c.Rect(14, top + 10, 3, 3, Ink); c[13, top + 4] = Ink; c[18, top + 4] = Ink; }
         else c.Rect(15, top + 10, 2, 1, Slate);
@@ -352,12 +353,19 @@ public static class Enemies
 
     private static Canvas SpikeBase()
     {
+        // Warning stripes and the tips waiting in their slots, so the strip reads as spikes even retracted.
         var c = new Canvas(16, 6);
-        c.Rect(0, 0, 16, 6, Slate).Rect(0, 0, 16, 1, Stone).Rect(0, 0, 16, 6, Slate);
-        c.Frame(0, 0, 16, 6, Ink);
-        c.Rect(1, 1, 14, 1, Stone);
-        for (int x = 2; x < 16; x += 4) c.Rect(x, 2, 1, 2, Ink);
-        return c;
+        c.Rect(0, 0, 16, 6, Slate).Rect(1, 1, 14, 1, Stone);
+        for (int y = 3; y < 5; y++)
+            for (int x = 1; x < 15; x++)
+                c[x, y] = (x + y) / 2 % 2 == 0 ? Gold : Ink;
+        foreach (int tip in new[] { 3, 8, 13 })
+        {
+            c.Rect(tip - 1, 1, 3, 2, Ink);
+            c[tip, 1] = White;
+            c[tip, 2] = Cloud;
+        }
+        return c.Frame(0, 0, 16, 6, Ink);
     }
 
     private static Canvas Spikes(int height)

@@ -42,6 +42,8 @@ public static class Interface
         atlas.Add("icon_coin", new Canvas(16, 16).Stamp(Props.Coin(5, false), 2, 2));
         atlas.Add("icon_heart", Props.Heart());
         atlas.Add("icon_lock", Lock());
+        atlas.Add("icon_sound_on", Speaker(muted: false));
+        atlas.Add("icon_sound_off", Speaker(muted: true));
         atlas.AddFrames("reload", Enumerable.Range(0, 4).Select(Spinner));
 
         atlas.Section("Fortune wheel", "Centre pivots: the 112x112 wheel of eight segments (segment 0 centred at the top, " +
@@ -144,6 +146,17 @@ public static class Interface
         c.Ring(5, 4.5f, 3.5f, 1.8f, Mist).Rect(1, 5, 8, 6, Gold);
         c.Outline().Shade(Ramp.Gold).Shade(Ramp.Steel);
         c.Rect(4, 7, 2, 2, Ink);
+        return c;
+    }
+
+    /// <summary>A loudspeaker with sound waves, or crossed out in red when the sound is off.</summary>
+    private static Canvas Speaker(bool muted)
+    {
+        var c = new Canvas(16, 16);
+        c.Rect(2, 6, 3, 4, Cloud).Polygon(Cloud, (4, 6), (8, 2), (8, 14), (4, 10));
+        c.Outline();
+        if (muted) c.Line(10, 5, 14, 11, Crimson).Line(10, 11, 14, 5, Crimson).Line(11, 5, 15, 11, Crimson).Line(11, 11, 15, 5, Crimson);
+        else c.Line(10, 6, 10, 9, Gold).Line(12, 4, 12, 11, Gold).Line(14, 3, 14, 12, Gold);
         return c;
     }
 

@@ -3,52 +3,12 @@ using System.Numerics;
 using System.Text.Json;
 using Brindlecove.Platform.Graphics;
 
-namespace Brindlecove.Platform.Scenes;
+namespace Brindlecove.Platform.Content;
 
-/// <summary>Reading content files and the plain values in them, with one clear message for anything wrong.</summary>
+/// <summary>The plain values of content files, read with one clear message for anything wrong; the same for every kind of file.</summary>
 internal static class ContentJson
 {
     private const int MaxShownLength = 40;
-
-    private static readonly JsonDocumentOptions Options = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
-    /// <summary>Parses a file; an unreadable or malformed one is a message naming it (and the line).</summary>
-    public static JsonDocument Read(string path, string display)
-    {
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new SceneLoadException($"{display}: could not be read: {e.Message}");
-        }
-        try
-        {
-            return JsonDocument.Parse(bytes, Options);
-        }
-        catch (JsonException e)
-        {
-            throw new SceneLoadException(
-                $"{display}: malformed JSON at line {(e.LineNumber ?? 0) + 1}, column {(e.BytePositionInLine ?? 0) + 1}: {PlainReason(e.Message)}");
-        }
-    }
-
-    /// <summary>The reader's message without its own position suffix, which the caller words itself.</summary>
-    private static string PlainReason(string message)
-    {
-        foreach (var marker in new[] { " Path:", " LineNumber:" })
-        {
-            var cut = message.IndexOf(marker, StringComparison.Ordinal);
-            if (cut >= 0) message = message[..cut];
-        }
-        return message.TrimEnd();
-    }
 
     /// <summary>A value as a message quotes it, shortened when long.</summary>
     public static string Describe(JsonElement json)
@@ -57,8 +17,8 @@ internal static class ContentJson
         return raw.Length <= MaxShownLength ? raw : raw[..MaxShownLength] + "...";
     }
 
-    public static SceneLoadException Expected(this Where where, string what, JsonElement got) =>
-        where.Error($"expected {what}, got {Describe(got)}");
+    public static ContentException Expected(this Where where, string what, JsonElement got) =>
+        where.At(got).Error($"expected {what}, got {Describe(got)}");
 
     public static void RequireObject(JsonElement json, Where where, string what)
     {
@@ -96,8 +56,8 @@ internal static class ContentJson
         return float.IsFinite(value) ? value : throw TooLarge(json, where, "3.4e38");
     }
 
-    private static SceneLoadException TooLarge(JsonElement json, Where where, string largest) =>
-        where.Error($"{Describe(json)} is too large a number (the largest is about {largest})");
+    private static ContentException TooLarge(JsonElement json, Where where, string largest) =>
+        where.At(json).Error($"{Describe(json)} is too large a number (the largest is about {largest})");
 
     /// <summary>[x, y] or [x, y, z]; a missing z takes <paramref name="defaultZ"/>.</summary>
     public static Vector3 ReadVector(JsonElement json, Where where, float defaultZ = 0f)

@@ -1,0 +1,33 @@
+using Brindlecove.Game.Progression;
+
+namespace Brindlecove.Game.Frontend;
+
+/// <summary>
+/// The background music's object: the first one lives across scene loads, so the track plays on
+/// when screens change; a later scene's music object removes itself at once.
+/// </summary>
+public class Music : Behaviour
+{
+    private static readonly ClassWide<Music?> instance = new(null);
+
+    /// <summary>The live music object, or none (a removed one counts as none).</summary>
+    public static Music? Instance => instance.Value is { } music && music.IsLive() ? music : null;
+
+    protected override void OnCreate()
+    {
+        if (instance.Get(Runtime) is { } playing && playing.IsLive() && playing != this)
+        {
+            Remove(Object);
+            return;
+        }
+        instance.Set(Runtime, this);
+        Runtime.KeepAcrossLoads(Object);
+    }
+
+    /// <summary>Flips the saved sound setting: 0 (sound on) becomes 1, anything else 0.</summary>
+    public void ToggleSound()
+    {
+        int muted = Runtime.Settings.GetInt(SaveKeys.Muted, 0);
+        Runtime.Settings.SetInt(SaveKeys.Muted, muted == 0 ? 1 : 0);
+    }
+}

@@ -1,0 +1,28 @@
+using Brindlecove.Game.Player;
+
+namespace Brindlecove.Game.Frontend;
+
+/// <summary>What a dialog does to the player: holds him still while it talks, and lets him go after.</summary>
+internal static class PlayerFreeze
+{
+    public static void SetSpeed(SceneObject? player, float speed)
+    {
+        if (player?.GetComponent<PlayerMovement>() is { } movement) movement.movementSpeed = speed;
+    }
+
+    public static void SetMovementEnabled(SceneObject? player, bool enabled)
+    {
+        if (player?.GetComponent<PlayerMovement>() is { } movement) movement.Enabled = enabled;
+    }
+
+    public static void SetBody(SceneObject? player, BodyType type)
+    {
+        if (player?.GetComponent<Body>() is { } body) body.BodyType = type;
+    }
+
+    public static void ShowControls(Image?[] controls, bool shown)
+    {
+        foreach (var image in controls)
+            if (image is not null) image.Enabled = shown;
+    }
+}

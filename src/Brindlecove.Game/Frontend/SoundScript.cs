@@ -1,0 +1,46 @@
+using Brindlecove.Game.Progression;
+
+namespace Brindlecove.Game.Frontend;
+
+/// <summary>The sound toggle of a settings panel: shows the on or off icon and applies the saved setting to every sound.</summary>
+public class SoundScript : Behaviour
+{
+    private Music? music;
+
+    public Button? musicToggleButton;
+    public SceneObject? musicOn;
+    public SceneObject? musicOff;
+    public SceneObject? panel;
+    public SceneObject? spinUI;
+    public SceneObject? coinUI;
+
+    protected override void OnStart()
+    {
+        music = Runtime.FindObjectOfType<Music>();
+        UpdateIcon();
+    }
+
+    /// <summary>Any stored value but 0 counts as muted.</summary>
+    public void UpdateIcon()
+    {
+        bool muted = Runtime.Settings.GetInt(SaveKeys.Muted, 0) != 0;
+        Runtime.Audio.MasterVolume = muted ? 0f : 1f;
+        musicOff?.SetActive(muted);
+        musicOn?.SetActive(!muted);
+    }
+
+    public void PauseMusic()
+    {
+        if (!music.IsLive()) music = Runtime.FindObjectOfType<Music>();
+        if (music is not null) music.ToggleSound();
+        else Log.Write("The sound toggle found no music object; the setting is not changed.");
+        UpdateIcon();
+    }
+
+    public void Back()
+    {
+        panel?.SetActive(false);
+        coinUI?.SetActive(true);
+        spinUI?.SetActive(true);
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Brindlecove.Platform.Core;
+using Brindlecove.Platform.Input;
+
+namespace Brindlecove.Platform.UI;
+
+/// <summary>
+/// Reaches the buttons without a pointer: the arrow keys or d-pad move a focus to the nearest
+/// button in that direction, Submit presses the focused button, Cancel presses the screen's back
+/// button (one marked <see cref="Button.Cancel"/>). Only buttons the pointer could press count:
+/// shown, focusable, and not covered by a panel over them.
+/// </summary>
+public sealed class FocusNavigator
+{
+    private readonly InterfaceSystem ui;
+    private readonly List<(Button Button, Vector2 Centre)> candidates = new();
+
+    internal FocusNavigator(InterfaceSystem ui) => this.ui = ui;
+
+    /// <summary>The focused button, shown with a frame around it; null until a focus key is pressed.</summary>
+    public Button? Focused { get; private set; }
+
+    /// <summary>Moves the focus to a button (a button of its own choosing for a screen, or a test).</summary>
+    public void Focus(Button? button)
+    {
+        if (button == Focused) return;
+        Focused = button;
+        button?.NoteFocused();
+    }
+
+    internal void Update(InputState input)
+    {
+        var device = input.Device;
+        if (Focused is { } current && !Reachable(current)) Focused = null;
+        Vector2? direction =
+            device.GetButtonDown(InputState.FocusUp) ? -Vector2.UnitY :
+            device.GetButtonDown(InputState.FocusDown) ? Vector2.UnitY :
+            device.GetButtonDown(InputState.FocusLeft) ? -Vector2.UnitX :
+            device.GetButtonDown(InputState.FocusRight) ? Vector2.UnitX : null;
+        bool submit = device.GetButtonDown(InputState.Submit);
+        bool cancel = device.GetButtonDown(InputState.Cancel);
+        if (direction is null && !submit && !cancel) return;
+
+        Collect();
+        if (direction is { } d) Move(d);
+        if (submit && Focused is { Interactable: true } pressed) Press(pressed);
+        if (cancel && BackButton() is { } back) Press(back);
+    }
+
+    private void Press(Button button)
+    {
+        try { button.Click(); }
+        catch (Exception e) when (e is not BehaviourException) { button.Runtime.ReportError(button, nameof(Button.OnClick), e); }
+    }
+
+    private void Move(Vector2 direction)
+    {
+        if (candidates.Count == 0) return;
+        if (Focused is null || !candidates.Exists(c => c.Button == Focused))
+        {
+            Focus(TopLeft());
+            return;
+        }
+        var from = candidates.Find(c => c.Button == Focused).Centre;
+        Button? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var (button, centre) in candidates)
+        {
+            var offset = centre - from;
+            float along = Vector2.Dot(offset, direction);
+            if (button == Focused || along <= 1f) continue;
+            float across = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
+            // Straight ahead beats a little nearer but off to the side.
+            float score = along + 2f * across;
+            if (score < bestScore) (best, bestScore) = (button, score);
+        }
+        if (best is not null) Focus(best);
+    }
+
+    private Button TopLeft()
+    {
+        var first = candidates[0];
+        foreach (var c in candidates)
+            if (c.Centre.Y < first.Centre.Y - 1f || (MathF.Abs(c.Centre.Y - first.Centre.Y) <= 1f && c.Centre.X < first.Centre.X)) first = c;
+        return first.Button;
+    }
+
+    private Button? BackButton()
+    {
+        foreach (var (button, _) in candidates)
+            if (button.Cancel && button.Interactable) return button;
+        return null;
+    }
+
+    private void Collect()
+    {
+        candidates.Clear();
+        ui.Layout();
+        foreach (var node in ui.Nodes)
+        {
+            if (node.Object.GetComponent<Button>() is not { IsActiveAndEnabled: true, Focusable: true } button) continue;
+            var centre = node.Box.ScreenCentre;
+            // A button off the screen (a page not turned to) is out of reach.
+            if (centre.X < 0 || centre.Y < 0 || centre.X > Graphics.Camera.VirtualWidth || centre.Y > Graphics.Camera.VirtualHeight) continue;
+            if (ui.Pointer.TargetAtLaidOut(centre) == node.Object) candidates.Add((button, centre));
+        }
+    }
+
+    private bool Reachable(Button button) => button.Exists && button.IsActiveAndEnabled && button.Focusable;
+}

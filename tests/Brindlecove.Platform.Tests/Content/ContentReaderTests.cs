@@ -1,0 +1,73 @@
+using Brindlecove.Platform.Core;
+
+namespace Brindlecove.Platform.Tests.Content;
+
+/// <summary>
+/// Every kind of content file goes through the one reader: a bad value gives the same message shape
+/// (file, line, part, member, what was expected) and the file's own consequence, in one log line.
+/// </summary>
+public sealed class ContentReaderTests : IDisposable
+{
+    private const string Layers = """{ "layers": ["Default", "TransparentFX", "Ignore Raycast"] }""";
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "brindlecove-reader-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    public static TheoryData<string, string, string> Cases => new()
+    {
+        { "scenes/Bad.json", "{\n  \"objects\": [\n    { \"name\": \"A\", \"position\": \"high\" }\n  ]\n}",
+            "content/scenes/Bad.json, line 3: object \"A\", member \"position\": expected [x, y] or [x, y, z], got \"high\"" },
+        { "scenes/Bad.json", "{\n  \"objects\": [\n    { \"name\": \"A\" ]\n}",
+            "content/scenes/Bad.json, line 3, column 19: malformed JSON: ']' is invalid without a matching open." },
+        { "templates/Bad.json", "{\n  \"name\": \"T\",\n  \"scale\": \"high\"\n}",
+            "content/templates/Bad.json, line 3: object \"T\", member \"scale\": expected [x, y] or [x, y, z], got \"high\"" },
+        { "build.json", "{\n  \"scenes\": [\n    7\n  ]\n}",
+            "content/build.json, line 3: member \"scenes\", item 1: expected a scene name or null, got 7" },
+        { "animations/bad.json", "{\n  \"states\": {\n    \"run\": { \"fps\": \"high\" }\n  }\n}",
+            "content/animations/bad.json, line 3: state \"run\", member \"fps\": expected a number, got \"high\"; the animation controller is not loaded" },
+        { "animations/bad.json", "{ \"states\": { \"run\": {} },\n  \"transitions\": [\n    { \"from\": \"run\", \"to\": \"walk\" }\n  ] }",
+            "content/animations/bad.json, line 3: transition 1, member \"to\": names no state: \"walk\"; the animation controller is not loaded" },
+        { "sprites/bad.json", "{\n  \"sprites\": {\n    \"lamp\": { \"x\": 0, \"y\": 0, \"w\": \"high\", \"h\": 8 }\n  }\n}",
+            "content/sprites/bad.json, line 3: sprite \"lamp\", member \"w\": expected a whole number, got \"high\"; the atlas is skipped" },
+        { "fonts/bad.json", "{ \"lineHeight\": 10, \"capHeight\": 7,\n  \"glyphs\": {\n    \"A\": { \"x\": 0, \"y\": 0, \"w\": \"high\" }\n  }\n}",
+            "content/fonts/bad.json, line 3: glyph \"A\", member \"w\": expected a whole number, got \"high\"; text is not drawn" },
+        { "layers.json", "{\n  \"layers\": [\"Default\",\n    7]\n}",
+            "content/layers.json, line 3: member \"layers\", item 2: expected a layer name or null, got 7; using the built-in layers." },
+        { "layers.json", "{\n  \"layers\": [\n    \"Default\" }\n}",
+            "content/layers.json, line 3, column 15: malformed JSON: '}' is invalid without a matching open.; using the built-in layers." },
+        { "settings.json", "{\n  \"ads\": {\n    \"testMode\": \"high\"\n  }\n}",
+            "content/settings.json, line 3: member \"ads.testMode\": expected true or false, got \"high\"; the default build settings apply." },
+        { "settings.json", "{\n  \"ads\": {},\n  \"storeListing\": \"file:///etc/passwd\"\n}",
+            "content/settings.json, line 3: member \"storeListing\": \"file:///etc/passwd\" is not an https address; the default applies." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_bad_value_is_named_by_file_line_part_and_member_in_one_log_line(string file, string text, string line)
+    {
+        var root = Path.Combine(folder, "content");
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(root, file))!);
+        File.WriteAllText(Path.Combine(root, "layers.json"), Layers);
+        if (file.StartsWith("templates/")) Write(root, "scenes/Bad.json", """{ "objects": [ { "template": "Bad" } ] }""");
+        Write(root, file, text);
+
+        using var runtime = new Runtime(new RuntimeOptions { ContentRoot = root });
+        switch (file.Split('/')[0])
+        {
+            case "scenes" or "templates": Assert.False(runtime.Scenes.LoadNow("Bad")); break;
+            case "build.json": Assert.False(runtime.Scenes.LoadNow(0)); break;
+            case "animations": Assert.Null(runtime.Content.GetAnimationController("bad")); break;
+            case "sprites": Assert.Null(runtime.Content.GetSprite("lamp")); break;
+            case "fonts": Assert.Null(runtime.Content.GetFont("bad")); break;
+        }
+
+        Assert.Equal([line], runtime.Log.Lines);
+    }
+
+    private static void Write(string root, string file, string text)
+    {
+        var path = Path.Combine(root, file);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+    }
+}

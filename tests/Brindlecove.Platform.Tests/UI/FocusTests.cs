@@ -1,0 +1,79 @@
+using System.Numerics;
+using Brindlecove.Platform.Input;
+using Brindlecove.Platform.UI;
+
+namespace Brindlecove.Platform.Tests.UI;
+
+public class FocusTests : InterfaceTest
+{
+    private readonly List<string> clicks = new();
+
+    private Button Make(string name, float x, float y)
+    {
+        var button = ui.Panel(name, new Vector2(x, y), new Vector2(200, 60)).Object.AddComponent<Button>();
+        button.Clicked += () => clicks.Add(name);
+        return button;
+    }
+
+    private void Tap(string input)
+    {
+        scene.Runtime.Input.SetDeviceButton(input, true);
+        scene.Host.Step();
+        scene.Runtime.Input.SetDeviceButton(input, false);
+        scene.Host.Step();
+    }
+
+    private Button? Focused => scene.Runtime.Interface.Focus.Focused;
+
+    [Fact]
+    public void Arrows_move_the_focus_to_the_nearest_button_that_way_and_submit_presses_it()
+    {
+        var play = Make("Play", 500, 100);
+        var guns = Make("Guns", 500, 200);
+        var quit = Make("Quit", 500, 300);
+        var rate = Make("Rate", 100, 300);
+        scene.Host.Step();
+        Assert.Null(Focused);
+
+        Tap(InputState.FocusDown);   // the first press only shows the focus, top left first
+        Assert.Same(play, Focused);
+        Tap(InputState.FocusDown);
+        Tap(InputState.FocusDown);
+        Assert.Same(quit, Focused);
+        Tap(InputState.FocusDown);   // nothing further down: it stays
+        Assert.Same(quit, Focused);
+        Tap(InputState.FocusLeft);
+        Assert.Same(rate, Focused);
+        Tap(InputState.FocusUp);
+        Assert.Same(guns, Focused);
+        Tap(InputState.Submit);
+        Assert.Equal(["Guns"], clicks);
+
+        guns.Interactable = false;   // a locked button takes the focus but no press
+        Tap(InputState.Submit);
+        Assert.Equal(["Guns"], clicks);
+    }
+
+    [Fact]
+    public void A_panel_over_the_screen_keeps_the_focus_on_its_own_buttons_and_cancel_presses_its_back_button()
+    {
+        var play = Make("Play", 500, 100);
+        var panel = ui.Panel("OptionsPanel", Vector2.Zero, new Vector2(1280, 720));
+        var back = ui.Panel("Back", new Vector2(500, 400), new Vector2(200, 60), panel.Object).Object.AddComponent<Button>();
+        back.Cancel = true;
+        back.Clicked += () => { clicks.Add("Back"); panel.Object.SetActive(false); };
+        scene.Host.Step();
+
+        Tap(InputState.FocusUp);
+        Assert.Same(back, Focused);
+        Tap(InputState.FocusUp);
+        Assert.Same(back, Focused);   // Play lies under the panel
+        Tap(InputState.Cancel);
+        Assert.Equal(["Back"], clicks);
+
+        Tap(InputState.FocusUp);
+        Assert.Same(play, Focused);
+        Tap(InputState.Cancel);   // no back button on this screen
+        Assert.Equal(["Back"], clicks);
+    }
+}

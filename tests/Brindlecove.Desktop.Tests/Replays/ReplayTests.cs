@@ -35,6 +35,7 @@ public class ReplayTests
     /// </remarks>
     [Theory]
     [InlineData(2, "Level2.txt", 1040)]
+    [InlineData(6, "Level6.txt", 1360)]
     public void A_levels_replay_reaches_its_flag_and_saves_the_progress(int level, string script, int frames)
     {
         var report = Replay($"Level{level}", script, frames);
@@ -86,6 +87,18 @@ public class ReplayTests
         Assert.Equal(1, Saved(report, "Muted"));
         // Play was pressed (the level select logged its progress), then Escape came back.
         Assert.Contains(report.GetProperty("log").EnumerateArray(), line => line.GetString()!.Contains("Level progress on the level select"));
+    }
+
+    // On a keyboard the arrows and Space also move and press the focus; in a level that must
+    // never reach the pause button under the player's thumbs.
+    [Fact]
+    public void Running_and_jumping_in_a_level_presses_no_interface_button()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("run.txt"), "1 press Horizontal=1\n5 tap Right\n10 tap Submit\n");
+        var report = Replay("Level1", temp.File("run.txt"), frames: 60);
+
+        Assert.True(report.GetProperty("player").GetProperty("x").GetDouble() > 10, "the player stopped: the game was paused");
     }
 
     [Fact]

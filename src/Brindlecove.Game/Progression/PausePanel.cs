@@ -52,7 +52,7 @@ public class PausePanel : Behaviour
     /// <summary>Despite its name this restarts the level, with time running again.</summary>
     public void Shop()
     {
-        Runtime.Scenes.Load(Runtime.Scenes.ActiveBuildIndex);
+        Runtime.Scenes.Reload();
         Time.TimeScale = 1f;
     }
 }

@@ -65,7 +65,7 @@ public partial class SoakTests
 
         // The restart panel's button, in whatever level the bot got to (a win goes on to the next one).
         if (runtime.Scenes.ActiveSceneName != level) Assert.True(runtime.Scenes.LoadNow(level), runtime.Scenes.LastError);
-        runtime.FindWithTag("GameManager")!.GetComponent<GameManager>()!.Restart();
+        Restart(runtime);
         session.RunFrame(HeadlessHost.DefaultFrameTime);
         session.RunFrame(HeadlessHost.DefaultFrameTime);
         Assert.Equal(level, runtime.Scenes.ActiveSceneName);
@@ -86,9 +86,16 @@ public partial class SoakTests
     {
         bot.Play(session.Runtime.Input);
         session.RunFrame(HeadlessHost.DefaultFrameTime);
-        if (session.Runtime.FindWithTag("GameManager")?.GetComponent<GameManager>() is { restartPanel.ActiveSelf: true } manager
+        if (session.Runtime.FindWithTag("GameManager")?.GetComponent<GameManager>() is { restartPanel.ActiveSelf: true }
             && session.FramesRun % 120 == 0)
-            manager.Restart();
+            Restart(session.Runtime);
+    }
+
+    /// <summary>The restart panel's button, after the pause menu's resume if the game is paused: the pause menu covers the screen.</summary>
+    private static void Restart(Runtime runtime)
+    {
+        if (runtime.Time.TimeScale == 0f) runtime.FindObjectOfType<PausePanel>()?.Resume();
+        runtime.FindWithTag("GameManager")!.GetComponent<GameManager>()!.Restart();
     }
 
     private static int LiveObjects(Runtime runtime)

@@ -55,36 +55,35 @@ public static class DamagedInput
     }
 
     /// <summary>One value anywhere in the tree replaced by a hostile one; null when the text is no JSON tree.</summary>
-    private static byte[]? SwapValue(byte[] good, Random random)
-    {
-        var root = ParseTree(good);
-        if (root is null) return null;
-        var places = new List<(JsonNode Parent, object Key)>();
-        Collect(root, places);
-        if (places.Count == 0) return null;
-        var (parent, key) = places[random.Next(places.Count)];
-        var value = JsonNode.Parse(HostileValues[random.Next(HostileValues.Length)]);
-        if (parent is JsonObject obj) obj[(string)key] = value;
-        else ((JsonArray)parent)[(int)key] = value;
-        return Encoding.UTF8.GetBytes(root.ToJsonString());
-    }
+    private static byte[]? SwapValue(byte[] good, Random random) =>
+        ReplaceOneValue(good, random, JsonNode.Parse(HostileValues[random.Next(HostileValues.Length)])) is { } text
+            ? Encoding.UTF8.GetBytes(text)
+            : null;
 
     /// <summary>A value replaced by lists or objects nested hundreds or thousands deep.</summary>
     private static byte[]? Nest(byte[] good, Random random)
     {
+        const string marker = "__deep__";
+        if (ReplaceOneValue(good, random, marker) is not { } text) return null;
+        int depth = random.Next(2) == 0 ? random.Next(60, 70) : random.Next(100, 5000);
+        var deep = random.Next(2) == 0
+            ? new string('[', depth) + new string(']', depth)
+            : string.Concat(Enumerable.Repeat("{\"children\": [", depth)) + string.Concat(Enumerable.Repeat("]}", depth));
+        return Encoding.UTF8.GetBytes(text.Replace($"\"{marker}\"", deep));
+    }
+
+    /// <summary>The file's tree with one value, picked at random, replaced; null when the text is no JSON tree.</summary>
+    private static string? ReplaceOneValue(byte[] good, Random random, JsonNode? value)
+    {
         var root = ParseTree(good);
         if (root is null) return null;
         var places = new List<(JsonNode Parent, object Key)>();
         Collect(root, places);
         if (places.Count == 0) return null;
         var (parent, key) = places[random.Next(places.Count)];
-        int depth = random.Next(2) == 0 ? random.Next(60, 70) : random.Next(100, 5000);
-        var deep = random.Next(2) == 0
-            ? new string('[', depth) + new string(']', depth)
-            : string.Concat(Enumerable.Repeat("{\"children\": [", depth)) + string.Concat(Enumerable.Repeat("]}", depth));
-        if (parent is JsonObject obj) obj[(string)key] = "__deep__";
-        else ((JsonArray)parent)[(int)key] = "__deep__";
-        return Encoding.UTF8.GetBytes(root.ToJsonString().Replace("\"__deep__\"", deep));
+        if (parent is JsonObject obj) obj[(string)key] = value;
+        else ((JsonArray)parent)[(int)key] = value;
+        return root.ToJsonString();
     }
 
     private static byte[] Noise(Random random, int longest)

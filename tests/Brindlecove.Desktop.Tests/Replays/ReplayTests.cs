@@ -35,6 +35,7 @@ public class ReplayTests
     /// </remarks>
     [Theory]
     [InlineData(2, "Level2.txt", 1040)]
+    [InlineData(5, "Level5.txt", 1720)]
     [InlineData(6, "Level6.txt", 1360)]
     public void A_levels_replay_reaches_its_flag_and_saves_the_progress(int level, string script, int frames)
     {

@@ -28,8 +28,15 @@ public sealed class FocusNavigator
         button?.NoteFocused();
     }
 
+    /// <summary>
+    /// While set, the arrow, submit and cancel keys are left alone: a screen that waits for a key
+    /// to bind takes every key as the one chosen.
+    /// </summary>
+    public bool Suspended { get; set; }
+
     internal void Update(InputState input)
     {
+        if (Suspended) return;
         var device = input.Device;
         if (Focused is { } current && !Reachable(current)) Focused = null;
         Vector2? direction =

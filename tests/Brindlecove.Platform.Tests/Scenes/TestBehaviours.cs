@@ -149,3 +149,11 @@ public sealed class EveryFrameSpawner : Behaviour
         }
     }
 }
+
+/// <summary>Declares what it cannot work without (non-nullable) and what it can (nullable).</summary>
+public sealed class Needy : Behaviour
+{
+    public Transform target = null!;
+    public Template spawn = null!;
+    public Sprite? badge;
+}

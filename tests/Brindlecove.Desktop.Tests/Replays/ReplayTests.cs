@@ -34,13 +34,17 @@ public class ReplayTests
     /// Level 1 is played on into Level 2 below.
     /// </remarks>
     [Theory]
-    [InlineData(2, "Level2.txt", 1040)]
+    [InlineData(2, "Level2.txt", 1640)]
+    [InlineData(5, "Level5.txt", 1720)]
     [InlineData(6, "Level6.txt", 1360)]
+    [InlineData(7, "Level7.txt", 1800)]
     public void A_levels_replay_reaches_its_flag_and_saves_the_progress(int level, string script, int frames)
     {
         var report = Replay($"Level{level}", script, frames);
 
         Assert.Equal((level + 1, level + 1), (Saved(report, "LevelPassed"), Saved(report, "nextScene")));
+        // Every click found its button on the screen (Level 2's witch says her three sentences).
+        Assert.DoesNotContain(report.GetProperty("log").EnumerateArray(), line => line.GetString()!.Contains("no interface object"));
     }
 
     [Fact]

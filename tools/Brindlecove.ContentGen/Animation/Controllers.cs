@@ -23,6 +23,7 @@ public static class Controllers
                 .Go("still", "sway", Is("move", true)).Go("sway", "still", Is("move", false)),
             new AnimationControllerData("bug", "walk").State("walk", Frames("bug_walk", 4), 10, true),
             Looping("coin", Frames("coin", 6), 10),
+            Looping("witch", Frames("witch_idle", 4), 4),
             Looping("key", ["key_0", "key_0", "key_0", "key_0", "key_1", "key_2", "key_3"], 8),
             Looping("blade", Frames("blade", 4), 16),
             Looping("fire", Frames("fire", 3), 12),

@@ -36,6 +36,7 @@ public class ReplayTests
     [Theory]
     [InlineData(2, "Level2.txt", 1640)]
     [InlineData(6, "Level6.txt", 1360)]
+    [InlineData(11, "Level11.txt", 2060)]
     public void A_levels_replay_reaches_its_flag_and_saves_the_progress(int level, string script, int frames)
     {
         var report = Replay($"Level{level}", script, frames);

@@ -35,7 +35,9 @@ public class ReplayTests
     /// </remarks>
     [Theory]
     [InlineData(2, "Level2.txt", 1640)]
+    [InlineData(5, "Level5.txt", 1720)]
     [InlineData(6, "Level6.txt", 1360)]
+    [InlineData(7, "Level7.txt", 1800)]
     [InlineData(11, "Level11.txt", 2060)]
     public void A_levels_replay_reaches_its_flag_and_saves_the_progress(int level, string script, int frames)
     {

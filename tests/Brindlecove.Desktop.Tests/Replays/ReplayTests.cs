@@ -120,7 +120,8 @@ public class ReplayTests
     {
         var data = new TheoryData<string>();
         using var host = new HeadlessHost(new RuntimeOptions { ContentRoot = ContentLibrary.DefaultRoot() });
-        foreach (var name in host.Runtime.Scenes.BuildList)
+        // "ComingSoon" stands after every run of built levels: bring each scene up once.
+        foreach (var name in host.Runtime.Scenes.BuildList.Distinct())
             if (name is not null) data.Add(name);
         return data;
     }

@@ -38,6 +38,7 @@ public class ReplayTests
     [InlineData(5, "Level5.txt", 1720)]
     [InlineData(6, "Level6.txt", 1360)]
     [InlineData(7, "Level7.txt", 1800)]
+    [InlineData(11, "Level11.txt", 2060)]
     public void A_levels_replay_reaches_its_flag_and_saves_the_progress(int level, string script, int frames)
     {
         var report = Replay($"Level{level}", script, frames);
@@ -127,7 +128,8 @@ public class ReplayTests
     {
         var data = new TheoryData<string>();
         using var host = new HeadlessHost(new RuntimeOptions { ContentRoot = ContentLibrary.DefaultRoot() });
-        foreach (var name in host.Runtime.Scenes.BuildList)
+        // "ComingSoon" stands after every run of built levels: bring each scene up once.
+        foreach (var name in host.Runtime.Scenes.BuildList.Distinct())
             if (name is not null) data.Add(name);
         return data;
     }

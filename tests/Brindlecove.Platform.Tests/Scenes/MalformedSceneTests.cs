@@ -119,6 +119,17 @@ public class MalformedSceneTests : IDisposable
         Assert.Equal(["Keeper"], content.SceneObjectNames());
     }
 
+    [Fact]
+    public void Bytes_that_are_no_utf8_text_are_one_message_with_their_line()
+    {
+        System.IO.File.WriteAllBytes(Path.Combine(content.Root, "scenes", "Bad.json"), [.. "{ \"objects\": [\n  { \"name\": \""u8, 0xC3, 0x28, .. "\" } ] }"u8]);
+
+        Assert.False(content.Scenes.LoadNow("Bad"));
+
+        Assert.Equal($"{File}, line 2: not UTF-8 text (save the file as UTF-8)", content.Scenes.LastError);
+        Assert.Equal("Good", content.Scenes.ActiveSceneName);
+    }
+
     [Theory]
     [InlineData(TemplateChainDepth)]
     [InlineData(TemplateChainDepth + 1)]

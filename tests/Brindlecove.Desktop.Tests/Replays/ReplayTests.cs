@@ -37,6 +37,7 @@ public class ReplayTests
     [InlineData(2, "Level2.txt", 1640)]
     [InlineData(6, "Level6.txt", 1360)]
     [InlineData(7, "Level7.txt", 1800)]
+    [InlineData(8, "Level8.txt", 1950)]
     public void A_levels_replay_reaches_its_flag_and_saves_the_progress(int level, string script, int frames)
     {
         var report = Replay($"Level{level}", script, frames);

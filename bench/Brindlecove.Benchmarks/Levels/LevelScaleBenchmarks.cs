@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Brindlecove.Game.Player;
 using Brindlecove.Platform.Core;
 
 namespace Brindlecove.Benchmarks.Levels;
@@ -31,12 +30,7 @@ public class LevelScaleBenchmarks
 
     private HeadlessHost Load()
     {
-        var host = new HeadlessHost(new RuntimeOptions
-        {
-            ContentRoot = level.Root,
-            Seed = 1,
-            BehaviourAssemblies = [typeof(PlayerMovement).Assembly],
-        }, frameTime: GameTime.FixedStep);
+        var host = GameHost.Open(level.Root);
         host.LoadScene(level.Scene);
         host.Step(300); // the player has landed, the enemies walk
         return host;

@@ -37,6 +37,9 @@ public sealed class GameSession : IDisposable
         if (options.RecordFile is not null) Recorder = new InputRecorder(runtime);
     }
 
+    /// <summary>Where the game's behaviours are found.</summary>
+    public static readonly IReadOnlyList<System.Reflection.Assembly> BehaviourAssemblies = [typeof(Brindlecove.Game.Player.PlayerMovement).Assembly];
+
     public Runtime Runtime { get; }
 
     /// <summary>The script that drives input, or null when the devices do.</summary>
@@ -94,7 +97,7 @@ public sealed class GameSession : IDisposable
             Settings = settings,
             Seed = options.Seed,
             Audio = openAudio(log),
-            BehaviourAssemblies = [typeof(Brindlecove.Game.Player.PlayerMovement).Assembly],
+            BehaviourAssemblies = BehaviourAssemblies,
             Log = log,
         });
         runtime.Input.Bindings = InputBindings.Load(runtime.Options.ContentRoot, problem =>

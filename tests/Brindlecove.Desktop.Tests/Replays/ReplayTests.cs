@@ -14,12 +14,12 @@ public class ReplayTests
     private static string Script(string name) => Path.Combine(AppContext.BaseDirectory, "Replays", name);
 
     /// <summary>Runs a replay with its own data folder, so no earlier run's progress leaks in, and reads the report.</summary>
-    private static JsonElement Replay(string scene, string script, int frames)
+    private static JsonElement Replay(string scene, string script, int frames, params string[] saved)
     {
         using var temp = new TempFolder();
         var result = ProgramProcess.Run(["--headless", "--seed", "1", "--scene", scene, "--script", Script(script),
             "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--data-dir", temp.Path, "--report", temp.File("report.json")]);
+            "--data-dir", temp.Path, "--report", temp.File("report.json"), .. saved.SelectMany(s => new[] { "--set", s })]);
         Assert.True(result.ExitCode == 0, result.Errors);
         using var report = JsonDocument.Parse(File.ReadAllText(temp.File("report.json")));
         return report.RootElement.Clone();
@@ -38,6 +38,7 @@ public class ReplayTests
     [InlineData(5, "Level5.txt", 1720)]
     [InlineData(6, "Level6.txt", 1360)]
     [InlineData(7, "Level7.txt", 1800)]
+    [InlineData(8, "Level8.txt", 1950)]
     [InlineData(11, "Level11.txt", 2060)]
     [InlineData(12, "Level12.txt", 1480)]
     public void A_levels_replay_reaches_its_flag_and_saves_the_progress(int level, string script, int frames)
@@ -93,6 +94,14 @@ public class ReplayTests
         Assert.Equal(1, Saved(report, "Muted"));
         // Play was pressed (the level select logged its progress), then Escape came back.
         Assert.Contains(report.GetProperty("log").EnumerateArray(), line => line.GetString()!.Contains("Level progress on the level select"));
+    }
+
+    [Fact]
+    public void The_map_carousel_brings_each_map_into_reach_of_the_arrow_keys()
+    {
+        var report = Replay("LevelSelect", "MapCarousel.txt", frames: 110, "LevelPassed=12");
+
+        Assert.Equal("Map3", report.GetProperty("scene").GetString());
     }
 
     // On a keyboard the arrows and Space also move and press the focus; in a level that must

@@ -94,6 +94,11 @@ public class MalformedSceneTests : IDisposable
             $"{File}: object \"T\", component Needy, member \"spawn\": required, but empty after loading (name what it refers to)" },
         { """{ "objects": [ { "name": "Copy", "template": "NeedyGoblin" } ] }""",
             $"{File}: object \"Copy\", component Needy, member \"target\": required, but empty after loading (name what it refers to)" },
+        // An object a behaviour looks up by tag or name and cannot do without, missing from the scene.
+        { """{ "objects": [ { "name": "Keeper" }, { "name": "Tower", "children": [ { "name": "Eye", "components": [ { "type": "Lookout" } ] } ] } ] }""",
+            $"{File}: object \"Tower/Eye\", component Lookout: needs an object tagged \"Manager\" in the scene, and the scene has none (the template Base holds it)" },
+        { """{ "objects": [ { "name": "Boss", "tag": "Manager" }, { "name": "Eye", "components": [ { "type": "Lookout" } ] } ] }""",
+            $"{File}: object \"Eye\", component Lookout: needs an object named \"Keeper\" in the scene, and the scene has none" },
         // Numbers past what a member holds would become infinity and break every sum made with them.
         { Tuning("\"speed\": 1e39"), $"{File}, line 1: object \"Player\", component Tuning, member \"speed\": 1e39 is too large a number (the largest is about 3.4e38)" },
         { Tuning("\"precise\": -1e400"), $"{File}, line 1: object \"Player\", component Tuning, member \"precise\": -1e400 is too large a number (the largest is about 1.8e308)" },
@@ -117,6 +122,16 @@ public class MalformedSceneTests : IDisposable
         Assert.Equal([message], content.Host.Log.Lines);
         Assert.Equal("Good", content.Scenes.ActiveSceneName);
         Assert.Equal(["Keeper"], content.SceneObjectNames());
+    }
+
+    [Fact]
+    public void What_a_behaviour_needs_may_be_an_object_kept_from_an_earlier_scene()
+    {
+        content.Runtime.KeepAcrossLoads(content.Runtime.CreateObject("Boss"));
+        content.Object("Boss").Tag = "Manager";
+        content.Scene("Watch", """{ "objects": [ { "name": "Keeper" }, { "name": "Eye", "components": [ { "type": "Lookout" } ] } ] }""");
+
+        Assert.True(content.Scenes.LoadNow("Watch"), content.Scenes.LastError);
     }
 
     [Fact]

@@ -157,3 +157,8 @@ public sealed class Needy : Behaviour
     public Template spawn = null!;
     public Sprite? badge;
 }
+
+/// <summary>Looks up a manager by tag and a keeper by name, and says so.</summary>
+[NeedsObject(Tag = "Manager", From = "the template Base")]
+[NeedsObject(Name = "Keeper")]
+public sealed class Lookout : Behaviour;

@@ -18,6 +18,7 @@ public class InputScriptParserTests
             30 press Horizontal=-0.5
             40 click Play Button
             5 press Jump
+            45 lose focus
             """, "run.txt");
 
         Assert.Equal(
@@ -30,6 +31,7 @@ public class InputScriptParserTests
             new ScriptAction(30, ScriptVerb.Release, "Fire", 0, 7),
             new ScriptAction(30, ScriptVerb.Press, "Horizontal", -0.5f, 8),
             new ScriptAction(40, ScriptVerb.Click, "Play Button", 0, 9),
+            new ScriptAction(45, ScriptVerb.LoseFocus, "focus", 0, 11),
         ], script.Actions);
     }
 
@@ -50,6 +52,7 @@ public class InputScriptParserTests
     [InlineData("5 release Horizontal=1", "release Horizontal takes no value")]
     [InlineData("5 tap Horizontal=1", "tap takes a button")]
     [InlineData("5 press Jump=1", "Jump is a button and takes no value")]
+    [InlineData("5 lose Jump", "only the focus can be lost")]
     public void A_bad_line_names_the_file_the_line_and_the_fault(string badLine, string expected)
     {
         var e = Assert.Throws<ScriptFormatException>(() =>

@@ -55,6 +55,20 @@ public class RunReportTests
     }
 
     [Fact]
+    public void Values_json_cannot_hold_are_written_as_null_or_replaced_never_thrown_on()
+    {
+        var report = new RunReport("Level\ud800", 1, 5, new Dictionary<string, int> { ["Key\udc00"] = 1 }, new Vector2(float.PositiveInfinity, float.NaN),
+            new Dictionary<string, int>(), ["half a pair \ud83d"]);
+
+        var json = Write(report);
+
+        Assert.Equal("""{"x":null,"y":null}""", Compact(json.GetProperty("player")));
+        Assert.Equal("Level\ufffd", json.GetProperty("scene").GetString());
+        Assert.Equal("half a pair \ufffd", json.GetProperty("log")[0].GetString());
+        Assert.Equal(1, json.GetProperty("saved").GetProperty("Key\ufffd").GetInt32());
+    }
+
+    [Fact]
     public void A_report_that_cannot_be_written_is_one_message()
     {
         var report = new RunReport("Level1", 1, 5, new Dictionary<string, int>(), null, new Dictionary<string, int>(), []);

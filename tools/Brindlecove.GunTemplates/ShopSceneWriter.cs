@@ -40,6 +40,7 @@ public static class ShopSceneWriter
                 Plain("nav", "Navigation", new JsonObject { ["type"] = "Navigation" }),
                 Plain("shop", "Shop", new JsonObject { ["type"] = "BuyButton", ["buyButtons"] = Ids(guns, "buy") }),
                 Plain("selection", "Selection", new JsonObject { ["type"] = "GunSelection", ["weapons"] = Ids(guns, "weapon"), ["specs"] = Ids(guns, "spec") }),
+                Plain(null, "CarriedMark", new JsonObject { ["type"] = "CarriedGunMark", ["marks"] = Ids(guns, "carried") }),
                 Plain(null, "Banner", new JsonObject { ["type"] = "BannerAd" }),
                 new JsonObject
                 {
@@ -85,6 +86,7 @@ public static class ShopSceneWriter
                         Click("selection", "GunSelection", $"Gun{n}")),
                 },
                 Text($"Number{n}", [76, 12], [62, 22], "#" + n, 14, Mist, anchor: [0, 0], pivot: [0, 0]),
+                CarriedMark(n),
                 Text($"Price{n}", [76, 36], [44, 24], price, 16, Gold, anchor: [0, 0], pivot: [0, 0], align: "Right"),
                 Picture($"PriceCoin{n}", [122, 38], [20, 20], anchor: [0, 0], pivot: [0, 0], sprite: "icon_coin"),
                 new JsonObject
@@ -98,6 +100,15 @@ public static class ShopSceneWriter
                     ["children"] = new JsonArray(Text("Label", [0, -2], [0, 0], "BUY", 16, Cream, stretch: true)),
                 }),
         };
+    }
+
+    // Shown by the screen on the card of the gun the player carries.
+    private static JsonObject CarriedMark(int n)
+    {
+        var mark = Text($"Carried{n}", [4, 56], [72, 18], "IN HAND", 12, Gold, anchor: [0, 0], pivot: [0, 0]);
+        mark.Insert(0, "id", $"carried{n}");
+        mark["active"] = false;
+        return mark;
     }
 
     // Only the first gun shows until a gun is chosen here.

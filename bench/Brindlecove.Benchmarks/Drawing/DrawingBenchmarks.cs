@@ -13,8 +13,10 @@ namespace Brindlecove.Benchmarks.Drawing;
 
 /// <summary>
 /// One frame of a scene of 600 sprites from the game's atlases (tiles, props, enemies, effects),
-/// all in view: drawn through the window's back-end from the render system's draw list, against
-/// raw sprite-batch calls for the same sprites worked out in advance, and the clear alone.
+/// all in view, or of a real level: drawn through the window's back-end from the render system's
+/// draw list, against raw sprite-batch calls for the same sprites worked out in advance, and the
+/// clear alone. On a level, the whole frame the window runs (a step of the game, the draw list,
+/// the back-end) stands beside the raw calls for the sprites in view.
 /// Each frame is presented, which waits for the drawing to finish.
 /// Needs a display: run under Xvfb (see README.md beside this file).
 /// </summary>
@@ -31,8 +33,8 @@ public class DrawingBenchmarks
     private Letterbox letterbox;
     private RawSprite[] raw = [];
 
-    /// <summary>A made-up screen of 600 sprites, or the test level as the game draws it.</summary>
-    [Params("Sprites600", "TestLevel")]
+    /// <summary>A made-up screen of 600 sprites, or a level as the game draws it.</summary>
+    [Params("Sprites600", "TestLevel", "Level4")]
     public string Scene { get; set; } = "Sprites600";
 
     /// <summary>A sprite as raw SpriteBatch code would keep it: everything worked out in advance.</summary>
@@ -58,9 +60,9 @@ public class DrawingBenchmarks
             Seed = 1,
             BehaviourAssemblies = [typeof(Brindlecove.Game.Player.PlayerMovement).Assembly],
         });
-        if (Scene == "TestLevel")
+        if (IsLevel)
         {
-            if (!runtime.Scenes.LoadNow("TestLevel")) throw new InvalidOperationException(runtime.Scenes.LastError);
+            if (!runtime.Scenes.LoadNow(Scene)) throw new InvalidOperationException(runtime.Scenes.LastError);
             for (int i = 0; i < 120; i++) runtime.Step(1 / 60f);
         }
         else
@@ -69,7 +71,8 @@ public class DrawingBenchmarks
             runtime.Step(1 / 60f);
         }
         runtime.Graphics.Build(list);
-        if (Scene != "TestLevel" && list.Count < 600) throw new InvalidOperationException($"only {list.Count} sprites in view");
+        if (!IsLevel && list.Count < 600) throw new InvalidOperationException($"only {list.Count} sprites in view");
+        Console.WriteLine($"// {Scene}: {list.Count} quads in view");
 
         textures = new AtlasTextures(device, runtime.Content.PathOf("sprites"), runtime.Log);
         renderer = new DrawListRenderer(device, textures);
@@ -77,6 +80,8 @@ public class DrawingBenchmarks
         letterbox = Letterbox.Fit(Camera.VirtualWidth, Camera.VirtualHeight, Camera.VirtualWidth, Camera.VirtualHeight);
         raw = list.Commands.ToArray().Select(ToRaw).ToArray();
     }
+
+    private bool IsLevel => Scene != "Sprites600";
 
     /// <summary>A screenful of level: a tile wall, props over it, enemies, and spinning effects on top.</summary>
     private static void BuildScene(Runtime runtime)
@@ -158,6 +163,15 @@ public class DrawingBenchmarks
     [Benchmark(Description = "render system's draw list + back-end")]
     public void DrawListAndBackEnd()
     {
+        runtime.Graphics.Build(list);
+        renderer.Draw(list, letterbox);
+        device.Present();
+    }
+
+    [Benchmark(Description = "game frame: a step, the draw list, the back-end")]
+    public void GameFrame()
+    {
+        runtime.Step(1 / 60f);
         runtime.Graphics.Build(list);
         renderer.Draw(list, letterbox);
         device.Present();

@@ -45,12 +45,7 @@ public class LevelFrameBenchmarks
 
     private static HeadlessHost Load(string scene, Action<Runtime>? beforeFirstFrame = null)
     {
-        var host = new HeadlessHost(new RuntimeOptions
-        {
-            ContentRoot = ContentFolder.Find(),
-            Seed = 1,
-            BehaviourAssemblies = [typeof(PlayerMovement).Assembly],
-        }, frameTime: GameTime.FixedStep);
+        var host = GameHost.Open();
         host.LoadScene(scene);
         beforeFirstFrame?.Invoke(host.Runtime);
         // Into the steady state: the player has landed, enemies walk, effects have come and gone.
@@ -87,6 +82,17 @@ public class LevelFrameBenchmarks
         shooting.Input.SetDeviceButton(InputState.Fire, shotFrame++ % FramesBetweenShots == 0);
         shooting.Step();
     }
+}
+
+/// <summary>A headless game on whole physics steps, with the game's behaviours and seed 1.</summary>
+internal static class GameHost
+{
+    public static HeadlessHost Open(string? contentRoot = null) => new(new RuntimeOptions
+    {
+        ContentRoot = contentRoot ?? ContentFolder.Find(),
+        Seed = 1,
+        BehaviourAssemblies = [typeof(PlayerMovement).Assembly],
+    }, frameTime: GameTime.FixedStep);
 }
 
 /// <summary>The repository's content folder, found upward from the benchmark's build output.</summary>

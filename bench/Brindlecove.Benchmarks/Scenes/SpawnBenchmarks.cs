@@ -1,7 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Brindlecove.Benchmarks.Levels;
-using Brindlecove.Game.Player;
 using Brindlecove.Platform.Core;
 using Brindlecove.Platform.Scenes;
 
@@ -24,12 +23,7 @@ public class SpawnBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost(new RuntimeOptions
-        {
-            ContentRoot = ContentFolder.Find(),
-            Seed = 1,
-            BehaviourAssemblies = [typeof(PlayerMovement).Assembly],
-        }, frameTime: GameTime.FixedStep);
+        host = GameHost.Open();
         template = host.Runtime.Content.GetTemplate(Template) ?? throw new InvalidOperationException(Template);
         // Warm: the template linked, the lists grown, the pool (if any) filled.
         for (int i = 0; i < 100; i++) SpawnLiveAndRemove();

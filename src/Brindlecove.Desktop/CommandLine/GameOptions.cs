@@ -37,6 +37,9 @@ public sealed record GameOptions
     public bool Mute { get; init; }
     public bool Fullscreen { get; init; }
     public WindowSize Window { get; init; } = WindowSize.Default;
+
+    /// <summary>The command line chose the window (--window or --fullscreen), so the one saved from the last run is not used.</summary>
+    public bool WindowChosen { get; init; }
     public bool Verbose { get; init; }
 
     /// <summary>Whether the house advertisements load, never load, or fail to load.</summary>

@@ -110,6 +110,7 @@ public sealed class OptionParser
             Mute = result.GetValue(mute),
             Fullscreen = result.GetValue(fullscreen),
             Window = result.GetValue(window) ?? WindowSize.Default,
+            WindowChosen = result.GetValue(window) is not null || result.GetValue(fullscreen),
             Verbose = result.GetValue(verbose),
             Settings = result.GetValue(set) ?? [],
             Ads = result.GetValue(ads),
@@ -147,6 +148,10 @@ public sealed class OptionParser
         },
     };
 
+    /// <summary>A window size the game opens: from 320x180 up to 16384 a side.</summary>
+    public static bool IsWindowSize(WindowSize size) =>
+        size.Width is >= SmallestWindowWidth and <= LargestWindowSide && size.Height is >= SmallestWindowHeight and <= LargestWindowSide;
+
     private static WindowSize? ParseWindowSize(ArgumentResult r)
     {
         var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
@@ -154,8 +159,7 @@ public sealed class OptionParser
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            && w is >= SmallestWindowWidth and <= LargestWindowSide
-            && h is >= SmallestWindowHeight and <= LargestWindowSide)
+            && IsWindowSize(new WindowSize(w, h)))
             return new WindowSize(w, h);
         r.AddError($"--window expects WIDTHxHEIGHT from {SmallestWindowWidth}x{SmallestWindowHeight} to {LargestWindowSide}x{LargestWindowSide}, got \"{text}\".");
         return null;

@@ -33,9 +33,12 @@ public sealed class GameSession : IDisposable
         Runtime = runtime;
         notice = new StandingNotice(runtime);
         if (script is not null)
-            Script = new ScriptedInput(script, runtime.Input, new InterfaceLocator(runtime), runtime.Log);
+            Script = new ScriptedInput(script, runtime.Input, new InterfaceLocator(runtime), runtime.Log, runtime.Services.ReportFocusLost);
         if (options.RecordFile is not null) Recorder = new InputRecorder(runtime);
     }
+
+    /// <summary>Where the game's behaviours are found.</summary>
+    public static readonly IReadOnlyList<System.Reflection.Assembly> BehaviourAssemblies = [typeof(Brindlecove.Game.Player.PlayerMovement).Assembly];
 
     public Runtime Runtime { get; }
 
@@ -94,7 +97,7 @@ public sealed class GameSession : IDisposable
             Settings = settings,
             Seed = options.Seed,
             Audio = openAudio(log),
-            BehaviourAssemblies = [typeof(Brindlecove.Game.Player.PlayerMovement).Assembly],
+            BehaviourAssemblies = BehaviourAssemblies,
             Log = log,
         });
         runtime.Input.Bindings = InputBindings.Load(runtime.Options.ContentRoot, problem =>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Brindlecove.Platform.Core;
@@ -36,21 +37,21 @@ public sealed record RunReport(
         using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
         json.WriteStartObject();
         if (Scene is null) json.WriteNull("scene");
-        else json.WriteString("scene", Scene);
+        else json.WriteString("scene", Writable(Scene));
         json.WriteNumber("buildIndex", BuildIndex);
         json.WriteNumber("frames", Frames);
         WriteCounts(json, "saved", Saved);
         if (Player is { } p)
         {
             json.WriteStartObject("player");
-            json.WriteNumber("x", p.X);
-            json.WriteNumber("y", p.Y);
+            WriteCoordinate(json, "x", p.X);
+            WriteCoordinate(json, "y", p.Y);
             json.WriteEndObject();
         }
         else json.WriteNull("player");
         WriteCounts(json, "tags", Tags);
         json.WriteStartArray("log");
-        foreach (var line in Log) json.WriteStringValue(line);
+        foreach (var line in Log) json.WriteStringValue(Writable(line));
         json.WriteEndArray();
         json.WriteEndObject();
     }
@@ -75,7 +76,17 @@ public sealed record RunReport(
     private static void WriteCounts(Utf8JsonWriter json, string name, IReadOnlyDictionary<string, int> counts)
     {
         json.WriteStartObject(name);
-        foreach (var (key, value) in counts) json.WriteNumber(key, value);
+        foreach (var (key, value) in counts) json.WriteNumber(Writable(key), value);
         json.WriteEndObject();
     }
+
+    /// <summary>JSON has no infinity or NaN (a body flung out of the world): such a coordinate is written as null.</summary>
+    private static void WriteCoordinate(Utf8JsonWriter json, string name, float value)
+    {
+        if (float.IsFinite(value)) json.WriteNumber(name, value);
+        else json.WriteNull(name);
+    }
+
+    /// <summary>Text as JSON can hold it: half of a surrogate pair (from a log line cut short) becomes U+FFFD instead of an exception.</summary>
+    private static string Writable(string text) => Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(text));
 }

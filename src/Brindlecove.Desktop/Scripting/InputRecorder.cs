@@ -7,7 +7,7 @@ namespace Brindlecove.Desktop.Scripting;
 
 /// <summary>
 /// Writes down a run's input as a script the game can replay: after every frame, what the devices
-/// (or a script) changed, and the interface objects clicked. A click is written on the frame before
+/// (or a script) changed, the interface objects clicked, and the window losing the focus. A click is written on the frame before
 /// its release, since a replayed click lets go one frame after it presses: buttons then act on the
 /// same frame as in the run, however long the press was held.
 /// </summary>
@@ -22,11 +22,19 @@ public sealed class InputRecorder
     private string? pressedName;
     private long pressedFrame;
 
-    public InputRecorder(Runtime runtime) => this.runtime = runtime;
+    private long framesDone;
+
+    public InputRecorder(Runtime runtime)
+    {
+        this.runtime = runtime;
+        // The window tells of a lost focus between frames, so the replay tells it before the next one.
+        runtime.Services.FocusLost += () => Add(framesDone + 1, "lose focus");
+    }
 
     /// <summary>Notes what frame <paramref name="frame"/> (counted from 1) was given; call after it ran.</summary>
     public void AfterFrame(long frame)
     {
+        framesDone = frame;
         var device = runtime.Input.Device;
         float axis = device.GetAxisRaw(InputState.Horizontal);
         if (axis != horizontal)

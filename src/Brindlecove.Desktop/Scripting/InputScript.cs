@@ -1,6 +1,6 @@
 namespace Brindlecove.Desktop.Scripting;
 
-public enum ScriptVerb { Press, Release, Tap, Click }
+public enum ScriptVerb { Press, Release, Tap, Click, LoseFocus }
 
 /// <summary>
 /// One line of an input script: on <see cref="Frame"/> (counted from 1), do <see cref="Verb"/> to

@@ -7,7 +7,8 @@ namespace Brindlecove.Desktop.Scripting;
 /// Reads input scripts: one <c>FRAME ACTION</c> a line, <c>#</c> starts a comment, blank lines are
 /// skipped. Actions: <c>press Horizontal=V</c>, <c>release Horizontal</c>, <c>press|release|tap Jump</c>,
 /// the same for <c>Fire</c>, <c>Pause</c> and the interface's <c>Up</c>, <c>Down</c>, <c>Left</c>,
-/// <c>Right</c>, <c>Submit</c> and <c>Cancel</c>, and <c>click OBJECTNAME</c>.
+/// <c>Right</c>, <c>Submit</c> and <c>Cancel</c>, <c>click OBJECTNAME</c>, and <c>lose focus</c> (the
+/// window losing the input focus).
 /// </summary>
 public static class InputScriptParser
 {
@@ -65,8 +66,13 @@ public static class InputScriptParser
                 return ParseInput(frame, ScriptVerb.Release, target, lineNumber, out action);
             case "tap":
                 return ParseInput(frame, ScriptVerb.Tap, target, lineNumber, out action);
+            case "lose" when target == "focus":
+                action = new ScriptAction(frame, ScriptVerb.LoseFocus, target, 0, lineNumber);
+                return null;
+            case "lose":
+                return "only the focus can be lost, as in \"lose focus\"";
             default:
-                return $"unknown action \"{words[1]}\" (press, release, tap or click)";
+                return $"unknown action \"{words[1]}\" (press, release, tap, click or lose focus)";
         }
     }
 

@@ -14,17 +14,20 @@ public sealed class ScriptedInput
     private readonly InputState input;
     private readonly IInterfaceLocator locator;
     private readonly DebugLog log;
+    private readonly Action? loseFocus;
     private readonly List<string> buttonsToRelease = new();
     private int next;
     private bool releasePointer;
     private Vector2 pointerPosition;
 
-    public ScriptedInput(InputScript script, InputState input, IInterfaceLocator locator, DebugLog log)
+    /// <param name="loseFocus">What "lose focus" does: tells the game the window lost the focus, as the window would.</param>
+    public ScriptedInput(InputScript script, InputState input, IInterfaceLocator locator, DebugLog log, Action? loseFocus = null)
     {
         this.script = script;
         this.input = input;
         this.locator = locator;
         this.log = log;
+        this.loseFocus = loseFocus;
     }
 
     /// <summary>Writes the input for frame <paramref name="frame"/> (counted from 1), before that frame runs.</summary>
@@ -68,6 +71,9 @@ public sealed class ScriptedInput
                 break;
             case ScriptVerb.Click:
                 Click(action);
+                break;
+            case ScriptVerb.LoseFocus:
+                loseFocus?.Invoke();
                 break;
         }
     }

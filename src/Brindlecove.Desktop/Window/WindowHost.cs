@@ -45,7 +45,19 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = "Brindlecove";
         Window.ClientSizeChanged += (_, _) => FollowWindowSize();
-        devices.FullscreenToggled += graphics.ToggleFullScreen;
+        devices.FullscreenToggled += ToggleFullScreen;
+        Deactivated += (_, _) => ReportFocusLost();
+    }
+
+    /// <summary>
+    /// A run a script drives or that stops after so many frames is not the player's: the window's
+    /// focus does not pause it, and it neither opens at the saved place nor saves its own.
+    /// </summary>
+    private bool PlayedByHand => options.Frames is null && session?.Script is null;
+
+    private void ReportFocusLost()
+    {
+        if (PlayedByHand) session?.Runtime.Services.ReportFocusLost();
     }
 
     /// <summary>What <see cref="Program"/> returns once the window closed.</summary>
@@ -62,8 +74,76 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         session.Runtime.Services.Clipboard = new CommandClipboard();
         base.Initialize();
         // A run of a set number of frames (the tests) goes as fast as it can.
-        if (options.Frames is null) pacer = new FramePacer(DisplayRate.Of(Window.Handle) ?? FramePacer.CappedRate);
+        if (options.Frames is null) pacer = new FramePacer(SdlDisplays.RateOf(Window.Handle) ?? FramePacer.CappedRate);
+        if (PlayedByHand && !options.WindowChosen) RestorePlacement();
+        NoteWindowed();
         if (session.Failure is not null) Exit();
+    }
+
+    private WindowPlacement? placement;
+
+    private void RestorePlacement()
+    {
+        if (WindowPlacement.Saved(session!.Runtime.Settings) is not { } saved) return;
+        placement = saved;
+        graphics.PreferredBackBufferWidth = saved.Size.Width;
+        graphics.PreferredBackBufferHeight = saved.Size.Height;
+        graphics.ApplyChanges();
+        if (saved.IsReachableOn(SdlDisplays.Areas()))
+        {
+            Window.Position = new Point(saved.X, saved.Y);
+            placedAt = (Window.Position, FramesToSettle);
+        }
+        if (saved.FullScreen != graphics.IsFullScreen) graphics.ToggleFullScreen();
+    }
+
+    /// <summary>Frames to let the window manager place a restored window before it is looked at.</summary>
+    private const int FramesToSettle = 5;
+
+    private (Point Wanted, int FramesLeft)? placedAt;
+
+    /// <summary>
+    /// Some window managers put the frame, not the picture, where a window about to open asks to
+    /// be, so each run would open a title bar lower; a move once the window is up is taken as asked.
+    /// </summary>
+    private void SettlePlacement()
+    {
+        if (placedAt is not { } placed || graphics.IsFullScreen) return;
+        if (placed.FramesLeft > 0)
+        {
+            placedAt = placed with { FramesLeft = placed.FramesLeft - 1 };
+            return;
+        }
+        placedAt = null;
+        if (Window.Position != placed.Wanted) Window.Position = placed.Wanted;
+    }
+
+    /// <summary>Keeps the windowed size and place up to date; full screen keeps the last windowed ones.</summary>
+    private void NoteWindowed()
+    {
+        if (graphics.IsFullScreen)
+        {
+            if (placement is not null) placement = placement with { FullScreen = true };
+            return;
+        }
+        var size = Window.ClientBounds;
+        if (size.Width <= 0 || size.Height <= 0) return;
+        placement = new WindowPlacement(new WindowSize(size.Width, size.Height), Window.Position.X, Window.Position.Y, FullScreen: false);
+    }
+
+    private void ToggleFullScreen()
+    {
+        NoteWindowed();
+        graphics.ToggleFullScreen();
+        NoteWindowed();
+        SavePlacement();
+    }
+
+    private void SavePlacement()
+    {
+        if (PlayedByHand && placement is { } current && session is not null
+            && OptionParser.IsWindowSize(current.Size))
+            current.Save(session.Runtime.Settings);
     }
 
     /// <summary>A resized window gets a back buffer of its new size, so the picture is rescaled rather than stretched.</summary>
@@ -98,6 +178,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         letterbox = Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth,
             GraphicsDevice.PresentationParameters.BackBufferHeight, Camera.VirtualWidth, Camera.VirtualHeight);
         if (IsActive) devices.PollWindowKeys();
+        SettlePlacement();
+        NoteWindowed();
         if (current.Script is null) devices.Poll(current.Runtime.Input, letterbox, IsActive);
 
         // A replayed or recorded run goes frame for frame, so its frames are of fixed length, as headless ones are.
@@ -133,6 +215,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     {
         // Closed by the player before the run ended: the picture is of the frame on screen.
         if (renderer is not null) SaveScreenshot();
+        SavePlacement();
         base.OnExiting(sender, args);
     }
 

@@ -14,7 +14,12 @@ public static class WindowRunner
         // Left to itself SDL may fall back to an off-screen driver and run with nothing to see.
         NativeEnvironment.SetIfUnset("SDL_VIDEODRIVER", "x11");
 
-        using var window = new WindowHost(options, () => GameSession.Start(options, script, OpenAudio, inWindow: true));
+        var warmUp = StartupWarmUp.Begin(options);
+        using var window = new WindowHost(options, () =>
+        {
+            warmUp.Wait();
+            return GameSession.Start(options, script, OpenAudio, inWindow: true);
+        });
         try
         {
             window.Run();

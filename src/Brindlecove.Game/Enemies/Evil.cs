@@ -32,14 +32,12 @@ public class Evil : Behaviour, IDamageable
         (anim, hitSound) = (GetComponent<Animator>(), GetComponent<AudioSource>());
     }
 
-    protected override void OnFrame()
-    {
-        // No ground probe: the arena has no ledge to turn at.
-        var sight = Probe.Scan(this, whatIsGround, whatIsPlayer, wall: new(wallCheck, wallCheckDistance),
-            wallAtRear: new(wallRearCheck, wallRearCheckDistance), ahead: new(playerCheck, playerCheckDistance), near: new(playerNearCheck, playerNearDistance), rear: new(playerRearCheck, playerRearDistance));
-        (_, isTouchingWall, isTouchingWallAtRear, isTouchingPlayer, isPlayerFind, isPlayerAtRear, _) = sight;
-        HeavyPatrol.TurnAndMove(this, ref movingRight, groundMatters: false, sight, anim, speed);
-    }
+    // No ground probe: the arena has no ledge to turn at.
+    protected override void OnFrame() =>
+        (_, isTouchingWall, isTouchingWallAtRear, isTouchingPlayer, isPlayerFind, isPlayerAtRear, _) = HeavyPatrol.Patrol(this,
+            ref movingRight, whatIsGround, whatIsPlayer, below: default, wall: new(wallCheck, wallCheckDistance),
+            wallAtRear: new(wallRearCheck, wallRearCheckDistance), ahead: new(playerCheck, playerCheckDistance),
+            near: new(playerNearCheck, playerNearDistance), rear: new(playerRearCheck, playerRearDistance), anim, speed);
 
     public void TakeDamage(int damage)
     {

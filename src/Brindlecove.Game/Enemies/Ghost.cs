@@ -29,13 +29,11 @@ public class Ghost : Behaviour, IDamageable
         (anim, hitSound) = (GetComponent<Animator>(), GetComponent<AudioSource>());
     }
 
-    protected override void OnFrame()
-    {
-        var sight = Probe.Scan(this, whatIsGround, whatIsPlayer, below: new(GroundCheck, groundCheckDistance), wall: new(wallCheck, wallCheckDistance),
-            wallAtRear: new(wallRearCheck, wallRearCheckDistance), ahead: new(playerCheck, playerCheckDistance), near: new(playerNearCheck, playerNearDistance), rear: new(playerRearCheck, playerRearDistance));
-        (isTouchingGround, isTouchingWall, isTouchingWallAtRear, isTouchingPlayer, isPlayerFind, isPlayerAtRear, _) = sight;
-        HeavyPatrol.TurnAndMove(this, ref movingRight, groundMatters: true, sight, anim, speed);
-    }
+    protected override void OnFrame() =>
+        (isTouchingGround, isTouchingWall, isTouchingWallAtRear, isTouchingPlayer, isPlayerFind, isPlayerAtRear, _) = HeavyPatrol.Patrol(this,
+            ref movingRight, whatIsGround, whatIsPlayer, below: new(GroundCheck, groundCheckDistance), wall: new(wallCheck, wallCheckDistance),
+            wallAtRear: new(wallRearCheck, wallRearCheckDistance), ahead: new(playerCheck, playerCheckDistance),
+            near: new(playerNearCheck, playerNearDistance), rear: new(playerRearCheck, playerRearDistance), anim, speed);
 
     public void TakeDamage(int damage)
     {

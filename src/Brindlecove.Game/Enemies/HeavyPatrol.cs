@@ -9,7 +9,19 @@ namespace Brindlecove.Game.Enemies;
 /// </summary>
 internal static class HeavyPatrol
 {
-    public static void TurnAndMove(Behaviour enemy, ref bool movingRight, bool groundMatters, Sight sight, Animator? anim, float speed)
+    /// <summary>
+    /// A heavy walker's frame: all six probes, then the turn and the pace. What they saw is returned
+    /// for the walker's own fields. Without a ground probe the walker turns at walls only.
+    /// </summary>
+    public static Sight Patrol(Behaviour enemy, ref bool movingRight, LayerMask ground, LayerMask player, ProbeRay below, ProbeRay wall,
+        ProbeRay wallAtRear, ProbeRay ahead, ProbeRay near, ProbeRay rear, Animator? anim, float speed)
+    {
+        var sight = Probe.Scan(enemy, ground, player, below, wall, wallAtRear, ahead, near, rear);
+        TurnAndMove(enemy, ref movingRight, groundMatters: below.Point is not null, sight, anim, speed);
+        return sight;
+    }
+
+    private static void TurnAndMove(Behaviour enemy, ref bool movingRight, bool groundMatters, Sight sight, Animator? anim, float speed)
     {
         if ((groundMatters && !sight.Ground) || sight.Wall || (sight.PlayerAtRear && !sight.WallAtRear))
             Turn.Absolute(enemy.Transform, ref movingRight);

@@ -29,6 +29,9 @@ public class Navigation : Behaviour
 
     public void OptionButton() => optionPanel?.SetActive(true);
 
+    /// <summary>The controls screen: key and gamepad bindings, and the window's options.</summary>
+    public void Controls() => Runtime.Scenes.Load("Controls");
+
     /// <summary>Opens the game's store page, and only that address.</summary>
     public void Rate()
     {

@@ -15,6 +15,15 @@ internal static class PlayerFreeze
         if (player?.GetComponent<PlayerMovement>() is { } movement) movement.Enabled = enabled;
     }
 
+    /// <summary>
+    /// Takes away his run: with his movement off nothing else would, and on frictionless feet he
+    /// would glide on through the speaker. A fall goes on.
+    /// </summary>
+    public static void StopRunning(SceneObject? player)
+    {
+        if (player?.GetComponent<Body>() is { } body) body.Velocity = new Vector2(0f, body.Velocity.Y);
+    }
+
     public static void SetBody(SceneObject? player, BodyType type)
     {
         if (player?.GetComponent<Body>() is { } body) body.BodyType = type;

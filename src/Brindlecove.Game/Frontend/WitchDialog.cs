@@ -36,6 +36,7 @@ public class WitchDialog : Behaviour
         playerAnimation?.SetBool("isRunning", false);
         playerAnimation?.SetBool("isGrounded", true);
         PlayerFreeze.SetMovementEnabled(Player, false);
+        PlayerFreeze.StopRunning(Player);
         yield return Wait.ForSeconds(FreezeSeconds);
 
         if (Dialog?.GetComponent<Dialog>() is { } dialog) dialog.Enabled = true;

@@ -14,6 +14,25 @@ public class swipe_menu : Behaviour
 
     public float ScrollPosition => scroll_pos;
 
+    // Without a pointer the keyboard's focus picks the item: an item's button taking the focus
+    // brings it to the centre, so the next one comes into view for the next arrow press.
+    protected override void OnStart()
+    {
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            int item = i;
+            if (children[i].Object.GetComponent<Button>() is { } button) button.Focused += () => Bring(item);
+        }
+    }
+
+    /// <summary>Glides item <paramref name="index"/> to the centre, as letting go near it would.</summary>
+    public void Bring(int index)
+    {
+        int count = Transform.Children.Count;
+        if (count >= 2) scroll_pos = Math.Clamp(index, 0, count - 1) / (float)(count - 1);
+    }
+
     protected override void OnFrame()
     {
         var children = Transform.Children;

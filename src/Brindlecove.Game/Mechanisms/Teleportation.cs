@@ -6,7 +6,7 @@ namespace Brindlecove.Game.Mechanisms;
 /// (1), a crate's (2) and an enemy shot's (3). A crate sent is always the crate found first, and a
 /// shot sent is this frame's shot, which need not be the ones that came in.
 /// </summary>
-public class Teleportation : Behaviour
+public class Teleportation : TeleportPortal
 {
     private static readonly ClassWide<int> startTeleport = new(0);
     private static readonly ClassWide<int> startTeleportCrate = new(0);
@@ -19,17 +19,8 @@ public class Teleportation : Behaviour
     public static readonly Color FiredTint = new(1f, 0f, 0f, 1f);
     public static readonly Color IdleTint = new(0.990566f, 0.990566f, 0.990566f, 1f);
 
-    private Image? TeleportUI;
-    private Button? TeleportButton;
-    private SceneObject? Player;
-    private SceneObject? Crate;
-    private SceneObject? Bullet;
-    public SceneObject Portal = null!;
+    /// <summary>The portal's sprite, whose tint shows that it fired.</summary>
     public SceneObject? teleporter;
-
-    protected override void OnStart() => PortalTrip.FindPartners(Runtime, out Player, out Crate, out TeleportUI, out TeleportButton);
-
-    protected override void OnFrame() => PortalTrip.Refind(Runtime, ref Player, out Bullet);
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -41,7 +32,6 @@ public class Teleportation : Behaviour
         }
         if (other.Object.CompareTag("Crate") && StartTeleportCrate == 2)
         {
-            Log.Write(PortalTrip.CrateLog);
             StartTeleportCrate = 0;
             StartSequence(TeleportCrate());
         }
@@ -56,12 +46,6 @@ public class Teleportation : Behaviour
     {
         if (other.Object.CompareTag("Player")) Tint(IdleTint);
     }
-
-    private IEnumerable<Wait> Teleport() => PortalTrip.After(() => Player, Portal);
-
-    private IEnumerable<Wait> TeleportCrate() => PortalTrip.After(() => Crate, Portal);
-
-    private void TeleportBullet() => PortalTrip.Send(Bullet, Portal);
 
     private void Tint(Color tint)
     {

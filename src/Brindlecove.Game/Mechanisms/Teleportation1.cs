@@ -5,11 +5,11 @@ namespace Brindlecove.Game.Mechanisms;
 /// <summary>
 /// A portal that offers the on-screen teleport button while the player stands in it. The button
 /// (<see cref="TeleportControl"/>) sets <see cref="StartTeleport1"/> to 6; the next frame the first
-/// portal of this kind to run sends him to its own destination and sets it to 7. Crates and enemy
-/// shots go on the teleport key's arming, which these portals never use up: a crate sent into
-/// another such portal goes on again.
+/// portal of this kind to run sends him to its own destination and sets it to 7 (so a level holds
+/// one such portal). Crates and enemy shots go on the teleport key's arming, which these portals
+/// never use up: a crate sent into another such portal goes on again.
 /// </summary>
-public class Teleportation1 : Behaviour
+public class Teleportation1 : TeleportPortal
 {
     public const int Requested = 6;
     public const int Done = 7;
@@ -19,18 +19,9 @@ public class Teleportation1 : Behaviour
 
     public static int StartTeleport1 { get => startTeleport1.Value; set => startTeleport1.Value = value; }
 
-    private Image? TeleportUI;
-    private Button? TeleportButton;
-    private SceneObject? Player;
-    private SceneObject? Crate;
-    private SceneObject? Bullet;
-    public SceneObject Portal = null!;
-
-    protected override void OnStart() => PortalTrip.FindPartners(Runtime, out Player, out Crate, out TeleportUI, out TeleportButton);
-
     protected override void OnFrame()
     {
-        PortalTrip.Refind(Runtime, ref Player, out Bullet);
+        base.OnFrame();
         PlayerTeleportnew();
     }
 
@@ -38,18 +29,14 @@ public class Teleportation1 : Behaviour
     {
         if (StartTeleport1 != Requested) return;
         Log.Write(ClickLog + Object.Name + ":" + Portal.Transform.Position.X.ToString(CultureInfo.InvariantCulture));
-        PortalTrip.Send(Player, Portal);
+        Send(Player);
         StartTeleport1 = Done;
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.Object.CompareTag("Player")) OfferControl(true);
-        if (other.Object.CompareTag("Crate") && Teleportation.StartTeleportCrate == 2)
-        {
-            Log.Write(PortalTrip.CrateLog);
-            StartSequence(TeleportCrate());
-        }
+        if (other.Object.CompareTag("Crate") && Teleportation.StartTeleportCrate == 2) StartSequence(TeleportCrate());
         if (other.Object.CompareTag("EnemyBullet") && Teleportation.StartTeleportBullet == 3) TeleportBullet();
     }
 
@@ -57,10 +44,6 @@ public class Teleportation1 : Behaviour
     {
         if (other.Object.CompareTag("Player")) OfferControl(false);
     }
-
-    private IEnumerable<Wait> TeleportCrate() => PortalTrip.After(() => Crate, Portal);
-
-    private void TeleportBullet() => PortalTrip.Send(Bullet, Portal);
 
     private void OfferControl(bool offered)
     {

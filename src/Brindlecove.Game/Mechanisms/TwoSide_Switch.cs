@@ -2,7 +2,9 @@ namespace Brindlecove.Game.Mechanisms;
 
 /// <summary>
 /// One of the two buttons ("Button1", "Button2") on either side of a wall: while pressed by the
-/// player or the crate named "crate" the wall is open, and it is set again every frame.
+/// player or the crate named "crate" the wall is open, and it is set again every frame. The two
+/// buttons of one wall hold it together: a button left up does not shut the wall its partner
+/// holds open, whichever of them runs last in the frame.
 /// </summary>
 public class TwoSide_Switch : Behaviour
 {
@@ -11,10 +13,16 @@ public class TwoSide_Switch : Behaviour
     public SceneObject? wall;
     [NotLevelData] public bool buttonFlag;
     private AudioSource? audio;
+    private readonly List<TwoSide_Switch> partners = new();
 
-    protected override void OnStart() => audio = GetComponent<AudioSource>();
+    protected override void OnStart()
+    {
+        audio = GetComponent<AudioSource>();
+        Runtime.Objects.FindObjectsOfType(partners);
+        partners.RemoveAll(other => other == this || other.wall != wall);
+    }
 
-    protected override void OnFrame() => Barrier.Set(wall, open: buttonFlag);
+    protected override void OnFrame() => Barrier.Set(wall, open: buttonFlag || partners.Exists(other => other.IsLive() && other.buttonFlag));
 
     protected override void OnTriggerEnter(Collider other)
     {

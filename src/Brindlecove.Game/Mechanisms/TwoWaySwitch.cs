@@ -14,7 +14,7 @@ public class TwoWaySwitch : Behaviour
 
     protected override void OnStart()
     {
-        updownPlatform = Runtime.Find("HiddenWall")?.GetComponent<UpDownPlatform>();
+        updownPlatform = TheHiddenWall(Runtime);
         audio = GetComponent<AudioSource>();
     }
 
@@ -48,6 +48,17 @@ public class TwoWaySwitch : Behaviour
             Press.Up(SwitchON);
             SetHeld(false);
         }
+    }
+
+    /// <summary>
+    /// The two-switch wall of the object named "HiddenWall", found among its namesakes: a stone
+    /// slab of the same name (which a floating stone takes away) may share the level.
+    /// </summary>
+    private static UpDownPlatform? TheHiddenWall(Runtime runtime)
+    {
+        var walls = new List<UpDownPlatform>();
+        runtime.Objects.FindObjectsOfType(walls);
+        return walls.Find(wall => wall.Object.Name == "HiddenWall");
     }
 
     private bool IsFirst => Object.Name == "Switch_1";

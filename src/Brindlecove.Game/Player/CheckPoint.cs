@@ -3,6 +3,7 @@ using Brindlecove.Game.Progression;
 namespace Brindlecove.Game.Player;
 
 /// <summary>A checkpoint post: the last one touched becomes the respawn point; its chime plays once.</summary>
+[NeedsObject(Tag = "GameManager", From = "the template LevelBase")]
 public class CheckPoint : Behaviour
 {
     private Animator? anim;

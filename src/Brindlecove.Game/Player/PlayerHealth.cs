@@ -6,6 +6,7 @@ namespace Brindlecove.Game.Player;
 /// The player dies from one touch of anything tagged "Enemy" (a trigger contact or a particle of an
 /// "Enemy" emitter); the monitor on the interface then decides between respawn and the restart panel.
 /// </summary>
+[NeedsObject(Tag = "UICanvas", From = "the template LevelBase")]
 public class PlayerHealth : Behaviour
 {
     public const string EnemyTag = "Enemy";

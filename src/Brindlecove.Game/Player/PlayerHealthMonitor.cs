@@ -8,6 +8,8 @@ namespace Brindlecove.Game.Player;
 /// Keeps the level's lives on the interface: shows them, fades and respawns the player after a
 /// death with lives left, or shows the restart panel on the last one.
 /// </summary>
+[NeedsObject(Tag = "GameManager", From = "the template LevelBase")]
+[NeedsObject(Name = "Fader", From = "the template LevelBase")]
 public class PlayerHealthMonitor : Behaviour
 {
     private int spawnDelay = 1;

@@ -3,6 +3,9 @@ using Brindlecove.Game.Progression;
 namespace Brindlecove.Game.Player;
 
 /// <summary>The restart panel's paid respawn: 250 coins for two more lives at the last checkpoint.</summary>
+[NeedsObject(Tag = "GameManager", From = "the template LevelBase")]
+[NeedsObject(Tag = "UICanvas", From = "the template LevelBase")]
+[NeedsObject(Name = "Coin Text", From = "the template LevelBase")]
 public class PlayerRespawn : Behaviour
 {
     public const string NotEnoughCoins = "You don't have enough coins to Respawn";

@@ -62,7 +62,7 @@ public class GameManager : Behaviour
     {
         adManager?.ShowFullScreenAd();
         restartPanel.SetActive(false);
-        Runtime.Scenes.Load(Runtime.Scenes.ActiveBuildIndex);
+        Runtime.Scenes.Reload();
     }
 
     public void Menu() => Runtime.Scenes.Load("Menu");

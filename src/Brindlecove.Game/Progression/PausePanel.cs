@@ -10,6 +10,20 @@ public class PausePanel : Behaviour
 
     public SceneObject pausePanelUI = null!;
 
+    protected override void OnEnable() => Runtime.Services.FocusLost += PauseForLostFocus;
+
+    protected override void OnDisable() => Runtime.Services.FocusLost -= PauseForLostFocus;
+
+    /// <summary>
+    /// The player switched to another window: the level waits behind the pause menu, unless the
+    /// option is off or time already stands still (paused, or another panel is up).
+    /// </summary>
+    private void PauseForLostFocus()
+    {
+        if (Runtime.Settings.GetInt(SaveKeys.PauseOnFocusLoss, 1) == 0 || Time.TimeScale == 0f) return;
+        Pause();
+    }
+
     protected override void OnFrame()
     {
         if (!Runtime.Input.Device.GetButtonDown(PauseButton)) return;
@@ -38,7 +52,7 @@ public class PausePanel : Behaviour
     /// <summary>Despite its name this restarts the level, with time running again.</summary>
     public void Shop()
     {
-        Runtime.Scenes.Load(Runtime.Scenes.ActiveBuildIndex);
+        Runtime.Scenes.Reload();
         Time.TimeScale = 1f;
     }
 }

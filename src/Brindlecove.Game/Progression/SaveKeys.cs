@@ -11,6 +11,12 @@ public static class SaveKeys
     public const string GunUI = "GunUI";
     public const string Muted = "Muted";
 
+    /// <summary>1 (the default) pauses a level when the window loses the focus, 0 plays on.</summary>
+    public const string PauseOnFocusLoss = "Options.PauseOnFocusLoss";
+
+    /// <summary>How the on-screen controls show: a <see cref="Frontend.TouchControlsMode"/> (automatic by default).</summary>
+    public const string TouchControls = "Options.TouchControls";
+
     /// <summary>The ownership key of gun <paramref name="gun"/> (1 to 25): it holds the gun's number once bought.</summary>
     public static string Gun(int gun) => "Button" + gun;
 }

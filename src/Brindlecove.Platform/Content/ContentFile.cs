@@ -28,6 +28,10 @@ internal sealed class ContentFile : IDisposable
         this.bytes = bytes;
         Display = display;
         int skip = bytes.AsSpan().StartsWith(ByteOrderMark) ? ByteOrderMark.Length : 0;
+        // The parser leaves the text inside strings and names unchecked until it is read, and then throws
+        // an exception of its own far from the file: bytes that are no UTF-8 are named here, with their line.
+        if (!System.Text.Unicode.Utf8.IsValid(bytes))
+            throw new ContentException($"{display}, line {LineOfByte(bytes, FirstInvalidByte(bytes))}: not UTF-8 text (save the file as UTF-8)");
         try
         {
             // Parsed from the file's own bytes, which the document then points into: that is how a value finds its line.
@@ -42,6 +46,22 @@ internal sealed class ContentFile : IDisposable
         for (int i = 0; i < bytes.Length; i++)
             if (bytes[i] == (byte)'\n') starts.Add(i + 1);
         lineStarts = starts.ToArray();
+    }
+
+    private static int FirstInvalidByte(byte[] bytes)
+    {
+        int index = 0;
+        while (index < bytes.Length && Rune.DecodeFromUtf8(bytes.AsSpan(index), out _, out int used) == System.Buffers.OperationStatus.Done)
+            index += used;
+        return index;
+    }
+
+    private static int LineOfByte(byte[] bytes, int index)
+    {
+        int line = 1;
+        for (int i = 0; i < index && i < bytes.Length; i++)
+            if (bytes[i] == (byte)'\n') line++;
+        return line;
     }
 
     /// <summary>The file as messages name it ("content/scenes/Level1.json").</summary>

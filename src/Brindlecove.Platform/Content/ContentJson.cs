@@ -38,26 +38,43 @@ internal static class ContentJson
     public static int ReadInt(JsonElement json, Where where) =>
         json.ValueKind == JsonValueKind.Number && json.TryGetInt32(out var value) ? value : throw where.Expected("a whole number", json);
 
-    public static double ReadNumber(JsonElement json, Where where) =>
-        json.ValueKind == JsonValueKind.Number && json.TryGetDouble(out var value) && double.IsFinite(value)
-            ? value : throw where.Expected("a number", json);
+    public static double ReadNumber(JsonElement json, Where where)
+    {
+        if (json.ValueKind != JsonValueKind.Number) throw where.Expected("a number", json);
+        var value = json.GetDouble();
+        return double.IsFinite(value) ? value : throw TooLarge(json, where, "1.8e308");
+    }
+
+    /// <summary>
+    /// A number as a single-precision member keeps it. The reader turns one too large for that into
+    /// infinity, which no later sum, physics step or report survives, so it is refused here.
+    /// </summary>
+    public static float ReadFloat(JsonElement json, Where where)
+    {
+        if (json.ValueKind != JsonValueKind.Number) throw where.Expected("a number", json);
+        var value = json.GetSingle();
+        return float.IsFinite(value) ? value : throw TooLarge(json, where, "3.4e38");
+    }
+
+    private static ContentException TooLarge(JsonElement json, Where where, string largest) =>
+        where.At(json).Error($"{Describe(json)} is too large a number (the largest is about {largest})");
 
     /// <summary>[x, y] or [x, y, z]; a missing z takes <paramref name="defaultZ"/>.</summary>
     public static Vector3 ReadVector(JsonElement json, Where where, float defaultZ = 0f)
     {
         if (json.ValueKind != JsonValueKind.Array || json.GetArrayLength() is not (2 or 3) || !AllNumbers(json))
             throw where.Expected("[x, y] or [x, y, z]", json);
-        float z = json.GetArrayLength() == 3 ? json[2].GetSingle() : defaultZ;
-        return new Vector3(json[0].GetSingle(), json[1].GetSingle(), z);
+        float z = json.GetArrayLength() == 3 ? ReadFloat(json[2], where) : defaultZ;
+        return new Vector3(ReadFloat(json[0], where), ReadFloat(json[1], where), z);
     }
 
     /// <summary>Three Euler angles in degrees, or one number: the turn about the out-of-screen axis.</summary>
     public static Vector3 ReadRotation(JsonElement json, Where where)
     {
-        if (json.ValueKind == JsonValueKind.Number) return new Vector3(0, 0, json.GetSingle());
+        if (json.ValueKind == JsonValueKind.Number) return new Vector3(0, 0, ReadFloat(json, where));
         if (json.ValueKind != JsonValueKind.Array || json.GetArrayLength() != 3 || !AllNumbers(json))
             throw where.Expected("[x, y, z] in degrees or one number", json);
-        return new Vector3(json[0].GetSingle(), json[1].GetSingle(), json[2].GetSingle());
+        return new Vector3(ReadFloat(json[0], where), ReadFloat(json[1], where), ReadFloat(json[2], where));
     }
 
     /// <summary>"#rrggbb", "#rrggbbaa", or [r, g, b] / [r, g, b, a] from 0 to 1.</summary>
@@ -71,8 +88,8 @@ internal static class ContentJson
         }
         if (json.ValueKind != JsonValueKind.Array || json.GetArrayLength() is not (3 or 4) || !AllNumbers(json))
             throw where.Expected(what, json);
-        float alpha = json.GetArrayLength() == 4 ? json[3].GetSingle() : 1f;
-        return new Color(json[0].GetSingle(), json[1].GetSingle(), json[2].GetSingle(), alpha);
+        float alpha = json.GetArrayLength() == 4 ? ReadFloat(json[3], where) : 1f;
+        return new Color(ReadFloat(json[0], where), ReadFloat(json[1], where), ReadFloat(json[2], where), alpha);
     }
 
     public static object ReadEnum(JsonElement json, Type type, Where where)
@@ -87,7 +104,7 @@ internal static class ContentJson
     public static string ReadScalarText(JsonElement json, Where where) => json.ValueKind switch
     {
         JsonValueKind.String => json.GetString()!,
-        JsonValueKind.Number => json.GetDouble().ToString(CultureInfo.InvariantCulture),
+        JsonValueKind.Number => ReadNumber(json, where).ToString(CultureInfo.InvariantCulture),
         JsonValueKind.True => "true",
         JsonValueKind.False => "false",
         _ => throw where.Expected("a number, true/false or a string", json),

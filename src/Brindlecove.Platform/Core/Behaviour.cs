@@ -121,3 +121,18 @@ public sealed class LevelDataAttribute : Attribute;
 /// <summary>Marks a public field or property that level data must not set (run-time state despite being public).</summary>
 [AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
 public sealed class NotLevelDataAttribute : Attribute;
+
+/// <summary>
+/// A behaviour looks this object up by tag or by name and cannot work without it: a scene file that
+/// holds the behaviour but not the object (nor keeps one from an earlier scene) is refused when it
+/// loads, naming both, instead of failing on every frame.
+/// </summary>
+[AttributeUsage(AttributeTargets.Class, AllowMultiple = true)]
+public sealed class NeedsObjectAttribute : Attribute
+{
+    public string? Tag { get; init; }
+    public string? Name { get; init; }
+
+    /// <summary>Where a scene usually gets the object, for the message.</summary>
+    public string? From { get; init; }
+}

@@ -1,4 +1,4 @@
-using System.Text.Json;
+using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Storage;
 
 namespace Brindlecove.Platform.Input;
@@ -41,73 +41,61 @@ public sealed class InputBindings
     {
         var path = Path.Combine(contentRoot, FileName);
         if (!File.Exists(path)) return BuiltIn;
+        var display = $"{Path.GetFileName(Path.TrimEndingDirectorySeparator(contentRoot))}/{FileName}";
         try
         {
-            return Parse(File.ReadAllText(path));
+            using var file = ContentFile.Read(path, display);
+            return Read(ContentNode.RootOf(file));
         }
-        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        catch (ContentException e)
         {
-            report($"{path}: {e.Message}; using the built-in key bindings.");
+            report($"{e.Message}; using the built-in key bindings.");
             return BuiltIn;
         }
     }
 
     /// <summary>
     /// <c>{"runLeft": {"keys": ["Left", "A"], "buttons": ["DPadLeft"]}, ...}</c>, one member per action.
-    /// Any problem is a <see cref="FormatException"/> naming the member.
+    /// Any problem is a <see cref="ContentException"/> naming the line and the member.
     /// </summary>
-    public static InputBindings Parse(string json)
+    public static InputBindings Parse(string json, string display = FileName)
     {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-        }
-        catch (JsonException e)
-        {
-            throw new FormatException($"not valid JSON (line {e.LineNumber + 1}: {e.Message})");
-        }
-        using (document)
-        {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new FormatException("must be an object with one member per action");
-            var names = InputActions.All.ToDictionary(a => a.FileName(), a => a, StringComparer.Ordinal);
-            var read = new Dictionary<InputAction, Binding>();
-            foreach (var member in root.EnumerateObject())
-            {
-                if (!names.TryGetValue(member.Name, out var action))
-                    throw new FormatException($"\"{member.Name}\" is not an action (the actions: {string.Join(", ", names.Keys)})");
-                read[action] = ReadBinding(member.Value, member.Name);
-            }
-            foreach (var action in InputActions.All)
-                if (!read.ContainsKey(action)) throw new FormatException($"\"{action.FileName()}\" is missing");
-            var parsed = new InputBindings(read);
-            if (parsed.FirstClash() is { } clash) throw new FormatException(clash);
-            return parsed;
-        }
+        using var file = ContentFile.Parse(json, display);
+        return Read(ContentNode.RootOf(file));
     }
 
-    private static Binding ReadBinding(JsonElement value, string action)
+    private static InputBindings Read(ContentNode root)
     {
-        if (value.ValueKind != JsonValueKind.Object) throw new FormatException($"\"{action}\" must be an object with \"keys\" and \"buttons\"");
-        foreach (var member in value.EnumerateObject())
-            if (member.Name is not ("keys" or "buttons"))
-                throw new FormatException($"\"{action}.{member.Name}\" is not known (\"keys\" and \"buttons\" are)");
-        return new Binding(
-            ReadNames(value, action, "keys", InputNames.IsKey),
-            ReadNames(value, action, "buttons", InputNames.IsButton));
+        var names = InputActions.All.ToDictionary(a => a.FileName(), a => a, StringComparer.Ordinal);
+        var read = new Dictionary<InputAction, Binding>();
+        foreach (var (name, value) in root.Members("the bindings {\"action\": {\"keys\", \"buttons\"}}"))
+        {
+            if (!names.TryGetValue(name, out var action))
+                throw value.Error($"not an action (the actions: {string.Join(", ", names.Keys)})");
+            read[action] = ReadBinding(value);
+        }
+        foreach (var action in InputActions.All)
+            if (!read.ContainsKey(action)) throw root.Error($"\"{action.FileName()}\" is missing");
+        var parsed = new InputBindings(read);
+        if (parsed.FirstClash() is { } clash) throw root.Error(clash);
+        return parsed;
     }
 
-    private static string[] ReadNames(JsonElement value, string action, string member, Func<string, bool> known)
+    private static Binding ReadBinding(ContentNode binding)
     {
-        var where = $"\"{action}.{member}\"";
-        if (!value.TryGetProperty(member, out var list)) return [];
-        if (list.ValueKind != JsonValueKind.Array) throw new FormatException($"{where} must be a list of names");
+        foreach (var (name, value) in binding.Members("{\"keys\": [...], \"buttons\": [...]}"))
+            if (name is not ("keys" or "buttons")) throw value.Error("not known (\"keys\" and \"buttons\" are)");
+        return new Binding(ReadNames(binding, "keys", "key", InputNames.IsKey), ReadNames(binding, "buttons", "gamepad button", InputNames.IsButton));
+    }
+
+    private static string[] ReadNames(ContentNode binding, string member, string kind, Func<string, bool> known)
+    {
+        if (!binding.TryMember(member, out var list)) return [];
         var names = new List<string>();
-        foreach (var item in list.EnumerateArray())
+        foreach (var item in list.Items($"a list of {kind} names"))
         {
-            var name = item.ValueKind == JsonValueKind.String ? item.GetString()! : item.ToString();
-            if (!known(name)) throw new FormatException($"{where}: \"{name}\" is not a {(member == "keys" ? "key" : "gamepad button")} the game knows");
+            var name = item.Text($"a {kind} name");
+            if (!known(name)) throw item.Error($"\"{name}\" is not a {kind} the game knows");
             if (!names.Contains(name)) names.Add(name);
         }
         return names.ToArray();

@@ -23,7 +23,7 @@ public sealed class LayerTable
 
     internal static readonly (string, string)[] BuiltInIgnores =
     [
-        ("HiddenWall", "*"), ("UI", "*"), ("Bullet", "Bullet"), ("Bullet", "Trigger"), ("Bullet", "Pickup"),
+        ("HiddenWall", "*"), ("UI", "*"), ("Bullet", "Bullet"),
         ("EnemyBullet", "Enemy"),
     ];
 

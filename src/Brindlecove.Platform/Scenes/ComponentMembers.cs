@@ -10,22 +10,33 @@ internal sealed class ComponentMember
     private readonly FieldInfo? field;
     private readonly PropertyInfo? property;
 
-    public ComponentMember(FieldInfo field)
+    public ComponentMember(FieldInfo field, NullabilityInfoContext nullability)
     {
         this.field = field;
         Name = field.Name;
         Type = field.FieldType;
+        IsRequiredReference = IsReference(Type) && nullability.Create(field).WriteState == NullabilityState.NotNull;
     }
 
-    public ComponentMember(PropertyInfo property)
+    public ComponentMember(PropertyInfo property, NullabilityInfoContext nullability)
     {
         this.property = property;
         Name = property.Name;
         Type = property.PropertyType;
+        IsRequiredReference = IsReference(Type) && property.GetMethod is not null
+            && nullability.Create(property).WriteState == NullabilityState.NotNull;
     }
 
     public string Name { get; }
     public Type Type { get; }
+
+    /// <summary>
+    /// An object, component, template or asset the behaviour declares it cannot do without (a
+    /// non-nullable member, `= null!`): left empty by level data, it fails on every frame that uses it.
+    /// </summary>
+    public bool IsRequiredReference { get; }
+
+    public object? Get(object target) => field is not null ? field.GetValue(target) : property!.GetValue(target);
 
     /// <summary>Sets the value; a setter that throws comes out as its own exception, not wrapped.</summary>
     public void Set(object target, object? value)
@@ -33,6 +44,10 @@ internal sealed class ComponentMember
         if (field is not null) field.SetValue(target, value);
         else property!.SetValue(target, value, BindingFlags.DoNotWrapExceptions, null, null, null);
     }
+
+    private static bool IsReference(Type type) =>
+        type == typeof(SceneObject) || type == typeof(Transform) || typeof(Behaviour).IsAssignableFrom(type)
+        || type == typeof(Template) || ContentAssets.TryGetKind(type, out _);
 }
 
 /// <summary>
@@ -49,15 +64,23 @@ internal sealed class ComponentMembers
 
     private ComponentMembers(Type type)
     {
+        var nullability = new NullabilityInfoContext();
         // Most derived first, so a member that hides a base one wins.
         for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
         {
             foreach (var field in t.GetFields(Declared))
-                if (IsSettable(field)) members.TryAdd(field.Name, new ComponentMember(field));
+                if (IsSettable(field)) members.TryAdd(field.Name, new ComponentMember(field, nullability));
             foreach (var property in t.GetProperties(Declared))
-                if (IsSettable(property)) members.TryAdd(property.Name, new ComponentMember(property));
+                if (IsSettable(property)) members.TryAdd(property.Name, new ComponentMember(property, nullability));
         }
+        var required = new List<ComponentMember>();
+        foreach (var member in members.Values)
+            if (member.IsRequiredReference) required.Add(member);
+        Required = required;
     }
+
+    /// <summary>The members that must not be empty once a scene is built.</summary>
+    public IReadOnlyList<ComponentMember> Required { get; }
 
     public static ComponentMembers For(Type type) => Cache.GetOrAdd(type, static t => new ComponentMembers(t));
 

@@ -33,6 +33,7 @@ internal sealed class ObjectBuilder
             }
             foreach (var plan in scene.Objects) builder.CreateRoot(plan, null);
             builder.AssignMembers();
+            RequiredReferences.Check(builder.roots, scene.File, runtime);
         }
         catch
         {

@@ -32,7 +32,7 @@ internal sealed class ObjectFileParser
     public ScenePlan ParseScene(string name, JsonElement root, Action<float>? progress)
     {
         ContentJson.RequireObject(root, file, "a scene {\"objects\": [...]}");
-        var scene = new ScenePlan(name, ids);
+        var scene = new ScenePlan(name, file.File, ids);
         int total = CountEntries(root, "objects") + CountEntries(root, "ground");
         int done = 0;
         foreach (var property in root.EnumerateObject())

@@ -100,9 +100,12 @@ internal sealed class ObjectPlan(Where where)
 internal sealed record ChildOverride(string Path, ObjectPlan Changes);
 
 /// <summary>A whole scene file: its objects, its ground and the ids its objects answer to.</summary>
-internal sealed class ScenePlan(string name, IReadOnlyDictionary<string, ObjectPlan> ids)
+internal sealed class ScenePlan(string name, string file, IReadOnlyDictionary<string, ObjectPlan> ids)
 {
     public string Name { get; } = name;
+
+    /// <summary>The scene file as messages name it.</summary>
+    public string File { get; } = file;
     public List<ObjectPlan> Objects { get; } = new();
     public List<GroundPlan> Ground { get; } = new();
 

@@ -54,6 +54,15 @@ public sealed class SceneManager
 
     public void Load(int buildIndex) => pending = new SceneRequest(null, buildIndex);
 
+    /// <summary>
+    /// Loads the active scene again at the end of this frame: by build index, or by name when the
+    /// scene list does not hold it (a scene opened by name), since build index -1 is no scene.
+    /// </summary>
+    public void Reload() =>
+        pending = ActiveBuildIndex >= 0 || ActiveSceneName is null
+            ? new SceneRequest(null, ActiveBuildIndex)
+            : new SceneRequest(ActiveSceneName, -1);
+
     /// <summary>Replaces the scene at once (hosts and tests; behaviours use the end-of-frame loads). False when it failed.</summary>
     public bool LoadNow(string name) => LoadNow(new SceneRequest(name, -1));
 

@@ -14,7 +14,7 @@ internal sealed class ValueParser(TemplateLibrary templates)
     {
         [typeof(bool)] = static (json, where) => ContentJson.ReadBool(json, where),
         [typeof(int)] = static (json, where) => ContentJson.ReadInt(json, where),
-        [typeof(float)] = static (json, where) => (float)ContentJson.ReadNumber(json, where),
+        [typeof(float)] = static (json, where) => ContentJson.ReadFloat(json, where),
         [typeof(double)] = static (json, where) => ContentJson.ReadNumber(json, where),
         [typeof(string)] = static (json, where) => ContentJson.ReadString(json, where),
         [typeof(Vector2)] = static (json, where) =>

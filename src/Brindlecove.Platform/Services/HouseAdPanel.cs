@@ -34,13 +34,13 @@ internal sealed class HouseAdPanel
 
         var window = ui.Rect("AdWindow", root, Vector2.Zero, new Vector2(760, 520));
         ui.Picture(window, "ui_panel");
-        ui.Label(ui.Rect("AdBadge", window, new Vector2(-330, -226), new Vector2(60, 32)), "AD", 20, Gold);
+        ui.Label(ui.Rect("AdBadge", window, new Vector2(-318, -196), new Vector2(48, 28)), "AD", 18, Gold);
         title = ui.Label(ui.Rect("AdTitle", window, new Vector2(0, -180), new Vector2(680, 56)), "", 40, Gold);
-        picture = ui.Picture(ui.Rect("AdPicture", window, new Vector2(0, -20), new Vector2(224, 224)), null);
-        text = ui.Label(ui.Rect("AdText", window, new Vector2(0, 130), new Vector2(680, 60)), "", 22, Cream);
-        countdown = ui.Label(ui.Rect("AdCountdown", window, new Vector2(0, 205), new Vector2(260, 40)), "", 20, Mist);
-        skipButton = ui.Button(SkipButtonName, window, new Vector2(-230, 200), new Vector2(200, 64), "SKIP", service.SkipClicked);
-        closeButton = ui.Button(CloseButtonName, window, new Vector2(230, 200), new Vector2(200, 64), "CLOSE", service.CloseClicked);
+        picture = ui.Picture(ui.Rect("AdPicture", window, new Vector2(0, -30), new Vector2(224, 224)), null);
+        text = ui.Label(ui.Rect("AdText", window, new Vector2(0, 115), new Vector2(680, 56)), "", 22, Cream);
+        countdown = ui.Label(ui.Rect("AdCountdown", window, new Vector2(0, 180), new Vector2(260, 40)), "", 20, Mist);
+        skipButton = ui.Button(SkipButtonName, window, new Vector2(-230, 180), new Vector2(200, 64), "SKIP", service.SkipClicked);
+        closeButton = ui.Button(CloseButtonName, window, new Vector2(230, 180), new Vector2(200, 64), "CLOSE", service.CloseClicked);
 
         runtime.KeepAcrossLoads(root);
         root.SetActive(false);

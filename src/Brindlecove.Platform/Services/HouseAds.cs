@@ -164,7 +164,6 @@ public sealed class HouseAds : IAdService, IVideoAdService, IRuntimeSystem
         if (!ad.CountdownOver && watched >= needed)
         {
             ad.CountdownOver = true;
-            ad.Earned?.Invoke();
             panel!.CountdownOver();
         }
         if (ad.CountdownOver)
@@ -218,6 +217,9 @@ public sealed class HouseAds : IAdService, IVideoAdService, IRuntimeSystem
         if (showing is not { } ad) return;
         showing = null;
         panel!.Hide();
+        // The reward is handed over as the advertisement goes, so that what it does (a spin, a
+        // return to life) happens where the player can see it.
+        if (ad.CountdownOver) ad.Earned?.Invoke();
         ad.Ended?.Invoke(ad.CountdownOver ? VideoAdResult.Finished : result);
     }
 

@@ -31,4 +31,9 @@ public sealed class PlatformServices
     public bool QuitRequested { get; private set; }
 
     public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Raised by the host, between frames, when its window loses the input focus.</summary>
+    public event Action? FocusLost;
+
+    public void ReportFocusLost() => FocusLost?.Invoke();
 }

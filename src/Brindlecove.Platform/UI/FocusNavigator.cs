@@ -7,8 +7,8 @@ namespace Brindlecove.Platform.UI;
 /// <summary>
 /// Reaches the buttons without a pointer: the arrow keys or d-pad move a focus to the nearest
 /// button in that direction, Submit presses the focused button, Cancel presses the screen's back
-/// button (one marked <see cref="Button.Cancel"/>). Only buttons the pointer could press count:
-/// shown, focusable, and not covered by a panel over them.
+/// button (one marked <see cref="Button.Cancel"/>, else one named "Back" or "BackButton"). Only
+/// buttons the pointer could press count: shown, focusable, and not covered by a panel over them.
 /// </summary>
 public sealed class FocusNavigator
 {
@@ -28,8 +28,15 @@ public sealed class FocusNavigator
         button?.NoteFocused();
     }
 
+    /// <summary>
+    /// While set, the arrow, submit and cancel keys are left alone: a screen that waits for a key
+    /// to bind takes every key as the one chosen.
+    /// </summary>
+    public bool Suspended { get; set; }
+
     internal void Update(InputState input)
     {
+        if (Suspended) return;
         var device = input.Device;
         if (Focused is { } current && !Reachable(current)) Focused = null;
         Vector2? direction =
@@ -85,11 +92,17 @@ public sealed class FocusNavigator
         return first.Button;
     }
 
+    /// <summary>The button marked Cancel; on a screen that marks none, one named "Back" or "BackButton".</summary>
     private Button? BackButton()
     {
+        Button? named = null;
         foreach (var (button, _) in candidates)
-            if (button.Cancel && button.Interactable) return button;
-        return null;
+        {
+            if (!button.Interactable) continue;
+            if (button.Cancel) return button;
+            if (button.Object.Name is "Back" or "BackButton") named ??= button;
+        }
+        return named;
     }
 
     private void Collect()

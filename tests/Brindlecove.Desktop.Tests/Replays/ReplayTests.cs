@@ -14,12 +14,12 @@ public class ReplayTests
     private static string Script(string name) => Path.Combine(AppContext.BaseDirectory, "Replays", name);
 
     /// <summary>Runs a replay with its own data folder, so no earlier run's progress leaks in, and reads the report.</summary>
-    private static JsonElement Replay(string scene, string script, int frames)
+    private static JsonElement Replay(string scene, string script, int frames, params string[] saved)
     {
         using var temp = new TempFolder();
         var result = ProgramProcess.Run(["--headless", "--seed", "1", "--scene", scene, "--script", Script(script),
             "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--data-dir", temp.Path, "--report", temp.File("report.json")]);
+            "--data-dir", temp.Path, "--report", temp.File("report.json"), .. saved.SelectMany(s => new[] { "--set", s })]);
         Assert.True(result.ExitCode == 0, result.Errors);
         using var report = JsonDocument.Parse(File.ReadAllText(temp.File("report.json")));
         return report.RootElement.Clone();
@@ -34,12 +34,18 @@ public class ReplayTests
     /// Level 1 is played on into Level 2 below.
     /// </remarks>
     [Theory]
-    [InlineData(2, "Level2.txt", 1040)]
+    [InlineData(2, "Level2.txt", 1640)]
+    [InlineData(5, "Level5.txt", 1720)]
+    [InlineData(6, "Level6.txt", 1360)]
+    [InlineData(7, "Level7.txt", 1800)]
+    [InlineData(11, "Level11.txt", 2060)]
     public void A_levels_replay_reaches_its_flag_and_saves_the_progress(int level, string script, int frames)
     {
         var report = Replay($"Level{level}", script, frames);
 
         Assert.Equal((level + 1, level + 1), (Saved(report, "LevelPassed"), Saved(report, "nextScene")));
+        // Every click found its button on the screen (Level 2's witch says her three sentences).
+        Assert.DoesNotContain(report.GetProperty("log").EnumerateArray(), line => line.GetString()!.Contains("no interface object"));
     }
 
     [Fact]
@@ -89,6 +95,26 @@ public class ReplayTests
     }
 
     [Fact]
+    public void The_map_carousel_brings_each_map_into_reach_of_the_arrow_keys()
+    {
+        var report = Replay("LevelSelect", "MapCarousel.txt", frames: 110, "LevelPassed=12");
+
+        Assert.Equal("Map3", report.GetProperty("scene").GetString());
+    }
+
+    // On a keyboard the arrows and Space also move and press the focus; in a level that must
+    // never reach the pause button under the player's thumbs.
+    [Fact]
+    public void Running_and_jumping_in_a_level_presses_no_interface_button()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("run.txt"), "1 press Horizontal=1\n5 tap Right\n10 tap Submit\n");
+        var report = Replay("Level1", temp.File("run.txt"), frames: 60);
+
+        Assert.True(report.GetProperty("player").GetProperty("x").GetDouble() > 10, "the player stopped: the game was paused");
+    }
+
+    [Fact]
     public void In_the_test_yard_holding_right_and_jumping_lands_the_player_on_the_ledge()
     {
         var report = Replay("TestLevel", "TestLevel.txt", frames: 120);
@@ -102,7 +128,8 @@ public class ReplayTests
     {
         var data = new TheoryData<string>();
         using var host = new HeadlessHost(new RuntimeOptions { ContentRoot = ContentLibrary.DefaultRoot() });
-        foreach (var name in host.Runtime.Scenes.BuildList)
+        // "ComingSoon" stands after every run of built levels: bring each scene up once.
+        foreach (var name in host.Runtime.Scenes.BuildList.Distinct())
             if (name is not null) data.Add(name);
         return data;
     }

@@ -37,6 +37,13 @@ public sealed class ScratchContent : IDisposable
         return this;
     }
 
+    public ScratchContent AddTemplate(string name, string json)
+    {
+        Directory.CreateDirectory(Path.Combine(Root, "templates"));
+        File.WriteAllText(Path.Combine(Root, "templates", name + ".json"), json);
+        return this;
+    }
+
     public GameWorld World(int seed = 1) => new(seed, Root);
 
     public void Dispose() => folder.Delete(recursive: true);

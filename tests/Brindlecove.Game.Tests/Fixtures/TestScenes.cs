@@ -22,7 +22,7 @@ public static class TestScenes
             { "id": "lives", "name": "Lives", "components": [ { "type": "TextLabel" } ] },
             { "name": "UI", "tag": "UICanvas", "components": [
                 { "type": "UIManager", "keyText": "keys" },
-                { "type": "PlayerHealthMonitor", "playerHealthText": "lives", "restartPanel": "panel" } ] },
+                { "type": "PlayerHealthMonitor", "playerHealthText": "lives", "restartPanel": "panel", "playerTemplate": "Player" } ] },
             { "name": "Key", "tag": "Key", "position": [10, 0],
               "components": [ { "type": "BoxCollider", "IsTrigger": true }, { "type": "Key", "magnitude": 0 } ] },
             { "name": "Key", "tag": "Key", "position": [20, 0],
@@ -47,7 +47,8 @@ public static class TestScenes
     /// <summary>A content folder with every scene of <see cref="BuildList"/> in its place.</summary>
     public static ScratchContent Folder()
     {
-        var content = new ScratchContent();
+        // What a level respawns; no test here lets the player die.
+        var content = new ScratchContent().AddTemplate("Player", """{ "name": "Player", "tag": "Player" }""");
         for (int index = 0; index < BuildList.Length; index++)
         {
             var name = BuildList[index]!;

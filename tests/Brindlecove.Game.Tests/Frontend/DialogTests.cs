@@ -95,6 +95,20 @@ public class DialogTests : IDisposable
         Assert.Equal(["click", "click", "vanish"], world.Runtime.Audio.History.Select(h => h.Clip).Where(c => c is "click" or "vanish"));
     }
 
+    [Fact]
+    public void A_player_running_when_the_witch_appears_stops_where_he_is_instead_of_gliding_through_her()
+    {
+        var s = Build(["Hello."], withWitch: true);
+        var body = s.Player.GetComponent<Body>()!;
+        body.Velocity = new Vector2(10f, 0f);
+        world.Step();
+        float x = s.Player.Transform.Position.X;
+
+        world.RunFor(WitchDialog.FreezeSeconds / 2);
+
+        Assert.Equal(x, s.Player.Transform.Position.X, 1);
+    }
+
     [Theory]
     [InlineData("One line.")]
     [InlineData("")]

@@ -188,6 +188,21 @@ public class LevelGridTests : IDisposable
     }
 
     [Fact]
+    public void The_keyboard_focus_on_an_items_button_glides_that_item_to_the_centre()
+    {
+        var (_, bar, items) = Carousel(5);
+        var button = items[3].AddComponent<Button>();
+        world.RunFor(0.5f);
+        Assert.Equal(0f, bar.Value, 3);
+
+        world.Runtime.Interface.Focus.Focus(button);
+        world.RunFor(2f);
+
+        Assert.Equal(0.75f, bar.Value, 2);
+        Assert.Equal(1f, items[3].Transform.LocalScale.X, 2);
+    }
+
+    [Fact]
     public void A_carousel_of_one_item_neither_snaps_nor_scales()
     {
         var (_, bar, items) = Carousel(1);

@@ -66,6 +66,10 @@ public class SafeSpotTests
     [InlineData("Level2")]
     [InlineData("Level3")]
     [InlineData("Level4")]
+    [InlineData("Level5")]
+    [InlineData("Level6")]
+    [InlineData("Level7")]
+    [InlineData("Level11")]
     public void No_enemy_ever_walks_over_a_respawn_point_or_under_a_deep_shaft(string level)
     {
         using var world = LevelWithoutPlayer(level);

@@ -124,6 +124,26 @@ public class DoorAndStoneTests
     }
 
     [Fact]
+    public void Every_entry_of_the_player_brings_the_rock_back_on_its_own_clock_none_is_called_off()
+    {
+        using var world = InScene("Level3");
+        var (rock, _) = AddRockTrap(world);
+        var pressers = new Pressers(world);
+        pressers.Run("P+ P-");
+        world.RunFor(0.4f);
+        pressers.Run("P+ P-");                    // a second entry half a second after the first
+        world.RunFor(0.55f);
+        Assert.Equal(new Vector3(0f, 6f, 0f), rock.Transform.Position);     // the first call put it back
+
+        pressers.Run("T+");                       // a crate drops it again, with no call of its own
+        world.RunFor(0.1f);
+        Assert.True(rock.Transform.Position.Y < 6f);
+        world.RunFor(0.4f);
+
+        Assert.Equal((new Vector3(0f, 6f, 0f), BodyType.Static), (rock.Transform.Position, rock.GetComponent<Body>()!.BodyType));
+    }
+
+    [Fact]
     public void Reset_zone_puts_the_rock_back_a_second_after_the_player_enters_and_logs_every_visitor()
     {
         using var world = InScene("Level9");

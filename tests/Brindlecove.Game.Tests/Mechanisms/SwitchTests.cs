@@ -74,6 +74,29 @@ public class SwitchTests
         Assert.Equal("open", Looks(barrier));
     }
 
+    // The two buttons of one wall, "1:" on Button1 and "2:" on Button2, in either order of creation.
+    [Theory]
+    [InlineData(true, "1:P+", "open")]
+    [InlineData(false, "1:P+", "open")]        // the idle partner, running last, must not shut it
+    [InlineData(true, "2:P+", "open")]
+    [InlineData(false, "2:P+", "open")]
+    [InlineData(true, "1:P+ 1:P-", "closed")]
+    [InlineData(false, "2:P+ 2:P-", "closed")]
+    public void Either_button_of_a_two_sided_wall_holds_it_open(bool firstCreatedFirst, string script, string wall)
+    {
+        using var world = new GameWorld();
+        var barrier = Wall(world);
+        var names = firstCreatedFirst ? new[] { "Button1", "Button2" } : ["Button2", "Button1"];
+        foreach (var name in names)
+            AddSwitch<TwoSide_Switch>(world, name, trigger: true, s => s.wall = barrier, x: name == "Button1" ? 0f : 10f);
+        var (first, second) = (new Pressers(world), new Pressers(world, at: new Vector2(10f, 0f)));
+
+        foreach (var step in script.Split(' ')) (step[0] == '1' ? first : second).Run(step[2..]);
+        world.Step();
+
+        Assert.Equal(wall, Looks(barrier));
+    }
+
     // Two switches, "1:" on Switch_1 and "2:" on Switch_2; the hidden wall opens only while both are held.
     [Theory]
     [InlineData("1:T+", "closed", false, true, 1)]                    // one switch alone leaves it closed

@@ -63,3 +63,30 @@ public class GameManagerTests : IDisposable
         Assert.Equal(0, ads.InterstitialsShown);
     }
 }
+
+/// <summary>A scene opened by name has no build index; restarting it must not ask for build index -1.</summary>
+public class RestartOutsideTheSceneListTests : IDisposable
+{
+    private readonly GameWorld world = GameWorld.WithScenes(TestScenes.Folder().AddScene("Arena", TestScenes.Level));
+
+    public void Dispose() => world.Dispose();
+
+    [Theory]
+    [InlineData("restart panel")]
+    [InlineData("pause menu")]
+    public void Restart_loads_the_scene_again_by_name(string from)
+    {
+        world.Host.LoadScene("Arena");
+        world.Step();
+        var before = world.Host.Find("GameManager")!;
+
+        if (from == "restart panel") before.GetComponent<GameManager>()!.Restart();
+        else world.Host.Find("Pause")!.GetComponent<PausePanel>()!.Shop();
+        world.Step(2);
+
+        Assert.Null(world.Runtime.Scenes.LastError);
+        Assert.False(before.Exists);
+        Assert.Equal(("Arena", -1), (world.Runtime.Scenes.ActiveSceneName, world.Runtime.Scenes.ActiveBuildIndex));
+        Assert.NotNull(world.Host.Find("GameManager"));
+    }
+}

@@ -64,4 +64,30 @@ public class PausePanelTests : IDisposable
         world.Step();
         Assert.True(Time.Time > clock);
     }
+
+    /// <summary>The host reports the window losing the focus: the level pauses unless the option is off or time already stands still.</summary>
+    [Theory]
+    [InlineData(null, 1f, true)]
+    [InlineData(1, 1f, true)]
+    [InlineData(0, 1f, false)]
+    [InlineData(null, 0f, false)]
+    public void Losing_the_window_focus_pauses_the_level(int? option, float timeScale, bool paused)
+    {
+        if (option is int value) world.Runtime.Settings.SetInt(SaveKeys.PauseOnFocusLoss, value);
+        Time.TimeScale = timeScale;
+        world.Runtime.Services.ReportFocusLost();
+        world.Step();
+
+        Assert.Equal(paused, pause.pausePanelUI.ActiveSelf);
+        Assert.Equal(paused ? 0f : timeScale, Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_level_left_behind_no_longer_pauses_on_a_lost_focus()
+    {
+        pause.Menu();
+        world.Step();
+        world.Runtime.Services.ReportFocusLost();
+        Assert.Equal(1f, Time.TimeScale);
+    }
 }

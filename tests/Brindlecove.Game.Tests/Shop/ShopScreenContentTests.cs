@@ -6,7 +6,10 @@ using Brindlecove.Platform.UI;
 
 namespace Brindlecove.Game.Tests.Shop;
 
-/// <summary>The shipped gun and wheel screens: every card and button wired to its own gun, every prize where the wheel pays it.</summary>
+/// <summary>
+/// The shipped screens of the shop and rewards: every card and button wired to its own gun, every
+/// prize where the wheel pays it, the restart panel's and the menu's advertisement offers.
+/// </summary>
 public class ShopScreenContentTests : IDisposable
 {
     private readonly GameWorld world = new();
@@ -34,9 +37,12 @@ public class ShopScreenContentTests : IDisposable
             Assert.Equal((gun, gun, 100_000 - spent, false), (Saved(SaveKeys.Gun(gun)), Saved(SaveKeys.SelectedWeapon), Saved(SaveKeys.Coins), buy.Interactable));
 
             Named("Gun" + gun).GetComponent<Button>()!.Click();
+            world.Step();
             Assert.Equal(gun, Saved(SaveKeys.GunUI));
+            // The picture, the figures and the carried mark of this gun alone.
             for (int other = 1; other <= BuyButton.GunCount; other++)
-                Assert.Equal((other == gun, other == gun), (Named("Weapon" + other).ActiveSelf, Named("Spec" + other).ActiveSelf));
+                Assert.Equal((other == gun, other == gun, other == gun),
+                    (Named("Weapon" + other).ActiveSelf, Named("Spec" + other).ActiveSelf, Named("Carried" + other).ActiveSelf));
         }
     }
 

@@ -1,4 +1,5 @@
 using Brindlecove.Platform.Core;
+using Brindlecove.Platform.Input;
 
 namespace Brindlecove.Platform.Tests.Content;
 
@@ -35,6 +36,8 @@ public sealed class ContentReaderTests : IDisposable
             "content/layers.json, line 3: member \"layers\", item 2: expected a layer name or null, got 7; using the built-in layers." },
         { "layers.json", "{\n  \"layers\": [\n    \"Default\" }\n}",
             "content/layers.json, line 3, column 15: malformed JSON: '}' is invalid without a matching open.; using the built-in layers." },
+        { "input.json", "{\n  \"jump\": {\n    \"keys\": [\"Space\", 7]\n  }\n}",
+            "content/input.json, line 3: member \"jump.keys\", item 2: expected a key name, got 7; using the built-in key bindings." },
         { "settings.json", "{\n  \"ads\": {\n    \"testMode\": \"high\"\n  }\n}",
             "content/settings.json, line 3: member \"ads.testMode\": expected true or false, got \"high\"; the default build settings apply." },
         { "settings.json", "{\n  \"ads\": {},\n  \"storeListing\": \"file:///etc/passwd\"\n}",
@@ -59,6 +62,7 @@ public sealed class ContentReaderTests : IDisposable
             case "animations": Assert.Null(runtime.Content.GetAnimationController("bad")); break;
             case "sprites": Assert.Null(runtime.Content.GetSprite("lamp")); break;
             case "fonts": Assert.Null(runtime.Content.GetFont("bad")); break;
+            case "input.json": Assert.Same(InputBindings.BuiltIn, InputBindings.Load(root, runtime.Log.Write)); break;
         }
 
         Assert.Equal([line], runtime.Log.Lines);

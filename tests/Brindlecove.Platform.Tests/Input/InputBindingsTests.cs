@@ -1,3 +1,4 @@
+using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Input;
 using Brindlecove.Platform.Storage;
 
@@ -27,24 +28,24 @@ public class InputBindingsTests
 
     public static TheoryData<string, string> BadFiles => new()
     {
-        { "{ \"jump\": ", "not valid JSON (line 1" },
-        { "[]", "must be an object" },
-        { Good.Replace("\"pause\"", "\"paws\""), "\"paws\" is not an action" },
-        { Good.Replace("\"pause\":    { \"keys\": [\"Escape\"], \"buttons\": [\"Start\"] },", ""), "\"pause\" is missing" },
-        { Good.Replace("\"J\"", "\"Jay\""), "\"fire.keys\": \"Jay\" is not a key the game knows" },
-        { Good.Replace("\"Start\"", "\"Select\""), "\"pause.buttons\": \"Select\" is not a gamepad button" },
-        { Good.Replace("\"keys\": [\"J\"]", "\"keys\": \"J\""), "\"fire.keys\" must be a list" },
-        { Good.Replace("\"keys\": [\"J\"]", "\"key\": [\"J\"]"), "\"fire.key\" is not known" },
-        { Good.Replace("\"keys\": [\"J\"]", "\"keys\": [\"W\"]"), "W is already the key for jump" },
-        { Good.Replace("\"X\", ", "\"A\", "), "A is already the button for jump" },
+        { "{ \"jump\": ", "input.json, line 1, column 11: malformed JSON" },
+        { "[]", "input.json, line 1: expected the bindings" },
+        { Good.Replace("\"pause\"", "\"paws\""), "input.json, line 6: member \"paws\": not an action" },
+        { Good.Replace("\"pause\":    { \"keys\": [\"Escape\"], \"buttons\": [\"Start\"] },", ""), "input.json, line 1: \"pause\" is missing" },
+        { Good.Replace("\"J\"", "\"Jay\""), "input.json, line 5: member \"fire.keys\", item 1: \"Jay\" is not a key the game knows" },
+        { Good.Replace("\"Start\"", "\"Select\""), "input.json, line 6: member \"pause.buttons\", item 1: \"Select\" is not a gamepad button" },
+        { Good.Replace("\"keys\": [\"J\"]", "\"keys\": \"J\""), "input.json, line 5: member \"fire.keys\": expected a list of key names" },
+        { Good.Replace("\"keys\": [\"J\"]", "\"key\": [\"J\"]"), "input.json, line 5: member \"fire.key\": not known" },
+        { Good.Replace("\"keys\": [\"J\"]", "\"keys\": [\"W\"]"), "input.json, line 1: W is already the key for jump" },
+        { Good.Replace("\"X\", ", "\"A\", "), "input.json, line 1: A is already the button for jump" },
     };
 
     [Theory]
     [MemberData(nameof(BadFiles))]
     public void A_bad_file_is_refused_with_the_member_that_is_wrong(string json, string message)
     {
-        var e = Assert.Throws<FormatException>(() => InputBindings.Parse(json));
-        Assert.Contains(message, e.Message);
+        var e = Assert.Throws<ContentException>(() => InputBindings.Parse(json));
+        Assert.StartsWith(message, e.Message);
     }
 
     [Fact]
@@ -60,7 +61,7 @@ public class InputBindingsTests
             File.WriteAllText(Path.Combine(folder.FullName, InputBindings.FileName), "{ \"jump\": 3 }");
             Assert.Same(InputBindings.BuiltIn, InputBindings.Load(folder.FullName, reports.Add));
             var line = Assert.Single(reports);
-            Assert.Contains("input.json: \"jump\" must be an object", line);
+            Assert.StartsWith($"{folder.Name}/input.json, line 1: member \"jump\": expected {{\"keys\"", line);
             Assert.EndsWith("using the built-in key bindings.", line);
         }
         finally

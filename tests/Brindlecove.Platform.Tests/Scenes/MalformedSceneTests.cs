@@ -12,6 +12,9 @@ public class MalformedSceneTests : IDisposable
             .Template("Bat", """{ "name": "Bat", "components": [ { "type": "Tuning" } ], "children": [ { "name": "Wing", "components": [ { "type": "Tuning" } ] } ] }""")
             .Template("Broken", """{ "name": "Broken", "components": [ { "type": "Tuning", "count": 1.5 } ] }""")
             .Template("Loop", """{ "name": "Loop", "children": [ { "template": "Loop" } ] }""")
+            .Template("NeedyGoblin", """{ "name": "NeedyGoblin", "components": [ { "type": "Needy", "spawn": "Goblin" } ] }""")
+            .Template("Ping", """{ "name": "Ping", "children": [ { "template": "Pong" } ] }""")
+            .Template("Pong", """{ "name": "Pong", "children": [ { "template": "Ping" } ] }""")
             .Scene("Good", """{ "objects": [ { "name": "Keeper" } ] }""");
         content.Host.LoadScene("Good");
     }
@@ -62,7 +65,9 @@ public class MalformedSceneTests : IDisposable
         { """{ "objects": [ { "name": "E", "template": "Broken" } ] }""",
             "content/templates/Broken.json, line 1: object \"Broken\", component Tuning, member \"count\": expected a whole number, got 1.5" },
         { """{ "objects": [ { "name": "E", "template": "Loop" } ] }""",
-            "content/templates/Loop.json, line 1: object \"Loop/#1\", member \"template\": template \"Loop\" contains itself" },
+            "content/templates/Loop.json, line 1: object \"Loop/#1\", member \"template\": template \"Loop\" contains itself: Loop > Loop" },
+        { """{ "objects": [ { "name": "E", "template": "Ping" } ] }""",
+            "content/templates/Pong.json, line 1: object \"Pong/#1\", member \"template\": template \"Ping\" contains itself: Ping > Pong > Ping" },
         { Player("""{ "type": "Button", "OnClick": [ { "target": "b", "behaviour": "Receiver", "method": "Ping" } ] }"""),
             $"{File}, line 1: object \"Player\", component Button, member \"OnClick\", item 1: object \"b\" has no component Receiver" },
         { """{ "objects": [ { "id": "gm", "name": "GM", "components": [ { "type": "Receiver" }, { "type": "Button", "OnClick": [ { "target": "gm", "behaviour": "Receiver", "method": "Pong" } ] } ] } ] }""",
@@ -82,6 +87,25 @@ public class MalformedSceneTests : IDisposable
         { """{ "ground": [ { "tileset": "coin", "legend": { "g": "Gobln" }, "rows": ["g"] } ] }""",
             $"{File}, line 1: ground 1, legend \"g\": unknown template \"Gobln\"" },
         { """{ "ground": [ { "tileset": "rock", "rows": ["##"] } ] }""", $"{File}, line 1: ground 1, member \"tileset\": unknown sprite \"rock_tl\"" },
+        // A reference the behaviour cannot do without, left empty, would fail on every frame: the scene does not start.
+        { """{ "objects": [ { "name": "Holder", "children": [ { "name": "Arm", "components": [ { "type": "Needy", "spawn": "Goblin" } ] } ] } ] }""",
+            $"{File}: object \"Holder/Arm\", component Needy, member \"target\": required, but empty after loading (name what it refers to)" },
+        { """{ "objects": [ { "id": "t", "name": "T", "components": [ { "type": "Needy", "target": "t", "spawn": null } ] } ] }""",
+            $"{File}: object \"T\", component Needy, member \"spawn\": required, but empty after loading (name what it refers to)" },
+        { """{ "objects": [ { "name": "Copy", "template": "NeedyGoblin" } ] }""",
+            $"{File}: object \"Copy\", component Needy, member \"target\": required, but empty after loading (name what it refers to)" },
+        // An object a behaviour looks up by tag or name and cannot do without, missing from the scene.
+        { """{ "objects": [ { "name": "Keeper" }, { "name": "Tower", "children": [ { "name": "Eye", "components": [ { "type": "Lookout" } ] } ] } ] }""",
+            $"{File}: object \"Tower/Eye\", component Lookout: needs an object tagged \"Manager\" in the scene, and the scene has none (the template Base holds it)" },
+        { """{ "objects": [ { "name": "Boss", "tag": "Manager" }, { "name": "Eye", "components": [ { "type": "Lookout" } ] } ] }""",
+            $"{File}: object \"Eye\", component Lookout: needs an object named \"Keeper\" in the scene, and the scene has none" },
+        // Numbers past what a member holds would become infinity and break every sum made with them.
+        { Tuning("\"speed\": 1e39"), $"{File}, line 1: object \"Player\", component Tuning, member \"speed\": 1e39 is too large a number (the largest is about 3.4e38)" },
+        { Tuning("\"precise\": -1e400"), $"{File}, line 1: object \"Player\", component Tuning, member \"precise\": -1e400 is too large a number (the largest is about 1.8e308)" },
+        { Tuning("\"tint\": [1, 1, 1e39]"), $"{File}, line 1: object \"Player\", component Tuning, member \"tint\": 1e39 is too large a number (the largest is about 3.4e38)" },
+        { Tuning("\"steps\": [1, 2e38, 4e38]"), $"{File}, line 1: object \"Player\", component Tuning, member \"steps\", item 3: 4e38 is too large a number (the largest is about 3.4e38)" },
+        { """{ "objects": [ { "name": "A", "position": [1e39, 0] } ] }""", $"{File}, line 1: object \"A\", member \"position\": 1e39 is too large a number (the largest is about 3.4e38)" },
+        { """{ "objects": [ { "name": "A", "rotation": 1e39 } ] }""", $"{File}, line 1: object \"A\", member \"rotation\": 1e39 is too large a number (the largest is about 3.4e38)" },
         { """{ "objects": [ { "name": "Fine", "components": [ { "type": "Tuning" } ] }, { "name": "Glass", "components": [ { "type": "Fragile", "Strength": 5 } ] } ] }""",
             $"{File}, line 1: object \"Glass\", component Fragile, member \"Strength\": could not be set: too strong (Parameter 'value')" },
     };
@@ -99,4 +123,51 @@ public class MalformedSceneTests : IDisposable
         Assert.Equal("Good", content.Scenes.ActiveSceneName);
         Assert.Equal(["Keeper"], content.SceneObjectNames());
     }
+
+    [Fact]
+    public void What_a_behaviour_needs_may_be_an_object_kept_from_an_earlier_scene()
+    {
+        content.Runtime.KeepAcrossLoads(content.Runtime.CreateObject("Boss"));
+        content.Object("Boss").Tag = "Manager";
+        content.Scene("Watch", """{ "objects": [ { "name": "Keeper" }, { "name": "Eye", "components": [ { "type": "Lookout" } ] } ] }""");
+
+        Assert.True(content.Scenes.LoadNow("Watch"), content.Scenes.LastError);
+    }
+
+    [Fact]
+    public void Bytes_that_are_no_utf8_text_are_one_message_with_their_line()
+    {
+        System.IO.File.WriteAllBytes(Path.Combine(content.Root, "scenes", "Bad.json"), [.. "{ \"objects\": [\n  { \"name\": \""u8, 0xC3, 0x28, .. "\" } ] }"u8]);
+
+        Assert.False(content.Scenes.LoadNow("Bad"));
+
+        Assert.Equal($"{File}, line 2: not UTF-8 text (save the file as UTF-8)", content.Scenes.LastError);
+        Assert.Equal("Good", content.Scenes.ActiveSceneName);
+    }
+
+    [Theory]
+    [InlineData(TemplateChainDepth)]
+    [InlineData(TemplateChainDepth + 1)]
+    [InlineData(3000)] // deep enough to overflow the stack if nothing stopped it
+    public void A_chain_of_templates_deeper_than_the_limit_is_refused_naming_the_chain(int depth)
+    {
+        // Link i places link i + 1, as a chain of variants would; a scene places link 0.
+        for (int i = 0; i < depth; i++)
+            content.Template($"Link{i}", i + 1 < depth ? $$"""{ "template": "Link{{i + 1}}" }""" : """{ "name": "Last" }""");
+        content.Scene("Deep", """{ "objects": [ { "template": "Link0" } ] }""");
+
+        bool loaded = content.Scenes.LoadNow("Deep");
+
+        if (depth <= TemplateChainDepth)
+        {
+            Assert.True(loaded, content.Scenes.LastError);
+            return;
+        }
+        var chain = string.Join(" > ", Enumerable.Range(0, TemplateChainDepth + 1).Select(i => $"Link{i}"));
+        Assert.Equal($"content/templates/Link{TemplateChainDepth - 1}.json, line 1: object \"#1\", member \"template\": "
+            + $"templates inside templates more than {TemplateChainDepth} deep: {chain}", content.Scenes.LastError);
+        Assert.Equal("Good", content.Scenes.ActiveSceneName);
+    }
+
+    private const int TemplateChainDepth = 32;
 }

@@ -47,6 +47,18 @@ public class TemplateCopyTests : IDisposable
     }
 
     [Fact]
+    public void A_spawned_copy_may_leave_a_required_reference_to_its_spawner()
+    {
+        content.Template("Loose", """{ "name": "Loose", "components": [ { "type": "Needy", "spawn": "Shot" } ] }""");
+        var target = Runtime.CreateObject("Target").Transform;
+
+        var copy = Runtime.Spawn(Runtime.Content.GetTemplate("Loose")!, Vector3.Zero);
+        copy.GetComponent<Needy>()!.target = target;
+
+        Assert.Empty(content.Host.Log.Lines);
+    }
+
+    [Fact]
     public void A_copy_that_fails_in_a_frame_callback_leaves_that_frame_to_every_other_behaviour()
     {
         // However many removed behaviours still wait in the callback lists when the failed copy is cleared away.

@@ -149,3 +149,16 @@ public sealed class EveryFrameSpawner : Behaviour
         }
     }
 }
+
+/// <summary>Declares what it cannot work without (non-nullable) and what it can (nullable).</summary>
+public sealed class Needy : Behaviour
+{
+    public Transform target = null!;
+    public Template spawn = null!;
+    public Sprite? badge;
+}
+
+/// <summary>Looks up a manager by tag and a keeper by name, and says so.</summary>
+[NeedsObject(Tag = "Manager", From = "the template Base")]
+[NeedsObject(Name = "Keeper")]
+public sealed class Lookout : Behaviour;

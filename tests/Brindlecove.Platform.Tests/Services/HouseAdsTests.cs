@@ -127,7 +127,9 @@ public class HouseAdsTests : IDisposable
         else
         {
             host.RunFor(Rewarded);
-            Assert.Equal(["earned"], events);
+            // Earned, but handed over only as the player closes it.
+            Assert.Empty(events);
+            Assert.Equal("Reward earned", Shown("AdCountdown")!.GetComponent<TextLabel>()!.Text);
             Assert.Null(Shown("AdSkipButton"));
             Click("AdCloseButton");
         }
@@ -143,7 +145,7 @@ public class HouseAdsTests : IDisposable
         var ad = LoadedRewarded();
         ad.Show();
         host.RunFor(Rewarded + 0.05f);
-        Assert.Equal(["earned"], events);
+        Assert.Empty(events);
         Assert.NotNull(Shown("AdCloseButton"));
 
         host.RunFor(Linger);

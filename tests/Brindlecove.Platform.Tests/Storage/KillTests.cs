@@ -26,7 +26,7 @@ public class KillTests : IDisposable
 
         for (int round = 0; round < Rounds; round++)
         {
-            var acks = RunAndKill(path, TimeSpan.FromMilliseconds(random.Next(60, 220)));
+            var acks = RunAndKill(path, TimeSpan.FromMilliseconds(random.Next(0, 160)));
             if (acks.Count > 0) roundsWithWrites++;
 
             if (File.Exists(path)) JsonDocument.Parse(File.ReadAllBytes(path)).Dispose();
@@ -44,7 +44,10 @@ public class KillTests : IDisposable
         Assert.Empty(Directory.GetFiles(folder.Path, "*.damaged-*"));
     }
 
-    /// <summary>Starts the writer, kills it after <paramref name="lifetime"/>, returns the writes it acknowledged.</summary>
+    /// <summary>
+    /// Starts the writer, kills it <paramref name="lifetime"/> after its first acknowledged write (so a
+    /// busy machine's slow start does not eat the time), returns the writes it acknowledged.
+    /// </summary>
     private static List<int> RunAndKill(string path, TimeSpan lifetime)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -56,13 +59,14 @@ public class KillTests : IDisposable
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Brindlecove.StoreWriter.dll"));
         start.ArgumentList.Add(path);
         using var writer = Process.Start(start)!;
-        var output = writer.StandardOutput.ReadToEndAsync();
         var errors = writer.StandardError.ReadToEndAsync();
+        var first = writer.StandardOutput.ReadLine();
+        var output = writer.StandardOutput.ReadToEndAsync();
         Thread.Sleep(lifetime);
         writer.Kill();
         writer.WaitForExit();
         Assert.True(errors.Result.Length == 0, errors.Result);
-        return ParseAcks(output.Result);
+        return ParseAcks(first is null ? "" : first + "\n" + output.Result);
     }
 
     private static List<int> ParseAcks(string output)

@@ -23,6 +23,7 @@ public static class Controllers
                 .Go("still", "sway", Is("move", true)).Go("sway", "still", Is("move", false)),
             new AnimationControllerData("bug", "walk").State("walk", Frames("bug_walk", 4), 10, true),
             Looping("coin", Frames("coin", 6), 10),
+            Looping("witch", Frames("witch_idle", 4), 4),
             Looping("key", ["key_0", "key_0", "key_0", "key_0", "key_1", "key_2", "key_3"], 8),
             Looping("blade", Frames("blade", 4), 16),
             Looping("fire", Frames("fire", 3), 12),
@@ -117,17 +118,24 @@ public static class Controllers
             .State("hit", Frames("bullet_impact", 4).Append("blank"), 14, false)
             .Go("waiting", "hit", Fired("bulletHit"));
 
-    /// <summary>Shakes once stepped on, falls apart when broken, and comes back whole ("idle").</summary>
-    private static AnimationControllerData BrokenPlatform() =>
-        new AnimationControllerData("broken_platform", "whole")
+    /// <summary>
+    /// Shakes once stepped on, falls apart when broken, and comes back whole ("idle"). The solid
+    /// child "Solid" goes with the first broken frame and is back with the whole ledge.
+    /// </summary>
+    private static AnimationControllerData BrokenPlatform()
+    {
+        static Dictionary<string, ChildTrack> Solid(int frames, bool active) =>
+            new() { ["Solid"] = new(Enumerable.Repeat((0.0, 0.0), frames).ToList(), Enumerable.Repeat(active, frames).ToList()) };
+        return new AnimationControllerData("broken_platform", "whole")
             .Parameter("shaking", "bool").Parameter("broken", "bool").Parameter("idle", "bool")
-            .State("whole", ["crumble_0"], 1, true)
-            .State("shaking", ["crumble_1", "crumble_2"], 20, true)
-            .State("broken", Frames("crumble_broken", 3).Append("blank"), 10, false)
+            .State(new AnimationState("whole", ["crumble_0"], 1, true, null, Solid(1, true)))
+            .State(new AnimationState("shaking", ["crumble_1", "crumble_2"], 20, true, null, Solid(2, true)))
+            .State(new AnimationState("broken", Frames("crumble_broken", 3).Append("blank").ToList(), 10, false, null, Solid(4, false)))
             .Go("whole", "shaking", Is("shaking", true))
             .Go("shaking", "broken", Is("broken", true))
             .Go("whole", "broken", Is("broken", true))
             .Go("broken", "whole", Is("broken", false));
+    }
 
     /// <summary>
     /// The introduction: five stages of two seconds, each ended by hiding its stage object, then the

@@ -3,7 +3,7 @@ using static Brindlecove.ContentGen.Imaging.Palette;
 
 namespace Brindlecove.ContentGen.Art;
 
-/// <summary>The player character, drawn without a gun (the guns are separate sprites held at the hand).</summary>
+/// <summary>The player character, drawn without a gun (the guns are separate sprites held at the hand), and the witch.</summary>
 public static class Characters
 {
     public const int Size = 24;
@@ -49,6 +49,27 @@ public static class Characters
         atlas.Add("player_jump", Body(new Pose(0, new Leg(2, 3), new Leg(-1, 1), Tail: 2)));
         atlas.Add("player_fall", Body(new Pose(0, new Leg(2, 0), new Leg(-2, 1), Tail: -1)));
         atlas.Add("player_death", Limbs.Fallen(Body(new Pose(0, stand, stand, Dead: true))));
+
+        atlas.Section("Witch", "24x24 frames facing left (towards a player coming from the start), pivot at the centre; her staff's orb glows on frames 1 and 2.");
+        atlas.AddFrames("witch_idle", new[] { (0, false), (0, true), (1, true), (1, false) }.Select(f => Witch(f.Item1, f.Item2)));
+    }
+
+    /// <summary>The witch of the woods: a pointed hat, a violet robe and a staff with an orb.</summary>
+    private static Canvas Witch(int bob, bool glow)
+    {
+        var c = new Canvas(Size, Size);
+        c.Polygon(Violet, (8, 13 + bob), (15, 13 + bob), (18, 22), (5, 22));             // robe
+        c.Rect(8, 10 + bob, 6, 4, Grass);                                              // face
+        c.Polygon(Grape, (7, 10 + bob), (15, 10 + bob), (12, 3 + bob), (15, 0 + bob)); // hat, its tip bent back
+        c.Rect(4, 9 + bob, 14, 2, Grape);                                              // brim
+        c.Line(19, 6, 19, 22, Bark);                                                   // staff
+        c.Rect(16, 15 + bob, 3, 2, Grass);                                             // hand on the staff
+        c.Outline();
+        c.Shade(Ramp.Purple).Shade(Ramp.Green);
+        c.Rect(8, 8 + bob, 6, 1, Gold);                                                // hat band
+        c.Rect(12, 11 + bob, 1, 1, Ink).Rect(14, 12 + bob, 1, 1, Leaf);                // eye, nose
+        c.Ellipse(19, 5, 1.6f, 1.6f, glow ? Lemon : Gold);
+        return c.Mirrored();
     }
 
     private static string AtlasNumber(float v) => Output.PackedAtlas.Number(v);

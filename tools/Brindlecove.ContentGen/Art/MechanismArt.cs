@@ -18,6 +18,7 @@ public static class MechanismArt
             "Gates and hidden platforms are drawn light, for the tints that open or ghost them.");
         atlas.Add("button_pressed", Button(raised: false));
         atlas.Add("button_raised", Button(raised: true));
+        atlas.Add("switch_socket", Socket());
         atlas.Add("gate", Gate());
         atlas.Add("slide_door", SlideDoor());
 
@@ -44,6 +45,18 @@ public static class MechanismArt
         c.Rect(3, top, 10, 6 - top, Scarlet).Rect(0, 5, 16, 3, Slate);
         c.Outline().Shade(Ramp.Red).Shade(Ramp.Gunmetal);
         if (raised) c.Rect(5, 2, 3, 1, Rose);
+        return c;
+    }
+
+    /// <summary>
+    /// The steel housing of a switch set flush in the floor, 1 x 1.5 units: it fills the floor cell
+    /// the switch leaves open and half the one below, so no hole shows round the switch.
+    /// </summary>
+    private static Canvas Socket()
+    {
+        var c = new Canvas(16, 24);
+        c.Rect(0, 0, 16, 24, Slate).Rect(1, 1, 14, 22, Stone).Outline().Shade(Ramp.Gunmetal);
+        foreach (var (x, y) in new[] { (3, 11), (12, 11), (3, 19), (12, 19) }) c[x, y] = Mist;
         return c;
     }
 

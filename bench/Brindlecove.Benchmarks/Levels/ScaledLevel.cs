@@ -1,0 +1,133 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Brindlecove.Benchmarks.Levels;
+
+/// <summary>
+/// A real level made several times as large: its ground and every placed object that belongs to a
+/// place (enemies, markers, pickups, checkpoints, doors, walls) repeated side by side, the level's
+/// one-offs (managers, camera, interface, music, player, backdrops) kept once. The copies live in a
+/// content folder of their own that links everything else to the game's.
+/// </summary>
+internal sealed class ScaledLevel : IDisposable
+{
+    private ScaledLevel(string folder, string root, string scene) => (this.folder, Root, Scene) = (folder, root, scene);
+
+    private readonly string folder;
+
+    public string Root { get; }
+    public string Scene { get; }
+
+    public static ScaledLevel Create(string level, int copies)
+    {
+        var content = ContentFolder.Find();
+        var folder = Path.Combine(Path.GetTempPath(), "brindlecove-scaled-" + Guid.NewGuid().ToString("N"));
+        var root = Path.Combine(folder, "content");
+        Directory.CreateDirectory(Path.Combine(root, "scenes"));
+        foreach (var entry in Directory.EnumerateFileSystemEntries(content))
+            if (Path.GetFileName(entry) != "scenes")
+                LinkTo(Path.Combine(root, Path.GetFileName(entry)), entry);
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(content, "scenes")))
+            File.CreateSymbolicLink(Path.Combine(root, "scenes", Path.GetFileName(file)), file);
+
+        var scene = $"{level}x{copies}";
+        var source = JsonNode.Parse(File.ReadAllText(Path.Combine(content, "scenes", level + ".json")), null,
+            new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })!.AsObject();
+        File.WriteAllText(Path.Combine(root, "scenes", scene + ".json"), Repeat(source, copies).ToJsonString());
+        return new ScaledLevel(folder, root, scene);
+    }
+
+    private static void LinkTo(string link, string target)
+    {
+        if (Directory.Exists(target)) Directory.CreateSymbolicLink(link, target);
+        else File.CreateSymbolicLink(link, target);
+    }
+
+    private static JsonObject Repeat(JsonObject level, int copies)
+    {
+        var grounds = level["ground"]!.AsArray();
+        float width = 0;
+        foreach (var ground in grounds) width = MathF.Max(width, Width(ground!["rows"]!.AsArray()));
+
+        var result = new JsonObject();
+        var objects = new JsonArray();
+        foreach (var obj in level["objects"]!.AsArray())
+        {
+            if (KeptOnce(obj!.AsObject())) { objects.Add(obj.DeepClone()); continue; }
+            for (int copy = 0; copy < copies; copy++) objects.Add(Shifted(obj.AsObject(), copy, copy * width));
+        }
+        result["objects"] = objects;
+
+        var wideGrounds = new JsonArray();
+        foreach (var ground in grounds)
+        {
+            var wide = ground!.DeepClone().AsObject();
+            var rows = new JsonArray();
+            foreach (var row in ground["rows"]!.AsArray())
+                rows.Add(string.Concat(Enumerable.Repeat(row!.GetValue<string>().PadRight((int)width, '.'), copies)));
+            wide["rows"] = rows;
+            wideGrounds.Add(wide);
+        }
+        result["ground"] = wideGrounds;
+        return result;
+    }
+
+    private static int Width(JsonArray rows) => rows.Max(r => r!.GetValue<string>().Length);
+
+    /// <summary>What a level has one of: objects placed nowhere in particular, the player, the backdrops.</summary>
+    private static bool KeptOnce(JsonObject obj) =>
+        obj["position"] is null
+        || obj["name"]?.GetValue<string>() == "Player"
+        || obj.ToJsonString().Contains("\"Backdrop\"", StringComparison.Ordinal);
+
+    /// <summary>A copy moved right, its ids (and the references to them inside it) made its own.</summary>
+    private static JsonNode Shifted(JsonObject obj, int copy, float dx)
+    {
+        var clone = obj.DeepClone().AsObject();
+        var position = clone["position"]!.AsArray();
+        position[0] = position[0]!.GetValue<float>() + dx;
+        if (clone["name"] is { } name) clone["name"] = $"{name.GetValue<string>()} {copy}";
+        var ids = new HashSet<string>();
+        CollectIds(clone, ids);
+        if (ids.Count > 0) RenameIds(clone, ids, $"_{copy}");
+        return clone;
+    }
+
+    private static void CollectIds(JsonNode? node, HashSet<string> ids)
+    {
+        switch (node)
+        {
+            case JsonObject o:
+                if (o["id"] is JsonValue id) ids.Add(id.GetValue<string>());
+                foreach (var (_, child) in o) CollectIds(child, ids);
+                break;
+            case JsonArray a:
+                foreach (var child in a) CollectIds(child, ids);
+                break;
+        }
+    }
+
+    private static void RenameIds(JsonNode node, HashSet<string> ids, string suffix)
+    {
+        switch (node)
+        {
+            case JsonObject o:
+                foreach (var key in o.Select(p => p.Key).ToList())
+                {
+                    var child = o[key];
+                    if (child is JsonValue v && v.TryGetValue(out string? text) && ids.Contains(text)) o[key] = text + suffix;
+                    else if (child is not null) RenameIds(child, ids, suffix);
+                }
+                break;
+            case JsonArray a:
+                for (int i = 0; i < a.Count; i++)
+                {
+                    if (a[i] is JsonValue v && v.TryGetValue(out string? text) && ids.Contains(text)) a[i] = text + suffix;
+                    else if (a[i] is { } child) RenameIds(child, ids, suffix);
+                }
+                break;
+        }
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+}

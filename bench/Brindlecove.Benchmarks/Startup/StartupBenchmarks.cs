@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using Brindlecove.Benchmarks.Levels;
+
+namespace Brindlecove.Benchmarks.Startup;
+
+/// <summary>
+/// Start-up, each a fresh process from launch to exit: the game as published (compiled ahead of
+/// time) showing the menu's first drawn frame in a window, against a bare MonoGame window showing
+/// one cleared frame; and the game without a window, on the menu and straight into Level 4. Both
+/// windows present one frame and close, so their ratio is the start-up to the first frame.
+/// Needs a display: run under Xvfb (see Drawing/README.md).
+/// </summary>
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 15)]
+public class StartupBenchmarks
+{
+    private string folder = "";
+    private string game = "";
+    private string bareWindow = "";
+    private string dataFolder = "";
+
+    [GlobalSetup]
+    public void Publish()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new InvalidOperationException("the start-up benchmarks open windows: set DISPLAY (Xvfb will do)");
+        var repository = Directory.GetParent(ContentFolder.Find())!.FullName;
+        folder = Path.Combine(Path.GetTempPath(), "brindlecove-startup-bench");
+        dataFolder = Path.Combine(folder, "data");
+        Directory.CreateDirectory(dataFolder);
+        game = Path.Combine(PublishProject(repository, "src/Brindlecove.Desktop", "game"), "Brindlecove");
+        bareWindow = Path.Combine(PublishProject(repository, "bench/Brindlecove.BareWindow", "bare"), "Brindlecove.BareWindow");
+    }
+
+    private string PublishProject(string repository, string project, string name)
+    {
+        var output = Path.Combine(folder, name);
+        Run("dotnet", "publish", Path.Combine(repository, project), "-c", "Release", "-r", "linux-x64", "-o", output, "-v", "q", "-nologo");
+        return output;
+    }
+
+    [Benchmark(Baseline = true, Description = "bare window, first frame")]
+    public void BareWindow() => Run(bareWindow);
+
+    // The window's first update comes before its first draw, so the menu's first drawn frame is its second.
+    [Benchmark(Description = "game in a window, menu's first frame")]
+    public void GameWindow() => Run(game, "--frames", "2", "--data-dir", dataFolder);
+
+    [Benchmark(Description = "game headless, menu's first frame")]
+    public void GameHeadless() => Run(game, "--headless", "--frames", "1", "--data-dir", dataFolder);
+
+    [Benchmark(Description = "game headless, Level 4's first frame")]
+    public void GameHeadlessLevel4() => Run(game, "--headless", "--scene", "Level4", "--frames", "1", "--data-dir", dataFolder);
+
+    private static void Run(string program, params string[] arguments)
+    {
+        var start = new ProcessStartInfo(program, arguments)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.Environment.TryAdd("ALSOFT_DRIVERS", "null");
+        start.Environment.TryAdd("SDL_AUDIODRIVER", "dummy");
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        process.WaitForExit();
+        if (process.ExitCode != 0)
+            throw new InvalidOperationException($"{program} {string.Join(' ', arguments)} exited with {process.ExitCode}: {output.Result}{errors.Result}");
+    }
+}

@@ -1,0 +1,65 @@
+using System.Runtime.InteropServices;
+
+namespace Brindlecove.Desktop.Window;
+
+/// <summary>What SDL (which MonoGame's window runs on) knows of the displays: their rates and where they lie.</summary>
+internal static class SdlDisplays
+{
+    [StructLayout(LayoutKind.Sequential)]
+    private struct DisplayMode
+    {
+        public uint Format;
+        public int Width;
+        public int Height;
+        public int RefreshRate;
+        public IntPtr DriverData;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Rect
+    {
+        public int X, Y, W, H;
+    }
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int WindowDisplayIndex(IntPtr window);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int DesktopDisplayMode(int display, out DisplayMode mode);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int DisplayCount();
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int DisplayBounds(int display, out Rect bounds);
+
+    /// <summary>The refresh rate in Hz of the display the window is on, or null where SDL does not know it (some virtual screens).</summary>
+    public static double? RateOf(IntPtr window)
+    {
+        if (Function<WindowDisplayIndex>("SDL_GetWindowDisplayIndex") is not { } indexOf
+            || Function<DesktopDisplayMode>("SDL_GetDesktopDisplayMode") is not { } modeOf) return null;
+        int display = indexOf(window);
+        if (display < 0 || modeOf(display, out var mode) != 0) return null;
+        return mode.RefreshRate > 0 ? mode.RefreshRate : null;
+    }
+
+    /// <summary>Each display's area on the desktop, as (x, y, width, height); empty when SDL cannot say.</summary>
+    public static IReadOnlyList<(int X, int Y, int Width, int Height)> Areas()
+    {
+        if (Function<DisplayCount>("SDL_GetNumVideoDisplays") is not { } count
+            || Function<DisplayBounds>("SDL_GetDisplayBounds") is not { } boundsOf) return [];
+        var areas = new List<(int, int, int, int)>();
+        for (int i = 0; i < count(); i++)
+            if (boundsOf(i, out var r) == 0) areas.Add((r.X, r.Y, r.W, r.H));
+        return areas;
+    }
+
+    private static T? Function<T>(string name) where T : Delegate
+    {
+        if (!NativeLibrary.TryLoad(LibraryName, typeof(SdlDisplays).Assembly, null, out var sdl)) return null;
+        return NativeLibrary.TryGetExport(sdl, name, out var function) ? Marshal.GetDelegateForFunctionPointer<T>(function) : null;
+    }
+
+    private static string LibraryName =>
+        OperatingSystem.IsWindows() ? "SDL2.dll" : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib" : "libSDL2-2.0.so.0";
+}

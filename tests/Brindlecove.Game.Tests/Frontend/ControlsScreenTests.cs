@@ -1,0 +1,146 @@
+using Brindlecove.Game.Frontend;
+using Brindlecove.Game.Progression;
+using Brindlecove.Game.Tests.Fixtures;
+using Brindlecove.Platform.Input;
+using Brindlecove.Platform.UI;
+
+namespace Brindlecove.Game.Tests.Frontend;
+
+/// <summary>The controls screen as it loads from the content: rebinding through its buttons, refusals, the defaults, the options.</summary>
+public class ControlsScreenTests : IDisposable
+{
+    private readonly GameWorld world = new();
+    private readonly ControlsScreen screen;
+
+    public ControlsScreenTests()
+    {
+        world.Host.LoadScene("Controls");
+        world.Step();
+        screen = world.Runtime.Objects.FindObjectOfType<ControlsScreen>()!;
+    }
+
+    public void Dispose() => world.Dispose();
+
+    private InputState Input => world.Runtime.Input;
+    private Platform.Storage.SettingsStore Store => world.Runtime.Settings;
+
+    private void Click(string name)
+    {
+        Assert.True(world.Runtime.Interface.Pointer.Click(world.Host.Find(name)!), $"{name} cannot be clicked");
+        world.Step(2);
+    }
+
+    private void PressKey(string key)
+    {
+        Input.SetPressed(key, null, devicesUsed: true);
+        world.Step();
+    }
+
+    private void PressButton(string button)
+    {
+        Input.SetPressed(null, button, devicesUsed: true);
+        world.Step();
+    }
+
+    private string Label(string button) => world.Host.Find(button)!.Transform.Find("Label")!.Object.GetComponent<TextLabel>()!.Text;
+
+    private string Message => world.Host.Find("Message")!.GetComponent<TextLabel>()!.Text;
+
+    [Fact]
+    public void Every_action_shows_its_keys_and_gamepad_buttons()
+    {
+        foreach (var action in InputActions.All)
+        {
+            Assert.Equal(string.Join(", ", Input.Bindings[action].Keys), Label(ControlsScreen.KeyButtonName(action)));
+            Assert.Equal(string.Join(", ", Input.Bindings[action].Buttons), Label(ControlsScreen.PadButtonName(action)));
+        }
+        Assert.Equal("Space, W, Up", Label("JumpKey"));
+    }
+
+    [Fact]
+    public void A_new_key_and_button_drive_the_game_at_once_and_are_saved_under_keys_of_their_own()
+    {
+        Click("JumpKey");
+        Assert.Equal((InputAction.Jump, false), screen.Listening);
+        PressKey("Q");
+        Click("PausePad");
+        PressButton("Y");
+
+        Assert.Equal(["Q"], Input.Bindings[InputAction.Jump].Keys);
+        Assert.Equal(["Y"], Input.Bindings[InputAction.Pause].Buttons);
+        Assert.Equal(InputNames.KeyCode("Q"), Store.GetInt("Controls.Key.Jump"));
+        Assert.Equal(InputNames.ButtonCode("Y"), Store.GetInt("Controls.Pad.Pause"));
+        Assert.Equal(("Q", "Y"), (Label("JumpKey"), Label("PausePad")));
+        Assert.Null(screen.Listening);
+        // The next run reads them back over the defaults.
+        Assert.Equal(["Q"], InputBindings.BuiltIn.WithSaved(Store)[InputAction.Jump].Keys);
+    }
+
+    [Fact]
+    public void A_key_another_action_has_is_refused_with_a_message_and_the_screen_waits_for_another()
+    {
+        Click("FireKey");
+        PressKey("A");
+
+        Assert.Equal("A is already the key for run left: choose another.", Message);
+        Assert.Equal(["J", "LeftControl"], Input.Bindings[InputAction.Fire].Keys);
+        Assert.False(Store.HasKey("Controls.Key.Fire"));
+        Assert.Equal((InputAction.Fire, false), screen.Listening);
+
+        PressKey("K");
+        Assert.Equal(["K"], Input.Bindings[InputAction.Fire].Keys);
+    }
+
+    [Fact]
+    public void While_waiting_for_a_key_the_menu_keys_do_not_move_the_focus_or_leave()
+    {
+        Click("PauseKey");
+        Input.SetDeviceButton(InputState.Cancel, true);
+        PressKey("Escape");
+        Input.SetDeviceButton(InputState.Cancel, false);
+        world.Step();
+
+        Assert.Equal("Controls", world.Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(["Escape"], Input.Bindings[InputAction.Pause].Keys);
+        Assert.False(world.Runtime.Interface.Focus.Suspended);
+    }
+
+    [Fact]
+    public void Clicking_the_waiting_button_again_keeps_what_was_there()
+    {
+        Click("RunLeftKey");
+        Click("RunLeftKey");
+        PressKey("Z");
+        Assert.Equal(["Left", "A"], Input.Bindings[InputAction.RunLeft].Keys);
+        Assert.Null(screen.Listening);
+    }
+
+    [Fact]
+    public void The_defaults_come_back_and_the_saved_choices_go()
+    {
+        Click("JumpKey");
+        PressKey("Q");
+        Click("ResetControlsButton");
+
+        Assert.Equal(["Space", "W", "Up"], Input.Bindings[InputAction.Jump].Keys);
+        Assert.False(Store.HasKey("Controls.Key.Jump"));
+        Assert.Equal("Space, W, Up", Label("JumpKey"));
+    }
+
+    [Fact]
+    public void The_options_go_round_and_are_saved()
+    {
+        Click(ControlsScreen.FocusPauseToggle);
+        Assert.Equal(0, Store.GetInt(SaveKeys.PauseOnFocusLoss, 1));
+        Assert.Equal("PAUSE IN BACKGROUND: OFF", Label(ControlsScreen.FocusPauseToggle));
+
+        var seen = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            Click(ControlsScreen.TouchControlsToggle);
+            seen.Add(Label(ControlsScreen.TouchControlsToggle));
+        }
+        Assert.Equal(["TOUCH CONTROLS: ALWAYS", "TOUCH CONTROLS: NEVER", "TOUCH CONTROLS: AUTO"], seen);
+        Assert.Equal((int)TouchControlsMode.Automatic, Store.GetInt(SaveKeys.TouchControls));
+    }
+}

@@ -7,8 +7,8 @@ namespace Brindlecove.Platform.UI;
 /// <summary>
 /// Reaches the buttons without a pointer: the arrow keys or d-pad move a focus to the nearest
 /// button in that direction, Submit presses the focused button, Cancel presses the screen's back
-/// button (one marked <see cref="Button.Cancel"/>). Only buttons the pointer could press count:
-/// shown, focusable, and not covered by a panel over them.
+/// button (one marked <see cref="Button.Cancel"/>, else one named "Back" or "BackButton"). Only
+/// buttons the pointer could press count: shown, focusable, and not covered by a panel over them.
 /// </summary>
 public sealed class FocusNavigator
 {
@@ -34,8 +34,23 @@ public sealed class FocusNavigator
     /// </summary>
     public bool Suspended { get; set; }
 
+    private bool heldThisFrame;
+
+    /// <summary>
+    /// Keeps the focus keys out of the interface for the coming frame and takes the focus away: a
+    /// level calls it every frame its player can move, because there the same keys run and jump.
+    /// Asked for again each frame, so it cannot outlive the screen that asked.
+    /// </summary>
+    public void HoldForAFrame() => heldThisFrame = true;
+
     internal void Update(InputState input)
     {
+        if (heldThisFrame)
+        {
+            heldThisFrame = false;
+            Focused = null;
+            return;
+        }
         if (Suspended) return;
         var device = input.Device;
         if (Focused is { } current && !Reachable(current)) Focused = null;
@@ -92,11 +107,17 @@ public sealed class FocusNavigator
         return first.Button;
     }
 
+    /// <summary>The button marked Cancel; on a screen that marks none, one named "Back" or "BackButton".</summary>
     private Button? BackButton()
     {
+        Button? named = null;
         foreach (var (button, _) in candidates)
-            if (button.Cancel && button.Interactable) return button;
-        return null;
+        {
+            if (!button.Interactable) continue;
+            if (button.Cancel) return button;
+            if (button.Object.Name is "Back" or "BackButton") named ??= button;
+        }
+        return named;
     }
 
     private void Collect()

@@ -76,4 +76,16 @@ public class FocusTests : InterfaceTest
         Tap(InputState.Cancel);   // no back button on this screen
         Assert.Equal(["Back"], clicks);
     }
+
+    [Fact]
+    public void On_a_screen_that_marks_no_cancel_button_cancel_presses_the_one_named_back()
+    {
+        Make("Play", 500, 100);
+        Make("Back", 100, 600);
+        scene.Host.Step();
+
+        Tap(InputState.Cancel);
+
+        Assert.Equal(["Back"], clicks);
+    }
 }

@@ -40,7 +40,7 @@ public class DesertAndCastleReplayTests
     [Fact]
     public void Level_4_played_through_kills_both_bosses_and_every_walker_and_reaches_its_flag()
     {
-        var report = Replay("Level4", "Level4.txt", frames: 5760);
+        var report = Replay("Level4", "Level4.txt", frames: 5500);
 
         Assert.Equal("Level4", report.GetProperty("scene").GetString());
         // Five walkers drop 10 each; the bosses leave stones.

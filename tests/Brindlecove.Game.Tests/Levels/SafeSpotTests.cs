@@ -70,6 +70,7 @@ public class SafeSpotTests
     [InlineData("Level6")]
     [InlineData("Level7")]
     [InlineData("Level8")]
+    [InlineData("Level9")]
     [InlineData("Level11")]
     [InlineData("Level12")]
     [InlineData("Level13")]

@@ -38,6 +38,7 @@ public static class ShopSceneWriter
                     ["components"] = new JsonArray(new JsonObject { ["type"] = "Camera", ["OrthographicSize"] = 5.625, ["BackgroundColor"] = "#2a1f3d" }),
                 },
                 Plain("nav", "Navigation", new JsonObject { ["type"] = "Navigation" }),
+                MenuMusic(),
                 Plain("shop", "Shop", new JsonObject { ["type"] = "BuyButton", ["buyButtons"] = Ids(guns, "buy") }),
                 Plain("selection", "Selection", new JsonObject { ["type"] = "GunSelection", ["weapons"] = Ids(guns, "weapon"), ["specs"] = Ids(guns, "spec") }),
                 Plain(null, "CarriedMark", new JsonObject { ["type"] = "CarriedGunMark", ["marks"] = Ids(guns, "carried") }),
@@ -159,6 +160,16 @@ public static class ShopSceneWriter
         ["name"] = "Back",
         ["components"] = new JsonArray(Rect([20, 14], [180, 60], anchor: [0, 0], pivot: [0, 0]), Image("ui_button"), Click("nav", "Navigation", "Home"), Sfx()),
         ["children"] = new JsonArray(Text("Label", [0, -4], [0, 0], "BACK", 28, Cream, stretch: true)),
+    };
+
+    // The menu's track: it plays on from the menu, and starts afresh when the shop is opened from a level.
+    private static JsonObject MenuMusic() => new()
+    {
+        ["name"] = "Music",
+        ["tag"] = "Music",
+        ["components"] = new JsonArray(
+            new JsonObject { ["type"] = "Music" },
+            new JsonObject { ["type"] = "AudioSource", ["Clip"] = "music_menu", ["Loop"] = true, ["PlayOnCreate"] = true, ["Volume"] = 0.5 }),
     };
 
     private static JsonObject CoinPlate() => new()

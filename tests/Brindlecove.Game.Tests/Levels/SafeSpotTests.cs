@@ -71,6 +71,7 @@ public class SafeSpotTests
     [InlineData("Level7")]
     [InlineData("Level8")]
     [InlineData("Level9")]
+    [InlineData("Level10")]
     [InlineData("Level11")]
     [InlineData("Level12")]
     [InlineData("Level16")]

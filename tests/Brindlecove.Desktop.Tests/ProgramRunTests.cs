@@ -127,9 +127,12 @@ public class ProgramRunTests
     [InlineData(":7391", "no X server at :7391")]
     public void Without_a_display_the_window_says_so_and_stops(string? display, string why)
     {
-        var result = ProgramProcess.Run([.. OnFixtures, "--frames", "5"], display);
+        // The first scene is tried out while the window opens; that leaves nothing in the data folder.
+        using var dataHome = new TempFolder();
+        var result = ProgramProcess.Run([.. OnFixtures, "--frames", "5"], display, dataHome.Path);
         Assert.NotEqual(0, result.ExitCode);
         Assert.Equal($"Brindlecove needs a display: {why} (use --headless to run without a window)", result.Errors.Trim());
+        Assert.Empty(Directory.EnumerateFileSystemEntries(dataHome.Path));
     }
 
     [Fact]

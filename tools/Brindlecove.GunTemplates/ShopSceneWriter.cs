@@ -38,6 +38,7 @@ public static class ShopSceneWriter
                     ["components"] = new JsonArray(new JsonObject { ["type"] = "Camera", ["OrthographicSize"] = 5.625, ["BackgroundColor"] = "#2a1f3d" }),
                 },
                 Plain("nav", "Navigation", new JsonObject { ["type"] = "Navigation" }),
+                MenuMusic(),
                 Plain("shop", "Shop", new JsonObject { ["type"] = "BuyButton", ["buyButtons"] = Ids(guns, "buy") }),
                 Plain("selection", "Selection", new JsonObject { ["type"] = "GunSelection", ["weapons"] = Ids(guns, "weapon"), ["specs"] = Ids(guns, "spec") }),
                 Plain(null, "CarriedMark", new JsonObject { ["type"] = "CarriedGunMark", ["marks"] = Ids(guns, "carried") }),
@@ -83,7 +84,7 @@ public static class ShopSceneWriter
                     ["components"] = new JsonArray(
                         Rect([8, 8], [64, 64], anchor: [0, 0], pivot: [0, 0]),
                         Image($"gunicon_{n}"),
-                        Click("selection", "GunSelection", $"Gun{n}")),
+                        Click("selection", "GunSelection", $"Gun{n}"), Sfx()),
                 },
                 Text($"Number{n}", [76, 12], [62, 22], "#" + n, 14, Mist, anchor: [0, 0], pivot: [0, 0]),
                 CarriedMark(n),
@@ -96,7 +97,7 @@ public static class ShopSceneWriter
                     ["components"] = new JsonArray(
                         Rect([8, 76], [132, 26], anchor: [0, 0], pivot: [0, 0]),
                         Image("ui_button"),
-                        Click("shop", "BuyButton", $"buyGun{n}")),
+                        Click("shop", "BuyButton", $"buyGun{n}"), Sfx()),
                     ["children"] = new JsonArray(Text("Label", [0, -2], [0, 0], "BUY", 16, Cream, stretch: true)),
                 }),
         };
@@ -157,8 +158,18 @@ public static class ShopSceneWriter
     private static JsonObject BackButton() => new()
     {
         ["name"] = "Back",
-        ["components"] = new JsonArray(Rect([20, 14], [180, 60], anchor: [0, 0], pivot: [0, 0]), Image("ui_button"), Click("nav", "Navigation", "Home")),
+        ["components"] = new JsonArray(Rect([20, 14], [180, 60], anchor: [0, 0], pivot: [0, 0]), Image("ui_button"), Click("nav", "Navigation", "Home"), Sfx()),
         ["children"] = new JsonArray(Text("Label", [0, -4], [0, 0], "BACK", 28, Cream, stretch: true)),
+    };
+
+    // The menu's track: it plays on from the menu, and starts afresh when the shop is opened from a level.
+    private static JsonObject MenuMusic() => new()
+    {
+        ["name"] = "Music",
+        ["tag"] = "Music",
+        ["components"] = new JsonArray(
+            new JsonObject { ["type"] = "Music" },
+            new JsonObject { ["type"] = "AudioSource", ["Clip"] = "music_menu", ["Loop"] = true, ["PlayOnCreate"] = true, ["Volume"] = 0.5 }),
     };
 
     private static JsonObject CoinPlate() => new()
@@ -214,6 +225,9 @@ public static class ShopSceneWriter
         if (!raycast) image["RaycastTarget"] = false;
         return image;
     }
+
+    // Every button of the screen sounds as the front end's do: a hover when the focus comes, a click.
+    private static JsonObject Sfx() => new() { ["type"] = "ButtonSfx", ["hoverFx"] = "button_hover", ["clickFx"] = "button_click" };
 
     private static JsonObject Click(string target, string behaviour, string method) => new()
     {

@@ -49,12 +49,16 @@ internal sealed class ScaledLevel : IDisposable
         float width = 0;
         foreach (var ground in grounds) width = MathF.Max(width, Width(ground!["rows"]!.AsArray()));
 
+        var placed = level["objects"]!.AsArray().Select(o => o!.AsObject()).Where(o => !KeptOnce(o)).ToList();
+        var ids = new HashSet<string>();
+        foreach (var obj in placed) CollectIds(obj, ids);
+
         var result = new JsonObject();
         var objects = new JsonArray();
         foreach (var obj in level["objects"]!.AsArray())
         {
             if (KeptOnce(obj!.AsObject())) { objects.Add(obj.DeepClone()); continue; }
-            for (int copy = 0; copy < copies; copy++) objects.Add(Shifted(obj.AsObject(), copy, copy * width));
+            for (int copy = 0; copy < copies; copy++) objects.Add(Shifted(obj.AsObject(), copy, copy * width, ids));
         }
         result["objects"] = objects;
 
@@ -80,16 +84,19 @@ internal sealed class ScaledLevel : IDisposable
         || obj["name"]?.GetValue<string>() == "Player"
         || obj.ToJsonString().Contains("\"Backdrop\"", StringComparison.Ordinal);
 
-    /// <summary>A copy moved right, its ids (and the references to them inside it) made its own.</summary>
-    private static JsonNode Shifted(JsonObject obj, int copy, float dx)
+    /// <summary>
+    /// A copy moved right. Copies after the first make the placed objects' ids (and every reference
+    /// to them) their own, so a switch still opens the door of its own copy; what is kept once keeps
+    /// pointing at the first copy.
+    /// </summary>
+    private static JsonNode Shifted(JsonObject obj, int copy, float dx, HashSet<string> ids)
     {
         var clone = obj.DeepClone().AsObject();
         var position = clone["position"]!.AsArray();
         position[0] = position[0]!.GetValue<float>() + dx;
+        if (copy == 0) return clone;
         if (clone["name"] is { } name) clone["name"] = $"{name.GetValue<string>()} {copy}";
-        var ids = new HashSet<string>();
-        CollectIds(clone, ids);
-        if (ids.Count > 0) RenameIds(clone, ids, $"_{copy}");
+        RenameIds(clone, ids, $"_{copy}");
         return clone;
     }
 

@@ -60,8 +60,15 @@ internal sealed class GroundGrid
         row >= 0 && row < Rows && column >= 0 && column < Columns && solid[row, column];
 
     /// <summary>
+    /// The grid is merged in blocks of this many cells each way: a box as long as the level would widen
+    /// every node above it in the physics tree, so that a query anywhere near it looked at much of the level.
+    /// </summary>
+    public const int MergeBlock = 32;
+
+    /// <summary>
     /// Covers the solid cells with rectangles, greedily: from each uncovered cell in reading order, run
-    /// right as far as cells are solid, then down while the whole run below is solid and uncovered.
+    /// right as far as cells are solid, then down while the whole run below is solid and uncovered;
+    /// no rectangle crosses the edge of a <see cref="MergeBlock"/>.
     /// </summary>
     public List<CellRect> MergeRectangles()
     {
@@ -72,9 +79,9 @@ internal sealed class GroundGrid
         {
             if (!solid[r, c] || covered[r, c]) continue;
             int width = 1;
-            while (c + width < Columns && solid[r, c + width] && !covered[r, c + width]) width++;
+            while (c + width < Columns && (c + width) % MergeBlock != 0 && solid[r, c + width] && !covered[r, c + width]) width++;
             int height = 1;
-            while (r + height < Rows && RunIsFree(r + height, c, width, covered)) height++;
+            while (r + height < Rows && (r + height) % MergeBlock != 0 && RunIsFree(r + height, c, width, covered)) height++;
             for (int dr = 0; dr < height; dr++)
             for (int dc = 0; dc < width; dc++)
                 covered[r + dr, c + dc] = true;

@@ -34,8 +34,23 @@ public sealed class FocusNavigator
     /// </summary>
     public bool Suspended { get; set; }
 
+    private bool heldThisFrame;
+
+    /// <summary>
+    /// Keeps the focus keys out of the interface for the coming frame and takes the focus away: a
+    /// level calls it every frame its player can move, because there the same keys run and jump.
+    /// Asked for again each frame, so it cannot outlive the screen that asked.
+    /// </summary>
+    public void HoldForAFrame() => heldThisFrame = true;
+
     internal void Update(InputState input)
     {
+        if (heldThisFrame)
+        {
+            heldThisFrame = false;
+            Focused = null;
+            return;
+        }
         if (Suspended) return;
         var device = input.Device;
         if (Focused is { } current && !Reachable(current)) Focused = null;

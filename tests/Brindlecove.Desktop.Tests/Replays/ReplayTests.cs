@@ -39,8 +39,10 @@ public class ReplayTests
     [InlineData(6, "Level6.txt", 1360)]
     [InlineData(7, "Level7.txt", 1800)]
     [InlineData(8, "Level8.txt", 1950)]
+    [InlineData(9, "Level9.txt", 1300)]
     [InlineData(11, "Level11.txt", 2060)]
     [InlineData(12, "Level12.txt", 1480)]
+    [InlineData(13, "Level13.txt", 1680)]
     [InlineData(16, "Level16.txt", 1680)]
     [InlineData(17, "Level17.txt", 1850)]
     public void A_levels_replay_reaches_its_flag_and_saves_the_progress(int level, string script, int frames)

@@ -4,6 +4,7 @@ using Brindlecove.Game.Player;
 using Brindlecove.Game.Tests.Fixtures;
 using Brindlecove.Platform.Audio;
 using Brindlecove.Platform.Core;
+using Brindlecove.Platform.Input;
 using Brindlecove.Platform.Physics;
 using Brindlecove.Platform.UI;
 
@@ -107,6 +108,51 @@ public class DialogTests : IDisposable
         world.RunFor(WitchDialog.FreezeSeconds / 2);
 
         Assert.Equal(x, s.Player.Transform.Position.X, 1);
+    }
+
+    private void Tap(string input)
+    {
+        world.Runtime.Input.SetDeviceButton(input, true);
+        world.Step();
+        world.Runtime.Input.SetDeviceButton(input, false);
+        world.Step();
+    }
+
+    [Fact]
+    public void In_a_level_the_run_and_jump_keys_reach_the_buttons_only_while_the_player_cannot_move()
+    {
+        var s = Build(["Hello."], withWitch: true);
+        world.Add("PlayFocusGuard", Vector2.Zero, o => o.AddComponent<PlayFocusGuard>());
+        var offers = 0;
+        var offer = world.Add("TreasureWatchButton", Vector2.Zero, o =>
+        {
+            var rect = o.AddComponent<UIRect>();
+            (rect.Position, rect.Size) = (new Vector2(-300, 0), new Vector2(200, 60));
+            o.AddComponent<Image>();
+            o.AddComponent<Button>().Clicked += () => offers++;
+        });
+        var rect = s.Continue.GetComponent<UIRect>()!;
+        (rect.Position, rect.Size) = (new Vector2(300, 0), new Vector2(200, 60));
+        s.Continue.AddComponent<Image>();
+        world.RunFor(WitchDialog.FreezeSeconds + 0.5f);
+        Assert.True(s.Continue.ActiveSelf);
+
+        Tap(InputState.FocusRight);   // frozen by the witch: the keys work the dialog
+        Tap(InputState.FocusRight);
+        Tap(InputState.Submit);
+        Assert.Contains(Dialog.LastSentenceLog, world.Runtime.Log.Lines);
+        Assert.True(s.Player.GetComponent<PlayerMovement>()!.Enabled);
+
+        Tap(InputState.FocusLeft);    // free again: they run and jump, and leave the offer alone
+        Tap(InputState.Submit);
+        Assert.Equal(0, offers);
+        Assert.Null(world.Runtime.Interface.Focus.Focused);
+
+        world.Runtime.Time.TimeScale = 0f;   // paused: the keys work the panels again
+        world.Step();
+        Tap(InputState.FocusLeft);
+        Tap(InputState.Submit);
+        Assert.Equal(1, offers);
     }
 
     [Theory]

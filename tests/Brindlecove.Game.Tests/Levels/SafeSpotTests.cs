@@ -70,8 +70,10 @@ public class SafeSpotTests
     [InlineData("Level6")]
     [InlineData("Level7")]
     [InlineData("Level8")]
+    [InlineData("Level9")]
     [InlineData("Level11")]
     [InlineData("Level12")]
+    [InlineData("Level13")]
     [InlineData("Level16")]
     [InlineData("Level17")]
     public void No_enemy_ever_walks_over_a_respawn_point_or_under_a_deep_shaft(string level)

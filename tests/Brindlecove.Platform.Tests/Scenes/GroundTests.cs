@@ -18,7 +18,19 @@ public class GroundTests
     [InlineData(new[] { "###", "#" }, "0,0 3x1 | 0,1 1x1")]
     [InlineData(new[] { "....", ".." }, "")]
     public void Solid_cells_merge_into_few_rectangles(string[] rows, string expected) =>
-        Assert.Equal(expected, string.Join(" | ", Grid(rows).MergeRectangles().ConvertAll(r => $"{r.Column},{r.Row} {r.Width}x{r.Height}")));
+        Assert.Equal(expected, Merged(Grid(rows)));
+
+    private static string Merged(GroundGrid grid) =>
+        string.Join(" | ", grid.MergeRectangles().ConvertAll(r => $"{r.Column},{r.Row} {r.Width}x{r.Height}"));
+
+    [Fact]
+    public void No_merged_rectangle_crosses_a_block_edge_so_a_long_floor_or_a_tall_wall_is_cut()
+    {
+        var floor = Grid(new string('#', 2 * GroundGrid.MergeBlock + 6), new string('#', 2 * GroundGrid.MergeBlock + 6));
+        Assert.Equal("0,0 32x2 | 32,0 32x2 | 64,0 6x2", Merged(floor));
+        var wall = Grid(Enumerable.Repeat("##", GroundGrid.MergeBlock + 8).ToArray());
+        Assert.Equal("0,0 2x32 | 0,32 2x8", Merged(wall));
+    }
 
     [Fact]
     public void Merged_rectangles_cover_every_solid_cell_once_and_nothing_else_for_every_small_grid()

@@ -1,4 +1,7 @@
 using System.Text.Json;
+using System.Text.RegularExpressions;
+using Brindlecove.Game.Frontend;
+using Brindlecove.Platform.UI;
 using Brindlecove.Game.Player;
 using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Core;
@@ -140,21 +143,41 @@ public class ReplayTests
         return data;
     }
 
+    private static HeadlessHost ShippedGame() => new(new RuntimeOptions
+    {
+        ContentRoot = ContentLibrary.DefaultRoot(),
+        Seed = 1,
+        BehaviourAssemblies = [typeof(PlayerMovement).Assembly],
+    });
+
+    /// <summary>Every name docs/screens.md gives in backticks, with "`Level1` to `Level33`" spelt out.</summary>
+    private static readonly Lazy<HashSet<string>> DocumentedNames = new(() =>
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "docs", "screens.md"))) dir = dir.Parent;
+        var text = File.ReadAllText(Path.Combine(dir!.FullName, "docs", "screens.md"));
+        var names = Regex.Matches(text, "`([A-Za-z_][A-Za-z0-9_-]*)`").Select(m => m.Groups[1].Value).ToHashSet();
+        foreach (Match range in Regex.Matches(text, @"`([A-Za-z_]+?)(\d+)(\w*)` to `\1(\d+)\3`"))
+            for (int n = int.Parse(range.Groups[2].Value); n <= int.Parse(range.Groups[4].Value); n++)
+                names.Add(range.Groups[1].Value + n + range.Groups[3].Value);
+        return names;
+    });
+
     [Theory]
     [MemberData(nameof(ListedScenes))]
-    public void Every_listed_scene_loads_and_runs_its_first_second_without_an_error(string scene)
+    public void Every_listed_scene_runs_its_first_second_without_an_error_its_buttons_named_in_the_docs_and_sounding(string scene)
     {
-        using var host = new HeadlessHost(new RuntimeOptions
-        {
-            ContentRoot = ContentLibrary.DefaultRoot(),
-            Seed = 1,
-            BehaviourAssemblies = [typeof(PlayerMovement).Assembly],
-        });
+        using var host = ShippedGame();
 
         host.LoadScene(scene);
         host.Step(60);
 
         Assert.Empty(host.Runtime.Errors);
         Assert.DoesNotContain(host.Log.Lines, line => line.Contains("bound to nothing", StringComparison.Ordinal));
+        // A button a script or a test clicks by name needs that name written down, and every button
+        // sounds as the others do.
+        var buttons = host.Runtime.Objects.All.Where(o => o.GetComponent<Button>() is not null).ToList();
+        Assert.All(buttons, b => Assert.True(DocumentedNames.Value.Contains(b.Name), $"{b.Name} is not in docs/screens.md"));
+        Assert.All(buttons, b => Assert.True(b.GetComponent<ButtonSfx>() is not null, $"{b.Name} has no ButtonSfx"));
     }
 }

@@ -37,15 +37,17 @@ public class ReplayTests
     /// Level 1 is played on into Level 2 below.
     /// </remarks>
     [Theory]
-    [InlineData(2, "Level2.txt", 1640)]
+    [InlineData(2, "Level2.txt", 1840)]
     [InlineData(5, "Level5.txt", 1720)]
     [InlineData(6, "Level6.txt", 1360)]
     [InlineData(7, "Level7.txt", 1800)]
     [InlineData(8, "Level8.txt", 1950)]
     [InlineData(9, "Level9.txt", 1300)]
+    [InlineData(10, "Level10.txt", 1100)]
     [InlineData(11, "Level11.txt", 2060)]
     [InlineData(12, "Level12.txt", 1480)]
     [InlineData(13, "Level13.txt", 1680)]
+    [InlineData(14, "Level14.txt", 2060)]
     [InlineData(16, "Level16.txt", 1680)]
     [InlineData(17, "Level17.txt", 1850)]
     [InlineData(18, "Level18.txt", 2060)]
@@ -61,7 +63,7 @@ public class ReplayTests
     [Fact]
     public void Level_1_played_through_arrives_in_Level_2()
     {
-        var report = Replay("Level1", "Level1.txt", frames: 1000);
+        var report = Replay("Level1", "Level1.txt", frames: 1100);
 
         Assert.Equal("Level2", report.GetProperty("scene").GetString());
         Assert.Equal(2, report.GetProperty("buildIndex").GetInt32());
@@ -102,6 +104,27 @@ public class ReplayTests
         Assert.Equal(1, Saved(report, "Muted"));
         // Play was pressed (the level select logged its progress), then Escape came back.
         Assert.Contains(report.GetProperty("log").EnumerateArray(), line => line.GetString()!.Contains("Level progress on the level select"));
+    }
+
+    /// <summary>With Levels 1 to 10 passed, each level button of Map 1 and Map 2 opens its level through the loading screen.</summary>
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(1, 2)]
+    [InlineData(1, 3)]
+    [InlineData(1, 4)]
+    [InlineData(1, 5)]
+    [InlineData(2, 6)]
+    [InlineData(2, 7)]
+    [InlineData(2, 8)]
+    [InlineData(2, 9)]
+    [InlineData(2, 10)]
+    public void With_the_first_ten_levels_passed_each_opens_from_its_map_screen(int map, int level)
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("open.txt"), $"10 click Map{map}Button\n40 click Level{level}\n");
+        var report = Replay("LevelSelect", temp.File("open.txt"), frames: 240, "LevelPassed=11");
+
+        Assert.Equal(($"Level{level}", level), (report.GetProperty("scene").GetString(), report.GetProperty("buildIndex").GetInt32()));
     }
 
     [Fact]

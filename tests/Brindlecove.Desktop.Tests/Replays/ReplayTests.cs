@@ -47,8 +47,10 @@ public class ReplayTests
     [InlineData(11, "Level11.txt", 2060)]
     [InlineData(12, "Level12.txt", 1480)]
     [InlineData(13, "Level13.txt", 1680)]
+    [InlineData(14, "Level14.txt", 2060)]
     [InlineData(16, "Level16.txt", 1680)]
     [InlineData(17, "Level17.txt", 1850)]
+    [InlineData(18, "Level18.txt", 2060)]
     public void A_levels_replay_reaches_its_flag_and_saves_the_progress(int level, string script, int frames)
     {
         var report = Replay($"Level{level}", script, frames);

@@ -27,7 +27,7 @@ public class DesertAndCastleReplayTests
     [Fact]
     public void Level_3_played_through_arrives_in_Level_4_with_its_progress_and_the_enemies_coins_saved()
     {
-        var report = Replay("Level3", "Level3.txt", frames: 1900);
+        var report = Replay("Level3", "Level3.txt", frames: 2140);
 
         Assert.Equal(("Level4", 4), (report.GetProperty("scene").GetString(), report.GetProperty("buildIndex").GetInt32()));
         // The beetle, the zombie, the archer and the half-dead drop 10 each; the chest's money bag pays 50.

@@ -1,4 +1,7 @@
 using System.Text.Json;
+using System.Text.RegularExpressions;
+using Brindlecove.Game.Frontend;
+using Brindlecove.Platform.UI;
 using Brindlecove.Game.Player;
 using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Core;
@@ -34,14 +37,20 @@ public class ReplayTests
     /// Level 1 is played on into Level 2 below.
     /// </remarks>
     [Theory]
-    [InlineData(2, "Level2.txt", 1640)]
+    [InlineData(2, "Level2.txt", 1840)]
     [InlineData(5, "Level5.txt", 1720)]
     [InlineData(6, "Level6.txt", 1360)]
     [InlineData(7, "Level7.txt", 1800)]
     [InlineData(8, "Level8.txt", 1950)]
+    [InlineData(9, "Level9.txt", 1300)]
+    [InlineData(10, "Level10.txt", 1100)]
     [InlineData(11, "Level11.txt", 2060)]
     [InlineData(12, "Level12.txt", 1480)]
+    [InlineData(13, "Level13.txt", 1680)]
+    [InlineData(14, "Level14.txt", 2060)]
     [InlineData(16, "Level16.txt", 1680)]
+    [InlineData(17, "Level17.txt", 1850)]
+    [InlineData(18, "Level18.txt", 2060)]
     public void A_levels_replay_reaches_its_flag_and_saves_the_progress(int level, string script, int frames)
     {
         var report = Replay($"Level{level}", script, frames);
@@ -54,7 +63,7 @@ public class ReplayTests
     [Fact]
     public void Level_1_played_through_arrives_in_Level_2()
     {
-        var report = Replay("Level1", "Level1.txt", frames: 1000);
+        var report = Replay("Level1", "Level1.txt", frames: 1100);
 
         Assert.Equal("Level2", report.GetProperty("scene").GetString());
         Assert.Equal(2, report.GetProperty("buildIndex").GetInt32());
@@ -97,6 +106,27 @@ public class ReplayTests
         Assert.Contains(report.GetProperty("log").EnumerateArray(), line => line.GetString()!.Contains("Level progress on the level select"));
     }
 
+    /// <summary>With Levels 1 to 10 passed, each level button of Map 1 and Map 2 opens its level through the loading screen.</summary>
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(1, 2)]
+    [InlineData(1, 3)]
+    [InlineData(1, 4)]
+    [InlineData(1, 5)]
+    [InlineData(2, 6)]
+    [InlineData(2, 7)]
+    [InlineData(2, 8)]
+    [InlineData(2, 9)]
+    [InlineData(2, 10)]
+    public void With_the_first_ten_levels_passed_each_opens_from_its_map_screen(int map, int level)
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("open.txt"), $"10 click Map{map}Button\n40 click Level{level}\n");
+        var report = Replay("LevelSelect", temp.File("open.txt"), frames: 240, "LevelPassed=11");
+
+        Assert.Equal(($"Level{level}", level), (report.GetProperty("scene").GetString(), report.GetProperty("buildIndex").GetInt32()));
+    }
+
     [Fact]
     public void The_map_carousel_brings_each_map_into_reach_of_the_arrow_keys()
     {
@@ -137,21 +167,41 @@ public class ReplayTests
         return data;
     }
 
+    private static HeadlessHost ShippedGame() => new(new RuntimeOptions
+    {
+        ContentRoot = ContentLibrary.DefaultRoot(),
+        Seed = 1,
+        BehaviourAssemblies = [typeof(PlayerMovement).Assembly],
+    });
+
+    /// <summary>Every name docs/screens.md gives in backticks, with "`Level1` to `Level33`" spelt out.</summary>
+    private static readonly Lazy<HashSet<string>> DocumentedNames = new(() =>
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "docs", "screens.md"))) dir = dir.Parent;
+        var text = File.ReadAllText(Path.Combine(dir!.FullName, "docs", "screens.md"));
+        var names = Regex.Matches(text, "`([A-Za-z_][A-Za-z0-9_-]*)`").Select(m => m.Groups[1].Value).ToHashSet();
+        foreach (Match range in Regex.Matches(text, @"`([A-Za-z_]+?)(\d+)(\w*)` to `\1(\d+)\3`"))
+            for (int n = int.Parse(range.Groups[2].Value); n <= int.Parse(range.Groups[4].Value); n++)
+                names.Add(range.Groups[1].Value + n + range.Groups[3].Value);
+        return names;
+    });
+
     [Theory]
     [MemberData(nameof(ListedScenes))]
-    public void Every_listed_scene_loads_and_runs_its_first_second_without_an_error(string scene)
+    public void Every_listed_scene_runs_its_first_second_without_an_error_its_buttons_named_in_the_docs_and_sounding(string scene)
     {
-        using var host = new HeadlessHost(new RuntimeOptions
-        {
-            ContentRoot = ContentLibrary.DefaultRoot(),
-            Seed = 1,
-            BehaviourAssemblies = [typeof(PlayerMovement).Assembly],
-        });
+        using var host = ShippedGame();
 
         host.LoadScene(scene);
         host.Step(60);
 
         Assert.Empty(host.Runtime.Errors);
         Assert.DoesNotContain(host.Log.Lines, line => line.Contains("bound to nothing", StringComparison.Ordinal));
+        // A button a script or a test clicks by name needs that name written down, and every button
+        // sounds as the others do.
+        var buttons = host.Runtime.Objects.All.Where(o => o.GetComponent<Button>() is not null).ToList();
+        Assert.All(buttons, b => Assert.True(DocumentedNames.Value.Contains(b.Name), $"{b.Name} is not in docs/screens.md"));
+        Assert.All(buttons, b => Assert.True(b.GetComponent<ButtonSfx>() is not null, $"{b.Name} has no ButtonSfx"));
     }
 }

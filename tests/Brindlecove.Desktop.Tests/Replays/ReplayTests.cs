@@ -48,6 +48,7 @@ public class ReplayTests
     [InlineData(12, "Level12.txt", 1480)]
     [InlineData(13, "Level13.txt", 1680)]
     [InlineData(14, "Level14.txt", 2060)]
+    [InlineData(15, "Level15.txt", 1500)]
     [InlineData(16, "Level16.txt", 1680)]
     [InlineData(17, "Level17.txt", 1850)]
     public void A_levels_replay_reaches_its_flag_and_saves_the_progress(int level, string script, int frames)

@@ -51,6 +51,7 @@ public class ReplayTests
     [InlineData(15, "Level15.txt", 1500)]
     [InlineData(16, "Level16.txt", 1680)]
     [InlineData(17, "Level17.txt", 1850)]
+    [InlineData(18, "Level18.txt", 2060)]
     public void A_levels_replay_reaches_its_flag_and_saves_the_progress(int level, string script, int frames)
     {
         var report = Replay($"Level{level}", script, frames);

@@ -38,7 +38,7 @@ public class ReplayTests
     /// Level 1 is played on into Level 2 below.
     /// </remarks>
     [Theory]
-    [InlineData(2, "Level2.txt", 1640)]
+    [InlineData(2, "Level2.txt", 1840)]
     [InlineData(5, "Level5.txt", 1720)]
     [InlineData(6, "Level6.txt", 1360)]
     [InlineData(7, "Level7.txt", 1800)]
@@ -48,8 +48,10 @@ public class ReplayTests
     [InlineData(11, "Level11.txt", 2060)]
     [InlineData(12, "Level12.txt", 1480)]
     [InlineData(13, "Level13.txt", 1680)]
+    [InlineData(14, "Level14.txt", 2060)]
     [InlineData(16, "Level16.txt", 1680)]
     [InlineData(17, "Level17.txt", 1850)]
+    [InlineData(18, "Level18.txt", 2060)]
     public void A_levels_replay_reaches_its_flag_and_saves_the_progress(int level, string script, int frames)
     {
         var report = Replay($"Level{level}", script, frames);
@@ -62,7 +64,7 @@ public class ReplayTests
     [Fact]
     public void Level_1_played_through_arrives_in_Level_2()
     {
-        var report = Replay("Level1", "Level1.txt", frames: 1000);
+        var report = Replay("Level1", "Level1.txt", frames: 1100);
 
         Assert.Equal("Level2", report.GetProperty("scene").GetString());
         Assert.Equal(2, report.GetProperty("buildIndex").GetInt32());

@@ -55,10 +55,16 @@ public class SafeSpotTests
             obj.AddComponent<Watch>().Spot = spot;
         }).GetComponent<Watch>()!;
 
-    /// <summary>The feet of the deep shafts the player drops down: from left to right, and the top of their floors.</summary>
+    /// <summary>
+    /// The other places he reaches before he sees them: the feet of the deep shafts and drops he goes
+    /// down, and where the portals set him down; from left to right, and the top of their floors.
+    /// </summary>
     private static readonly Dictionary<string, (string Name, float Left, float Right, float Floor)[]> ShaftFeet = new()
     {
-        ["Level4"] = [("the first shaft", 88f, 102f, -11.9375f), ("the second shaft", 52f, 60f, -23.9375f)],
+        ["Level4"] = [("the foot of the first shaft", 88f, 102f, -11.9375f), ("the foot of the second shaft", 52f, 60f, -23.9375f)],
+        ["Level7"] = [("the foot of the cliff", 62f, 68f, 0f)],
+        ["Level8"] = [("the foot of the pillar", 110f, 116f, 0f)],
+        ["Level10"] = [("the first pad's landing", 53f, 56f, 10f), ("the portal ring's landing", 97f, 100f, 6f), ("the second pad's landing", 114f, 117f, 0f)],
     };
 
     [Theory]
@@ -75,8 +81,10 @@ public class SafeSpotTests
     [InlineData("Level11")]
     [InlineData("Level12")]
     [InlineData("Level13")]
+    [InlineData("Level14")]
     [InlineData("Level16")]
     [InlineData("Level17")]
+    [InlineData("Level18")]
     public void No_enemy_ever_walks_over_a_respawn_point_or_under_a_deep_shaft(string level)
     {
         using var world = LevelWithoutPlayer(level);
@@ -84,7 +92,7 @@ public class SafeSpotTests
         foreach (var obj in world.Runtime.Objects.All.ToList())
             if (obj.GetComponent<CheckPoint>() is not null) watches.Add(AddWatch(world, obj.Name, obj.Transform.Position2D, CharacterSize.X));
         foreach (var (name, left, right, floor) in ShaftFeet.GetValueOrDefault(level, []))
-            watches.Add(AddWatch(world, "the foot of " + name, new Vector2((left + right) / 2f, floor + CharacterSize.Y / 2f), right - left));
+            watches.Add(AddWatch(world, name, new Vector2((left + right) / 2f, floor + CharacterSize.Y / 2f), right - left));
 
         world.RunFor(WatchSeconds);
 

@@ -14,6 +14,8 @@ public sealed class FocusNavigator
 {
     private readonly InterfaceSystem ui;
     private readonly List<(Button Button, Vector2 Centre)> candidates = new();
+    // The focused buttons a panel covered, innermost last: the focus goes back to each as its panel closes.
+    private readonly List<Button> covered = new();
 
     internal FocusNavigator(InterfaceSystem ui) => this.ui = ui;
 
@@ -65,12 +67,36 @@ public sealed class FocusNavigator
         playedLastFrame = play;
         if (play)
         {
+            covered.Clear();
             UpdateInPlay(input, played);
             return;
         }
         if (Suspended) return;
         if (Focused is { } current && !Reachable(current)) Focused = null;
+        if (Focused is not null || covered.Count > 0) KeepInReach();
         Navigate(input.Device, inPlay: false);
+    }
+
+    /// <summary>
+    /// A panel that opens over the focused button hides the frame (a press must not reach the
+    /// button beneath), and the focus returns to that button once the panel has gone, so a
+    /// keyboard player never loses his place.
+    /// </summary>
+    private void KeepInReach()
+    {
+        Collect(inPlayOnly: false);
+        if (Focused is { } focused && !IsCandidate(focused))
+        {
+            if (Reachable(focused)) covered.Add(focused);
+            Focused = null;
+        }
+        while (Focused is null && covered.Count > 0)
+        {
+            var under = covered[^1];
+            if (Reachable(under) && !IsCandidate(under)) break;   // its panel is still open
+            covered.RemoveAt(covered.Count - 1);
+            if (Reachable(under)) Focused = under;
+        }
     }
 
     private void UpdateInPlay(InputState input, bool played)
@@ -133,7 +159,7 @@ public sealed class FocusNavigator
     private void Move(Vector2 direction)
     {
         if (candidates.Count == 0) return;
-        if (Focused is null || !candidates.Exists(c => c.Button == Focused))
+        if (Focused is null || !IsCandidate(Focused))
         {
             Focus(TopLeft());
             return;

@@ -78,6 +78,41 @@ public class FocusTests : InterfaceTest
     }
 
     [Fact]
+    public void A_panel_opened_from_the_focused_button_hides_its_frame_and_gives_the_focus_back_as_it_closes()
+    {
+        var options = Make("Options", 500, 100);
+        var panel = ui.Panel("OptionsPanel", Vector2.Zero, new Vector2(1280, 720));
+        var reset = ui.Panel("Reset", new Vector2(500, 300), new Vector2(200, 60), panel.Object).Object.AddComponent<Button>();
+        var back = ui.Panel("Back", new Vector2(500, 400), new Vector2(200, 60), panel.Object).Object.AddComponent<Button>();
+        var question = ui.Panel("Question", Vector2.Zero, new Vector2(1280, 720), panel.Object);
+        var keep = ui.Panel("Keep", new Vector2(500, 500), new Vector2(200, 60), question.Object).Object.AddComponent<Button>();
+        question.Object.SetActive(false);
+        panel.Object.SetActive(false);
+        options.Clicked += () => panel.Object.SetActive(true);
+        reset.Clicked += () => question.Object.SetActive(true);
+        keep.Clicked += () => question.Object.SetActive(false);
+        back.Clicked += () => panel.Object.SetActive(false);
+        scene.Host.Step();
+
+        Tap(InputState.FocusDown);
+        Tap(InputState.Submit);
+        Assert.Null(Focused);   // under the panel: no frame, and a second press reaches nothing
+        Tap(InputState.Submit);
+        Assert.Equal(["Options"], clicks);
+
+        Tap(InputState.FocusDown);
+        Assert.Same(reset, Focused);
+        Tap(InputState.Submit);
+        Tap(InputState.FocusDown);
+        Assert.Same(keep, Focused);
+        Tap(InputState.Submit);
+        Assert.Same(reset, Focused);   // back where it was before the question
+        Tap(InputState.FocusDown);
+        Tap(InputState.Submit);
+        Assert.Same(options, Focused);   // and before the panel
+    }
+
+    [Fact]
     public void On_a_screen_that_marks_no_cancel_button_cancel_presses_the_one_named_back()
     {
         Make("Play", 500, 100);

@@ -84,9 +84,11 @@ public class SafeSpotTests
     [InlineData("Level12")]
     [InlineData("Level13")]
     [InlineData("Level14")]
+    [InlineData("Level15")]
     [InlineData("Level16")]
     [InlineData("Level17")]
     [InlineData("Level18")]
+    [InlineData("Level19")]
     public void No_enemy_ever_walks_over_a_respawn_point_or_under_a_deep_shaft(string level)
     {
         using var world = LevelWithoutPlayer(level);

@@ -92,6 +92,7 @@ public class SafeSpotTests
     [InlineData("Level17")]
     [InlineData("Level18")]
     [InlineData("Level19")]
+    [InlineData("Level20")]
     public void No_enemy_ever_walks_over_a_respawn_point_or_under_a_deep_shaft(string level)
     {
         using var world = LevelWithoutPlayer(level);

@@ -16,22 +16,24 @@ public class DeviceReadingTests
 
     public static TheoryData<Keys[], GamePadState, DeviceReading> Cases => new()
     {
-        { [], Pad(), new(0, false, false, false) },
-        { [Keys.D], Pad(), new(1, false, false, false) },
-        { [Keys.Left], Pad(), new(-1, false, false, false) },
-        { [Keys.A, Keys.D], Pad(), new(0, false, false, false) },
-        { [Keys.Space], Pad(), new(0, true, false, false) },
-        { [Keys.W, Keys.J], Pad(), new(0, true, true, false) },
-        { [Keys.Up, Keys.LeftControl], Pad(), new(0, true, true, false) },
-        { [], Pad(stickX: 0.6f), new(0.6f, false, false, false) },
-        { [], Pad(stickX: 0.6f, dpadLeft: true), new(-1, false, false, false) },
-        { [Keys.Right], Pad(stickX: -0.6f), new(1, false, false, false) },
-        { [], Pad(buttons: [Buttons.A]), new(0, true, false, false) },
-        { [], Pad(buttons: [Buttons.X]), new(0, false, true, false) },
-        { [], Pad(rightTrigger: 0.9f), new(0, false, true, false) },
-        { [], Pad(rightTrigger: 0.2f), new(0, false, false, false) },
-        { [Keys.Escape], Pad(), new(0, false, false, true) },
-        { [], Pad(buttons: [Buttons.Start]), new(0, false, false, true) },
+        { [], Pad(), new(0, false, false, false, false) },
+        { [Keys.D], Pad(), new(1, false, false, false, false) },
+        { [Keys.Left], Pad(), new(-1, false, false, false, false) },
+        { [Keys.A, Keys.D], Pad(), new(0, false, false, false, false) },
+        { [Keys.Space], Pad(), new(0, true, false, false, false) },
+        { [Keys.W, Keys.J], Pad(), new(0, true, true, false, false) },
+        { [Keys.Up, Keys.LeftControl], Pad(), new(0, true, true, false, false) },
+        { [], Pad(stickX: 0.6f), new(0.6f, false, false, false, false) },
+        { [], Pad(stickX: 0.6f, dpadLeft: true), new(-1, false, false, false, false) },
+        { [Keys.Right], Pad(stickX: -0.6f), new(1, false, false, false, false) },
+        { [], Pad(buttons: [Buttons.A]), new(0, true, false, false, false) },
+        { [], Pad(buttons: [Buttons.X]), new(0, false, true, false, false) },
+        { [], Pad(rightTrigger: 0.9f), new(0, false, true, false, false) },
+        { [], Pad(rightTrigger: 0.2f), new(0, false, false, false, false) },
+        { [Keys.Escape], Pad(), new(0, false, false, true, false) },
+        { [], Pad(buttons: [Buttons.Start]), new(0, false, false, true, false) },
+        { [Keys.E], Pad(), new(0, false, false, false, true) },
+        { [], Pad(buttons: [Buttons.Y]), new(0, false, false, false, true) },
     };
 
     [Theory]
@@ -52,9 +54,9 @@ public class DeviceReadingTests
     public void A_rebound_key_drives_its_action_and_the_old_keys_no_longer_do()
     {
         var bindings = new DeviceBindings(InputBindings.BuiltIn.WithKey(InputAction.Jump, "K").WithButton(InputAction.Fire, "B"));
-        Assert.Equal(new DeviceReading(0, true, false, false), DeviceReading.From(new KeyboardState(Keys.K), Pad(), bindings));
-        Assert.Equal(new DeviceReading(0, false, false, false), DeviceReading.From(new KeyboardState(Keys.Space), Pad(buttons: [Buttons.X]), bindings));
-        Assert.Equal(new DeviceReading(0, false, true, false), DeviceReading.From(default, Pad(buttons: [Buttons.B]), bindings));
+        Assert.Equal(new DeviceReading(0, true, false, false, false), DeviceReading.From(new KeyboardState(Keys.K), Pad(), bindings));
+        Assert.Equal(new DeviceReading(0, false, false, false, false), DeviceReading.From(new KeyboardState(Keys.Space), Pad(buttons: [Buttons.X]), bindings));
+        Assert.Equal(new DeviceReading(0, false, true, false, false), DeviceReading.From(default, Pad(buttons: [Buttons.B]), bindings));
     }
 
     [Fact]
@@ -64,14 +66,28 @@ public class DeviceReadingTests
         Assert.All(InputNames.Buttons, name => Assert.True(Enum.TryParse<Buttons>(name, out _), name));
     }
 
-    [Fact]
-    public void A_key_that_went_down_is_offered_for_rebinding_once()
+    public static TheoryData<Keys[], Keys[], string?> KeysOffered => new()
     {
-        Assert.Equal("K", DeviceReader.FirstKeyDown(new KeyboardState(Keys.K), default));
-        Assert.Null(DeviceReader.FirstKeyDown(new KeyboardState(Keys.K), new KeyboardState(Keys.K)));
-        Assert.Null(DeviceReader.FirstKeyDown(new KeyboardState(Keys.F11), default));
+        { [Keys.K], [], "K" },
+        { [Keys.K], [Keys.K], null },                                  // held from before: offered once
+        { [Keys.F11], [], null },                                      // the window's full-screen key
+        { [Keys.LeftAlt], [], null },                                  // Alt+Tab begins with Alt
+        { [Keys.RightAlt], [], null },
+        { [Keys.LeftAlt, Keys.Tab], [Keys.LeftAlt], null },            // ...and goes on with Tab
+        { [Keys.LeftAlt, Keys.Enter], [Keys.LeftAlt], null },          // full screen, not Enter
+        { [Keys.LeftControl], [], "LeftControl" },                     // a default fire key
+        { [Keys.LeftShift], [], "LeftShift" },
+        { [Keys.LeftShift, Keys.K], [Keys.LeftShift], "K" },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeysOffered))]
+    public void A_key_that_went_down_is_offered_for_rebinding_once_and_alt_never(Keys[] now, Keys[] before, string? offered) =>
+        Assert.Equal(offered, DeviceReader.FirstKeyDown(new KeyboardState(now), new KeyboardState(before)));
+
+    [Fact]
+    public void A_gamepad_button_that_went_down_is_offered_for_rebinding() =>
         Assert.Equal("RightTrigger", DeviceReader.FirstButtonDown(Pad(rightTrigger: 0.9f), Pad()));
-    }
 
     private sealed class BindingComparer : IEqualityComparer<InputBindings.Binding>
     {

@@ -56,6 +56,17 @@ public class GameSessionTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_settings_file_found_at_start_is_told_on_screen()
+    {
+        File.WriteAllText(DataFolder.SettingsFile(temp.Path), "not json");
+        using var session = Start();
+
+        var notice = session.Runtime.Find(ScreenNotice.ObjectName);
+        Assert.NotNull(notice);
+        Assert.Contains("was damaged", notice.Transform.Children[0].Object.GetComponent<TextLabel>()!.Text);
+    }
+
+    [Fact]
     public void A_second_copy_in_a_window_shows_why_it_cannot_run_closes_by_itself_and_exits_with_2()
     {
         using var first = Start();

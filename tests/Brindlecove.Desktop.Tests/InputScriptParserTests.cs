@@ -19,6 +19,8 @@ public class InputScriptParserTests
             40 click Play Button
             5 press Jump
             45 lose focus
+            50 key K
+            50 pad RightTrigger
             """, "run.txt");
 
         Assert.Equal(
@@ -32,6 +34,8 @@ public class InputScriptParserTests
             new ScriptAction(30, ScriptVerb.Press, "Horizontal", -0.5f, 8),
             new ScriptAction(40, ScriptVerb.Click, "Play Button", 0, 9),
             new ScriptAction(45, ScriptVerb.LoseFocus, "focus", 0, 11),
+            new ScriptAction(50, ScriptVerb.Key, "K", 0, 12),
+            new ScriptAction(50, ScriptVerb.Pad, "RightTrigger", 0, 13),
         ], script.Actions);
     }
 
@@ -53,6 +57,10 @@ public class InputScriptParserTests
     [InlineData("5 tap Horizontal=1", "tap takes a button")]
     [InlineData("5 press Jump=1", "Jump is a button and takes no value")]
     [InlineData("5 lose Jump", "only the focus can be lost")]
+    [InlineData("5 key k", "\"k\" is not a key the game knows")]
+    [InlineData("5 key F11", "\"F11\" is not a key the game knows")]
+    [InlineData("5 key LeftAlt", "Alt is the window's")]
+    [InlineData("5 pad Guide", "\"Guide\" is not a gamepad button the game knows")]
     public void A_bad_line_names_the_file_the_line_and_the_fault(string badLine, string expected)
     {
         var e = Assert.Throws<ScriptFormatException>(() =>

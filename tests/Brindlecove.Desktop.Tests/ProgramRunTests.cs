@@ -183,6 +183,33 @@ public class ProgramRunTests
     }
 
     [SkippableFact]
+    public void A_missing_picture_sheet_is_one_line_on_standard_error_and_the_game_runs_on()
+    {
+        Skip.IfNot(VirtualScreen.IsAvailable, "Xvfb is not installed");
+        using var screen = VirtualScreen.Start();
+        using var temp = new TempFolder();
+        var content = temp.File("content");
+        CopyFolder(ProgramProcess.FixtureContent, content);
+        File.Delete(Path.Combine(content, "sprites", "fixture.png"));
+        var result = ProgramProcess.Run(["--content", content, "--frames", "3", "--scene", "Tiles", "--mute", "--data-dir", temp.File("data")],
+            display: screen.Display);
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        var line = Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.StartsWith("Brindlecove: the picture sheet ", line);
+        Assert.Contains("fixture.png", line);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+    }
+
+    [SkippableFact]
     public void At_a_scale_of_one_and_a_half_neighbouring_tiles_meet_without_a_seam()
     {
         Skip.IfNot(VirtualScreen.IsAvailable, "Xvfb is not installed");

@@ -98,6 +98,24 @@ public class ReliabilityTests
     }
 
     [Fact]
+    public void A_damaged_settings_file_is_told_once_and_kept_as_it_was_beside_the_fresh_one()
+    {
+        using var temp = new TempFolder();
+        const string damaged = "{\"Coins\": 500, \"Button1\": 1";
+        File.WriteAllText(temp.File("settings.json"), damaged);
+
+        var result = ProgramProcess.Run([.. OnFixtures, "--frames", "5", "--data-dir", temp.Path, "--set", "Coins=7"]);
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        var aside = Assert.Single(Directory.GetFiles(temp.Path, "settings.json.damaged-*"));
+        var line = Assert.Single(Lines(result.Errors));
+        Assert.StartsWith("Brindlecove: The saved progress in ", line);
+        Assert.Contains(Path.GetFileName(aside), line);
+        Assert.Equal(damaged, File.ReadAllText(aside));
+        Assert.Contains("\"Coins\": 7", File.ReadAllText(temp.File("settings.json")));
+    }
+
+    [Fact]
     public void A_save_that_cannot_be_written_is_told_once_and_the_run_goes_on()
     {
         using var temp = new TempFolder();

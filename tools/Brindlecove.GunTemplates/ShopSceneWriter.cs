@@ -103,10 +103,10 @@ public static class ShopSceneWriter
         };
     }
 
-    // Shown by the screen on the card of the gun the player carries.
+    // Shown by the screen on the card of the gun the player carries, under its price and clear of the picture and the card's frame.
     private static JsonObject CarriedMark(int n)
     {
-        var mark = Text($"Carried{n}", [4, 56], [72, 18], "IN HAND", 12, Gold, anchor: [0, 0], pivot: [0, 0]);
+        var mark = Text($"Carried{n}", [68, 57], [70, 18], "IN HAND", 12, Gold, anchor: [0, 0], pivot: [0, 0]);
         mark.Insert(0, "id", $"carried{n}");
         mark["active"] = false;
         return mark;

@@ -15,9 +15,12 @@ public class LevelDrawListBenchmarks
     private HeadlessHost host = null!;
     private readonly DrawList list = new();
 
+    /// <summary>Every "LevelN" scene there is, in order of N.</summary>
     public static IEnumerable<string> Levels() =>
         Directory.EnumerateFiles(Path.Combine(ContentFolder.Find(), "scenes"), "Level*.json")
-            .Select(Path.GetFileNameWithoutExtension).OfType<string>().Order(StringComparer.Ordinal);
+            .Select(Path.GetFileNameWithoutExtension).OfType<string>()
+            .Where(name => int.TryParse(name.AsSpan("Level".Length), out _))
+            .OrderBy(name => int.Parse(name.AsSpan("Level".Length)));
 
     [ParamsSource(nameof(Levels))]
     public string Scene { get; set; } = "Level1";

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Brindlecove.Benchmarks.Levels;
 
 namespace Brindlecove.Benchmarks.Startup;
 
@@ -25,12 +24,20 @@ public class StartupBenchmarks
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("the start-up benchmarks open windows: set DISPLAY (Xvfb will do)");
-        var repository = Directory.GetParent(ContentFolder.Find())!.FullName;
+        var repository = RepositoryFolder();
         folder = Path.Combine(Path.GetTempPath(), "brindlecove-startup-bench");
         dataFolder = Path.Combine(folder, "data");
         Directory.CreateDirectory(dataFolder);
         game = Path.Combine(PublishProject(repository, "src/Brindlecove.Desktop", "game"), "Brindlecove");
         bareWindow = Path.Combine(PublishProject(repository, "bench/Brindlecove.BareWindow", "bare"), "Brindlecove.BareWindow");
+    }
+
+    /// <summary>The folder of the solution, above the benchmark's build output (which holds a copy of the content, not the sources).</summary>
+    private static string RepositoryFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Brindlecove.slnx"))) return dir.FullName;
+        throw new DirectoryNotFoundException("no Brindlecove.slnx above " + AppContext.BaseDirectory);
     }
 
     private string PublishProject(string repository, string project, string name)

@@ -5,21 +5,24 @@ namespace Brindlecove.Desktop.Drawing;
 
 /// <summary>
 /// The atlas textures content/sprites/NAME.png, each loaded on first use and kept; alpha is
-/// premultiplied on load. An atlas that cannot be loaded is reported once and then drawn as nothing.
+/// premultiplied on load. An atlas that cannot be loaded is reported once, in the log and to the
+/// player on standard error, and then drawn as nothing.
 /// </summary>
 public sealed class AtlasTextures : IDisposable
 {
     private readonly GraphicsDevice device;
     private readonly string folder;
     private readonly DebugLog log;
+    private readonly TextWriter errors;
     private readonly Dictionary<string, Texture2D?> loaded = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D?> silhouettes = new(StringComparer.Ordinal);
 
-    public AtlasTextures(GraphicsDevice device, string spritesFolder, DebugLog log)
+    public AtlasTextures(GraphicsDevice device, string spritesFolder, DebugLog log, TextWriter errors)
     {
         this.device = device;
         folder = spritesFolder;
         this.log = log;
+        this.errors = errors;
         White = new Texture2D(device, 1, 1);
         White.SetData([Microsoft.Xna.Framework.Color.White]);
     }
@@ -69,6 +72,7 @@ public sealed class AtlasTextures : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
             log.Write($"Atlas \"{atlas}\" could not be loaded from {path}: {e.Message}");
+            errors.WriteLine($"Brindlecove: the picture sheet {path} could not be loaded ({e.Message}); what it holds is not drawn.");
             return null;
         }
     }

@@ -113,6 +113,7 @@ public sealed class GameSession : IDisposable
         });
         var session = new GameSession(options, runtime, script, folderLock);
         session.LoadFirstScene();
+        session.TellOfDamagedSettings();
         session.WatchSaving();
         return session;
     }
@@ -156,6 +157,15 @@ public sealed class GameSession : IDisposable
             loadProblems.Add(error);
             Console.Error.WriteLine(error);
         }
+    }
+
+    /// <summary>Progress that was damaged and set aside is the player's to know too: once, on standard error and on screen.</summary>
+    private void TellOfDamagedSettings()
+    {
+        if (Runtime.Settings.DamageNotice is not { } message) return;
+        Console.Error.WriteLine($"Brindlecove: {message}");
+        // At the top: the first screen's SKIP sits along the bottom.
+        ScreenNotice.Show(Runtime, message, atTop: true);
     }
 
     /// <summary>

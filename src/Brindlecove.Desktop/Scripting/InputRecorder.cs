@@ -7,22 +7,26 @@ namespace Brindlecove.Desktop.Scripting;
 
 /// <summary>
 /// Writes down a run's input as a script the game can replay: after every frame, what the devices
-/// (or a script) changed, the interface objects clicked, and the window losing the focus. A click is written on the frame before
+/// (or a script) changed, the interface objects clicked, the keys and gamepad buttons pressed
+/// while a screen waited for one, and the window losing the focus. A click is written on the frame before
 /// its release, since a replayed click lets go one frame after it presses: buttons then act on the
 /// same frame as in the run, however long the press was held.
 /// </summary>
 public sealed class InputRecorder
 {
-    private static readonly string[] Buttons = [InputState.Jump, InputState.Fire, InputState.Pause];
+    // The focus keys too: a menu worked by the keyboard replays, and in a level Space writes both
+    // its jump and its press, as the run saw them.
+    private static readonly IReadOnlyList<string> Buttons = InputState.ScriptButtons;
 
     private readonly Runtime runtime;
     private readonly List<(long Frame, int Order, string Line)> lines = new();
-    private readonly bool[] held = new bool[Buttons.Length];
+    private readonly bool[] held = new bool[Buttons.Count];
     private float horizontal;
     private string? pressedName;
     private long pressedFrame;
 
     private long framesDone;
+    private bool waitingForKey;
 
     public InputRecorder(Runtime runtime)
     {
@@ -42,13 +46,21 @@ public sealed class InputRecorder
             Add(frame, axis == 0 ? $"release {InputState.Horizontal}" : $"press {InputState.Horizontal}={axis.ToString("R", CultureInfo.InvariantCulture)}");
             horizontal = axis;
         }
-        for (int i = 0; i < Buttons.Length; i++)
+        for (int i = 0; i < Buttons.Count; i++)
         {
             bool now = device.GetButton(Buttons[i]);
             if (now == held[i]) continue;
             Add(frame, (now ? "press " : "release ") + Buttons[i]);
             held[i] = now;
         }
+
+        // The controls screen read this frame's key if it was waiting as the frame began.
+        if (waitingForKey)
+        {
+            if (runtime.Input.KeyPressed is { } key) Add(frame, "key " + key);
+            if (runtime.Input.ButtonPressed is { } button) Add(frame, "pad " + button);
+        }
+        waitingForKey = runtime.Interface.Focus.Suspended;
 
         var pointer = runtime.Input.Pointer;
         if (pointer.WentDown)

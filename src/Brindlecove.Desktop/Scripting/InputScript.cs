@@ -1,10 +1,16 @@
 namespace Brindlecove.Desktop.Scripting;
 
-public enum ScriptVerb { Press, Release, Tap, Click, LoseFocus }
+public enum ScriptVerb
+{
+    Press, Release, Tap, Click, LoseFocus,
+
+    /// <summary>A key, or a gamepad button, going down as a screen that waits for one reads it (the controls screen).</summary>
+    Key, Pad,
+}
 
 /// <summary>
 /// One line of an input script: on <see cref="Frame"/> (counted from 1), do <see cref="Verb"/> to
-/// <see cref="Target"/> (an input name, or the interface object's name for a click).
+/// <see cref="Target"/> (an input name, the interface object's name for a click, a key's or gamepad button's name).
 /// </summary>
 public readonly record struct ScriptAction(int Frame, ScriptVerb Verb, string Target, float AxisValue, int Line);
 

@@ -7,8 +7,9 @@ namespace Brindlecove.Desktop.Scripting;
 /// Reads input scripts: one <c>FRAME ACTION</c> a line, <c>#</c> starts a comment, blank lines are
 /// skipped. Actions: <c>press Horizontal=V</c>, <c>release Horizontal</c>, <c>press|release|tap Jump</c>,
 /// the same for <c>Fire</c>, <c>Pause</c> and the interface's <c>Up</c>, <c>Down</c>, <c>Left</c>,
-/// <c>Right</c>, <c>Submit</c> and <c>Cancel</c>, <c>click OBJECTNAME</c>, and <c>lose focus</c> (the
-/// window losing the input focus).
+/// <c>Right</c>, <c>Submit</c> and <c>Cancel</c>, <c>click OBJECTNAME</c>, <c>key NAME</c> and
+/// <c>pad NAME</c> (a key or gamepad button pressed, for a screen that waits for one), and
+/// <c>lose focus</c> (the window losing the input focus).
 /// </summary>
 public static class InputScriptParser
 {
@@ -66,14 +67,30 @@ public static class InputScriptParser
                 return ParseInput(frame, ScriptVerb.Release, target, lineNumber, out action);
             case "tap":
                 return ParseInput(frame, ScriptVerb.Tap, target, lineNumber, out action);
+            case "key":
+                return ParseKey(frame, target, lineNumber, out action);
+            case "pad":
+                if (!InputNames.IsButton(target))
+                    return $"\"{target}\" is not a gamepad button the game knows ({string.Join(", ", InputNames.Buttons)})";
+                action = new ScriptAction(frame, ScriptVerb.Pad, target, 0, lineNumber);
+                return null;
             case "lose" when target == "focus":
                 action = new ScriptAction(frame, ScriptVerb.LoseFocus, target, 0, lineNumber);
                 return null;
             case "lose":
                 return "only the focus can be lost, as in \"lose focus\"";
             default:
-                return $"unknown action \"{words[1]}\" (press, release, tap, click or lose focus)";
+                return $"unknown action \"{words[1]}\" (press, release, tap, click, key, pad or lose focus)";
         }
+    }
+
+    private static string? ParseKey(int frame, string target, int lineNumber, out ScriptAction action)
+    {
+        action = default;
+        if (InputNames.IsAlt(target)) return "Alt is the window's (Alt+Tab, Alt+Enter), never a key to choose";
+        if (!InputNames.IsKey(target)) return $"\"{target}\" is not a key the game knows (A to Z, D0 to D9, Space, Enter, Left...)";
+        action = new ScriptAction(frame, ScriptVerb.Key, target, 0, lineNumber);
+        return null;
     }
 
     private static string? ParseInput(int frame, ScriptVerb verb, string target, int lineNumber, out ScriptAction action)

@@ -6,7 +6,8 @@ namespace Brindlecove.Desktop.Scripting;
 
 /// <summary>
 /// Plays an input script into the runtime's input, frame by frame, in place of the real devices.
-/// Taps and clicks go down on their frame and up on the next.
+/// Taps and clicks go down on their frame and up on the next; a key or gamepad button line is
+/// the press a screen waiting for one reads on that frame.
 /// </summary>
 public sealed class ScriptedInput
 {
@@ -41,13 +42,18 @@ public sealed class ScriptedInput
             releasePointer = false;
         }
 
+        (keyPressed, padPressed) = (null, null);
         var actions = script.Actions;
         while (next < actions.Count && actions[next].Frame <= frame)
         {
             var action = actions[next++];
             if (action.Frame == frame) Apply(action);
         }
+        if (keyPressed is not null || padPressed is not null) input.SetPressed(keyPressed, padPressed, devicesUsed: true);
     }
+
+    private string? keyPressed;
+    private string? padPressed;
 
     private void Apply(in ScriptAction action)
     {
@@ -71,6 +77,12 @@ public sealed class ScriptedInput
                 break;
             case ScriptVerb.Click:
                 Click(action);
+                break;
+            case ScriptVerb.Key:
+                keyPressed = action.Target;
+                break;
+            case ScriptVerb.Pad:
+                padPressed = action.Target;
                 break;
             case ScriptVerb.LoseFocus:
                 loseFocus?.Invoke();

@@ -5,7 +5,7 @@ using Microsoft.Xna.Framework.Input;
 namespace Brindlecove.Desktop.Window;
 
 /// <summary>What the keyboard and the first gamepad say about the game's inputs this frame.</summary>
-public readonly record struct DeviceReading(float Horizontal, bool Jump, bool Fire, bool Pause)
+public readonly record struct DeviceReading(float Horizontal, bool Jump, bool Fire, bool Pause, bool Use)
 {
     public static DeviceReading From(in KeyboardState keys, in GamePadState pad, DeviceBindings bindings)
     {
@@ -14,7 +14,7 @@ public readonly record struct DeviceReading(float Horizontal, bool Jump, bool Fi
         // Keys, then the gamepad's buttons, then the stick: the first that says something wins.
         float horizontal = keyAxis != 0 ? keyAxis : padAxis != 0 ? padAxis : pad.ThumbSticks.Left.X;
         return new DeviceReading(horizontal, bindings.Held(InputAction.Jump, keys, pad), bindings.Held(InputAction.Fire, keys, pad),
-            bindings.Held(InputAction.Pause, keys, pad));
+            bindings.Held(InputAction.Pause, keys, pad), bindings.Held(InputAction.Use, keys, pad));
     }
 }
 
@@ -113,6 +113,7 @@ public sealed class DeviceReader
         input.SetDeviceButton(InputState.Jump, reading.Jump);
         input.SetDeviceButton(InputState.Fire, reading.Fire);
         input.SetDeviceButton(InputState.Pause, reading.Pause);
+        input.SetDeviceButton(InputState.Use, reading.Use);
         var menu = MenuReading.From(keys, pad);
         input.SetDeviceButton(InputState.FocusUp, menu.Up);
         input.SetDeviceButton(InputState.FocusDown, menu.Down);
@@ -139,9 +140,15 @@ public sealed class DeviceReader
 
     private static readonly (string Name, Keys Key)[] BindableKeys = InputNames.Keys.Select(n => (n, DeviceBindings.ToKey(n))).ToArray();
 
-    /// <summary>The first bindable key that went down since the last frame.</summary>
+    /// <summary>
+    /// The first bindable key that went down since the last frame. Alt, and whatever goes down while
+    /// it is held, is the window's (Alt+Tab leaves the game, Alt+Enter goes full screen), so a
+    /// screen waiting for a key never takes it. Ctrl and Shift are keys like any other: Left Ctrl
+    /// fires by default.
+    /// </summary>
     internal static string? FirstKeyDown(in KeyboardState keys, in KeyboardState before)
     {
+        if (keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt)) return null;
         foreach (var (name, key) in BindableKeys)
             if (keys.IsKeyDown(key) && !before.IsKeyDown(key)) return name;
         return null;

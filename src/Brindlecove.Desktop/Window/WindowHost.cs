@@ -160,7 +160,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         var runtime = session!.Runtime;
-        textures = new AtlasTextures(GraphicsDevice, runtime.Content.PathOf("sprites"), runtime.Log);
+        textures = new AtlasTextures(GraphicsDevice, runtime.Content.PathOf("sprites"), runtime.Log, Console.Error);
         renderer = new DrawListRenderer(GraphicsDevice, textures);
         drawing = new SceneDrawing(runtime);
     }

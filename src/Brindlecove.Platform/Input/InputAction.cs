@@ -1,7 +1,13 @@
 namespace Brindlecove.Platform.Input;
 
 /// <summary>What a key or gamepad button can be bound to.</summary>
-public enum InputAction { RunLeft, RunRight, Jump, Fire, Pause }
+public enum InputAction
+{
+    RunLeft, RunRight, Jump, Fire, Pause,
+
+    /// <summary>Works what a level offers while the player plays on: the teleport control, a card's framed button.</summary>
+    Use,
+}
 
 /// <summary>The actions' names in the bindings file and the store, and what the controls screen calls them.</summary>
 public static class InputActions

@@ -27,6 +27,7 @@ public sealed class InputBindings
         [InputAction.Jump] = new(["Space", "W", "Up"], ["A"]),
         [InputAction.Fire] = new(["J", "LeftControl"], ["X", "RightTrigger"]),
         [InputAction.Pause] = new(["Escape"], ["Start"]),
+        [InputAction.Use] = new(["E"], ["Y"]),
     });
 
     public Binding this[InputAction action] => bindings[action];

@@ -25,6 +25,9 @@ public static class InputNames
 
     public static int KeyCode(string name) => KeyCodes[name];
 
+    /// <summary>Alt goes with the window's shortcuts (Alt+Tab, Alt+Enter): no screen takes it as a key chosen.</summary>
+    public static bool IsAlt(string name) => name is "LeftAlt" or "RightAlt";
+
     public static string? KeyOfCode(int code) => KeyByCode.GetValueOrDefault(code);
 
     public static int ButtonCode(string name) => IndexOf(name) + 1;

@@ -14,6 +14,9 @@ public sealed class InputState
     /// <summary>Opens and closes the pause menu (Escape, a gamepad's Start).</summary>
     public const string Pause = "Pause";
 
+    /// <summary>Works what a level offers while the player plays on (E, a gamepad's Y).</summary>
+    public const string Use = "Use";
+
     /// <summary>Move the interface focus between buttons (arrow keys, d-pad).</summary>
     public const string FocusUp = "Up";
     public const string FocusDown = "Down";
@@ -27,7 +30,7 @@ public sealed class InputState
     public const string Cancel = "Cancel";
 
     /// <summary>The buttons a script may press, release or tap by name.</summary>
-    public static readonly IReadOnlyList<string> ScriptButtons = [Jump, Fire, Pause, FocusUp, FocusDown, FocusLeft, FocusRight, Submit, Cancel];
+    public static readonly IReadOnlyList<string> ScriptButtons = [Jump, Fire, Pause, Use, FocusUp, FocusDown, FocusLeft, FocusRight, Submit, Cancel];
 
     private readonly Dictionary<string, float> deviceAxes = new(StringComparer.Ordinal);
     private readonly ButtonSet deviceButtons = new();
@@ -45,7 +48,10 @@ public sealed class InputState
     /// <summary>Which keys and buttons drive the actions; the device source reads them every frame.</summary>
     public InputBindings Bindings { get; set; } = InputBindings.BuiltIn;
 
-    /// <summary>A bindable key that went down this frame (for rebinding), or null.</summary>
+    /// <summary>
+    /// A bindable key that went down this frame (for rebinding), or null. Alt, and a key pressed
+    /// while Alt is held, never count: they are the window's shortcuts (Alt+Tab, Alt+Enter).
+    /// </summary>
     public string? KeyPressed { get; private set; }
 
     /// <summary>A gamepad button that went down this frame (for rebinding), or null.</summary>

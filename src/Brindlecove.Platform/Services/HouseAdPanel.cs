@@ -32,15 +32,16 @@ internal sealed class HouseAdPanel
         root.GetComponent<UIRect>()!.Order = 1000;
         ui.Fill(root, new Color(0.08f, 0.05f, 0.11f, 0.85f), takesHits: true);
 
+        // The panel's frame takes about 60 pixels of each side; everything sits inside it.
         var window = ui.Rect("AdWindow", root, Vector2.Zero, new Vector2(760, 520));
         ui.Picture(window, "ui_panel");
-        ui.Label(ui.Rect("AdBadge", window, new Vector2(-318, -196), new Vector2(48, 28)), "AD", 18, Gold);
-        title = ui.Label(ui.Rect("AdTitle", window, new Vector2(0, -180), new Vector2(680, 56)), "", 40, Gold);
-        picture = ui.Picture(ui.Rect("AdPicture", window, new Vector2(0, -30), new Vector2(224, 224)), null);
-        text = ui.Label(ui.Rect("AdText", window, new Vector2(0, 115), new Vector2(680, 56)), "", 22, Cream);
-        countdown = ui.Label(ui.Rect("AdCountdown", window, new Vector2(0, 180), new Vector2(260, 40)), "", 20, Mist);
-        skipButton = ui.Button(SkipButtonName, window, new Vector2(-230, 180), new Vector2(200, 64), "SKIP", service.SkipClicked);
-        closeButton = ui.Button(CloseButtonName, window, new Vector2(230, 180), new Vector2(200, 64), "CLOSE", service.CloseClicked);
+        ui.Label(ui.Rect("AdBadge", window, new Vector2(-282, -190), new Vector2(40, 24)), "AD", 16, Gold);
+        title = ui.Label(ui.Rect("AdTitle", window, new Vector2(0, -150), new Vector2(600, 48)), "", 36, Gold);
+        picture = ui.Picture(ui.Rect("AdPicture", window, new Vector2(0, -25), new Vector2(PictureBox.Y, PictureBox.Y)), null);
+        text = ui.Label(ui.Rect("AdText", window, new Vector2(0, 95), new Vector2(600, 56)), "", 20, Cream);
+        countdown = ui.Label(ui.Rect("AdCountdown", window, new Vector2(0, 160), new Vector2(200, 40)), "", 20, Mist);
+        skipButton = ui.Button(SkipButtonName, window, new Vector2(-200, 160), new Vector2(180, 56), "SKIP", service.SkipClicked);
+        closeButton = ui.Button(CloseButtonName, window, new Vector2(200, 160), new Vector2(180, 56), "CLOSE", service.CloseClicked);
 
         runtime.KeepAcrossLoads(root);
         root.SetActive(false);
@@ -67,11 +68,12 @@ internal sealed class HouseAdPanel
     }
 
     // The picture fills its box at a whole scale, so the pixel art stays crisp.
+    private static readonly Vector2 PictureBox = new(400, 176);
+
     private static Vector2 PictureSize(Sprite? sprite)
     {
-        const float boxWidth = 400, boxHeight = 224;
-        if (sprite is null || sprite.Width == 0 || sprite.Height == 0) return new Vector2(boxHeight, boxHeight);
-        float scale = MathF.Max(1f, MathF.Floor(MathF.Min(boxWidth / sprite.Width, boxHeight / sprite.Height)));
+        if (sprite is null || sprite.Width == 0 || sprite.Height == 0) return new Vector2(PictureBox.Y, PictureBox.Y);
+        float scale = MathF.Max(1f, MathF.Floor(MathF.Min(PictureBox.X / sprite.Width, PictureBox.Y / sprite.Height)));
         return new Vector2(sprite.Width * scale, sprite.Height * scale);
     }
 

@@ -28,6 +28,9 @@ internal sealed class SettingsFile
     public string Path { get; }
     public string Folder { get; }
 
+    /// <summary>What the player must be told about a damaged file found at start (set aside, the defaults used), or null.</summary>
+    public string? SetAside { get; private set; }
+
     /// <summary>Why the last write failed, or null while writes reach the disk.</summary>
     public string? Problem { get; private set; }
 
@@ -177,10 +180,12 @@ internal sealed class SettingsFile
         {
             File.Move(Path, aside);
             log.Write($"Saved settings file {Path} is damaged ({problem}); moved it to {aside} and started from the defaults.");
+            SetAside = $"The saved progress in {Path} was damaged; it is kept as {System.IO.Path.GetFileName(aside)} beside it and the game starts afresh.";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Write($"Saved settings file {Path} is damaged ({problem}) and could not be moved aside ({e.Message}); started from the defaults.");
+            SetAside = $"The saved progress in {Path} was damaged and the game starts afresh.";
         }
     }
 }

@@ -35,6 +35,9 @@ public sealed class SettingsStore
     /// <summary>The file behind the store, or null when it lives in memory only.</summary>
     public string? FilePath => file?.Path;
 
+    /// <summary>What became of a damaged file found at start, to tell the player once; null when the file was sound.</summary>
+    public string? DamageNotice => file?.SetAside;
+
     /// <summary>Why changes are not reaching the disk (the last write failed, or the file could not be read), or null.</summary>
     public string? SaveProblem => file?.Problem;
 

@@ -22,6 +22,24 @@ public sealed class Button : Behaviour, IPointerHandler
     /// <summary>The screen's back button: Escape or a gamepad's B presses it.</summary>
     public bool Cancel { get; set; }
 
+    /// <summary>
+    /// Shown in a level while the player plays on (a card's button, the teleport control): it takes
+    /// the focus as it shows, and the use action presses it (<see cref="FocusNavigator.PlayForAFrame"/>).
+    /// </summary>
+    public bool InPlay
+    {
+        get => inPlay;
+        set
+        {
+            inPlay = value;
+            if (!IsActiveAndEnabled) return;
+            if (value) Runtime.Interface.Focus.NoteShown(this);
+            else Runtime.Interface.Focus.NoteHidden(this);
+        }
+    }
+
+    private bool inPlay;
+
     /// <summary>Raised when the keyboard or gamepad focus comes to the button.</summary>
     public event Action? Focused;
 
@@ -59,5 +77,11 @@ public sealed class Button : Behaviour, IPointerHandler
 
     void IPointerHandler.OnPointerUp() => IsPressed = false;
 
-    protected internal override void OnDisable() => IsPressed = false;
+    protected internal override void OnEnable() => Runtime.Interface.Focus.NoteShown(this);
+
+    protected internal override void OnDisable()
+    {
+        IsPressed = false;
+        Runtime.Interface.Focus.NoteHidden(this);
+    }
 }

@@ -14,6 +14,8 @@ public sealed class FocusNavigator
 {
     private readonly InterfaceSystem ui;
     private readonly List<(Button Button, Vector2 Centre)> candidates = new();
+    // The focused buttons a panel covered, innermost last: the focus goes back to each as its panel closes.
+    private readonly List<Button> covered = new();
 
     internal FocusNavigator(InterfaceSystem ui) => this.ui = ui;
 
@@ -34,26 +36,105 @@ public sealed class FocusNavigator
     /// </summary>
     public bool Suspended { get; set; }
 
-    private bool heldThisFrame;
+    private bool playThisFrame;
+    private bool playedLastFrame;
+    private float lastRun;
+    private readonly List<Button> shownInPlay = new();
 
     /// <summary>
-    /// Keeps the focus keys out of the interface for the coming frame and takes the focus away: a
-    /// level calls it every frame its player can move, because there the same keys run and jump.
-    /// Asked for again each frame, so it cannot outlive the screen that asked.
+    /// The coming frame is play: a level calls it every frame its player can move, because there
+    /// the arrows, Space and the gamepad's A also run and jump. Only buttons marked
+    /// <see cref="Button.InPlay"/> count then, and the first of them takes the focus as it shows;
+    /// the use action presses it, and a focus key counts only in a frame in which it drove no
+    /// action (Enter, the Down arrow, a gamepad's B: the keys that do not play). Asked for again
+    /// each frame, so it cannot outlive the screen that asked.
     /// </summary>
-    public void HoldForAFrame() => heldThisFrame = true;
+    public void PlayForAFrame() => playThisFrame = true;
+
+    internal void NoteShown(Button button)
+    {
+        if (button.InPlay && !shownInPlay.Contains(button)) shownInPlay.Add(button);
+    }
+
+    internal void NoteHidden(Button button) => shownInPlay.Remove(button);
 
     internal void Update(InputState input)
     {
-        if (heldThisFrame)
+        bool play = playThisFrame, played = DroveAnAction(input);
+        playThisFrame = false;
+        // Out of play (paused, say) the focus starts again on the panel now showing, not under it.
+        if (playedLastFrame && !play) Focused = null;
+        playedLastFrame = play;
+        if (play)
         {
-            heldThisFrame = false;
-            Focused = null;
+            covered.Clear();
+            UpdateInPlay(input, played);
             return;
         }
         if (Suspended) return;
-        var device = input.Device;
         if (Focused is { } current && !Reachable(current)) Focused = null;
+        if (Focused is not null || covered.Count > 0) KeepInReach();
+        Navigate(input.Device, inPlay: false);
+    }
+
+    /// <summary>
+    /// A panel that opens over the focused button hides the frame (a press must not reach the
+    /// button beneath), and the focus returns to that button once the panel has gone, so a
+    /// keyboard player never loses his place.
+    /// </summary>
+    private void KeepInReach()
+    {
+        Collect(inPlayOnly: false);
+        if (Focused is { } focused && !IsCandidate(focused))
+        {
+            if (Reachable(focused)) covered.Add(focused);
+            Focused = null;
+        }
+        while (Focused is null && covered.Count > 0)
+        {
+            var under = covered[^1];
+            if (Reachable(under) && !IsCandidate(under)) break;   // its panel is still open
+            covered.RemoveAt(covered.Count - 1);
+            if (Reachable(under)) Focused = under;
+        }
+    }
+
+    private void UpdateInPlay(InputState input, bool played)
+    {
+        if (!shownInPlay.Exists(static b => b.Interactable))
+        {
+            Focused = null;
+            return;
+        }
+        Collect(inPlayOnly: true);
+        if (candidates.Count == 0)
+        {
+            Focused = null;
+            return;
+        }
+        if (Focused is null || !IsCandidate(Focused)) Focus(TopLeft());
+        var device = input.Device;
+        if (device.GetButtonDown(InputState.Use))
+        {
+            if (Focused is { Interactable: true } used) Press(used);
+            return;
+        }
+        if (!played) Navigate(device, inPlay: true);
+    }
+
+    /// <summary>Whether this frame's keys ran, jumped, fired, paused or used: those keys then play, not steer.</summary>
+    private bool DroveAnAction(InputState input)
+    {
+        var device = input.Device;
+        float run = device.GetAxisRaw(InputState.Horizontal);
+        bool runTurned = MathF.Sign(run) != MathF.Sign(lastRun);
+        lastRun = run;
+        return runTurned || device.GetButtonDown(InputState.Jump) || device.GetButtonDown(InputState.Fire)
+            || device.GetButtonDown(InputState.Pause) || device.GetButtonDown(InputState.Use);
+    }
+
+    private void Navigate(DeviceInput device, bool inPlay)
+    {
         Vector2? direction =
             device.GetButtonDown(InputState.FocusUp) ? -Vector2.UnitY :
             device.GetButtonDown(InputState.FocusDown) ? Vector2.UnitY :
@@ -63,7 +144,7 @@ public sealed class FocusNavigator
         bool cancel = device.GetButtonDown(InputState.Cancel);
         if (direction is null && !submit && !cancel) return;
 
-        Collect();
+        if (!inPlay) Collect(inPlayOnly: false);
         if (direction is { } d) Move(d);
         if (submit && Focused is { Interactable: true } pressed) Press(pressed);
         if (cancel && BackButton() is { } back) Press(back);
@@ -78,7 +159,7 @@ public sealed class FocusNavigator
     private void Move(Vector2 direction)
     {
         if (candidates.Count == 0) return;
-        if (Focused is null || !candidates.Exists(c => c.Button == Focused))
+        if (Focused is null || !IsCandidate(Focused))
         {
             Focus(TopLeft());
             return;
@@ -120,18 +201,26 @@ public sealed class FocusNavigator
         return named;
     }
 
-    private void Collect()
+    private void Collect(bool inPlayOnly)
     {
         candidates.Clear();
         ui.Layout();
         foreach (var node in ui.Nodes)
         {
             if (node.Object.GetComponent<Button>() is not { IsActiveAndEnabled: true, Focusable: true } button) continue;
+            if (inPlayOnly && !button.InPlay) continue;
             var centre = node.Box.ScreenCentre;
             // A button off the screen (a page not turned to) is out of reach.
             if (centre.X < 0 || centre.Y < 0 || centre.X > Graphics.Camera.VirtualWidth || centre.Y > Graphics.Camera.VirtualHeight) continue;
             if (ui.Pointer.TargetAtLaidOut(centre) == node.Object) candidates.Add((button, centre));
         }
+    }
+
+    private bool IsCandidate(Button button)
+    {
+        foreach (var candidate in candidates)
+            if (candidate.Button == button) return true;
+        return false;
     }
 
     private bool Reachable(Button button) => button.Exists && button.IsActiveAndEnabled && button.Focusable;

@@ -4,20 +4,23 @@ using Brindlecove.Platform.Graphics;
 
 namespace Brindlecove.Platform.UI;
 
-/// <summary>A short line of text over everything at the bottom of the screen, gone after a few seconds.</summary>
+/// <summary>
+/// A short line of text over everything at the bottom of the screen (or the top, clear of a
+/// screen's buttons along the bottom), gone after a few seconds.
+/// </summary>
 public static class ScreenNotice
 {
     public const string ObjectName = "ScreenNotice";
     public const float Seconds = 4f;
 
-    public static SceneObject Show(Runtime runtime, string text)
+    public static SceneObject Show(Runtime runtime, string text, bool atTop = false)
     {
         if (runtime.Find(ObjectName) is { } earlier) runtime.Remove(earlier);
         var notice = runtime.CreateObject(ObjectName);
         var rect = notice.AddComponent<UIRect>();
-        rect.Anchor = new Vector2(0.5f, 1f);
-        rect.Pivot = new Vector2(0.5f, 1f);
-        rect.Position = new Vector2(0, -24);
+        rect.Anchor = new Vector2(0.5f, atTop ? 0f : 1f);
+        rect.Pivot = rect.Anchor;
+        rect.Position = new Vector2(0, atTop ? 24 : -24);
         rect.Size = new Vector2(1100, 64);
         rect.Order = 1000;
         var back = notice.AddComponent<Image>();

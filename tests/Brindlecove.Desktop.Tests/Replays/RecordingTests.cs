@@ -25,6 +25,7 @@ public class RecordingTests
     [InlineData("Menu", "Menu.txt", 90, "10 click PlayButton")]         // clicks through three screens into Level 1
     [InlineData("Level1", "Level1.txt", 1100, "178 press Jump")]  // running, jumping and shooting to the flag and on
     [InlineData("Level1", "FocusLost.txt", 200, "60 lose focus")]  // paused by a lost focus, resumed by the pause key
+    [InlineData("Controls", "Controls.txt", 80, "14 key K")]     // the keys chosen on the controls screen
     public void A_recorded_run_replays_to_the_same_end(string scene, string script, int frames, string expectedLine)
     {
         using var temp = new TempFolder();

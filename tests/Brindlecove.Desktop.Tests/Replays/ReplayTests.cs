@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Brindlecove.Game.Frontend;
+using Brindlecove.Platform.Input;
 using Brindlecove.Platform.UI;
 using Brindlecove.Game.Player;
 using Brindlecove.Platform.Content;
@@ -48,8 +49,12 @@ public class ReplayTests
     [InlineData(12, "Level12.txt", 1480)]
     [InlineData(13, "Level13.txt", 1680)]
     [InlineData(14, "Level14.txt", 2060)]
+    [InlineData(15, "Level15.txt", 1500)]
     [InlineData(16, "Level16.txt", 1680)]
     [InlineData(17, "Level17.txt", 1850)]
+    [InlineData(18, "Level18.txt", 2060)]
+    [InlineData(19, "Level19.txt", 1520)]
+    [InlineData(20, "Level20.txt", 1610)]
     public void A_levels_replay_reaches_its_flag_and_saves_the_progress(int level, string script, int frames)
     {
         var report = Replay($"Level{level}", script, frames);
@@ -105,23 +110,66 @@ public class ReplayTests
         Assert.Contains(report.GetProperty("log").EnumerateArray(), line => line.GetString()!.Contains("Level progress on the level select"));
     }
 
-    /// <summary>With Levels 1 to 10 passed, each level button of Map 1 and Map 2 opens its level through the loading screen.</summary>
+    [Fact]
+    public void A_script_rebinds_actions_on_the_controls_screen_with_named_keys_and_gamepad_buttons()
+    {
+        var report = Replay("Controls", "Controls.txt", frames: 70);
+
+        Assert.Equal(
+            (InputNames.KeyCode("K"), InputNames.ButtonCode("B"), InputNames.KeyCode("Q")),
+            (Saved(report, "Controls.Key.Jump"), Saved(report, "Controls.Pad.Fire"), Saved(report, "Controls.Key.Use")));
+        Assert.False(report.GetProperty("saved").TryGetProperty("Controls.Key.Fire", out _));
+    }
+
+    /// <summary>Level 1's chest offers its advertisement as the player stands at it, playing on: the keys that do not play press it.</summary>
     [Theory]
-    [InlineData(1, 1)]
-    [InlineData(1, 2)]
-    [InlineData(1, 3)]
-    [InlineData(1, 4)]
-    [InlineData(1, 5)]
-    [InlineData(2, 6)]
-    [InlineData(2, 7)]
-    [InlineData(2, 8)]
-    [InlineData(2, 9)]
-    [InlineData(2, 10)]
-    public void With_the_first_ten_levels_passed_each_opens_from_its_map_screen(int map, int level)
+    [InlineData("60 tap Use", 100)]                  // E, a gamepad's Y
+    [InlineData("60 tap Submit", 100)]               // Enter
+    [InlineData("60 tap Jump\n60 tap Submit", 0)]    // Space, a gamepad's A: a jump
+    public void At_the_chest_the_use_key_or_enter_watches_the_advertisement_and_a_jump_does_not(string keys, int coins)
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("chest.txt"), $"5 press Horizontal=1\n38 release Horizontal\n{keys}\n");
+        var report = Replay("Level1", temp.File("chest.txt"), frames: 700);
+
+        Assert.Equal(coins, Saved(report, "Coins"));
+    }
+
+    [Fact]
+    public void The_use_key_sends_the_player_through_a_portal_ring_as_a_click_on_its_control_does()
+    {
+        using var temp = new TempFolder();
+        var script = File.ReadAllText(Script("Level10.txt"));
+        Assert.Contains("click TeleportButton", script);
+        File.WriteAllText(temp.File("use.txt"), script.Replace("click TeleportButton", "tap Use"));
+
+        var report = Replay("Level10", temp.File("use.txt"), frames: 1100);
+
+        Assert.Equal(11, Saved(report, "LevelPassed"));
+    }
+
+    /// <summary>With the levels of its map and those before passed, each level button of a map screen opens its level through the loading screen.</summary>
+    [Theory]
+    [InlineData(1, 1, 11)]
+    [InlineData(1, 2, 11)]
+    [InlineData(1, 3, 11)]
+    [InlineData(1, 4, 11)]
+    [InlineData(1, 5, 11)]
+    [InlineData(2, 6, 11)]
+    [InlineData(2, 7, 11)]
+    [InlineData(2, 8, 11)]
+    [InlineData(2, 9, 11)]
+    [InlineData(2, 10, 11)]
+    [InlineData(3, 11, 16)]
+    [InlineData(3, 12, 16)]
+    [InlineData(3, 13, 16)]
+    [InlineData(3, 14, 16)]
+    [InlineData(3, 15, 16)]
+    public void With_the_levels_passed_each_opens_from_its_map_screen(int map, int level, int passed)
     {
         using var temp = new TempFolder();
         File.WriteAllText(temp.File("open.txt"), $"10 click Map{map}Button\n40 click Level{level}\n");
-        var report = Replay("LevelSelect", temp.File("open.txt"), frames: 240, "LevelPassed=11");
+        var report = Replay("LevelSelect", temp.File("open.txt"), frames: 240, $"LevelPassed={passed}");
 
         Assert.Equal(($"Level{level}", level), (report.GetProperty("scene").GetString(), report.GetProperty("buildIndex").GetInt32()));
     }

@@ -64,13 +64,13 @@ public class ControlsScreenTests : IDisposable
         Assert.Equal((InputAction.Jump, false), screen.Listening);
         PressKey("Q");
         Click("PausePad");
-        PressButton("Y");
+        PressButton("Back");
 
         Assert.Equal(["Q"], Input.Bindings[InputAction.Jump].Keys);
-        Assert.Equal(["Y"], Input.Bindings[InputAction.Pause].Buttons);
+        Assert.Equal(["Back"], Input.Bindings[InputAction.Pause].Buttons);
         Assert.Equal(InputNames.KeyCode("Q"), Store.GetInt("Controls.Key.Jump"));
-        Assert.Equal(InputNames.ButtonCode("Y"), Store.GetInt("Controls.Pad.Pause"));
-        Assert.Equal(("Q", "Y"), (Label("JumpKey"), Label("PausePad")));
+        Assert.Equal(InputNames.ButtonCode("Back"), Store.GetInt("Controls.Pad.Pause"));
+        Assert.Equal(("Q", "Back"), (Label("JumpKey"), Label("PausePad")));
         Assert.Null(screen.Listening);
         // The next run reads them back over the defaults.
         Assert.Equal(["Q"], InputBindings.BuiltIn.WithSaved(Store)[InputAction.Jump].Keys);

@@ -13,6 +13,7 @@ public class InputBindingsTests
           "jump":     { "keys": ["Space", "W"], "buttons": ["A"] },
           "fire":     { "keys": ["J"], "buttons": ["X", "RightTrigger"] },
           "pause":    { "keys": ["Escape"], "buttons": ["Start"] },
+          "use":      { "keys": ["E"], "buttons": ["Y"] },
         }
         """;
 

@@ -139,6 +139,31 @@ public class HouseAdsTests : IDisposable
     }
 
     [Fact]
+    public void Everything_on_the_advertisement_sits_inside_its_panels_frame()
+    {
+        Start(AdAvailability.On);
+        LoadedRewarded().Show();
+        host.Step();
+        var parts = new[] { "AdBadge", "AdTitle", "AdPicture", "AdText", "AdCountdown", "AdSkipButton" };
+        AssertInsideFrame(parts);
+        host.RunFor(Rewarded);
+        AssertInsideFrame([.. parts[..^1], "AdCloseButton"]);
+    }
+
+    private void AssertInsideFrame(string[] parts)
+    {
+        const float frame = 56f;   // the panel sprite's border and a little air
+        var window = Shown("AdWindow")!.GetComponent<UIRect>()!.ScreenRect;
+        foreach (var name in parts)
+        {
+            var box = Shown(name)!.GetComponent<UIRect>()!.ScreenRect;
+            Assert.True(box.X >= window.X + frame && box.Y >= window.Y + frame
+                && box.X + box.Width <= window.X + window.Width - frame && box.Y + box.Height <= window.Y + window.Height - frame,
+                $"{name} at {box} reaches into the frame of {window}");
+        }
+    }
+
+    [Fact]
     public void In_scripted_runs_an_advertisement_ends_by_itself_a_moment_after_its_countdown()
     {
         Start(AdAvailability.On, closesByItself: true);

@@ -45,7 +45,7 @@ public class ReplayTests
     [InlineData(8, "Level8.txt", 1950)]
     [InlineData(9, "Level9.txt", 1300)]
     [InlineData(10, "Level10.txt", 1100)]
-    [InlineData(11, "Level11.txt", 2060)]
+    [InlineData(11, "Level11.txt", 2120)]
     [InlineData(12, "Level12.txt", 1480)]
     [InlineData(13, "Level13.txt", 1680)]
     [InlineData(14, "Level14.txt", 2060)]
@@ -54,6 +54,7 @@ public class ReplayTests
     [InlineData(17, "Level17.txt", 1850)]
     [InlineData(18, "Level18.txt", 2060)]
     [InlineData(19, "Level19.txt", 1520)]
+    [InlineData(20, "Level20.txt", 1610)]
     public void A_levels_replay_reaches_its_flag_and_saves_the_progress(int level, string script, int frames)
     {
         var report = Replay($"Level{level}", script, frames);
@@ -147,23 +148,28 @@ public class ReplayTests
         Assert.Equal(11, Saved(report, "LevelPassed"));
     }
 
-    /// <summary>With Levels 1 to 10 passed, each level button of Map 1 and Map 2 opens its level through the loading screen.</summary>
+    /// <summary>With the levels of its map and those before passed, each level button of a map screen opens its level through the loading screen.</summary>
     [Theory]
-    [InlineData(1, 1)]
-    [InlineData(1, 2)]
-    [InlineData(1, 3)]
-    [InlineData(1, 4)]
-    [InlineData(1, 5)]
-    [InlineData(2, 6)]
-    [InlineData(2, 7)]
-    [InlineData(2, 8)]
-    [InlineData(2, 9)]
-    [InlineData(2, 10)]
-    public void With_the_first_ten_levels_passed_each_opens_from_its_map_screen(int map, int level)
+    [InlineData(1, 1, 11)]
+    [InlineData(1, 2, 11)]
+    [InlineData(1, 3, 11)]
+    [InlineData(1, 4, 11)]
+    [InlineData(1, 5, 11)]
+    [InlineData(2, 6, 11)]
+    [InlineData(2, 7, 11)]
+    [InlineData(2, 8, 11)]
+    [InlineData(2, 9, 11)]
+    [InlineData(2, 10, 11)]
+    [InlineData(3, 11, 16)]
+    [InlineData(3, 12, 16)]
+    [InlineData(3, 13, 16)]
+    [InlineData(3, 14, 16)]
+    [InlineData(3, 15, 16)]
+    public void With_the_levels_passed_each_opens_from_its_map_screen(int map, int level, int passed)
     {
         using var temp = new TempFolder();
         File.WriteAllText(temp.File("open.txt"), $"10 click Map{map}Button\n40 click Level{level}\n");
-        var report = Replay("LevelSelect", temp.File("open.txt"), frames: 240, "LevelPassed=11");
+        var report = Replay("LevelSelect", temp.File("open.txt"), frames: 240, $"LevelPassed={passed}");
 
         Assert.Equal(($"Level{level}", level), (report.GetProperty("scene").GetString(), report.GetProperty("buildIndex").GetInt32()));
     }

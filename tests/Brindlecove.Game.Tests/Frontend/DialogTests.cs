@@ -124,7 +124,8 @@ public class DialogTests : IDisposable
         var s = Build(["Hello."], withWitch: true);
         world.Add("PlayFocusGuard", Vector2.Zero, o => o.AddComponent<PlayFocusGuard>());
         var offers = 0;
-        var offer = world.Add("TreasureWatchButton", Vector2.Zero, o =>
+        // A button not marked InPlay: play leaves it to the mouse (FocusTests has the ones shown in play).
+        var offer = world.Add("Offer", Vector2.Zero, o =>
         {
             var rect = o.AddComponent<UIRect>();
             (rect.Position, rect.Size) = (new Vector2(-300, 0), new Vector2(200, 60));

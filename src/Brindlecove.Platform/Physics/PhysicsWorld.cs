@@ -18,6 +18,7 @@ public sealed class PhysicsWorld
     private readonly Runtime runtime;
     private readonly ContactEvents events;
     private readonly PhysicsQueries queries;
+    private readonly BulletSweeps sweeps;
     private readonly List<WorldBody> moving = new();
     private readonly List<WorldBody> poseQueue = new();
     private readonly List<Collider> shapeQueue = new();
@@ -35,6 +36,7 @@ public sealed class PhysicsWorld
         Native.ContactManager.BeginContact = events.OnBegin;
         Native.ContactManager.EndContact = events.OnEnd;
         queries = new PhysicsQueries(Native);
+        sweeps = new BulletSweeps(Native, events);
     }
 
     internal Runtime Runtime => runtime;
@@ -87,7 +89,9 @@ public sealed class PhysicsWorld
         FlushPending();
         RefreshChangedLayers();
         ApplyGravity();
+        sweeps.Remember(moving);
         Native.Step(dt);
+        sweeps.Catch();
         WriteBackTransforms();
     }
 

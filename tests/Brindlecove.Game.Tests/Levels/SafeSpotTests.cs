@@ -67,6 +67,9 @@ public class SafeSpotTests
         ["Level7"] = [("the foot of the cliff", 62f, 68f, 0f)],
         ["Level8"] = [("the foot of the pillar", 110f, 116f, 0f)],
         ["Level10"] = [("the first pad's landing", 53f, 56f, 10f), ("the portal ring's landing", 97f, 100f, 6f), ("the second pad's landing", 114f, 117f, 0f)],
+        ["Level12"] = [("the portal pad's landing", 129f, 132f, 0f)],
+        ["Level13"] = [("the portal ring's landing", 151f, 154f, 0f)],
+        ["Level14"] = [("the foot of the archer's ledge", 181f, 184f, 0f)],
     };
 
     [Theory]
@@ -89,6 +92,7 @@ public class SafeSpotTests
     [InlineData("Level17")]
     [InlineData("Level18")]
     [InlineData("Level19")]
+    [InlineData("Level20")]
     public void No_enemy_ever_walks_over_a_respawn_point_or_under_a_deep_shaft(string level)
     {
         using var world = LevelWithoutPlayer(level);

@@ -38,7 +38,7 @@ public class ReplayTests
     /// Level 1 is played on into Level 2 below.
     /// </remarks>
     [Theory]
-    [InlineData(2, "Level2.txt", 1840)]
+    [InlineData(2, "Level2.txt", 2340)]
     [InlineData(5, "Level5.txt", 1720)]
     [InlineData(6, "Level6.txt", 1360)]
     [InlineData(7, "Level7.txt", 1800)]

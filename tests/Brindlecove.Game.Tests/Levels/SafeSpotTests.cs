@@ -61,7 +61,7 @@ public class SafeSpotTests
     /// </summary>
     private static readonly Dictionary<string, (string Name, float Left, float Right, float Floor)[]> ShaftFeet = new()
     {
-        ["Level2"] = [("the foot of the hill", 124f, 134f, 0f)],
+        ["Level2"] = [("the foot of the plateau", 45f, 55f, 0f), ("the foot of the hill", 124f, 134f, 0f)],
         ["Level4"] = [("the foot of the first shaft", 88f, 102f, -11.9375f), ("the foot of the second shaft", 52f, 60f, -23.9375f),
             ("the landing under the third shaft", 12f, 20f, -33.9375f)],
         ["Level7"] = [("the foot of the cliff", 62f, 68f, 0f)],

@@ -74,7 +74,7 @@ public class DrawingBenchmarks
         if (!IsLevel && list.Count < 600) throw new InvalidOperationException($"only {list.Count} sprites in view");
         Console.WriteLine($"// {Scene}: {list.Count} quads in view");
 
-        textures = new AtlasTextures(device, runtime.Content.PathOf("sprites"), runtime.Log);
+        textures = new AtlasTextures(device, runtime.Content.PathOf("sprites"), runtime.Log, Console.Error);
         renderer = new DrawListRenderer(device, textures);
         rawBatch = new SpriteBatch(device);
         letterbox = Letterbox.Fit(Camera.VirtualWidth, Camera.VirtualHeight, Camera.VirtualWidth, Camera.VirtualHeight);

@@ -108,6 +108,19 @@ public class DeviceReadingTests
         Assert.Equal((new System.Numerics.Vector2(640, 360), held), (point, pressed));
     }
 
+    [Fact]
+    public void Alt_and_enter_go_full_screen_without_pressing_the_focused_button_whichever_key_is_let_go_first()
+    {
+        var enter = EnterKey.Up;
+        bool Submit(params Keys[] keys) => MenuReading.From(new KeyboardState(keys), default, ref enter).Submit;
+
+        Assert.False(Submit(Keys.LeftAlt, Keys.Enter));
+        Assert.False(Submit(Keys.Enter));   // Alt let go first: still the window's Enter
+        Assert.False(Submit());
+        Assert.True(Submit(Keys.Enter));
+        Assert.True(Submit(Keys.RightAlt, Keys.Enter));   // Alt after Enter: the press stands
+    }
+
     public static TheoryData<Keys[], Buttons[], MenuReading> MenuCases => new()
     {
         { [], [], new(false, false, false, false, false, false) },

@@ -61,18 +61,34 @@ public sealed class DeviceBindings
     };
 }
 
+/// <summary>Whose the Enter key is while it is held: the menu's, or the window's when it went down with Alt.</summary>
+public enum EnterKey { Up, Menu, Window }
+
 /// <summary>What the keyboard and the first gamepad say about moving the focus between buttons and pressing them.</summary>
 public readonly record struct MenuReading(bool Up, bool Down, bool Left, bool Right, bool Submit, bool Cancel)
 {
     public static MenuReading From(in KeyboardState keys, in GamePadState pad)
     {
+        var enter = EnterKey.Up;
+        return From(keys, pad, ref enter);
+    }
+
+    /// <summary>
+    /// The same, across frames: an Enter that went down with Alt held is the window's (full screen)
+    /// until it is let go, even if Alt is let go first, so it never presses the focused button too.
+    /// </summary>
+    public static MenuReading From(in KeyboardState keys, in GamePadState pad, ref EnterKey enter)
+    {
         static bool Pressed(ButtonState state) => state == ButtonState.Pressed;
+        if (!keys.IsKeyDown(Keys.Enter)) enter = EnterKey.Up;
+        else if (enter == EnterKey.Up)
+            enter = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt) ? EnterKey.Window : EnterKey.Menu;
         return new MenuReading(
             keys.IsKeyDown(Keys.Up) || Pressed(pad.DPad.Up),
             keys.IsKeyDown(Keys.Down) || Pressed(pad.DPad.Down),
             keys.IsKeyDown(Keys.Left) || Pressed(pad.DPad.Left),
             keys.IsKeyDown(Keys.Right) || Pressed(pad.DPad.Right),
-            keys.IsKeyDown(Keys.Enter) || keys.IsKeyDown(Keys.Space) || Pressed(pad.Buttons.A),
+            enter == EnterKey.Menu || keys.IsKeyDown(Keys.Space) || Pressed(pad.Buttons.A),
             keys.IsKeyDown(Keys.Escape) || Pressed(pad.Buttons.B));
     }
 }
@@ -89,6 +105,7 @@ public sealed class DeviceReader
     private KeyboardState previousKeys;
     private GamePadState previousPad;
     private DeviceBindings? bindings;
+    private EnterKey enter;
 
     /// <summary>F11 or Alt+Enter went down.</summary>
     public event Action? FullscreenToggled;
@@ -114,7 +131,7 @@ public sealed class DeviceReader
         input.SetDeviceButton(InputState.Fire, reading.Fire);
         input.SetDeviceButton(InputState.Pause, reading.Pause);
         input.SetDeviceButton(InputState.Use, reading.Use);
-        var menu = MenuReading.From(keys, pad);
+        var menu = MenuReading.From(keys, pad, ref enter);
         input.SetDeviceButton(InputState.FocusUp, menu.Up);
         input.SetDeviceButton(InputState.FocusDown, menu.Down);
         input.SetDeviceButton(InputState.FocusLeft, menu.Left);

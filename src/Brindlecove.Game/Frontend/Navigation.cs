@@ -1,4 +1,5 @@
 using Brindlecove.Game.Progression;
+using Brindlecove.Platform.UI;
 
 namespace Brindlecove.Game.Frontend;
 
@@ -32,12 +33,13 @@ public class Navigation : Behaviour
     /// <summary>The controls screen: key and gamepad bindings, and the window's options.</summary>
     public void Controls() => Runtime.Scenes.Load("Controls");
 
-    /// <summary>Opens the game's store page, and only that address.</summary>
+    /// <summary>Opens the game's store page, and only that address; where no browser opens, the player is told where it is.</summary>
     public void Rate()
     {
         var services = Runtime.Services;
-        if (!services.AddressOpener.Open(services.StoreListing))
-            Log.Write("The store page could not be opened: " + services.StoreListing);
+        if (services.AddressOpener.Open(services.StoreListing)) return;
+        Log.Write("The store page could not be opened: " + services.StoreListing);
+        ScreenNotice.Show(Runtime, "No browser could be opened. The game's page is " + services.StoreListing.AbsoluteUri);
     }
 
     /// <summary>Erases every saved key: a fresh game from the next screen on.</summary>

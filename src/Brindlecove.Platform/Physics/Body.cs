@@ -62,7 +62,10 @@ public sealed class Body : Behaviour
         set { fixedRotation = value; link?.Refresh(); }
     }
 
-    /// <summary>Continuous collision for fast small bodies (bullets).</summary>
+    /// <summary>
+    /// Continuous collision for fast small bodies (bullets): solids by Aether's time of impact,
+    /// triggers by following the way they came each step, so neither steps over a thin collider.
+    /// </summary>
     public bool IsBullet
     {
         get => isBullet;

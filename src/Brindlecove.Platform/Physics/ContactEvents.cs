@@ -45,6 +45,13 @@ internal sealed class ContactEvents
         incoming.Add(new ContactEvent(kind, a, BodyObject(a), b, BodyObject(b)));
     }
 
+    /// <summary>A trigger that passed clean through a collider within one step: it entered and left.</summary>
+    public void QueueCrossing(Collider a, Collider b)
+    {
+        incoming.Add(new ContactEvent(ContactKind.TriggerEnter, a, BodyObject(a), b, BodyObject(b)));
+        incoming.Add(new ContactEvent(ContactKind.TriggerLeave, a, BodyObject(a), b, BodyObject(b)));
+    }
+
     private static SceneObject? BodyObject(Collider collider)
     {
         var body = collider.AttachedBody;

@@ -19,6 +19,7 @@ public sealed class PhysicsWorld
     private readonly ContactEvents events;
     private readonly PhysicsQueries queries;
     private readonly LayerRoster roster = new();
+    private readonly BulletSweeps sweeps;
     private readonly List<WorldBody> moving = new();
     private readonly List<WorldBody> poseQueue = new();
     private readonly List<Collider> shapeQueue = new();
@@ -36,6 +37,7 @@ public sealed class PhysicsWorld
         Native.ContactManager.BeginContact = events.OnBegin;
         Native.ContactManager.EndContact = events.OnEnd;
         queries = new PhysicsQueries(Native, roster);
+        sweeps = new BulletSweeps(Native, events);
     }
 
     internal Runtime Runtime => runtime;
@@ -88,7 +90,9 @@ public sealed class PhysicsWorld
         FlushPending();
         RefreshChangedLayers();
         ApplyGravity();
+        sweeps.Remember(moving);
         Native.Step(dt);
+        sweeps.Catch();
         WriteBackTransforms();
     }
 

@@ -109,10 +109,10 @@ public sealed class PointerSystem
         if (!dragging)
         {
             if (Vector2.Distance(position, pressPosition) < DragThreshold) return;
-            var dragged = DragObject(pressHit);
+            var dragged = NearestWith<IDragHandler>(pressHit);
             if (dragged is null) return;
             dragging = true;
-            CollectDrag(dragged);
+            Collect(dragged, dragHandlers);
             // The drag takes the press over: the button under it neither stays held nor clicks.
             if (PressedObject is { } pressed && pressed != dragged)
             {
@@ -135,23 +135,16 @@ public sealed class PointerSystem
         dragHandlers.Clear();
     }
 
-    private static SceneObject? DragObject(SceneObject? hit)
+    /// <summary>The hit object itself, or the nearest object above it, with a live behaviour of type T.</summary>
+    private static SceneObject? NearestWith<T>(SceneObject? hit)
     {
         for (var t = hit?.Transform; t is not null; t = t.Parent)
         {
             var components = t.Object.Components;
             for (int i = 0; i < components.Count; i++)
-                if (components[i] is IDragHandler && components[i].IsActiveAndEnabled) return t.Object;
+                if (components[i] is T && components[i].IsActiveAndEnabled) return t.Object;
         }
         return null;
-    }
-
-    private void CollectDrag(SceneObject target)
-    {
-        dragHandlers.Clear();
-        var components = target.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is IDragHandler handler && components[i].IsActiveAndEnabled) dragHandlers.Add(handler);
     }
 
     private void CallDrag(IDragHandler handler, Action<IDragHandler, PointerDrag> call, PointerDrag drag, string name)
@@ -161,21 +154,12 @@ public sealed class PointerSystem
         catch (Exception e) when (e is not BehaviourException) { runtime.ReportError((Behaviour)handler, name, e); }
     }
 
-    /// <summary>The hit object itself, or the nearest object above it, that has pointer handlers.</summary>
-    private static SceneObject? HandlerObject(SceneObject? hit)
-    {
-        for (var t = hit?.Transform; t is not null; t = t.Parent)
-        {
-            var components = t.Object.Components;
-            for (int i = 0; i < components.Count; i++)
-                if (components[i] is IPointerHandler && components[i].IsActiveAndEnabled) return t.Object;
-        }
-        return hit;
-    }
+    /// <summary>The nearest object from the hit upwards that has pointer handlers; else the hit itself.</summary>
+    private static SceneObject? HandlerObject(SceneObject? hit) => NearestWith<IPointerHandler>(hit) ?? hit;
 
     private void SendDown(SceneObject target)
     {
-        Collect(target);
+        Collect(target, handlers);
         pressedHandlers.AddRange(handlers);
         foreach (var handler in handlers) Call(handler, static h => h.OnPointerDown(), nameof(IPointerHandler.OnPointerDown));
         handlers.Clear();
@@ -192,7 +176,7 @@ public sealed class PointerSystem
 
     private void SendDrag(SceneObject target, Vector2 delta)
     {
-        Collect(target);
+        Collect(target, handlers);
         foreach (var handler in handlers)
         {
             try { handler.OnDrag(delta); }
@@ -211,12 +195,13 @@ public sealed class PointerSystem
         }
     }
 
-    private void Collect(SceneObject target)
+    /// <summary>Fills the list with the target's live behaviours of type T, in component order.</summary>
+    private static void Collect<T>(SceneObject target, List<T> into)
     {
-        handlers.Clear();
+        into.Clear();
         var components = target.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is IPointerHandler handler && components[i].IsActiveAndEnabled) handlers.Add(handler);
+            if (components[i] is T handler && components[i].IsActiveAndEnabled) into.Add(handler);
     }
 
     private void Call(IPointerHandler handler, Action<IPointerHandler> call, string name)

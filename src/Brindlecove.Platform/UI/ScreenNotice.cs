@@ -24,7 +24,8 @@ public static class ScreenNotice
         rect.Size = new Vector2(1100, 64);
         rect.Order = 1000;
         var back = notice.AddComponent<Image>();
-        back.Color = new Color(0.08f, 0.05f, 0.11f, 0.85f);
+        // Opaque: whatever lies beneath (the banner along the bottom) must not show through its words.
+        back.Color = new Color(0.08f, 0.05f, 0.11f, 1f);
         back.RaycastTarget = false;
         var label = runtime.CreateObject("Text", notice.Transform);
         var labelRect = label.AddComponent<UIRect>();

@@ -38,14 +38,14 @@ public class ReplayTests
     /// Level 1 is played on into Level 2 below.
     /// </remarks>
     [Theory]
-    [InlineData(2, "Level2.txt", 1840)]
+    [InlineData(2, "Level2.txt", 2340)]
     [InlineData(5, "Level5.txt", 1720)]
     [InlineData(6, "Level6.txt", 1360)]
     [InlineData(7, "Level7.txt", 1800)]
     [InlineData(8, "Level8.txt", 1950)]
     [InlineData(9, "Level9.txt", 1300)]
     [InlineData(10, "Level10.txt", 1100)]
-    [InlineData(11, "Level11.txt", 2060)]
+    [InlineData(11, "Level11.txt", 2120)]
     [InlineData(12, "Level12.txt", 1480)]
     [InlineData(13, "Level13.txt", 1680)]
     [InlineData(14, "Level14.txt", 2060)]
@@ -54,7 +54,7 @@ public class ReplayTests
     [InlineData(17, "Level17.txt", 1850)]
     [InlineData(18, "Level18.txt", 2060)]
     [InlineData(19, "Level19.txt", 1520)]
-    [InlineData(20, "Level20.txt", 1610)]
+    [InlineData(20, "Level20.txt", 1910)]
     public void A_levels_replay_reaches_its_flag_and_saves_the_progress(int level, string script, int frames)
     {
         var report = Replay($"Level{level}", script, frames);

@@ -156,4 +156,22 @@ public class LevelSelectionTests : IDisposable
         Assert.Equal([world.Runtime.Services.StoreListing], opener.Opened);
         Assert.True(world.Runtime.Services.QuitRequested);
     }
+
+    private sealed class NoBrowser : Brindlecove.Platform.Services.IAddressOpener
+    {
+        public bool Open(Uri address) => false;
+    }
+
+    [Fact]
+    public void Rate_without_a_browser_tells_the_player_where_the_page_is()
+    {
+        world.Runtime.Services.AddressOpener = new NoBrowser();
+        var navigation = world.Add("Menu", Vector2.Zero, o => o.AddComponent<Navigation>()).GetComponent<Navigation>()!;
+
+        navigation.Rate();
+
+        var notice = world.Runtime.Find(ScreenNotice.ObjectName);
+        Assert.NotNull(notice);
+        Assert.Contains(world.Runtime.Services.StoreListing.AbsoluteUri, notice.Transform.Children[0].Object.GetComponent<TextLabel>()!.Text);
+    }
 }

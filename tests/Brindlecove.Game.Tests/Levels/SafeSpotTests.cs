@@ -61,12 +61,15 @@ public class SafeSpotTests
     /// </summary>
     private static readonly Dictionary<string, (string Name, float Left, float Right, float Floor)[]> ShaftFeet = new()
     {
-        ["Level2"] = [("the foot of the hill", 124f, 134f, 0f)],
+        ["Level2"] = [("the foot of the plateau", 45f, 55f, 0f), ("the foot of the hill", 124f, 134f, 0f)],
         ["Level4"] = [("the foot of the first shaft", 88f, 102f, -11.9375f), ("the foot of the second shaft", 52f, 60f, -23.9375f),
             ("the landing under the third shaft", 12f, 20f, -33.9375f)],
         ["Level7"] = [("the foot of the cliff", 62f, 68f, 0f)],
         ["Level8"] = [("the foot of the pillar", 110f, 116f, 0f)],
         ["Level10"] = [("the first pad's landing", 53f, 56f, 10f), ("the portal ring's landing", 97f, 100f, 6f), ("the second pad's landing", 114f, 117f, 0f)],
+        ["Level12"] = [("the portal pad's landing", 129f, 132f, 0f)],
+        ["Level13"] = [("the portal ring's landing", 151f, 154f, 0f)],
+        ["Level14"] = [("the foot of the archer's ledge", 181f, 184f, 0f)],
     };
 
     [Theory]

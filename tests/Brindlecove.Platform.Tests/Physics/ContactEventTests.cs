@@ -35,6 +35,31 @@ public class ContactEventTests : IDisposable
         Assert.True(Events.IndexOf("zone: enter bullet") < Events.IndexOf("zone: leave bullet"));
     }
 
+    /// <summary>A step of 1.2 units against a sliver 0.02 wide, which it never overlaps at the end of a step.</summary>
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_bullet_trigger_crossing_a_sliver_between_two_steps_enters_and_leaves_it(bool sliverIsTrigger, bool bullet)
+    {
+        scene.Listen(scene.Box("sliver", new Vector2(4.5f, 0f), new Vector2(0.02f, 3f), trigger: sliverIsTrigger));
+        var mover = scene.Box("bullet", Vector2.Zero, new Vector2(0.3f, 0.2f), body: BodyType.Dynamic, trigger: true, gravityScale: 0f);
+        mover.GetComponent<Body>()!.IsBullet = bullet;
+        mover.GetComponent<Body>()!.Velocity = new Vector2(60f, 0f);
+        scene.Listen(mover);
+
+        scene.Frames(10);
+
+        Assert.True(mover.Transform.Position.X > 6f);
+        if (!bullet)
+        {
+            Assert.Empty(Events); // only bullets are followed between steps
+            return;
+        }
+        Assert.Equal(["bullet: enter sliver", "sliver: enter bullet", "bullet: leave sliver", "sliver: leave bullet"], Sorted(Events));
+        Assert.True(Events.IndexOf("sliver: enter bullet") < Events.IndexOf("sliver: leave bullet"));
+    }
+
     /// <summary>Sorts enters before leaves, then by text, so delivery order within one step does not matter.</summary>
     private static List<string> Sorted(List<string> lines) =>
         lines.OrderBy(l => l.Contains("leave") || l.Contains(": end")).ThenBy(l => l, StringComparer.Ordinal).ToList();

@@ -16,43 +16,40 @@ public class DragTests : InterfaceTest
 
     private static Vector2 At(float x, float y) => new(x, y);
 
-    [Fact]
-    public void A_drag_reaches_the_nearest_drag_handler_above_the_hit_with_press_and_current_positions()
+    /// <summary>
+    /// A level button inside a draggable holder, pressed at 140,140 and held along the path (the
+    /// second point stays within the drag threshold), then let go where the path ends.
+    /// </summary>
+    public static TheoryData<string, string[], int> PressesOnAButtonInADraggableHolder => new()
+    {
+        // The drag reaches the nearest drag handler above the hit, with press and current positions, and takes the press over.
+        { "140,140 143,140 100,140 60,150", ["begin 140>100", "move 140>100 by -40", "move 140>60 by -40", "end 140>60"], 0 },
+        // A press that barely moves still clicks and starts no drag.
+        { "140,140 145,142", [], 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PressesOnAButtonInADraggableHolder))]
+    public void A_press_that_moves_past_the_threshold_drags_the_holder_and_one_that_barely_moves_clicks(
+        string path, string[] expectedEvents, int expectedClicks)
     {
         var holder = ui.Panel("Holder", At(0, 0), At(1280, 400));
         var recorder = holder.Object.AddComponent<DragRecorder>();
         var button = ui.Panel("Level1", At(100, 100), At(80, 80), holder.Object).Object.AddComponent<Button>();
         int clicks = 0;
         button.Clicked += () => clicks++;
+        var points = path.Split(' ').Select(p => p.Split(',')).Select(xy => At(float.Parse(xy[0]), float.Parse(xy[1]))).ToList();
 
-        ui.Pointer(At(140, 140), held: true);
-        ui.Pointer(At(143, 140), held: true);   // within the threshold: still a press
+        ui.Pointer(points[0], held: true);
+        ui.Pointer(points[1], held: true);   // within the threshold: still a press
         Assert.Empty(recorder.Events);
         Assert.True(button.IsPressed);
-        ui.Pointer(At(100, 140), held: true);
-        ui.Pointer(At(60, 150), held: true);
-        ui.Pointer(At(60, 150), held: false);
+        foreach (var point in points.Skip(2)) ui.Pointer(point, held: true);
+        ui.Pointer(points[^1], held: false);
 
-        Assert.Equal(["begin 140>100", "move 140>100 by -40", "move 140>60 by -40", "end 140>60"], recorder.Events);
+        Assert.Equal(expectedEvents, recorder.Events);
         Assert.False(button.IsPressed);
-        Assert.Equal(0, clicks);   // the drag took the press over
-    }
-
-    [Fact]
-    public void A_press_that_barely_moves_still_clicks_and_starts_no_drag()
-    {
-        var holder = ui.Panel("Holder", At(0, 0), At(1280, 400));
-        var recorder = holder.Object.AddComponent<DragRecorder>();
-        var button = ui.Panel("Level1", At(100, 100), At(80, 80), holder.Object).Object.AddComponent<Button>();
-        int clicks = 0;
-        button.Clicked += () => clicks++;
-
-        ui.Pointer(At(140, 140), held: true);
-        ui.Pointer(At(145, 142), held: true);
-        ui.Pointer(At(145, 142), held: false);
-
-        Assert.Empty(recorder.Events);
-        Assert.Equal(1, clicks);
+        Assert.Equal(expectedClicks, clicks);
     }
 
     [Fact]

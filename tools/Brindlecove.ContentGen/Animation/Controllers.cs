@@ -25,30 +25,30 @@ public static class Controllers
             Looping("coin", Frames("coin", 6), 10),
             Looping("witch", Frames("witch_idle", 4), 4),
             Looping("key", ["key_0", "key_0", "key_0", "key_0", "key_1", "key_2", "key_3"], 8),
-            Looping("blade", Frames("blade", 4), 16),
-            Looping("fire", Frames("fire", 3), 12),
-            Looping("laser_glow", Frames("laser_glow", 2), 8),
-            Looping("portal", Frames("portal", 4), 8),
-            Looping("winflag", Frames("winflag", 4), 6),
-            Looping("stone", Frames("stone", 4), 5),
-            Looping("teleporter", Frames("teleporter", 4), 10),
-            Looping("teleport_key", Frames("teleport_key", 4), 6),
-            Looping("warp_gate", Frames("warp_gate", 4), 8),
-            StoneDoor(),
-            OneShot("dust_run", Frames("dust_run", 4), 14),
-            OneShot("dust_jump", Frames("dust_jump", 4), 14),
-            OneShot("death_burst", Frames("death_burst", 5), 14),
-            OneShot("coin_pickup", Frames("coin_pickup", 4), 14),
-            OneShot("enemy_bullet_burst", Frames("enemy_bullet_burst", 4), 14),
-            OneShot("sparkle", Frames("sparkle", 4), 12),
-            OneShot("muzzle_flash", Frames("muzzle_flash", 3), 30),
         };
+        list.AddRange(Loops.Select(l => Looping(l.Name, Frames(l.Name, l.Frames), l.Fps)));
+        list.Add(StoneDoor());
+        list.AddRange(Effects.Select(e => OneShot(e.Name, Frames(e.Name, e.Frames), e.Fps)));
         foreach (var walker in new[] { "goblin", "archer_goblin", "bomb_goblin", "zombie", "halfdead", "ghost", "evil" })
             list.Add(Walker(walker));
         foreach (var dying in new[] { "goblin", "archer_goblin", "bomb_goblin", "zombie", "halfdead", "bug", "ghost", "evil", "minotaur", "minotaur_rage", "bat" })
             list.Add(OneShot($"{dying}_death", Frames($"{dying}_death", 3), 8));
         return list;
     }
+
+    /// <summary>Loops over the frames NAME_0, NAME_1 ...: how many, and frames per second.</summary>
+    private static readonly (string Name, int Frames, double Fps)[] Loops =
+    [
+        ("blade", 4, 16), ("fire", 3, 12), ("laser_glow", 2, 8), ("portal", 4, 8), ("winflag", 4, 6),
+        ("stone", 4, 5), ("teleporter", 4, 10), ("teleport_key", 4, 6), ("warp_gate", 4, 8),
+    ];
+
+    /// <summary>Effects played once over the frames NAME_0, NAME_1 ...: how many, and frames per second.</summary>
+    private static readonly (string Name, int Frames, double Fps)[] Effects =
+    [
+        ("dust_run", 4, 14), ("dust_jump", 4, 14), ("death_burst", 5, 14), ("coin_pickup", 4, 14),
+        ("enemy_bullet_burst", 4, 14), ("sparkle", 4, 12), ("muzzle_flash", 3, 30),
+    ];
 
     private static AnimationControllerData Looping(string name, IEnumerable<string> frames, double fps) =>
         new AnimationControllerData(name, "loop").State("loop", frames, fps, true);

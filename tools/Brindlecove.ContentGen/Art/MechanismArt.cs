@@ -60,11 +60,14 @@ public static class MechanismArt
         return c;
     }
 
+    /// <summary>A canvas holding one outlined, shaded panel a pixel in from the left, right and top edges.</summary>
+    private static Canvas Panel(int width, int height, int panelHeight, byte colour, Ramp ramp) =>
+        new Canvas(width, height).Rect(1, 1, width - 2, panelHeight, colour).Outline().Shade(ramp);
+
     /// <summary>A barred gate, 1x2 units, in pale steel so a tint reads on it.</summary>
     private static Canvas Gate()
     {
-        var c = new Canvas(16, 32);
-        c.Rect(1, 1, 14, 30, Cloud).Outline().Shade(Ramp.Steel);
+        var c = Panel(16, 32, 30, Cloud, Ramp.Steel);
         for (int x = 4; x < 14; x += 4) c.Rect(x, 3, 1, 26, Stone);
         c.Rect(2, 6, 12, 1, Mist).Rect(2, 25, 12, 1, Mist);
         return c;
@@ -72,8 +75,7 @@ public static class MechanismArt
 
     private static Canvas SlideDoor()
     {
-        var c = new Canvas(16, 48);
-        c.Rect(1, 1, 14, 46, Mist).Outline().Shade(Ramp.Steel);
+        var c = Panel(16, 48, 46, Mist, Ramp.Steel);
         for (int y = 6; y < 44; y += 6) c.Rect(2, y, 12, 1, Stone);
         c.Rect(6, 22, 4, 4, Gold).Outline();
         return c;
@@ -81,8 +83,7 @@ public static class MechanismArt
 
     private static Canvas Shuttle()
     {
-        var c = new Canvas(48, 12);
-        c.Rect(1, 1, 46, 6, Clay).Outline().Shade(Ramp.Wood);
+        var c = Panel(48, 12, 6, Clay, Ramp.Wood);
         for (int x = 8; x < 46; x += 8) c.Rect(x, 2, 1, 4, Bark);
         c.Ellipse(10, 9, 2, 2, Slate).Ellipse(38, 9, 2, 2, Slate);
         return c;
@@ -90,8 +91,7 @@ public static class MechanismArt
 
     private static Canvas SinkPlatform()
     {
-        var c = new Canvas(48, 12);
-        c.Rect(1, 1, 46, 8, Stone).Outline().Shade(Ramp.Grey);
+        var c = Panel(48, 12, 8, Stone, Ramp.Grey);
         foreach (int x in new[] { 10, 24, 38 }) c.Polygon(Ocean, (x - 3, 4), (x + 3, 4), (x, 8));
         return c;
     }

@@ -171,27 +171,23 @@ public sealed class Lifecycle
         startBatch.Clear();
     }
 
-    internal void RunFrame()
-    {
-        int count = frameList.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var behaviour = frameList[i];
-            if (!behaviour.IsStarted || !behaviour.IsActiveAndEnabled) continue;
-            try { behaviour.OnFrame(); }
-            catch (Exception e) { runtime.ReportError(behaviour, nameof(Behaviour.OnFrame), e); }
-        }
-    }
+    internal void RunFrame() => RunEach(frameList, static b => b.OnFrame(), nameof(Behaviour.OnFrame));
 
-    internal void RunPhysicsStep()
+    internal void RunPhysicsStep() => RunEach(physicsList, static b => b.OnPhysicsStep(), nameof(Behaviour.OnPhysicsStep));
+
+    /// <summary>
+    /// One callback on every started, live behaviour of the list. Those added meanwhile wait for the
+    /// next phase; one that throws is reported and the rest still run.
+    /// </summary>
+    private void RunEach(List<Behaviour> list, Action<Behaviour> call, string name)
     {
-        int count = physicsList.Count;
+        int count = list.Count;
         for (int i = 0; i < count; i++)
         {
-            var behaviour = physicsList[i];
+            var behaviour = list[i];
             if (!behaviour.IsStarted || !behaviour.IsActiveAndEnabled) continue;
-            try { behaviour.OnPhysicsStep(); }
-            catch (Exception e) { runtime.ReportError(behaviour, nameof(Behaviour.OnPhysicsStep), e); }
+            try { call(behaviour); }
+            catch (Exception e) { runtime.ReportError(behaviour, name, e); }
         }
     }
 

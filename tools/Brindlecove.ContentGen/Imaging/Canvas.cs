@@ -185,32 +185,24 @@ public sealed class Canvas
         return this;
     }
 
-    public Canvas Mirrored()
-    {
-        var m = new Canvas(Width, Height) { Opacity = Opacity };
-        for (int y = 0; y < Height; y++)
-            for (int x = 0; x < Width; x++)
-                m[Width - 1 - x, y] = this[x, y];
-        return m;
-    }
+    public Canvas Mirrored() => Remapped(Width, Height, (x, y) => (Width - 1 - x, y));
 
-    public Canvas Flipped()
-    {
-        var m = new Canvas(Width, Height) { Opacity = Opacity };
-        for (int y = 0; y < Height; y++)
-            for (int x = 0; x < Width; x++)
-                m[x, Height - 1 - y] = this[x, y];
-        return m;
-    }
+    public Canvas Flipped() => Remapped(Width, Height, (x, y) => (x, Height - 1 - y));
 
     /// <summary>Turned a quarter clockwise (lossless for pixel art).</summary>
-    public Canvas RotatedClockwise()
+    public Canvas RotatedClockwise() => Remapped(Height, Width, (x, y) => (Height - 1 - y, x));
+
+    /// <summary>A new canvas of the given size with each pixel moved to where <paramref name="place"/> puts it.</summary>
+    private Canvas Remapped(int width, int height, Func<int, int, (int X, int Y)> place)
     {
-        var r = new Canvas(Height, Width) { Opacity = Opacity };
+        var m = new Canvas(width, height) { Opacity = Opacity };
         for (int y = 0; y < Height; y++)
             for (int x = 0; x < Width; x++)
-                r[Height - 1 - y, x] = this[x, y];
-        return r;
+            {
+                var (px, py) = place(x, y);
+                m[px, py] = this[x, y];
+            }
+        return m;
     }
 
     /// <summary>Copies the solid pixels of another canvas onto this one at an offset.</summary>

@@ -78,11 +78,18 @@ internal sealed class ScaledLevel : IDisposable
 
     private static int Width(JsonArray rows) => rows.Max(r => r!.GetValue<string>().Length);
 
-    /// <summary>What a level has one of: objects placed nowhere in particular, the player, the backdrops.</summary>
-    private static bool KeptOnce(JsonObject obj) =>
-        obj["position"] is null
-        || obj["name"]?.GetValue<string>() == "Player"
-        || obj.ToJsonString().Contains("\"Backdrop\"", StringComparison.Ordinal);
+    /// <summary>
+    /// What a level has one of: objects placed nowhere in particular, the player, the backdrops,
+    /// whether written out in the level or made from their templates.
+    /// </summary>
+    private static bool KeptOnce(JsonObject obj)
+    {
+        if (obj["position"] is null) return true;
+        string name = obj["name"]?.GetValue<string>() ?? "", template = obj["template"]?.GetValue<string>() ?? "";
+        return name == "Player" || template == "Player"
+            || template.EndsWith("Backdrop", StringComparison.Ordinal)
+            || obj.ToJsonString().Contains("\"Backdrop\"", StringComparison.Ordinal);
+    }
 
     /// <summary>
     /// A copy moved right. Copies after the first make the placed objects' ids (and every reference

@@ -47,4 +47,18 @@ public sealed partial class ContentLibrary
             return null;
         }
     }
+
+    /// <summary>What the reader returns, or null with one log line saying what a damaged file costs.</summary>
+    private T? ReadOrLog<T>(Func<T> read, string consequence) where T : class
+    {
+        try
+        {
+            return read();
+        }
+        catch (ContentException e)
+        {
+            Log.Write($"{e.Message}; {consequence}");
+            return null;
+        }
+    }
 }

@@ -12,6 +12,7 @@ public sealed class SceneObject
     private readonly List<Behaviour> components = new();
     private string tag = Untagged;
     private bool activeSelf = true;
+    private int layer;
     private bool activeInHierarchy;
 
     internal SceneObject(Runtime runtime, string name)
@@ -24,7 +25,16 @@ public sealed class SceneObject
     public Runtime Runtime { get; }
     public Transform Transform { get; }
     public string Name { get; set; }
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value) return;
+            layer = value;
+            Runtime.Physics.OnLayerChanged(this);
+        }
+    }
 
     public string Tag
     {

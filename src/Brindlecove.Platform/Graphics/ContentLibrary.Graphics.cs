@@ -22,18 +22,9 @@ public sealed partial class ContentLibrary
     {
         if (animationControllers.TryGetValue(name, out var cached)) return cached;
         var path = PathOf("animations", name + ".json");
-        AnimationController? controller = null;
-        if (File.Exists(path))
-        {
-            try
-            {
-                controller = AnimationControllerReader.Read(name, path, this);
-            }
-            catch (ContentException e)
-            {
-                Log.Write($"{e.Message}; the animation controller is not loaded");
-            }
-        }
+        var controller = File.Exists(path)
+            ? ReadOrLog(() => AnimationControllerReader.Read(name, path, this), "the animation controller is not loaded")
+            : null;
         animationControllers[name] = controller;
         return controller;
     }
@@ -50,16 +41,7 @@ public sealed partial class ContentLibrary
         foreach (var file in files)
         {
             var shown = DisplayPath(file);
-            List<Sprite> atlas;
-            try
-            {
-                atlas = SpriteAtlasReader.Read(file, shown);
-            }
-            catch (ContentException e)
-            {
-                Log.Write($"{e.Message}; the atlas is skipped");
-                continue;
-            }
+            if (ReadOrLog(() => SpriteAtlasReader.Read(file, shown), "the atlas is skipped") is not { } atlas) continue;
             foreach (var sprite in atlas)
             {
                 if (sourceOf.TryGetValue(sprite.Name, out var first))

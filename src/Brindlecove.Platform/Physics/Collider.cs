@@ -32,6 +32,8 @@ public abstract class Collider : Behaviour
     // Book-keeping of the world's lists.
     internal bool ShapeQueued;
     internal int LiveIndex = -1;
+    internal int RosterIndex = -1;
+    internal int RosterLayer;
     internal int FilterLayer;
 
     /// <summary>Reports overlaps as trigger enter/leave instead of pushing back.</summary>

@@ -16,7 +16,11 @@ internal sealed class PhysicsQueries
 
     private const float PointSlack = 1e-4f;
 
+    /// <summary>Up to this many colliders on a ray's layers are tested one by one; more, and the tree is walked.</summary>
+    public const int FewColliders = 8;
+
     private readonly World world;
+    private readonly LayerRoster roster;
     private readonly RayCastReportFixtureDelegate onRayHit;
     private readonly RayCastReportFixtureDelegate onAnyRayHit;
     private readonly QueryReportFixtureDelegate onPointOverlap;
@@ -30,9 +34,12 @@ internal sealed class PhysicsQueries
     private AVector2 hitNormal;
     private float hitFraction;
 
-    public PhysicsQueries(World world)
+    internal int FewCollidersLimit { get; set; } = FewColliders;
+
+    public PhysicsQueries(World world, LayerRoster roster)
     {
         this.world = world;
+        this.roster = roster;
         onRayHit = OnRayHit;
         onAnyRayHit = OnAnyRayHit;
         onPointOverlap = OnPointOverlap;
@@ -63,6 +70,7 @@ internal sealed class PhysicsQueries
         if (!TryMeasureRay(direction, length, origin, out var unit, out float reach)) return false;
         mask = layers.Bits;
         includeTriggers = false;
+        if (roster.HoldsAtMost(mask, FewCollidersLimit)) return FewCollidersHit(origin, origin + unit * reach);
         found = null;
         world.RayCast(onAnyRayHit, origin.ToAether(), (origin + unit * reach).ToAether());
         bool hit = found is not null;
@@ -70,6 +78,42 @@ internal sealed class PhysicsQueries
         // Aether's rays do not see a shape from inside it.
         return hit || OverlapPoint(origin, layers, includeTriggersToo: false) is not null;
     }
+
+    /// <summary>
+    /// <see cref="RaycastHits"/> for layers with few colliders: each is put to the tests the tree
+    /// puts a leaf to (its box in the tree meets the ray's bounds or the point's, then its shape), so
+    /// the answer is the tree's. Moves are already in Aether: the caller flushed them.
+    /// </summary>
+    private bool FewCollidersHit(Vector2 origin, Vector2 end)
+    {
+        var input = new RayCastInput { Point1 = origin.ToAether(), Point2 = end.ToAether(), MaxFraction = 1f };
+        var rayBounds = new AABB(Vector2.Min(origin, end).ToAether(), Vector2.Max(origin, end).ToAether());
+        point = input.Point1;
+        var pointBounds = PointBox(origin);
+        var tree = world.ContactManager.BroadPhase;
+        bool inside = false;
+        for (uint bits = (uint)mask; bits != 0; bits &= bits - 1)
+        {
+            var colliders = roster.On(System.Numerics.BitOperations.TrailingZeroCount(bits));
+            for (int c = 0; c < colliders.Count; c++)
+            {
+                var fixture = colliders[c].Fixture;
+                if (fixture is null || !Accepts(fixture)) continue;
+                // No proxies: the body is out of Aether's world, and the tree does not hold it.
+                for (int p = 0; p < fixture.ProxyCount; p++)
+                {
+                    var proxy = fixture.Proxies[p];
+                    tree.GetFatAABB(proxy.ProxyId, out var box);
+                    if (AABB.TestOverlap(ref box, ref rayBounds) && fixture.RayCast(out _, ref input, proxy.ChildIndex)) return true;
+                    inside = inside || (AABB.TestOverlap(ref box, ref pointBounds) && fixture.TestPoint(ref point));
+                }
+            }
+        }
+        return inside;
+    }
+
+    private static AABB PointBox(Vector2 at) =>
+        new(new AVector2(at.X - PointSlack, at.Y - PointSlack), new AVector2(at.X + PointSlack, at.Y + PointSlack));
 
     private static bool TryMeasureRay(Vector2 direction, float length, Vector2 origin, out Vector2 unit, out float reach)
     {
@@ -89,7 +133,7 @@ internal sealed class PhysicsQueries
         includeTriggers = includeTriggersToo;
         point = at.ToAether();
         found = null;
-        var box = new AABB(new AVector2(at.X - PointSlack, at.Y - PointSlack), new AVector2(at.X + PointSlack, at.Y + PointSlack));
+        var box = PointBox(at);
         world.QueryAABB(onPointOverlap, ref box);
         var hit = found;
         found = null;

@@ -18,6 +18,7 @@ public sealed class PhysicsWorld
     private readonly Runtime runtime;
     private readonly ContactEvents events;
     private readonly PhysicsQueries queries;
+    private readonly LayerRoster roster = new();
     private readonly BulletSweeps sweeps;
     private readonly List<WorldBody> moving = new();
     private readonly List<WorldBody> poseQueue = new();
@@ -35,7 +36,7 @@ public sealed class PhysicsWorld
         events = new ContactEvents(runtime);
         Native.ContactManager.BeginContact = events.OnBegin;
         Native.ContactManager.EndContact = events.OnEnd;
-        queries = new PhysicsQueries(Native);
+        queries = new PhysicsQueries(Native, roster);
         sweeps = new BulletSweeps(Native, events);
     }
 
@@ -202,16 +203,26 @@ public sealed class PhysicsWorld
         if (collider.LiveIndex >= 0) return;
         collider.LiveIndex = live.Count;
         live.Add(collider);
+        roster.Add(collider);
     }
 
     internal void RemoveLive(Collider collider)
     {
         if (collider.LiveIndex < 0) return;
         RemoveAt(live, collider.LiveIndex, static (c, i) => c.LiveIndex = i, collider, static c => c.LiveIndex = -1);
+        roster.Remove(collider);
+    }
+
+    /// <summary>Queries see a new layer at once, so the roster follows at once too.</summary>
+    internal void OnLayerChanged(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider collider) roster.Refile(collider);
     }
 
     /// <summary>Swap-removes in O(1), keeping the moved item's stored index right.</summary>
-    private static void RemoveAt<T>(List<T> list, int index, Action<T, int> setIndex, T removed, Action<T> clearIndex)
+    internal static void RemoveAt<T>(List<T> list, int index, Action<T, int> setIndex, T removed, Action<T> clearIndex)
     {
         int last = list.Count - 1;
         if (index != last)
@@ -237,5 +248,12 @@ public sealed class PhysicsWorld
     /// <summary>Counts for tests and benchmarks.</summary>
     internal int MovingBodyCount => moving.Count;
     internal int LiveColliderCount => live.Count;
+
+    /// <summary>For tests: how many colliders a layer mask may hold and still be tested one by one (0: always walk the tree).</summary>
+    internal int FewCollidersLimit
+    {
+        get => queries.FewCollidersLimit;
+        set => queries.FewCollidersLimit = value;
+    }
     internal int PendingEventCount => events.Pending;
 }

@@ -119,14 +119,8 @@ public class RaycastTests : IDisposable
         scene.Box("enemy", new Vector2(0f, 6f), new Vector2(2f, 2f), layer: "Enemy");
         var masks = new[] { GroundMask, LayerMask.Everything, scene.Physics.Layers.Mask("Enemy") };
         int hits = 0, cases = 0;
-        for (float x = -6f; x <= 6f; x += 0.75f)
-        for (float y = -1f; y <= 8f; y += 0.75f)
-        for (int turn = 0; turn < 8; turn++)
-        foreach (float length in new[] { 0.5f, 3f, float.PositiveInfinity })
-        foreach (var mask in masks)
+        foreach (var (origin, direction, length, mask) in RaySweep.Over((-6f, 6f), (-1f, 8f), 0.75f, [0.5f, 3f, float.PositiveInfinity], masks))
         {
-            var origin = new Vector2(x, y);
-            var direction = new Vector2(MathF.Cos(turn * MathF.PI / 4), MathF.Sin(turn * MathF.PI / 4));
             bool full = scene.Physics.Raycast(origin, direction, length, mask).Hit;
             Assert.True(full == scene.Physics.RaycastHits(origin, direction, length, mask),
                 $"from {origin} towards {direction}, length {length}, mask {mask.Bits}: full ray {full}");

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Brindlecove.Platform.Core;
+using Brindlecove.Platform.Physics;
+
+namespace Brindlecove.Platform.Tests.Physics;
+
+/// <summary>
+/// A yes-or-no ray for layers with few colliders tests those alone; it must answer exactly as the
+/// walk of Aether's tree does, whatever happened since the last step.
+/// </summary>
+public class FewColliderRayTests : IDisposable
+{
+    private readonly PhysicsScene scene = new();
+    private readonly SceneObject player;
+    private readonly SceneObject bystander;
+
+    public FewColliderRayTests()
+    {
+        scene.Ground();
+        player = scene.Box("player", new Vector2(0f, 1f), new Vector2(1f, 2f), BodyType.Dynamic, layer: "Player");
+        var feet = scene.Box("feet", new Vector2(0f, 0.2f), new Vector2(0.6f, 0.4f), layer: "Player", parent: player.Transform);
+        feet.Transform.LocalPosition = new Vector3(0f, -0.8f, 0f);
+        bystander = scene.Box("bystander", new Vector2(3f, 1f), layer: "Default");
+        scene.Box("marker", new Vector2(-3f, 1f), layer: "HiddenWall");
+        scene.Frames(2);
+    }
+
+    public void Dispose() => scene.Dispose();
+
+    public enum Change
+    {
+        None, Fallen, MovedByCode, ChildMovedByCode, Resized, BystanderJoinsPlayerLayer, PlayerLeavesItsLayer,
+        LayerOutOfRange, SwitchedOff, SwitchedBackOn, Inactive, ActiveAgain, BecameTrigger, PlayerRemoved,
+    }
+
+    [Theory]
+    [InlineData(Change.None)]
+    [InlineData(Change.Fallen)]
+    [InlineData(Change.MovedByCode)]
+    [InlineData(Change.ChildMovedByCode)]
+    [InlineData(Change.Resized)]
+    [InlineData(Change.BystanderJoinsPlayerLayer)]
+    [InlineData(Change.PlayerLeavesItsLayer)]
+    [InlineData(Change.LayerOutOfRange)]
+    [InlineData(Change.SwitchedOff)]
+    [InlineData(Change.SwitchedBackOn)]
+    [InlineData(Change.Inactive)]
+    [InlineData(Change.ActiveAgain)]
+    [InlineData(Change.BecameTrigger)]
+    [InlineData(Change.PlayerRemoved)]
+    public void Testing_the_few_colliders_alone_answers_as_the_tree_does(Change change)
+    {
+        Apply(change); // no step after it: the rays see what code did just now
+
+        var layers = scene.Physics.Layers;
+        var masks = new[] { layers.Mask("Player"), layers.Mask("Player", "Default"), layers.Mask("Player", "HiddenWall"), layers.Mask("Enemy") };
+        int hits = 0, cases = 0;
+        foreach (var (origin, direction, length, mask) in RaySweep.Over((-4f, 4f), (-0.5f, 3.5f), 0.5f, [0.3f, 2f, float.PositiveInfinity], masks))
+        {
+            scene.Physics.FewCollidersLimit = 0;
+            bool tree = scene.Physics.RaycastHits(origin, direction, length, mask);
+            scene.Physics.FewCollidersLimit = PhysicsQueries.FewColliders;
+            bool few = scene.Physics.RaycastHits(origin, direction, length, mask);
+            Assert.True(tree == few, $"{change}: from {origin} towards {direction}, length {length}, mask {mask.Bits}: tree {tree}");
+            cases++;
+            if (tree) hits++;
+        }
+        if (change is not (Change.PlayerLeavesItsLayer or Change.Inactive or Change.SwitchedOff or Change.BecameTrigger or Change.PlayerRemoved))
+            Assert.InRange(hits, cases / 20, cases - cases / 20);
+    }
+
+    private void Apply(Change change)
+    {
+        var box = player.GetComponent<BoxCollider>()!;
+        var feet = player.Transform.Find("feet")!;
+        switch (change)
+        {
+            case Change.Fallen:
+                player.Transform.Position = new Vector3(0f, 3f, 0f);
+                scene.Frames(20);
+                break;
+            case Change.MovedByCode: player.Transform.Position = new Vector3(1.7f, 2.2f, 0f); break;
+            case Change.ChildMovedByCode: feet.LocalPosition = new Vector3(1.5f, 0.5f, 0f); break;
+            case Change.Resized: box.Size = new Vector2(3f, 0.5f); break;
+            case Change.BystanderJoinsPlayerLayer: bystander.Layer = scene.Physics.Layers["Player"]; break;
+            case Change.PlayerLeavesItsLayer:
+                player.Layer = scene.Physics.Layers["Enemy"];
+                feet.Object.Layer = scene.Physics.Layers["Enemy"];
+                break;
+            case Change.LayerOutOfRange: player.Layer = 40; break; // counts as "Default"
+            case Change.SwitchedOff: box.Enabled = false; feet.Object.GetComponent<BoxCollider>()!.Enabled = false; break;
+            case Change.SwitchedBackOn: box.Enabled = false; box.Enabled = true; break;
+            case Change.Inactive: player.SetActive(false); break;
+            case Change.ActiveAgain: player.SetActive(false); player.SetActive(true); break;
+            case Change.BecameTrigger: box.IsTrigger = true; feet.Object.GetComponent<BoxCollider>()!.IsTrigger = true; break;
+            case Change.PlayerRemoved: scene.Runtime.Remove(player); scene.Frames(1); break;
+        }
+    }
+}

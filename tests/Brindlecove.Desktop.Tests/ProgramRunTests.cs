@@ -9,6 +9,18 @@ public class ProgramRunTests
 {
     private static readonly string[] OnFixtures = ["--content", ProgramProcess.FixtureContent];
 
+    /// <summary>A headless run of the fixtures' "Bank" scene under the given script, and the report it wrote.</summary>
+    private static (ProgramProcess.Result Result, JsonElement Report) RunBankScript(
+        TempFolder temp, string scriptName, string script, int frames, params string[] extra)
+    {
+        File.WriteAllText(temp.File(scriptName), script);
+        var result = ProgramProcess.Run([.. OnFixtures, "--headless", "--scene", "Bank", "--frames", frames.ToString(), .. extra,
+            "--script", temp.File(scriptName), "--report", temp.File("report.json")]);
+        Assert.True(File.Exists(temp.File("report.json")), result.Errors);
+        using var report = JsonDocument.Parse(File.ReadAllText(temp.File("report.json")));
+        return (result, report.RootElement.Clone());
+    }
+
     [Fact]
     public void A_headless_run_writes_the_report_and_no_screenshot()
     {
@@ -46,14 +58,11 @@ public class ProgramRunTests
     public void A_script_clicks_interface_objects_through_the_pointer()
     {
         using var temp = new TempFolder();
-        File.WriteAllText(temp.File("buy.txt"), "# buy twice\n10 click Buy\n20 click Buy\n25 click Sell\n");
-        var result = ProgramProcess.Run([.. OnFixtures, "--headless", "--scene", "Bank", "--frames", "30", "--set", "Coins=100",
-            "--script", temp.File("buy.txt"), "--report", temp.File("report.json")]);
+        var (result, report) = RunBankScript(temp, "buy.txt", "# buy twice\n10 click Buy\n20 click Buy\n25 click Sell\n", 30, "--set", "Coins=100");
 
         Assert.True(result.ExitCode == 0, result.Errors);
-        using var report = JsonDocument.Parse(File.ReadAllText(temp.File("report.json")));
-        Assert.Equal(110, report.RootElement.GetProperty("saved").GetProperty("Coins").GetInt32());
-        Assert.Contains(report.RootElement.GetProperty("log").EnumerateArray(),
+        Assert.Equal(110, report.GetProperty("saved").GetProperty("Coins").GetInt32());
+        Assert.Contains(report.GetProperty("log").EnumerateArray(),
             line => line.GetString() == $"{temp.File("buy.txt")}:4: click on frame 25: no interface object \"Sell\" on screen");
     }
 
@@ -61,27 +70,21 @@ public class ProgramRunTests
     public void The_game_asking_to_quit_ends_the_run_after_that_frame()
     {
         using var temp = new TempFolder();
-        File.WriteAllText(temp.File("quit.txt"), "5 click Quit\n");
-        var result = ProgramProcess.Run([.. OnFixtures, "--headless", "--scene", "Bank", "--frames", "1000",
-            "--script", temp.File("quit.txt"), "--report", temp.File("report.json")]);
+        var (result, report) = RunBankScript(temp, "quit.txt", "5 click Quit\n", 1000);
 
         Assert.True(result.ExitCode == 0, result.Errors);
-        using var report = JsonDocument.Parse(File.ReadAllText(temp.File("report.json")));
-        Assert.Equal(6, report.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal(6, report.GetProperty("frames").GetInt32());
     }
 
     [Fact]
     public void A_scene_the_game_asks_for_that_fails_to_load_keeps_the_game_where_it_was_and_says_so_once()
     {
         using var temp = new TempFolder();
-        File.WriteAllText(temp.File("home.txt"), "3 click Home\n");
-        var result = ProgramProcess.Run([.. OnFixtures, "--headless", "--scene", "Bank", "--frames", "100",
-            "--script", temp.File("home.txt"), "--report", temp.File("report.json")]);
+        var (result, report) = RunBankScript(temp, "home.txt", "3 click Home\n", 100);
 
         Assert.Equal(1, result.ExitCode);
         Assert.Contains("Menu", result.Errors);
         Assert.Single(result.Errors.Trim().Split('\n'));
-        var report = System.Text.Json.JsonDocument.Parse(File.ReadAllText(temp.File("report.json"))).RootElement;
         Assert.Equal("Bank", report.GetProperty("scene").GetString());
         Assert.Equal(100, report.GetProperty("frames").GetInt32());
     }

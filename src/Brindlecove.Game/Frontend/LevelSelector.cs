@@ -11,6 +11,8 @@ public class LevelSelector : Behaviour
     public Template levelIcon = null!;
     public SceneObject? thisCanvas;
     public Vector2 iconSpacing;
+    /// <summary>The page buttons, handed to the pages so that each is locked where no page lies its way.</summary>
+    public Button? previousPageButton, nextPageButton;
     private ScreenRect panelDimensions;
     private ScreenRect iconDimensions;
     public int numberOfLevels = 50;
@@ -56,6 +58,7 @@ public class LevelSelector : Behaviour
     {
         var swiper = levelHolder.AddComponent<PageSwiper>();
         swiper.totalPages = numberOfPanels;
+        (swiper.previousButton, swiper.nextButton) = (previousPageButton, nextPageButton);
         for (int i = 1; i <= numberOfPanels; i++)
         {
             var page = Runtime.CreateObject("Page-" + i, levelHolder.Transform);

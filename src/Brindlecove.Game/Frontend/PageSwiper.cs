@@ -12,9 +12,18 @@ public class PageSwiper : Behaviour, IDragHandler
     public int totalPages = 2;
     public int currentPage = 1;
 
+    /// <summary>The page buttons, when the screen has them: each is locked (dimmed) where no page lies its way.</summary>
+    public Button? previousButton, nextButton;
+
     private static float ScreenWidth => Camera.VirtualWidth;
 
     protected override void OnStart() => panelLocation = Transform.Position;
+
+    protected override void OnFrame()
+    {
+        if (previousButton is not null) previousButton.Interactable = currentPage > 1;
+        if (nextButton is not null) nextButton.Interactable = currentPage < totalPages;
+    }
 
     public Vector3 PanelLocation => panelLocation;
 

@@ -102,6 +102,20 @@ public class LevelGridTests : IDisposable
         return swiper;
     }
 
+    [Fact]
+    public void The_page_buttons_are_locked_where_no_page_lies_their_way()
+    {
+        var swiper = Swiper(2);
+        swiper.previousButton = world.Add("PreviousPageButton", Vector2.Zero, o => { o.AddComponent<UIRect>(); o.AddComponent<Button>(); }).GetComponent<Button>()!;
+        swiper.nextButton = world.Add("NextPageButton", Vector2.Zero, o => { o.AddComponent<UIRect>(); o.AddComponent<Button>(); }).GetComponent<Button>()!;
+        world.Step();
+        Assert.Equal((false, true), (swiper.previousButton.Interactable, swiper.nextButton.Interactable));
+
+        swiper.NextPage();
+        world.Step();
+        Assert.Equal((true, false), (swiper.previousButton.Interactable, swiper.nextButton.Interactable));
+    }
+
     private void Drag(float fromX, float toX)
     {
         world.Runtime.Input.Pointer.Set(new Vector2(fromX, 200), true);

@@ -89,6 +89,18 @@ public class AdManager : Behaviour
 
     private void HandleOnAdFailedToLoad() => fullScreenAd?.Destroy();
 
+    // ----- rewarded advertisements -----
+
+    /// <summary>A rewarded advertisement of that unit, loading, its reward and its closing heard here.</summary>
+    private IRewardedAd LoadRewarded(string unitId, Action earned, Action closed)
+    {
+        var ad = Service.CreateRewarded(unitId);
+        ad.UserEarnedReward += earned;
+        ad.Closed += closed;
+        ad.Load();
+        return ad;
+    }
+
     // ----- the wheel's free spin -----
 
     /// <summary>The wheel's watch button.</summary>
@@ -98,14 +110,7 @@ public class AdManager : Behaviour
         else CreateAndLoadRewardedAd();
     }
 
-    private void CreateAndLoadRewardedAd()
-    {
-        var ad = Service.CreateRewarded(spinAdID);
-        ad.UserEarnedReward += HandleUserEarnedReward;
-        ad.Closed += HandleRewardedAdClosed;
-        ad.Load();
-        spinAd = ad;
-    }
+    private void CreateAndLoadRewardedAd() => spinAd = LoadRewarded(spinAdID, HandleUserEarnedReward, HandleRewardedAdClosed);
 
     private void HandleUserEarnedReward()
     {
@@ -131,14 +136,7 @@ public class AdManager : Behaviour
         else CreateAndLoadRewardedAd1();
     }
 
-    private void CreateAndLoadRewardedAd1()
-    {
-        var ad = Service.CreateRewarded(respawnAdID);
-        ad.UserEarnedReward += HandleUserEarnedReward1;
-        ad.Closed += HandleRewardedAdClosed1;
-        ad.Load();
-        respawnAd = ad;
-    }
+    private void CreateAndLoadRewardedAd1() => respawnAd = LoadRewarded(respawnAdID, HandleUserEarnedReward1, HandleRewardedAdClosed1);
 
     private void HandleUserEarnedReward1()
     {

@@ -67,8 +67,11 @@ internal sealed class GroundGrid
 
     /// <summary>
     /// Covers the solid cells with rectangles, greedily: from each uncovered cell in reading order, run
-    /// right as far as cells are solid, then down while the whole run below is solid and uncovered;
-    /// no rectangle crosses the edge of a <see cref="MergeBlock"/>.
+    /// right as far as cells are solid, then down while the whole run below is solid and uncovered.
+    /// A rectangle stops at the edge of a <see cref="MergeBlock"/>, except where that would put a seam in
+    /// a face the player moves along: two boxes meeting on it can catch a sliding body on the corner of
+    /// the second. So a run goes on across a column edge onto a cell with an empty cell above (the floor
+    /// stays one strip), and down across a row edge where its left or right side is an open wall face.
     /// </summary>
     public List<CellRect> MergeRectangles()
     {
@@ -79,9 +82,9 @@ internal sealed class GroundGrid
         {
             if (!solid[r, c] || covered[r, c]) continue;
             int width = 1;
-            while (c + width < Columns && (c + width) % MergeBlock != 0 && solid[r, c + width] && !covered[r, c + width]) width++;
+            while (c + width < Columns && solid[r, c + width] && !covered[r, c + width] && MayCrossColumn(r, c + width)) width++;
             int height = 1;
-            while (r + height < Rows && (r + height) % MergeBlock != 0 && RunIsFree(r + height, c, width, covered)) height++;
+            while (r + height < Rows && RunIsFree(r + height, c, width, covered) && MayCrossRow(r + height, c, width)) height++;
             for (int dr = 0; dr < height; dr++)
             for (int dc = 0; dc < width; dc++)
                 covered[r + dr, c + dc] = true;
@@ -89,6 +92,20 @@ internal sealed class GroundGrid
         }
         return rects;
     }
+
+    /// <summary>Whether a run may take cell (row, column) in: inside a block, or onto a cell open above.</summary>
+    private bool MayCrossColumn(int row, int column) => column % MergeBlock != 0 || IsOpen(row - 1, column);
+
+    /// <summary>Whether a run may grow down to <paramref name="row"/>: inside a block, or beside an open wall face.</summary>
+    private bool MayCrossRow(int row, int column, int width) =>
+        row % MergeBlock != 0 || IsOpen(row, column - 1) || IsOpen(row, column + width);
+
+    /// <summary>
+    /// An empty cell of the grid, where the player can be. Past the grid's edges counts as closed: the
+    /// top row of a level's grid is its ceiling, and a box as long as that is what the blocks are for.
+    /// </summary>
+    private bool IsOpen(int row, int column) =>
+        row >= 0 && row < Rows && column >= 0 && column < Columns && !solid[row, column];
 
     /// <summary>The piece for a solid cell: the top row wins over the bottom and the left over the right.</summary>
     public TilePiece PieceAt(int row, int column)

@@ -26,16 +26,8 @@ public sealed class NoClipboard : IClipboard
 public static class CacheFolder
 {
     /// <summary>$XDG_CACHE_HOME/brindlecove, else ~/.cache/brindlecove.</summary>
-    public static string Default() =>
-        Default(Environment.GetEnvironmentVariable("XDG_CACHE_HOME"),
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+    public static string Default() => Default(Environment.GetEnvironmentVariable("XDG_CACHE_HOME"), Storage.XdgFolder.Home);
 
     /// <summary>The same rule on given values; a relative XDG_CACHE_HOME is ignored, as the convention says.</summary>
-    public static string Default(string? xdgCacheHome, string home)
-    {
-        var root = !string.IsNullOrWhiteSpace(xdgCacheHome) && Path.IsPathRooted(xdgCacheHome)
-            ? xdgCacheHome
-            : Path.Combine(home, ".cache");
-        return Path.Combine(root, "brindlecove");
-    }
+    public static string Default(string? xdgCacheHome, string home) => Storage.XdgFolder.Of(xdgCacheHome, home, ".cache");
 }

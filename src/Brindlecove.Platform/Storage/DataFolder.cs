@@ -7,18 +7,10 @@ public static class DataFolder
     public const string LogFileName = "brindlecove.log";
 
     /// <summary>$XDG_DATA_HOME/brindlecove, else ~/.local/share/brindlecove.</summary>
-    public static string Default() =>
-        Default(Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+    public static string Default() => Default(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), XdgFolder.Home);
 
     /// <summary>The same rule on given values; a relative XDG_DATA_HOME is ignored, as the convention says.</summary>
-    public static string Default(string? xdgDataHome, string home)
-    {
-        var root = !string.IsNullOrWhiteSpace(xdgDataHome) && Path.IsPathRooted(xdgDataHome)
-            ? xdgDataHome
-            : Path.Combine(home, ".local", "share");
-        return Path.Combine(root, "brindlecove");
-    }
+    public static string Default(string? xdgDataHome, string home) => XdgFolder.Of(xdgDataHome, home, ".local", "share");
 
     public static string SettingsFile(string folder) => Path.Combine(folder, SettingsFileName);
 

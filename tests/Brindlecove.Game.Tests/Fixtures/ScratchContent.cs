@@ -23,6 +23,23 @@ public sealed class ScratchContent : IDisposable
 
     public string Root { get; }
 
+    /// <summary>
+    /// Also the game's own templates, sprites, animations and sounds (linked, not copied), for scenes
+    /// that place the shipped templates on ground of the test's own.
+    /// </summary>
+    public ScratchContent WithGameAssets()
+    {
+        var real = ContentLibrary.DefaultRoot();
+        foreach (var entry in new DirectoryInfo(real).EnumerateFileSystemInfos())
+        {
+            var target = Path.Combine(Root, entry.Name);
+            if (entry.Name is "scenes" or "build.json" || Path.Exists(target)) continue;
+            if (entry is DirectoryInfo) Directory.CreateSymbolicLink(target, entry.FullName);
+            else File.CreateSymbolicLink(target, entry.FullName);
+        }
+        return this;
+    }
+
     /// <summary>Writes a scene; with a build index it also takes that place in the scene list.</summary>
     public ScratchContent AddScene(string name, string json, int? buildIndex = null)
     {

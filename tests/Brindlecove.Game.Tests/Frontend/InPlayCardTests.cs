@@ -3,12 +3,16 @@ using Brindlecove.Game.Tests.Fixtures;
 
 namespace Brindlecove.Game.Tests.Frontend;
 
-/// <summary>A card shown while the player plays on (the chest's offer, the countdown) lies under the level's own panels.</summary>
+/// <summary>
+/// A card shown over a level (the chest's offer, the countdown, a dialog, the credits) lies under
+/// the level's own panels: paused, the pause panel covers it and takes the press.
+/// </summary>
 public class InPlayCardTests
 {
     [Theory]
     [InlineData("Level1", "RewardAdPanel", "TreasureWatchButton")]
     [InlineData("Level4", "Card", "CountdownCloseButton")]
+    [InlineData("Level2", "DialogBox", "ContinueButton")]
     public void The_pause_panel_covers_the_card_and_takes_the_press_meant_for_its_button(string scene, string card, string button)
     {
         using var world = new GameWorld();

@@ -23,13 +23,85 @@ public class GroundTests
     private static string Merged(GroundGrid grid) =>
         string.Join(" | ", grid.MergeRectangles().ConvertAll(r => $"{r.Column},{r.Row} {r.Width}x{r.Height}"));
 
-    [Fact]
-    public void No_merged_rectangle_crosses_a_block_edge_so_a_long_floor_or_a_tall_wall_is_cut()
+    /// <summary>Grids of many cells, by name: rows of a width, '#' where solid.</summary>
+    private static GroundGrid Drawn(string name) => name switch
     {
-        var floor = Grid(new string('#', 2 * GroundGrid.MergeBlock + 6), new string('#', 2 * GroundGrid.MergeBlock + 6));
-        Assert.Equal("0,0 32x2 | 32,0 32x2 | 64,0 6x2", Merged(floor));
-        var wall = Grid(Enumerable.Repeat("##", GroundGrid.MergeBlock + 8).ToArray());
-        Assert.Equal("0,0 2x32 | 0,32 2x8", Merged(wall));
+        "long floor" => Rows(3, _ => (0, 200)),
+        "floor with a step" => Rows(5, r => r < 2 ? (90, 200) : (0, 200)),
+        "tall wall on a floor" => Rows(102, r => r < 100 ? (40, 43) : (0, 80)),
+        "long ceiling over a floor" => Rows(9, r => r is >= 3 and < 6 ? (0, 0) : (0, 200)),
+        "bumpy ground" => Rows(40, r => (0, 100), (r, c) => r > 0 || c % 16 < 8),
+        _ => throw new ArgumentException(name),
+    };
+
+    /// <summary>The rows drawn with an empty row above and an empty column either side, where the player can be.</summary>
+    private static GroundGrid Rows(int count, Func<int, (int From, int To)> span, Func<int, int, bool>? keep = null)
+    {
+        int width = Enumerable.Range(0, count).Max(r => span(r).To) + 2;
+        var drawn = Enumerable.Range(0, count).Select(r => string.Create(width, r, (line, row) =>
+        {
+            for (int c = 0; c < line.Length; c++)
+                line[c] = c > span(row).From && c <= span(row).To && (keep?.Invoke(row, c - 1) ?? true) ? '#' : '.';
+        }));
+        return Grid([new string('.', width), .. drawn]);
+    }
+
+    /// <summary>Which rectangle covers each cell (-1 for none); fails on a cell covered twice or a covered empty one.</summary>
+    private static int[,] Owners(GroundGrid grid, List<CellRect> rects)
+    {
+        var owner = new int[grid.Rows, grid.Columns];
+        for (int r = 0; r < grid.Rows; r++)
+        for (int c = 0; c < grid.Columns; c++)
+            owner[r, c] = -1;
+        for (int i = 0; i < rects.Count; i++)
+            for (int r = rects[i].Row; r < rects[i].Row + rects[i].Height; r++)
+            for (int c = rects[i].Column; c < rects[i].Column + rects[i].Width; c++)
+            {
+                Assert.True(owner[r, c] == -1 && grid.IsSolid(r, c), $"cell {r},{c} covered twice or empty");
+                owner[r, c] = i;
+            }
+        for (int r = 0; r < grid.Rows; r++)
+        for (int c = 0; c < grid.Columns; c++)
+            Assert.True(owner[r, c] >= 0 || !grid.IsSolid(r, c), $"solid cell {r},{c} left uncovered");
+        return owner;
+    }
+
+    private static bool Inside(GroundGrid grid, int row, int column) =>
+        row >= 0 && row < grid.Rows && column >= 0 && column < grid.Columns;
+
+    [Theory]
+    [InlineData("long floor")]
+    [InlineData("floor with a step")]
+    [InlineData("tall wall on a floor")]
+    [InlineData("long ceiling over a floor")]
+    [InlineData("bumpy ground")]
+    public void Every_open_floor_and_wall_face_lies_on_one_rectangle_so_nothing_sliding_along_it_meets_a_seam(string name)
+    {
+        var grid = Drawn(name);
+        var owner = Owners(grid, grid.MergeRectangles());
+        // A face is a run of solid cells open on one side: the top (the floor the player runs on), or the
+        // left or right (a wall the player jumps or falls along). Each next cell of a face is on the same box.
+        foreach (var (openRow, openColumn, side) in new[] { (-1, 0, "top"), (0, -1, "left"), (0, 1, "right") })
+        {
+            var (alongRow, alongColumn) = openRow != 0 ? (0, 1) : (1, 0);
+            bool Open(int r, int c) => grid.IsSolid(r, c) && Inside(grid, r + openRow, c + openColumn) && !grid.IsSolid(r + openRow, c + openColumn);
+            for (int r = 0; r < grid.Rows; r++)
+            for (int c = 0; c < grid.Columns; c++)
+                if (Open(r, c) && Open(r + alongRow, c + alongColumn))
+                    Assert.True(owner[r, c] == owner[r + alongRow, c + alongColumn],
+                        $"{name}: a seam in the {side} face between cells {r},{c} and {r + alongRow},{c + alongColumn}");
+        }
+    }
+
+    [Fact]
+    public void Ground_under_the_surface_and_the_level_ceiling_still_merge_in_blocks_so_the_physics_tree_stays_tight()
+    {
+        var rects = Drawn("bumpy ground").MergeRectangles();
+        Assert.All(rects, rect => Assert.InRange(rect.Width, 1, GroundGrid.MergeBlock));
+        Assert.Contains(rects, rect => rect.Width == GroundGrid.MergeBlock);
+        // The grid's top row, with nothing above it in the grid, is the level's ceiling.
+        var ceiling = Grid(new string('#', 2 * GroundGrid.MergeBlock + 6), "......");
+        Assert.Equal("0,0 32x1 | 32,0 32x1 | 64,0 6x1", Merged(ceiling));
     }
 
     [Fact]

@@ -5,7 +5,8 @@ namespace Brindlecove.ContentGen.Art;
 
 /// <summary>
 /// Two parallax layers per theme, 256x144 strips that tile sideways (every shape wraps around),
-/// clear above their silhouettes so the theme's sky colour shows through.
+/// clear above their silhouettes so the theme's sky colour shows through; a far strip with a sun or
+/// moon is 512 wide.
 /// </summary>
 public static class Backdrops
 {
@@ -14,7 +15,7 @@ public static class Backdrops
     public static void Draw(SpriteLibrary library)
     {
         var atlas = library.Atlas("backdrops");
-        atlas.Section("Backdrops", "256x144, pivot at the bottom centre; each repeats sideways. Draw `_far` behind `_near` " +
+        atlas.Section("Backdrops", "256x144 (a far strip with a sun or moon 512x144, the disc drawn once), pivot at the bottom centre; each repeats sideways. Draw `_far` behind `_near` " +
             "over the sky colour with parallax factors of about 0.2 (far) and 0.5 (near).");
         foreach (var theme in Themes.All)
         {
@@ -58,6 +59,17 @@ public static class Backdrops
         }
     }
 
+    /// <summary>
+    /// A far strip with a sun or moon is two strips wide with the disc drawn once: a strip repeats
+    /// every 16 units, less than even the close view is wide, so one disc per strip put two in the sky.
+    /// </summary>
+    private static Canvas WithSkyDisc(Canvas scenery, Action<Canvas> drawDisc)
+    {
+        var wide = new Canvas(2 * Width, Height);
+        drawDisc(wide);
+        return wide.Stamp(scenery, 0, 0).Stamp(scenery, Width, 0);
+    }
+
     public static Canvas Far(Theme theme)
     {
         var c = new Canvas(Width, Height);
@@ -79,10 +91,9 @@ public static class Backdrops
                 c.Rect(0, 100, Width, Height - 100, r.Mid);
                 break;
             case Scenery.Dunes:
-                c.Ellipse(196, 34, 14, 14, Gold).Ellipse(196, 34, 12, 12, White);
                 Haze(c, 80, 112, theme.Haze);
                 Skyline(c, Mesas, r, 118);
-                break;
+                return WithSkyDisc(c, disc => disc.Ellipse(196, 34, 14, 14, Gold).Ellipse(196, 34, 12, 12, White));
             case Scenery.SnowPines:
                 Haze(c, 70, 120, theme.Haze);
                 Peaks(c, r);
@@ -92,10 +103,9 @@ public static class Backdrops
                 Hanging(c, Wave(16, (4, 8, 0.9), (9, 5, 0.2), (19, 3, 1.4)), r);
                 break;
             case Scenery.Towers:
-                c.Ellipse(60, 30, 12, 12, Cloud).Ellipse(56, 27, 10, 10, White).Ellipse(64, 33, 3, 2, Mist);
                 Haze(c, 90, 130, theme.Haze);
                 Castle(c, r, theme.Accent);
-                break;
+                return WithSkyDisc(c, disc => disc.Ellipse(60, 30, 12, 12, Cloud).Ellipse(56, 27, 10, 10, White).Ellipse(64, 33, 3, 2, Mist));
             default:
                 Haze(c, 80, 125, theme.Haze);
                 Volcano(c, r);

@@ -111,4 +111,45 @@ public class OptionParserTests
         Assert.Equal((null, 0, null), (outcome.Options, outcome.ExitCode, outcome.Error));
         Assert.Contains(expected, output.ToString());
     }
+
+    /// <summary>
+    /// The plain reading takes only what the full parser reads the same way: where it answers, the
+    /// options are the full parser's; the rest is left to the full parser.
+    /// </summary>
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("--frames 2 --data-dir /tmp/d", true)]
+    [InlineData("--headless --scene Level4 --frames 1 --data-dir /tmp/d", true)]
+    [InlineData("--scene 7 --seed 42 --mute --fullscreen --verbose", true)]
+    [InlineData("--window 800x600 --ads fail --set coins=5 --set lives=-2", true)]
+    [InlineData("--screenshot a.png --screenshot-every 10 --script s.txt --record r.txt --report o.json --content c", true)]
+    [InlineData("--fullscreen --frames +3", true)]
+    [InlineData("--seed -5", false)]
+    [InlineData("--frames 0", false)]
+    [InlineData("--frames x", false)]
+    [InlineData("--window 10x10", false)]
+    [InlineData("--ads maybe", false)]
+    [InlineData("--set coins", false)]
+    [InlineData("--set a=1 b=2", false)]
+    [InlineData("--scene", false)]
+    [InlineData("--help", false)]
+    [InlineData("--version", false)]
+    [InlineData("--headless true", false)]
+    [InlineData("--frames 2 --frames 3", false)]
+    [InlineData("--scene=Level1", false)]
+    [InlineData("--unknown", false)]
+    [InlineData("@args.txt", false)]
+    public void A_plain_command_line_is_read_as_the_full_parser_reads_it(string commandLine, bool plain)
+    {
+        var args = commandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var quick = PlainCommandLine.TryRead(args);
+        var full = new OptionParser().ParseInFull(args, TextWriter.Null);
+
+        Assert.Equal(plain, quick is not null);
+        if (quick is null) return;
+        var fullOptions = Assert.IsType<GameOptions>(full.Options);
+        Assert.Equal(fullOptions.Settings, quick.Settings);
+        var none = Array.Empty<KeyValuePair<string, int>>();
+        Assert.Equal(fullOptions with { Settings = none }, quick with { Settings = none });
+    }
 }

@@ -48,10 +48,25 @@ public class ProgramRunTests
         var result = ProgramProcess.Run([.. OnFixtures, "--headless", "--scene", "Broken", "--report", temp.File("report.json")]);
 
         Assert.Equal(1, result.ExitCode);
+        Assert.StartsWith("Brindlecove: ", Assert.Single(result.Errors.Trim().Split('\n')));
         Assert.Contains("NoSuchBehaviour", result.Errors);
-        Assert.Single(result.Errors.Trim().Split('\n'));
         using var report = JsonDocument.Parse(File.ReadAllText(temp.File("report.json")));
         Assert.Equal(0, report.RootElement.GetProperty("frames").GetInt32());
+    }
+
+    [Fact]
+    public void A_missing_scene_names_the_file_the_player_can_look_for()
+    {
+        var result = ProgramProcess.Run([.. OnFixtures, "--headless", "--scene", "Nope"]);
+
+        Assert.Equal(1, result.ExitCode);
+        var line = Assert.Single(result.Errors.Trim().Split('\n'));
+        const string start = "Brindlecove: no scene named \"Nope\" (", end = " not found)";
+        Assert.StartsWith(start, line);
+        Assert.EndsWith(end, line);
+        // Relative to where the program was started (the test's own folder), or in full.
+        var named = line[start.Length..^end.Length];
+        Assert.Equal(Path.Combine(ProgramProcess.FixtureContent, "scenes", "Nope.json"), Path.GetFullPath(named));
     }
 
     [Fact]

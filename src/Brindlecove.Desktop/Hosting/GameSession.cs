@@ -155,7 +155,7 @@ public sealed class GameSession : IDisposable
         if (Runtime.Scenes.LastError is { } error && !ReferenceEquals(error, errorBefore))
         {
             loadProblems.Add(error);
-            Console.Error.WriteLine(error);
+            Console.Error.WriteLine($"Brindlecove: {error}");
         }
     }
 
@@ -229,7 +229,7 @@ public sealed class GameSession : IDisposable
     {
         var scenes = Runtime.Scenes;
         bool loaded = options.Scene.Name is { } name ? scenes.LoadNow(name) : scenes.LoadNow(options.Scene.BuildIndex);
-        if (!loaded) Failure = scenes.LastError ?? $"Scene {options.Scene} could not be loaded.";
+        if (!loaded) Failure = $"Brindlecove: {scenes.LastError ?? $"scene {options.Scene} could not be loaded."}";
     }
 
     public void Dispose()

@@ -20,6 +20,15 @@ public sealed partial class ContentLibrary
     public string DisplayPath(string path) =>
         Path.Join(Path.GetFileName(Root), Path.GetRelativePath(Root, path)).Replace('\\', '/');
 
+    /// <summary>A path the player can find: from the working directory when the file lies below it, else in full.</summary>
+    public static string FindablePath(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var relative = Path.GetRelativePath(Directory.GetCurrentDirectory(), full);
+        bool outside = relative == ".." || relative.StartsWith(".." + Path.DirectorySeparatorChar, StringComparison.Ordinal) || Path.IsPathRooted(relative);
+        return outside ? full : relative;
+    }
+
     /// <summary>The content folder next to the program, else the nearest "content" folder above the working directory.</summary>
     public static string DefaultRoot()
     {

@@ -127,7 +127,7 @@ public sealed class SceneManager
         var path = runtime.Content.PathOf("scenes", place.Name + ".json");
         var display = runtime.Content.DisplayPath(path);
         if (place.Name.Length == 0 || place.Name.Contains("..") || !File.Exists(path))
-            throw new ContentException($"no scene named \"{place.Name}\" ({display} not found)");
+            throw new ContentException($"no scene named \"{place.Name}\" ({ContentLibrary.FindablePath(path)} not found)");
         using var source = ContentFile.Read(path, display);
         var parser = new ObjectFileParser(source, runtime.Components, templates);
         return new PreparedScene(place.Name, place.BuildIndex, parser.ParseScene(place.Name, source.Root, progress));

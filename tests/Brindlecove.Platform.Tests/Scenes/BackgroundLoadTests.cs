@@ -55,7 +55,7 @@ public class BackgroundLoadTests : IDisposable
 
         StepUntilDone(operation);
 
-        const string message = "no scene named \"Level9\" (content/scenes/Level9.json not found)";
+        var message = $"no scene named \"Level9\" ({Path.Combine(content.Root, "scenes", "Level9.json")} not found)";
         Assert.Equal((message, message), (operation.Error, content.Scenes.LastError));
         Assert.Equal("Loading", content.Scenes.ActiveSceneName);
         Assert.True(content.Object("Fill").Exists);

@@ -108,7 +108,7 @@ public class SceneLoadingTests : IDisposable
         content.Host.LoadScene("Intro");
 
         var error = Assert.Throws<ContentException>(() => content.Host.LoadScene("Nowhere"));
-        Assert.Equal("no scene named \"Nowhere\" (content/scenes/Nowhere.json not found)", error.Message);
+        Assert.Equal($"no scene named \"Nowhere\" ({Path.Combine(content.Root, "scenes", "Nowhere.json")} not found)", error.Message);
         Assert.Equal("Intro", content.Scenes.ActiveSceneName);
     }
 }

@@ -139,5 +139,8 @@ public sealed class AdSettings
     public List<HousePanel> HousePanels { get; init; } = new();
 }
 
-/// <summary>One promotional panel of the game's own: a title, a picture from the sprites and a line of text.</summary>
-public sealed record HousePanel(string Title, string Sprite, string Text);
+/// <summary>
+/// One promotional panel of the game's own: a title, a picture from the sprites and a line of text,
+/// and the screen (scene) it invites the player to, if any: a player already there is not shown it.
+/// </summary>
+public sealed record HousePanel(string Title, string Sprite, string Text, string? Screen = null);

@@ -51,7 +51,8 @@ public static class BuildSettings
             RewardedPlacementId = ads.Text("rewardedPlacementId", defaults.RewardedPlacementId),
             TestMode = ads.Boolean("testMode", defaults.TestMode),
             HousePanels = ads.TryMember("housePanels", out var panels)
-                ? panels.Items().Select(p => new HousePanel(p.Member("title").Text(), p.Member("sprite").Text("a sprite name"), p.Member("text").Text())).ToList()
+                ? panels.Items().Select(p => new HousePanel(p.Member("title").Text(), p.Member("sprite").Text("a sprite name"), p.Member("text").Text(),
+                    p.TryMember("screen", out var screen) ? screen.Text("a scene name") : null)).ToList()
                 : defaults.HousePanels,
         };
     }

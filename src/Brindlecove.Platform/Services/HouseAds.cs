@@ -189,11 +189,17 @@ public sealed class HouseAds : IAdService, IVideoAdService, IRuntimeSystem
         }
     }
 
+    /// <summary>The next panel in turn that does not promote the screen the player is on.</summary>
     internal HousePanel NextCreative()
     {
         var panels = runtime.Services.AdSettings.HousePanels;
-        if (panels.Count == 0) return new HousePanel("BRINDLECOVE", "logo", "Run, jump and shoot through seven maps.");
-        return panels[nextCreative++ % panels.Count];
+        var here = runtime.Scenes.ActiveSceneName;
+        for (int tried = 0; tried < panels.Count; tried++)
+        {
+            var panel = panels[nextCreative++ % panels.Count];
+            if (panel.Screen is null || panel.Screen != here) return panel;
+        }
+        return new HousePanel("BRINDLECOVE", "logo", "Run, jump and shoot through seven maps.");
     }
 
     internal Runtime Runtime => runtime;

@@ -50,6 +50,28 @@ public class MenuBannerTests
         }
     }
 
+    [Theory]
+    [InlineData("Fortune_Wheel")]
+    [InlineData("Shop")]
+    public void A_banner_never_promotes_the_screen_it_is_on(string scene)
+    {
+        using var world = new GameWorld();
+        HouseAds.Install(world.Runtime, new HouseAdOptions());
+        var panels = world.Runtime.Services.AdSettings.HousePanels;
+        var own = Assert.Single(panels, p => p.Screen == scene).Title;
+
+        // Each visit brings the next panel in turn; every one of them passes by.
+        var shown = new List<string>();
+        for (int visit = 0; visit < panels.Count + 1; visit++)
+        {
+            world.Host.LoadScene(scene);
+            world.RunFor(1f);
+            shown.Add(world.Runtime.Find(Strip)!.Transform.Find("BannerTitle")!.Object.GetComponent<TextLabel>()!.Text);
+        }
+        Assert.DoesNotContain(shown, title => title.StartsWith(own, StringComparison.Ordinal));
+        Assert.True(shown.Distinct().Count() > 1, string.Join(" | ", shown));
+    }
+
     private static IEnumerable<string> ButtonsUnder(GameWorld world, SceneObject cover)
     {
         var band = cover.GetComponent<UIRect>()!.ScreenRect;

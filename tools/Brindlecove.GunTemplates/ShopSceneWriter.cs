@@ -136,15 +136,18 @@ public static class ShopSceneWriter
     public static string Figures(Gun gun)
     {
         var c = CultureInfo.InvariantCulture;
-        string damage = gun.Pellets > 1 ? $"{gun.Damage} x {gun.Pellets} pellets" : gun.Damage.ToString(c);
         return string.Join("\n",
-            Line("Damage", damage),
+            Line("Damage", Damage(gun)),
             Line("Shots a second", (1f / gun.Rate).ToString("0.#", c)),
             Line("Magazine", gun.Ammo.ToString(c)),
             Line("Reload", gun.Reload.ToString("0.0#", c) + " s"),
             Line("Bullet speed", gun.Speed.ToString("0.#", c)),
             Line("Range", (gun.Speed * gun.Life).ToString("0.#", c) + " tiles"));
     }
+
+    /// <summary>What one shot does: its damage, and for a shotgun how many pellets carry it.</summary>
+    public static string Damage(Gun gun) =>
+        gun.Pellets > 1 ? $"{gun.Damage} x {gun.Pellets} pellets" : gun.Damage.ToString(CultureInfo.InvariantCulture);
 
     private static string Line(string what, string value) => $"<color={Mist}>{what}</color>  {value}";
 

@@ -32,6 +32,19 @@ public class GunTemplateTests
             "Shop.json is not what the gun table writes: run `dotnet run --project tools/Brindlecove.GunTemplates`");
     }
 
+    [Fact]
+    public void A_house_advertisement_that_pictures_a_gun_tells_that_guns_kind_and_figures()
+    {
+        using var world = new GameWorld();
+        var guns = world.Runtime.Services.AdSettings.HousePanels.Where(p => p.Sprite.StartsWith("gunicon_", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(guns);
+        foreach (var panel in guns)
+        {
+            var gun = GunTable.Guns[int.Parse(panel.Sprite["gunicon_".Length..], System.Globalization.CultureInfo.InvariantCulture) - 1];
+            Assert.StartsWith(GunPromotion.Of(gun), panel.Text);
+        }
+    }
+
     /// <summary>A pistol, a five-pellet shotgun and a heavy gun: each family's bullet, each gun's numbers.</summary>
     [Theory]
     [InlineData(1)]

@@ -15,6 +15,13 @@ public sealed class Backdrop : Behaviour
     /// <summary>How much of the camera's movement the layer shows: 1 moves like the world, 0 stays put on screen.</summary>
     public float ParallaxFactor { get; set; } = 0.5f;
 
+    /// <summary>
+    /// Rises and sinks with the camera, keeping its height on screen, while it still slides sideways
+    /// by <see cref="ParallaxFactor"/>: for a level whose cliffs climb higher than a strip that rises
+    /// at a fraction of the camera's pace can follow.
+    /// </summary>
+    public bool KeepsScreenHeight { get; set; }
+
     /// <summary>Higher draws later, among backdrops.</summary>
     public int SortingOrder { get; set; }
 
@@ -30,7 +37,9 @@ public sealed class Backdrop : Behaviour
         var scale = Transform.LossyScale;
         var size = sprite.WorldSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
         if (size.X <= 0 || size.Y <= 0) return;
-        var anchor = Transform.Position2D + view.Centre * (1f - ParallaxFactor);
+        var follow = view.Centre * (1f - ParallaxFactor);
+        if (KeepsScreenHeight) follow.Y = view.Centre.Y;
+        var anchor = Transform.Position2D + follow;
         float left = anchor.X - sprite.Pivot.X * size.X;
         float bottom = anchor.Y - sprite.Pivot.Y * size.Y;
         var seen = view.Bounds;

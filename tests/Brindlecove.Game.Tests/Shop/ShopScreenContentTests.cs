@@ -70,6 +70,26 @@ public class ShopScreenContentTests : IDisposable
     }
 
     [Fact]
+    public void The_wheels_hint_for_more_coins_is_up_only_while_the_bank_holds_too_few_for_a_paid_spin()
+    {
+        world.Runtime.Settings.SetInt(SaveKeys.Coins, 150);
+        world.Host.LoadScene("Fortune_Wheel");
+        world.Step();
+        var hint = Named("SpinHint");
+        var bank = Named("Coin Text").GetComponent<CoinManager>()!;
+        Assert.True(hint.ActiveSelf);
+
+        // A free spin's prize fills the bank: a paid spin is possible and the hint goes.
+        bank.AddCoins(750);
+        world.Step();
+        Assert.False(hint.ActiveSelf);
+
+        bank.MinusCoins(900 - (Wheel.BalanceNeeded - 1));
+        world.Step();
+        Assert.True(hint.ActiveSelf);
+    }
+
+    [Fact]
     public void The_restart_panels_watch_ad_button_shows_the_respawn_ad_whose_reward_brings_the_player_back()
     {
         var ads = new FakeAds();

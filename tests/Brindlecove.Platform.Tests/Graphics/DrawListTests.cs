@@ -196,4 +196,21 @@ public class DrawListTests : IDisposable
         Assert.Equal(288 - 72, shift, 0);
         Assert.True(after.Sum(c => c.Size.X) >= 1280);
     }
+
+    [Theory]
+    [InlineData(false, 5 * 72 * 0.5f)]
+    [InlineData(true, 0f)]
+    public void A_backdrop_rises_at_its_parallax_pace_or_keeps_its_height_on_screen(bool keepsHeight, float drop)
+    {
+        var camera = scene.AddCamera();
+        var hills = scene.Runtime.CreateObject("Hills").AddComponent<Backdrop>();
+        hills.Sprite = scene.Sprite("hill");
+        hills.KeepsScreenHeight = keepsHeight;
+        var before = scene.Draw()[0].Position.Y;
+
+        // The camera climbs 5 units: a strip at half pace slides 2.5 of them down the screen.
+        camera.Transform.Position = new Vector3(0, 5, -10);
+        var after = scene.Draw()[0].Position.Y;
+        Assert.Equal(drop, after - before, 1);
+    }
 }

@@ -5,7 +5,7 @@ using Brindlecove.Platform.UI;
 
 namespace Brindlecove.Game.Tests.Shop;
 
-/// <summary>The menu screens as they ship, with the desktop's house banner: the strip shows, and it covers none of the screen's buttons.</summary>
+/// <summary>The menu screens as they ship, with the desktop's house banner: the strip shows, and it covers none of the screen's buttons, and a passing notice covers neither.</summary>
 public class MenuBannerTests
 {
     private const string Strip = "HouseBanner";
@@ -39,11 +39,24 @@ public class MenuBannerTests
 
         var strip = world.Runtime.Find(Strip);
         Assert.NotNull(strip);
-        var band = strip.GetComponent<UIRect>()!.ScreenRect;
-        var covered = world.Runtime.Objects.All
-            .Where(obj => obj.ActiveInHierarchy && obj.GetComponent<Button>() is not null && !Inside(obj, strip))
+        Assert.Empty(ButtonsUnder(world, strip));
+
+        // A passing notice (after SHARE, say) keeps clear of the banner and of every button too.
+        foreach (bool atTop in new[] { false, true })
+        {
+            var notice = ScreenNotice.Show(world.Runtime, "Picture saved.", atTop);
+            Assert.False(notice.GetComponent<UIRect>()!.ScreenRect.Overlaps(strip.GetComponent<UIRect>()!.ScreenRect), $"notice over the banner (atTop {atTop})");
+            Assert.Empty(ButtonsUnder(world, notice));
+        }
+    }
+
+    private static IEnumerable<string> ButtonsUnder(GameWorld world, SceneObject cover)
+    {
+        var band = cover.GetComponent<UIRect>()!.ScreenRect;
+        return world.Runtime.Objects.All
+            .Where(obj => obj.ActiveInHierarchy && obj.GetComponent<Button>() is not null && !Inside(obj, cover))
             .Where(obj => obj.GetComponent<UIRect>()!.ScreenRect.Overlaps(band))
-            .Select(obj => obj.Name);
-        Assert.Empty(covered);
+            .Select(obj => obj.Name)
+            .ToList();
     }
 }

@@ -44,6 +44,16 @@ public sealed class ParticleEmitter : Renderer
     /// <summary>Width and height of a particle in world units (a sprite is scaled to fit).</summary>
     public float Size { get; set; } = 0.25f;
 
+    /// <summary>A particle's drawn size at the end of its life, as a share of <see cref="Size"/> (looks only; hits stay points).</summary>
+    public float EndScale { get; set; } = 1f;
+
+    /// <summary>
+    /// Seconds of each particle's path drawn behind it, tinted and sized by the age it had there,
+    /// so a burst reads as streaks from the emitter rather than a cloud. Looks only: particles move
+    /// and hit exactly as without it.
+    /// </summary>
+    public float Trail { get; set; }
+
     public Color StartColor { get; set; } = Color.White;
     public Color EndColor { get; set; } = Color.White.WithAlpha(0);
     public Sprite? Sprite { get; set; }
@@ -146,13 +156,37 @@ public sealed class ParticleEmitter : Renderer
         var region = Sprite is { } sprite ? TextureRegion.Of(sprite) : TextureRegion.Plain;
         var half = HalfExtents();
         float life = MathF.Max(Lifetime, 1e-4f);
+        var gravity = Runtime.Physics.Gravity * GravityScale;
         for (int i = 0; i < count; i++)
         {
             var p = particles[i];
-            if (!seen.Contains(p.Position)) continue;
-            var color = Color.Lerp(StartColor, EndColor, p.Age / life);
-            QuadWriter.AddWorld(list, view, p.Position, Vector2.UnitX, Vector2.UnitY, -half.X, -half.Y, half.X, half.Y, region, color);
+            float trail = MathF.Min(MathF.Max(Trail, 0f), p.Age);
+            int steps = trail > 0f ? TrailSteps(p.Velocity.Length() * trail, half) : 0;
+            // Oldest point first, so the particle itself is drawn on top of its trail.
+            for (int step = steps; step >= 0; step--)
+            {
+                float back = trail * step / Math.Max(steps, 1);
+                // Exact for constant gravity: where the particle was `back` seconds ago.
+                var at = p.Position - p.Velocity * back + 0.5f * back * back * gravity;
+                if (seen.Contains(at)) DrawAt(list, view, at, (p.Age - back) / life, p.Age / life, half, region);
+            }
         }
+    }
+
+    /// <summary>Points along a trail of <paramref name="length"/> units: close enough to overlap, never more than a few.</summary>
+    private static int TrailSteps(float length, Vector2 half)
+    {
+        const int MostSteps = 16;
+        float spacing = MathF.Max(MathF.Min(half.X, half.Y), 1e-3f);
+        return Math.Clamp((int)MathF.Ceiling(length / spacing), 1, MostSteps);
+    }
+
+    /// <summary>A point of a particle's path: hue and size from the age it had there, clearness from its age now, so a trail fades with its particle.</summary>
+    private void DrawAt(DrawList list, in CameraView view, Vector2 at, float ageShare, float nowShare, Vector2 half, in TextureRegion region)
+    {
+        var color = Color.Lerp(StartColor, EndColor, ageShare).WithAlpha(Color.Lerp(StartColor, EndColor, nowShare).A);
+        var size = half * (1f + (EndScale - 1f) * Math.Clamp(ageShare, 0f, 1f));
+        QuadWriter.AddWorld(list, view, at, Vector2.UnitX, Vector2.UnitY, -size.X, -size.Y, size.X, size.Y, region, color);
     }
 
     private Vector2 HalfExtents()

@@ -8,7 +8,7 @@ namespace Brindlecove.GunTemplates;
 /// The gun screen ("Shop"), written from the gun table and the shop's prices so that every
 /// figure on it is the one the gun templates carry: a grid of 25 cards (the gun's picture, which
 /// previews or equips it, its price and its buy button) and, beside it, the chosen gun's large
-/// picture and specification panel.
+/// picture and figures panel.
 /// </summary>
 public static class ShopSceneWriter
 {
@@ -26,7 +26,7 @@ public static class ShopSceneWriter
         {
             cards.Add(Card(gun));
             preview.Add(BigPicture(gun));
-            preview.Add(Specification(gun));
+            preview.Add(FiguresPanel(gun));
         }
         return new JsonObject
         {
@@ -121,7 +121,7 @@ public static class ShopSceneWriter
         ["components"] = new JsonArray(Rect([0, 24], [192, 192], anchor: [0.5, 0], pivot: [0.5, 0]), Image($"gunicon_{gun.Number}", raycast: false)),
     };
 
-    private static JsonObject Specification(Gun gun) => new()
+    private static JsonObject FiguresPanel(Gun gun) => new()
     {
         ["id"] = $"spec{gun.Number}",
         ["name"] = $"Spec{gun.Number}",

@@ -3,7 +3,7 @@ using Brindlecove.Game.Progression;
 namespace Brindlecove.Game.Shop;
 
 /// <summary>
-/// The gun screen: a tap on a gun shows its picture and specification panel alone; a tap on an
+/// The gun screen: a tap on a gun shows its picture and figures panel alone; a tap on an
 /// owned gun also equips it and makes it the gun this screen opens on next time.
 /// </summary>
 public class GunSelection : Behaviour
@@ -13,7 +13,7 @@ public class GunSelection : Behaviour
     /// <summary>The picture of each gun, in gun order.</summary>
     public List<SceneObject> weapons = new();
 
-    /// <summary>The specification panel of each gun, in gun order.</summary>
+    /// <summary>The figures panel of each gun, in gun order.</summary>
     public List<SceneObject> specs = new();
 
     private int Configured;

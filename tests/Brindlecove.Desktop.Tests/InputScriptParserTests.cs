@@ -21,10 +21,14 @@ public class InputScriptParserTests
             45 lose focus
             50 key K
             50 pad RightTrigger
+            1 assist GameSpeed=80
+            1 assist ForgivingJumps=on
             """, "run.txt");
 
         Assert.Equal(
         [
+            new ScriptAction(1, ScriptVerb.Assist, "GameSpeed", 80, 14),
+            new ScriptAction(1, ScriptVerb.Assist, "ForgivingJumps", 1, 15),
             new ScriptAction(5, ScriptVerb.Tap, "Jump", 0, 3),
             new ScriptAction(5, ScriptVerb.Press, "Jump", 0, 10),
             new ScriptAction(10, ScriptVerb.Press, "Horizontal", 1, 2),
@@ -61,6 +65,10 @@ public class InputScriptParserTests
     [InlineData("5 key F11", "\"F11\" is not a key the game knows")]
     [InlineData("5 key LeftAlt", "Alt is the window's")]
     [InlineData("5 pad Guide", "\"Guide\" is not a gamepad button the game knows")]
+    [InlineData("1 assist GameSpeed", "assist needs an option and its value")]
+    [InlineData("1 assist GameSpeed=75", "GameSpeed is one of 100, 90, 80, 70, not \"75\"")]
+    [InlineData("1 assist ForgivingJumps=1", "ForgivingJumps is on or off, not \"1\"")]
+    [InlineData("1 assist Slowmo=on", "unknown assist option \"Slowmo\" (ForgivingJumps, GameSpeed)")]
     public void A_bad_line_names_the_file_the_line_and_the_fault(string badLine, string expected)
     {
         var e = Assert.Throws<ScriptFormatException>(() =>

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Brindlecove.Game.Progression;
 using Brindlecove.Platform.Core;
 using Brindlecove.Platform.Input;
+using Brindlecove.Platform.Storage;
 
 namespace Brindlecove.Desktop.Scripting;
 
@@ -16,14 +18,17 @@ public sealed class ScriptedInput
     private readonly IInterfaceLocator locator;
     private readonly DebugLog log;
     private readonly Action? loseFocus;
+    private readonly SettingsStore? settings;
     private readonly List<string> buttonsToRelease = new();
     private int next;
     private bool releasePointer;
     private Vector2 pointerPosition;
 
     /// <param name="loseFocus">What "lose focus" does: tells the game the window lost the focus, as the window would.</param>
-    public ScriptedInput(InputScript script, InputState input, IInterfaceLocator locator, DebugLog log, Action? loseFocus = null)
+    /// <param name="settings">Where an assist line sets its option.</param>
+    public ScriptedInput(InputScript script, InputState input, IInterfaceLocator locator, DebugLog log, Action? loseFocus = null, SettingsStore? settings = null)
     {
+        this.settings = settings;
         this.script = script;
         this.input = input;
         this.locator = locator;
@@ -86,6 +91,9 @@ public sealed class ScriptedInput
                 break;
             case ScriptVerb.LoseFocus:
                 loseFocus?.Invoke();
+                break;
+            case ScriptVerb.Assist:
+                if (settings is not null) Assist.SetByScriptName(settings, action.Target, (int)action.AxisValue);
                 break;
         }
     }

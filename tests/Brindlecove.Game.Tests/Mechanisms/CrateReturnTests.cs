@@ -16,22 +16,18 @@ public sealed class CrateReturnTests
 {
     private static readonly Vector3 Start = new(10f, 0.5f, 0f);
 
-    private static GameWorld Yard()
+    private static GameWorld CrateYard()
     {
         string row = new string('#', 30) + "...." + new string('#', 6);
         string[] rows = [new string('.', 40), new string('.', 40), row, row];
-        var content = new ScratchContent().WithGameAssets().AddScene("Yard", $$"""
-            { "objects": [
+        var world = Yard.Load(rows, 1.5f, """
                 { "template": "LevelBase", "override": { "GameManager": { "lastCheckPointPos": [2, 1.5] } } },
                 { "template": "Player", "position": [2, 0.8] },
                 { "template": "KillZone", "position": [20, -6], "override": { "BoxCollider": { "Size": [40, 2] } } },
                 { "name": "Crate", "template": "mechanisms/Crate", "position": [10, 0.5],
                   "override": { "wooden_crate": { "rangeMin": [5, -1], "rangeMax": [25, 6] } } },
-                { "name": "Crate2", "template": "mechanisms/Crate", "position": [28, 0.5] } ],
-              "ground": [ { "origin": [0.5, 1.5], "tileset": "snow", "rows": {{System.Text.Json.JsonSerializer.Serialize(rows)}} } ] }
+                { "name": "Crate2", "template": "mechanisms/Crate", "position": [28, 0.5] }
             """);
-        var world = GameWorld.WithScenes(content);
-        world.Host.LoadScene("Yard");
         world.RunFor(0.5f);
         return world;
     }
@@ -50,7 +46,7 @@ public sealed class CrateReturnTests
     [InlineData("pushed past its range's left edge, it goes back", 3f, true)]
     public void A_crate_out_of_its_working_range_goes_back_to_its_start(string push, float toX, bool returns)
     {
-        using var world = Yard();
+        using var world = CrateYard();
         var crate = Crate(world);
         crate.Transform.Position = new Vector3(toX, 0.5f, 0f);
         world.RunFor(0.5f);
@@ -61,7 +57,7 @@ public sealed class CrateReturnTests
     [Fact]
     public void A_crate_dropped_into_a_pit_and_every_crate_at_a_respawn_go_back_to_their_starts()
     {
-        using var world = Yard();
+        using var world = CrateYard();
         var byThePit = Crate(world, "Crate2");
         byThePit.Transform.Position = new Vector3(32f, 0.5f, 0f);
         world.RunFor(1.5f);

@@ -14,13 +14,12 @@ namespace Brindlecove.Game.Tests.Mechanisms;
 /// </summary>
 public sealed class MoverSqueezeTests
 {
-    private static GameWorld Yard(string extra)
+    private static GameWorld MoverYard(string extra)
     {
         string[] rows = new string[8];
         for (int row = 0; row < 8; row++)
             rows[row] = row >= 6 ? new string('#', 30) : row == 1 ? new string('.', 5) + "###" + new string('.', 22) : new string('.', 30);
-        var content = new ScratchContent().WithGameAssets().AddScene("Yard", $$"""
-            { "objects": [
+        var world = Yard.Load(rows, 5.5f, $$"""
                 { "template": "LevelBase", "override": { "GameManager": { "lastCheckPointPos": [2, 1.5] } } },
                 { "id": "liftTop", "name": "LiftTop", "position": [6.5, 3] },
                 { "id": "liftBottom", "name": "LiftBottom", "position": [6.5, 0.25] },
@@ -30,11 +29,8 @@ public sealed class MoverSqueezeTests
                 { "id": "doorShut", "name": "DoorShut", "position": [15, 1.5] },
                 { "name": "TmpDoor", "template": "mechanisms/SlideDoor", "position": [15, 4.5],
                   "override": { "DoorTmp": { "pos1": "doorOpen", "pos2": "doorShut" } } }
-                {{extra}} ],
-              "ground": [ { "origin": [0.5, 5.5], "tileset": "snow", "rows": {{System.Text.Json.JsonSerializer.Serialize(rows)}} } ] }
+                {{extra}}
             """);
-        var world = GameWorld.WithScenes(content);
-        world.Host.LoadScene("Yard");
         world.RunFor(0.5f);
         return world;
     }
@@ -51,7 +47,7 @@ public sealed class MoverSqueezeTests
     [MemberData(nameof(Cases))]
     public void A_mover_stops_short_of_pressing_the_player_or_a_crate_into_the_ground(string what, string extra, string mover, float lowest, float highest)
     {
-        using var world = Yard(extra);
+        using var world = MoverYard(extra);
         var pressed = world.Host.FindWithTag("Player") ?? world.Runtime.Find("Crate")!;
         Move(world, mover);
         world.RunFor(2f);
@@ -65,7 +61,7 @@ public sealed class MoverSqueezeTests
     [Fact]
     public void A_mover_with_nobody_in_its_way_goes_all_the_way()
     {
-        using var world = Yard("");
+        using var world = MoverYard("");
         Move(world, "UpwardsP");
         Move(world, "TmpDoor");
         world.RunFor(2f);

@@ -10,9 +10,9 @@ internal static class ProgramProcess
     public static string FixtureContent => Path.Combine(AppContext.BaseDirectory, "Fixtures", "content");
 
     /// <summary>Starts the program and leaves it running (its output is read and dropped); the caller ends it.</summary>
-    public static Process StartRunning(IEnumerable<string> args)
+    public static Process StartRunning(IEnumerable<string> args, string? display = null)
     {
-        var process = Process.Start(StartInfo(args, display: null, dataHome: Path.GetTempPath()))!;
+        var process = Process.Start(StartInfo(args, display, dataHome: Path.GetTempPath()))!;
         process.OutputDataReceived += static (_, _) => { };
         process.ErrorDataReceived += static (_, _) => { };
         process.BeginOutputReadLine();

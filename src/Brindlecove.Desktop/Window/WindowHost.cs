@@ -74,6 +74,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         session = startSession();
         session.Runtime.Services.AddressOpener = new SystemAddressOpener(session.Runtime.Log);
         session.Runtime.Services.Clipboard = new CommandClipboard();
+        session.Runtime.Services.FullScreenRequested += on => { if (on != graphics.IsFullScreen) ToggleFullScreen(); };
         base.Initialize();
         // A run of a set number of frames (the tests) goes as fast as it can.
         if (options.Frames is null) pacer = new FramePacer(SdlDisplays.RateOf(Window.Handle) ?? FramePacer.CappedRate);
@@ -152,6 +153,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     /// <summary>Keeps the windowed size and place up to date; full screen keeps the last windowed ones.</summary>
     private void NoteWindowed()
     {
+        if (session is not null) session.Runtime.Services.FullScreen = graphics.IsFullScreen;
         if (graphics.IsFullScreen)
         {
             if (placement is not null) placement = placement with { FullScreen = true };

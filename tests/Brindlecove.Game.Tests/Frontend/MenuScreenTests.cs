@@ -59,4 +59,44 @@ public class MenuScreenTests : IDisposable
         Press("QuitButton");
         Assert.True(world.Runtime.Services.QuitRequested);
     }
+
+    [Theory]
+    [InlineData(null, "MusicSofter>MusicSofter", 80, 100)]
+    [InlineData(null, "EffectsSofter>EffectsLouder>EffectsSofter", 100, 90)]
+    [InlineData(250, "MusicLouder", 100, 100)]   // a stored value out of range reads as the nearest end
+    [InlineData(5, "MusicSofter>MusicSofter", 0, 100)]
+    public void The_volume_steps_are_heard_at_once_and_saved(int? storedMusic, string presses, int music, int effects)
+    {
+        if (storedMusic is { } stored) world.Runtime.Settings.SetInt("Options.MusicVolume", stored);
+        world.Host.LoadScene("Menu");
+        world.Step();
+        Press("OptionsButton");
+        foreach (var name in presses.Split('>')) Press(name);
+
+        var audio = world.Runtime.Audio;
+        Assert.Equal((music / 100f, effects / 100f), (audio.MusicVolume, audio.EffectsVolume));
+        Assert.Equal((music, effects), (world.Runtime.Settings.GetInt("Options.MusicVolume", 100), world.Runtime.Settings.GetInt("Options.EffectsVolume", 100)));
+        Assert.Equal($"{music}%", world.Runtime.Objects.FindIncludingInactive("MusicVolume")!.Transform.Find("Value")!.Object.GetComponent<TextLabel>()!.Text);
+    }
+
+    [Fact]
+    public void The_mute_stands_above_both_volumes_and_full_screen_is_asked_of_the_window()
+    {
+        bool? asked = null;
+        world.Runtime.Services.FullScreenRequested += on => asked = on;
+        world.Host.LoadScene("Menu");
+        world.Step();
+        Press("OptionsButton");
+        Press("MusicSofter");
+        Press("SoundToggle");
+        Assert.Equal((0f, 0.9f, 1f), (world.Runtime.Audio.MasterVolume, world.Runtime.Audio.MusicVolume, world.Runtime.Audio.EffectsVolume));
+
+        var label = world.Runtime.Objects.FindIncludingInactive("FullScreenButton")!.GetComponentInChildren<TextLabel>()!;
+        Assert.Equal("FULL SCREEN: OFF", label.Text);
+        Press("FullScreenButton");
+        Assert.True(asked);
+        world.Runtime.Services.FullScreen = true;   // as the window reports once it went full screen
+        world.Step();
+        Assert.Equal("FULL SCREEN: ON", label.Text);
+    }
 }

@@ -17,6 +17,7 @@ public enum Mood { Calm, Angry }
 public sealed class Tuning : Behaviour
 {
     public bool flag;
+    public bool? choice = false;
     public int count;
     public float speed;
     public double precise;

@@ -22,6 +22,15 @@ public class VolumeSlider : Behaviour, IPointerHandler, IDragHandler
 
     protected override void OnEnable()
     {
+        Reread();
+        Runtime.Settings.Erased += Reread;
+    }
+
+    protected override void OnDisable() => Runtime.Settings.Erased -= Reread;
+
+    /// <summary>Shows the saved volume (again after a reset, which takes it back to full).</summary>
+    private void Reread()
+    {
         percent = AudioOptions.PercentOf(Runtime, channel);
         Show();
     }

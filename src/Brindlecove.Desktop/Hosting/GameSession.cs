@@ -24,7 +24,9 @@ public sealed class GameSession : IDisposable
     private readonly GameOptions options;
     private readonly DataFolderLock? folderLock;
     private readonly StandingNotice notice;
-    private string? reportedSaveProblem;
+    private string? shownSaveProblem;
+    /// <summary>The kinds of save failure told on standard error since saving last worked.</summary>
+    private readonly HashSet<string> toldSaveProblems = new(StringComparer.Ordinal);
 
     private GameSession(GameOptions options, Runtime runtime, InputScript? script, DataFolderLock? folderLock)
     {
@@ -52,6 +54,9 @@ public sealed class GameSession : IDisposable
     public bool FixedFrames => Script is not null || Recorder is not null;
 
     public long FramesRun { get; private set; }
+
+    /// <summary>Where the player is told what goes wrong while the game runs: standard error, unless a test listens.</summary>
+    public TextWriter Errors { get; set; } = Console.Error;
 
     /// <summary>Why the run stopped early (the first scene failed to load, or a fault of the host), or null.</summary>
     public string? Failure { get; private set; }
@@ -169,21 +174,25 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>
-    /// Progress that cannot be saved is the player's to know: once on standard error for each new
-    /// problem, and on screen for as long as it lasts (the store tries again on every change).
+    /// Progress that cannot be saved is the player's to know: once on standard error for each kind
+    /// of failure, on screen for as long as it lasts (the store tries again on every change), and
+    /// once more when saving works again.
     /// </summary>
     private void WatchSaving()
     {
         var problem = Runtime.Settings.SaveProblem;
-        if (problem == reportedSaveProblem) return;
-        reportedSaveProblem = problem;
+        if (problem == shownSaveProblem) return;
+        shownSaveProblem = problem;
         if (problem is null)
         {
             notice.Hide();
+            if (toldSaveProblems.Count == 0) return;
+            toldSaveProblems.Clear();
+            Errors.WriteLine($"Brindlecove: Progress is saved again in {Runtime.Settings.FilePath}.");
             return;
         }
         var message = $"Progress cannot be saved: {problem}";
-        Console.Error.WriteLine($"Brindlecove: {message}");
+        if (toldSaveProblems.Add(problem)) Errors.WriteLine($"Brindlecove: {message}");
         notice.Show(message);
     }
 

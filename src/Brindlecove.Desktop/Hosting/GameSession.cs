@@ -85,9 +85,11 @@ public sealed class GameSession : IDisposable
     {
         var log = new DebugLog { EchoToConsole = options.Verbose };
         var dataFolder = options.DataDirectory ?? DataFolder.Default();
-        if (DataFolderLock.TryTake(dataFolder) is not { } folderLock)
+        if (DataFolderLock.TryTake(dataFolder, out var lockProblem) is not { } folderLock)
         {
-            var refusal = $"Brindlecove is already running with the data folder {dataFolder}; close it first, or start this copy with --data-dir and another folder.";
+            var refusal = lockProblem.Length == 0
+                ? $"Brindlecove is already running with the data folder {dataFolder}; close it first, or start this copy with --data-dir and another folder."
+                : $"Brindlecove cannot lock its data folder, and a second copy could undo what it saves: {lockProblem}; start it with --data-dir and a folder it may write.";
             if (!inWindow) throw new StartupException(refusal, ExitCodes.BadUsage);
             return Refused(options, refusal, log);
         }

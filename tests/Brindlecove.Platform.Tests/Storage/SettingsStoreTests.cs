@@ -286,12 +286,12 @@ public class SettingsStoreTests : IDisposable
     [Fact]
     public void One_claim_on_a_data_folder_at_a_time_and_a_released_claim_frees_it()
     {
-        using (var first = DataFolderLock.TryTake(folder.Path))
+        using (var first = DataFolderLock.TryTake(folder.Path, out _))
         {
             Assert.NotNull(first);
-            Assert.Null(DataFolderLock.TryTake(folder.Path));
+            Assert.Null(DataFolderLock.TryTake(folder.Path, out _));
         }
-        using var again = DataFolderLock.TryTake(folder.Path);
+        using var again = DataFolderLock.TryTake(folder.Path, out _);
         Assert.NotNull(again);
     }
 

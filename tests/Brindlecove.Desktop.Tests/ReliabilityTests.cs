@@ -22,7 +22,12 @@ public class ReliabilityTests
             "--script", temp.File("clicks.txt")]);
 
         Assert.True(result.ExitCode == 0, result.Errors);
-        Assert.Contains("brindlecove.log", Assert.Single(Lines(result.Errors)));
+        // One line for the log; the clicks that found nothing are told on standard error as well.
+        var lines = Lines(result.Errors);
+        Assert.Single(lines, line => line.Contains("brindlecove.log"));
+        var clickLines = lines.Where(line => !line.Contains("brindlecove.log")).ToList();
+        Assert.Equal(2, clickLines.Count);
+        Assert.All(clickLines, line => Assert.Contains("no interface object \"Nothing\" on screen", line));
         Assert.Contains("\"Coins\": 7", File.ReadAllText(temp.File("settings.json")));
     }
 

@@ -35,7 +35,8 @@ public sealed class GameSession : IDisposable
         Runtime = runtime;
         notice = new StandingNotice(runtime);
         if (script is not null)
-            Script = new ScriptedInput(script, runtime.Input, new InterfaceLocator(runtime), runtime.Log, runtime.Services.ReportFocusLost);
+            Script = new ScriptedInput(script, runtime.Input, new InterfaceLocator(runtime), runtime.Log, runtime.Services.ReportFocusLost,
+                missed => Errors.WriteLine($"Brindlecove: {missed}"));
         if (options.RecordFile is not null) Recorder = new InputRecorder(runtime);
     }
 

@@ -27,7 +27,7 @@ public sealed partial class ContentLibrary
         var path = PathOf("sounds", name + ".wav");
         try
         {
-            return AudioClip.FromWav(name, File.ReadAllBytes(path));
+            return AudioClip.FromWav(name, PlainFile.Read(path, MaxSoundBytes));
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {

@@ -42,13 +42,19 @@ public sealed partial class ContentLibrary
         return beside;
     }
 
+    /// <summary>The largest picture read (a PNG sheet); today's largest is some 50 KB.</summary>
+    public const int MaxPictureBytes = 32 << 20;
+
+    /// <summary>The largest sound read (a WAV); today's longest piece of music is some 1.3 MB.</summary>
+    public const int MaxSoundBytes = 64 << 20;
+
     /// <summary>The PNG bytes of the built-in picture content/images/NAME.png, or null (logged) when it is missing or unreadable.</summary>
     public byte[]? ReadPicture(string name)
     {
         var path = PathOf("images", name + ".png");
         try
         {
-            return File.ReadAllBytes(path);
+            return PlainFile.Read(path, MaxPictureBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

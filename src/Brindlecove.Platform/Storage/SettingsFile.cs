@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Core;
 
 namespace Brindlecove.Platform.Storage;
@@ -56,7 +57,7 @@ internal sealed class SettingsFile
             if (Directory.Exists(Path)) throw new IOException($"{Path} is a folder");
             RemoveStaleTemporaryFiles();
             if (!File.Exists(Path)) return;
-            if (TryParse(SettingsFileReader.Read(Path), values, out var problem)) return;
+            if (TryParse(PlainFile.Read(Path, MaxBytes), values, out var problem)) return;
             values.Clear();
             MoveAside(problem);
         }

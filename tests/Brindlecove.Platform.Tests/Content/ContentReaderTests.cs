@@ -1,3 +1,4 @@
+using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Core;
 using Brindlecove.Platform.Input;
 
@@ -66,6 +67,40 @@ public sealed class ContentReaderTests : IDisposable
         }
 
         Assert.Equal([line], runtime.Log.Lines);
+    }
+
+    public static TheoryData<string, string, string> NotPlainFiles => new()
+    {
+        // which file, what stands in its place, what the message says it is
+        { "scenes/Bad.json", "fifo", "it is a named pipe, not a regular file" },
+        { "templates/Bad.json", "fifo", "it is a named pipe, not a regular file" },
+        { "scenes/Bad.json", "/dev/zero", "it is a device, not a regular file" },
+        { "scenes/Bad.json", "huge", $"it is larger than {ContentFile.MaxBytes} bytes" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotPlainFiles))]
+    public async Task A_content_file_that_is_no_regular_file_or_too_large_is_refused_at_once_naming_it(string file, string what, string reason)
+    {
+        var root = Path.Combine(folder, "content");
+        Write(root, "layers.json", Layers);
+        if (file.StartsWith("templates/")) Write(root, "scenes/Bad.json", """{ "objects": [ { "template": "Bad" } ] }""");
+        var path = Path.Combine(root, file);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        switch (what)
+        {
+            case "fifo": await System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExitAsync(); break;
+            case "huge":
+                using (var sparse = File.Create(path)) sparse.SetLength(ContentFile.MaxBytes + 1L);
+                break;
+            default: File.CreateSymbolicLink(path, what); break;
+        }
+
+        using var runtime = new Runtime(new RuntimeOptions { ContentRoot = root });
+        // A reader that waits on the pipe or reads the device to its end fails here instead of hanging the run.
+        Assert.False(await Task.Run(() => runtime.Scenes.LoadNow("Bad")).WaitAsync(TimeSpan.FromSeconds(10)));
+
+        Assert.StartsWith($"content/{file}: could not be read: {reason}", runtime.Scenes.LastError);
     }
 
     private static void Write(string root, string file, string text)

@@ -217,6 +217,7 @@ public class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     public void A_settings_file_that_is_a_link_is_saved_through_to_its_target_keeping_its_mode()
     {
         using var elsewhere = new TempFolder();

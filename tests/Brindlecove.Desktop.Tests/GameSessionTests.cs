@@ -80,6 +80,25 @@ public class GameSessionTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_font_stops_the_start_like_any_other_damaged_content_file()
+    {
+        using var content = new TempFolder();
+        foreach (var file in Directory.GetFiles(ProgramProcess.FixtureContent, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(content.Path, Path.GetRelativePath(ProgramProcess.FixtureContent, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+        Directory.CreateDirectory(content.File("fonts"));
+        File.WriteAllText(content.File("fonts/pixel.json"), "{ \"lineHeight\": 10,\n  \"glyphs\": [ }");
+
+        using var session = GameSession.Start(Options with { ContentDirectory = content.Path }, null, static _ => new SilentAudioBackend());
+
+        Assert.StartsWith($"Brindlecove: {Path.GetFileName(content.Path)}/fonts/pixel.json, line 2", session.Failure);
+        Assert.Equal(ExitCodes.Failure, session.Finish(TextWriter.Null));
+    }
+
+    [Fact]
     public void A_damaged_settings_file_found_at_start_is_told_on_screen()
     {
         File.WriteAllText(DataFolder.SettingsFile(temp.Path), "not json");

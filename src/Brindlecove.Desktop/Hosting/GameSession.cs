@@ -239,6 +239,12 @@ public sealed class GameSession : IDisposable
 
     private void LoadFirstScene()
     {
+        // Every label is drawn in the one font: a damaged one would leave the game without a word on screen.
+        if (Runtime.Content.FontDamage() is { } font)
+        {
+            Failure = $"Brindlecove: {font}";
+            return;
+        }
         var scenes = Runtime.Scenes;
         bool loaded = options.Scene.Name is { } name ? scenes.LoadNow(name) : scenes.LoadNow(options.Scene.BuildIndex);
         if (!loaded) Failure = $"Brindlecove: {scenes.LastError ?? $"scene {options.Scene} could not be loaded."}";

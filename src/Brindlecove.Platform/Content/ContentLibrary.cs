@@ -63,8 +63,11 @@ public sealed partial class ContentLibrary
         }
     }
 
-    /// <summary>What the reader returns, or null with one log line saying what a damaged file costs.</summary>
-    private T? ReadOrLog<T>(Func<T> read, string consequence) where T : class
+    /// <summary>
+    /// What the reader returns, or null with one log line saying what a damaged file costs; the damage
+    /// is kept, so that whatever names the file's asset can say why it is missing.
+    /// </summary>
+    private T? ReadOrLog<T>(Func<T> read, string display, string consequence) where T : class
     {
         try
         {
@@ -72,6 +75,7 @@ public sealed partial class ContentLibrary
         }
         catch (ContentException e)
         {
+            RecordDamage(display, e.Message);
             Log.Write($"{e.Message}; {consequence}");
             return null;
         }

@@ -173,7 +173,7 @@ internal sealed class GroundPlan(Where where, Vector2 origin, string tileset, Gr
             if (pieces[(int)piece] is not null) continue;
             var name = $"{tileset}_{GroundGrid.Suffix(piece)}";
             pieces[(int)piece] = names.FindAsset(typeof(Sprite), name) as Sprite
-                ?? throw where.InMember("tileset").Error($"unknown sprite \"{name}\"");
+                ?? throw ContentAssets.Missing(names, typeof(Sprite), name, where.InMember("tileset"));
         }
     }
 }

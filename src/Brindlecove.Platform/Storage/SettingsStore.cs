@@ -62,12 +62,16 @@ public sealed class SettingsStore
         if (values.Remove(key) || unsaved) Changed();
     }
 
-    /// <summary>Erase-all: every key returns to its default.</summary>
+    /// <summary>Erase-all: every key returns to its default, and whoever keeps a copy of a value hears it (<see cref="Erased"/>).</summary>
     public void DeleteAll()
     {
         values.Clear();
         Changed();
+        Erased?.Invoke();
     }
+
+    /// <summary>Every key was erased: a value read earlier and kept in memory is the default now.</summary>
+    public event Action? Erased;
 
     /// <summary>
     /// Opens a change of several keys: the sets and deletes made until it is disposed are written

@@ -24,7 +24,7 @@ public class CloseSignalTests
         using var temp = new TempFolder();
         string[] args = ["--scene", "TestLevel", "--data-dir", temp.Path, "--mute", "--seed", "1",
             "--record", temp.File("run.txt"), "--report", temp.File("report.json"), .. inWindow ? Array.Empty<string>() : ["--headless"]];
-        using var process = ProgramProcess.StartRunning(args, screen?.Display);
+        using var process = ProgramProcess.StartRunning(args, display: screen?.Display);
 
         // Up once it holds its data folder and has run a while.
         var deadline = Stopwatch.StartNew();

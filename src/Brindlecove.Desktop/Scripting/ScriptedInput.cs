@@ -18,6 +18,7 @@ public sealed class ScriptedInput
     private readonly IInterfaceLocator locator;
     private readonly DebugLog log;
     private readonly Action? loseFocus;
+    private readonly Action<string>? warn;
     private readonly SettingsStore? settings;
     private readonly List<string> buttonsToRelease = new();
     private int next;
@@ -25,9 +26,11 @@ public sealed class ScriptedInput
     private Vector2 pointerPosition;
 
     /// <param name="loseFocus">What "lose focus" does: tells the game the window lost the focus, as the window would.</param>
+    /// <param name="warn">Where a line that could not be played is told besides the log (standard error).</param>
     /// <param name="settings">Where an assist line sets its option.</param>
-    public ScriptedInput(InputScript script, InputState input, IInterfaceLocator locator, DebugLog log, Action? loseFocus = null, SettingsStore? settings = null)
+    public ScriptedInput(InputScript script, InputState input, IInterfaceLocator locator, DebugLog log, Action? loseFocus = null, Action<string>? warn = null, SettingsStore? settings = null)
     {
+        this.warn = warn;
         this.settings = settings;
         this.script = script;
         this.input = input;
@@ -102,7 +105,10 @@ public sealed class ScriptedInput
     {
         if (!locator.TryGetScreenCenter(action.Target, out var point))
         {
-            log.Write($"{script.Source}:{action.Line}: click on frame {action.Frame}: no interface object \"{action.Target}\" on screen");
+            // A replay that clicks nothing goes on without the click, so whoever runs it must hear of it.
+            var missed = $"{script.Source}:{action.Line}: click on frame {action.Frame}: no interface object \"{action.Target}\" on screen";
+            log.Write(missed);
+            warn?.Invoke(missed);
             return;
         }
         pointerPosition = point;

@@ -44,7 +44,8 @@ public class PausePanel : Behaviour
     {
         // A speed chosen while the level plays (a script's assist line) takes hold at once.
         if (!pausePanelUI.ActiveSelf && Time.TimeScale > 0f) Time.TimeScale = PlaySpeed;
-        if (!Runtime.Input.Device.GetButtonDown(PauseButton)) return;
+        // An advertisement over the level holds time and takes Escape for its own skip or close.
+        if (Time.IsHeld || !Runtime.Input.Device.GetButtonDown(PauseButton)) return;
         if (pausePanelUI.ActiveSelf) Resume();
         else Pause();
     }

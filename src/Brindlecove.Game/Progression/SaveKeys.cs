@@ -17,6 +17,12 @@ public static class SaveKeys
     /// <summary>How the on-screen controls show: a <see cref="Frontend.TouchControlsMode"/> (automatic by default).</summary>
     public const string TouchControls = "Options.TouchControls";
 
+    /// <summary>The music's volume in percent (100, the default, is full); the mute (<see cref="Muted"/>) stands above it.</summary>
+    public const string MusicVolume = "Options.MusicVolume";
+
+    /// <summary>The sound effects' volume in percent (100, the default, is full).</summary>
+    public const string EffectsVolume = "Options.EffectsVolume";
+
     /// <summary>1 keeps a jump pressed just before landing or just after leaving a ledge; 0 (the default) plays as designed.</summary>
     public const string ForgivingJumps = "Options.ForgivingJumps";
 

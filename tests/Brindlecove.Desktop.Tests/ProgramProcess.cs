@@ -20,9 +20,9 @@ internal static class ProgramProcess
     }
 
     /// <summary>Starts the program and leaves it running (its output is read and dropped); the caller ends it.</summary>
-    public static Process StartRunning(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
+    public static Process StartRunning(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, string? display = null)
     {
-        var start = StartInfo(args, display: null, dataHome: Path.GetTempPath());
+        var start = StartInfo(args, display, dataHome: Path.GetTempPath());
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         var process = Process.Start(start)!;
         process.OutputDataReceived += static (_, _) => { };

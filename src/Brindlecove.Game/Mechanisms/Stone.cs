@@ -22,7 +22,7 @@ public class Stone : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.Object.CompareTag("Player")) return;
+        if (!other.Object.CompareTag(Tags.Player)) return;
         AudioManager.StoneCollectionAudio();
         Object.SetActive(false);
         hiddenWall?.SetActive(false);

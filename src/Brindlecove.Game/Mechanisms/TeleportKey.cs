@@ -5,8 +5,8 @@ public class TeleportKey : Behaviour
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.CompareTag("Player")) Teleportation.StartTeleport = 1;
-        if (other.Object.CompareTag("Crate")) Teleportation.StartTeleportCrate = 2;
-        if (other.Object.CompareTag("EnemyBullet")) Teleportation.StartTeleportBullet = 3;
+        if (other.Object.CompareTag(Tags.Player)) Teleportation.StartTeleport = 1;
+        if (other.Object.CompareTag(Tags.Crate)) Teleportation.StartTeleportCrate = 2;
+        if (other.Object.CompareTag(Tags.EnemyBullet)) Teleportation.StartTeleportBullet = 3;
     }
 }

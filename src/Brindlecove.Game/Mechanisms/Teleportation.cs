@@ -24,18 +24,18 @@ public class Teleportation : TeleportPortal
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.CompareTag("Player") && StartTeleport == 1)
+        if (other.Object.CompareTag(Tags.Player) && StartTeleport == 1)
         {
             StartTeleport = 0;
             StartSequence(Teleport());
             Tint(FiredTint);
         }
-        if (other.Object.CompareTag("Crate") && StartTeleportCrate == 2)
+        if (other.Object.CompareTag(Tags.Crate) && StartTeleportCrate == 2)
         {
             StartTeleportCrate = 0;
             StartSequence(TeleportCrate());
         }
-        if (other.Object.CompareTag("EnemyBullet") && StartTeleportBullet == 3)
+        if (other.Object.CompareTag(Tags.EnemyBullet) && StartTeleportBullet == 3)
         {
             StartTeleportBullet = 0;
             TeleportBullet();
@@ -44,7 +44,7 @@ public class Teleportation : TeleportPortal
 
     protected override void OnTriggerLeave(Collider other)
     {
-        if (other.Object.CompareTag("Player")) Tint(IdleTint);
+        if (other.Object.CompareTag(Tags.Player)) Tint(IdleTint);
     }
 
     private void Tint(Color tint)

@@ -48,14 +48,14 @@ public class Teleportation1 : TeleportPortal
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.CompareTag("Player")) OfferControl(true);
-        if (other.Object.CompareTag("Crate") && Teleportation.StartTeleportCrate == 2) StartSequence(TeleportCrate());
-        if (other.Object.CompareTag("EnemyBullet") && Teleportation.StartTeleportBullet == 3) TeleportBullet();
+        if (other.Object.CompareTag(Tags.Player)) OfferControl(true);
+        if (other.Object.CompareTag(Tags.Crate) && Teleportation.StartTeleportCrate == 2) StartSequence(TeleportCrate());
+        if (other.Object.CompareTag(Tags.EnemyBullet) && Teleportation.StartTeleportBullet == 3) TeleportBullet();
     }
 
     protected override void OnTriggerLeave(Collider other)
     {
-        if (other.Object.CompareTag("Player")) OfferControl(false);
+        if (other.Object.CompareTag(Tags.Player)) OfferControl(false);
     }
 
     private void OfferControl(bool offered)

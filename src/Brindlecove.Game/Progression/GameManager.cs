@@ -27,7 +27,7 @@ public class GameManager : Behaviour
 
     protected override void OnCreate()
     {
-        adManager = Runtime.FindWithTag("AdManager")?.GetComponent<AdManager>();
+        adManager = Runtime.FindWithTag(Tags.AdManager)?.GetComponent<AdManager>();
         if (current.Get(Runtime) is { } first && first.IsLive() && first != this)
         {
             Remove(Object);

@@ -21,7 +21,7 @@ public class Key : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.Object.CompareTag("Player")) return;
+        if (!other.Object.CompareTag(Tags.Player)) return;
         AudioManager.PlayKeyCollectionAudio();
         GameManager.PlayerGrabbedKey(this);
         Object.SetActive(false);

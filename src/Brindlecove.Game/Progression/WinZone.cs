@@ -32,7 +32,7 @@ public class WinZone : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         var entering = other.AttachedBody?.Object ?? other.Object;
-        if (other.Object.CompareTag("Player") || entering.CompareTag("Player"))
+        if (other.Object.CompareTag(Tags.Player) || entering.CompareTag(Tags.Player))
         {
             audioEffect?.Play();
             HideCharacter(entering);

@@ -17,19 +17,19 @@ public class TreasureBox : Behaviour
     protected override void OnStart()
     {
         coinManager = Runtime.Objects.FindIncludingInactive("Coin Text")!.GetComponent<CoinManager>()!;
-        uIManager = Runtime.FindWithTag("UICanvas")?.GetComponent<UIManager>();
+        uIManager = Runtime.FindWithTag(Tags.UICanvas)?.GetComponent<UIManager>();
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.Object.CompareTag("Player")) return;
+        if (!other.Object.CompareTag(Tags.Player)) return;
         anim?.SetTrigger("open");
         rewardAdPanel.SetActive(true);
     }
 
     protected override void OnTriggerLeave(Collider other)
     {
-        if (!other.Object.CompareTag("Player")) return;
+        if (!other.Object.CompareTag(Tags.Player)) return;
         anim?.SetTrigger("close");
         rewardAdPanel.SetActive(false);
     }

@@ -25,8 +25,8 @@ public class Clip : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.Object.CompareTag("Player")) return;
-        uIManager = Runtime.FindWithTag("UICanvas")?.GetComponent<UIManager>();
+        if (!other.Object.CompareTag(Tags.Player)) return;
+        uIManager = Runtime.FindWithTag(Tags.UICanvas)?.GetComponent<UIManager>();
         AudioManager.PlayReloadCollectionAudio();
         uIManager?.UpdateClipUI(clip);
         Object.SetActive(false);

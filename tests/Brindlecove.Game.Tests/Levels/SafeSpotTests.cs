@@ -30,7 +30,7 @@ public class SafeSpotTests
 
         protected override void OnTriggerEnter(Collider other)
         {
-            if (other.Object.CompareTag(PlayerHealth.EnemyTag)) Touches.Add($"{other.Object.Name} at {Spot}");
+            if (other.Object.CompareTag(Tags.Enemy)) Touches.Add($"{other.Object.Name} at {Spot}");
         }
     }
 

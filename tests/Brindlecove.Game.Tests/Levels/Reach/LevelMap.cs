@@ -71,7 +71,7 @@ public sealed class LevelMap
         private bool IsSolid(SceneObject obj, Collider collider, bool hidden)
         {
             if (collider.IsTrigger || (!collider.Enabled && !hidden)) return false;
-            if (!runtime.Physics.Layers.Touch(obj.Layer, playerLayer) || obj.CompareTag(PlayerHealth.EnemyTag)) return false;
+            if (!runtime.Physics.Layers.Touch(obj.Layer, playerLayer) || obj.CompareTag(Tags.Enemy)) return false;
             if (collider.AttachedBody is { BodyType: BodyType.Dynamic } && !obj.CompareTag("Crate")) return false;
             if (opened.Contains(obj) || obj.GetComponentInParent<KeyWall>() is not null) return false;
             return obj.GetComponent<DoorTmp>() is null && obj.GetComponent<DoorTmpa>() is null;

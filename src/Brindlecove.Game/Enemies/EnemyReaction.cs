@@ -60,10 +60,10 @@ internal static class EnemyReaction
     {
         // Two bullets in one step would otherwise kill it twice and drop two coins.
         if (enemy.Object.IsBeingRemoved || !enemy.Exists) return;
-        if (sound == DyingSound.First) AudioManager.EnemyDyingAudio();
+        if (sound == DyingSound.First) enemy.Run.Sounds?.EnemyDyingAudio();
         if (dyingEffect is not null) enemy.Runtime.Spawn(dyingEffect, effectAt);
         if (drop is not null) enemy.Runtime.Spawn(drop, enemy.Transform.Position);
-        if (sound == DyingSound.AfterDrops) AudioManager.EnemyDyingAudio();
+        if (sound == DyingSound.AfterDrops) enemy.Run.Sounds?.EnemyDyingAudio();
         enemy.Runtime.Remove(enemy.Object);
     }
 }

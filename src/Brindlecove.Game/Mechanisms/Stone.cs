@@ -23,7 +23,7 @@ public class Stone : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.Object.CompareTag(Tags.Player)) return;
-        AudioManager.StoneCollectionAudio();
+        this.Run.Sounds?.StoneCollectionAudio();
         Object.SetActive(false);
         hiddenWall?.SetActive(false);
     }

@@ -63,8 +63,9 @@ public class PlayerHealthMonitor : Behaviour
     /// <summary>Bound in the level data: puts both portal kinds' player state at 5, which ends a pending key arming.</summary>
     public void TeleportTrue()
     {
-        Teleportation.StartTeleport = 5;
-        Teleportation1.StartTeleport1 = 5;
+        var states = this.Run.Teleports;
+        states.StartTeleport = TeleportState.Ended;
+        states.StartTeleport1 = TeleportState.Ended;
     }
 
     private IEnumerable<Wait> RespawnPlayer()

@@ -12,7 +12,7 @@ public class Key : Behaviour
 
     protected override void OnStart()
     {
-        GameManager.RegisterKey(this);
+        this.Run.Level?.RegisterKey(this);
         startPosition = Transform.Position;
     }
 
@@ -22,8 +22,8 @@ public class Key : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.Object.CompareTag(Tags.Player)) return;
-        AudioManager.PlayKeyCollectionAudio();
-        GameManager.PlayerGrabbedKey(this);
+        this.Run.Sounds?.PlayKeyCollectionAudio();
+        this.Run.Level?.PlayerGrabbedKey(this);
         Object.SetActive(false);
     }
 }

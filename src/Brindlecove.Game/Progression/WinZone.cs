@@ -38,7 +38,7 @@ public class WinZone : Behaviour
             HideCharacter(entering);
             Runtime.Settings.SetInt(SaveKeys.NextScene, Runtime.Scenes.ActiveBuildIndex + 1);
             After(1f, LoadScene);
-            if (advalue == 1) VideoAdManager.ShowStandardAd();
+            if (advalue == 1) this.Run.VideoAds?.ShowStandardAd();
             Log.Write("Next scene index in winzone script " + sceneIndex);
             // Only the player passes the level: a shot into the flag or a crate pushed onto it
             // must not open the next one. The unlocked level is never lowered.

@@ -35,7 +35,7 @@ public class TreasureBox : Behaviour
     }
 
     /// <summary>The offer panel's watch button.</summary>
-    public void WatchAd() => VideoAdManager.ShowRewardedAd(SuccessCoin, Skip, Failed);
+    public void WatchAd() => this.Run.VideoAds?.ShowRewardedAd(SuccessCoin, Skip, Failed);
 
     private void SuccessCoin()
     {

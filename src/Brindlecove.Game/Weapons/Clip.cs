@@ -27,7 +27,7 @@ public class Clip : Behaviour
     {
         if (!other.Object.CompareTag(Tags.Player)) return;
         uIManager = Runtime.FindWithTag(Tags.UICanvas)?.GetComponent<UIManager>();
-        AudioManager.PlayReloadCollectionAudio();
+        this.Run.Sounds?.PlayReloadCollectionAudio();
         uIManager?.UpdateClipUI(clip);
         Object.SetActive(false);
     }

@@ -43,7 +43,7 @@ public sealed class LevelMap
     {
         var reader = new Reader(runtime);
         foreach (var obj in runtime.Objects.All.ToList()) reader.Take(obj);
-        var start = GameManager.Current?.lastCheckPointPos ?? throw new InvalidOperationException("the level has no level manager");
+        var start = RunServices.Of(runtime).Level?.lastCheckPointPos ?? throw new InvalidOperationException("the level has no level manager");
         float bottom = reader.Solids.Count == 0 ? 0f : reader.Solids.Min(solid => solid.Box.MinY) - 10f;
         return new LevelMap { Solids = reader.Solids, Rides = reader.Rides, Marks = reader.Marks, Start = start, Bottom = bottom };
     }

@@ -25,6 +25,8 @@ public class AudioManager : Behaviour
             return;
         }
         Runtime.KeepAcrossLoads(Object);
+        // The first of the run's lasting sound objects sets the saved volumes, whichever scene the run starts in.
+        AudioOptions.Apply(Runtime);
     }
 
     public void PlayKeyCollectionAudio() => Play(winStingClip);

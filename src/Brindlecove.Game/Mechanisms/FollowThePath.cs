@@ -47,7 +47,7 @@ public class FollowThePath : Behaviour
     {
         var here = Transform.Position;
         var next = Motion.MoveTowards(new Vector3(here.X, here.Y, 0f), new Vector3(target.X, target.Y, 0f), moveSpeed * Time.DeltaTime);
-        Transform.Position = next;
+        Travel.To(Transform, next);
     }
 
     protected override void OnContactBegin(Collider other)

@@ -73,7 +73,6 @@ public class PlayerHealthMonitor : Behaviour
         animator.SetBool("Fade", true);
         yield return Wait.ForSeconds(spawnDelay);
         animator.SetBool("Fade", false);
-        var point = gameManager.lastCheckPointPos;
-        Spawn(playerTemplate, new Vector3(point.X, point.Y, 0f));
+        CharacterSpawn.At(Runtime, playerTemplate, gameManager.lastCheckPointPos);
     }
 }

@@ -39,8 +39,7 @@ public class PlayerRespawn : Behaviour
         }
         coinManager.MinusCoins(coinToMinus);
         playerHealthMonitor.playerHealth = 2;
-        var point = gameManager.lastCheckPointPos;
-        Spawn(player, new Vector3(point.X, point.Y, 0f));
+        CharacterSpawn.At(Runtime, player, gameManager.lastCheckPointPos);
         panel.SetActive(false);
     }
 }

@@ -158,8 +158,7 @@ public class AdManager : Behaviour
     {
         if (!Exists || playerHealthMonitor is null || gameManager is null) return;
         playerHealthMonitor!.playerHealth = 2;
-        var point = gameManager!.lastCheckPointPos;
-        Spawn(player!, new Vector3(point.X, point.Y, 0f));
+        CharacterSpawn.At(Runtime, player!, gameManager!.lastCheckPointPos);
         restartPanel?.SetActive(false);
         CreateAndLoadRewardedAd1();
     }

@@ -121,31 +121,8 @@ public sealed class LevelMap
 
         private static Box BoundsOf(Collider collider)
         {
-            var transform = collider.Transform;
-            switch (collider)
-            {
-                case BoxCollider box:
-                {
-                    var half = box.Size / 2f;
-                    Box? bounds = null;
-                    foreach (var corner in new[] { new Vector2(-half.X, -half.Y), new Vector2(half.X, -half.Y), new Vector2(half.X, half.Y), new Vector2(-half.X, half.Y) })
-                    {
-                        var world = transform.TransformPoint(new Vector3(box.Offset + corner, 0f));
-                        var point = new Box(world.X, world.Y, world.X, world.Y);
-                        bounds = bounds is { } so ? so.Union(point) : point;
-                    }
-                    return bounds!.Value;
-                }
-                case CircleCollider circle:
-                {
-                    var scale = transform.LossyScale;
-                    float radius = circle.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
-                    var centre = transform.TransformPoint(new Vector3(circle.Offset, 0f));
-                    return Box.Around(new Vector2(centre.X, centre.Y), new Vector2(2f * radius));
-                }
-                default:
-                    throw new InvalidOperationException($"{collider} has a shape the search does not know");
-            }
+            var bounds = collider.WorldBounds;
+            return new Box(bounds.Min.X, bounds.Min.Y, bounds.Max.X, bounds.Max.Y);
         }
 
         /// <summary>The walls a button, a crate switch, the witch or a boss's stone opens.</summary>

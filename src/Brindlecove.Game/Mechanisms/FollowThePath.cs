@@ -52,11 +52,11 @@ public class FollowThePath : Behaviour
 
     protected override void OnContactBegin(Collider other)
     {
-        if (IsAirPlatform && other.Object.CompareTag("Player")) Riding.Board(Transform, other);
+        if (IsAirPlatform && other.Object.CompareTag(Tags.Player)) Riding.Board(Transform, other);
     }
 
     protected override void OnContactEnd(Collider other)
     {
-        if (IsAirPlatform && other.Object.CompareTag("Player")) Riding.LetGo(Transform, other);
+        if (IsAirPlatform && other.Object.CompareTag(Tags.Player)) Riding.LetGo(Transform, other);
     }
 }

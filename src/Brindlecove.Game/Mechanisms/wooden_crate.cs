@@ -63,13 +63,13 @@ public class wooden_crate : Behaviour
 
     protected override void OnContactBegin(Collider other)
     {
-        if (other.Object.CompareTag("Player")) Riding.Board(Transform, other);
-        else if (other.Object.CompareTag("Ground") && MathF.Abs(Transform.Position.Y - yValue) > SettleTolerance) dropAudio?.Play();
+        if (other.Object.CompareTag(Tags.Player)) Riding.Board(Transform, other);
+        else if (other.Object.CompareTag(Tags.Ground) && MathF.Abs(Transform.Position.Y - yValue) > SettleTolerance) dropAudio?.Play();
     }
 
     protected override void OnContactEnd(Collider other)
     {
-        if (other.Object.CompareTag("Player")) Riding.LetGo(Transform, other);
+        if (other.Object.CompareTag(Tags.Player)) Riding.LetGo(Transform, other);
     }
 
     // A crate dropped into a pit is lost to the puzzle as surely as one pushed out of its range.

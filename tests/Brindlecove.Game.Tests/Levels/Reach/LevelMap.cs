@@ -56,7 +56,7 @@ public sealed class LevelMap
     {
         var reader = new Reader(runtime);
         foreach (var obj in runtime.Objects.All.ToList()) reader.Take(obj);
-        var start = GameManager.Current?.lastCheckPointPos ?? throw new InvalidOperationException("the level has no level manager");
+        var start = RunServices.Of(runtime).Level?.lastCheckPointPos ?? throw new InvalidOperationException("the level has no level manager");
         float bottom = reader.Solids.Count == 0 ? 0f : reader.Solids.Min(solid => solid.Box.MinY) - 10f;
         return new LevelMap { Solids = reader.Solids, Rides = reader.Rides, Marks = reader.Marks, Start = start, Bottom = bottom };
     }
@@ -84,7 +84,7 @@ public sealed class LevelMap
         private bool IsSolid(SceneObject obj, Collider collider, bool hidden)
         {
             if (collider.IsTrigger || (!collider.Enabled && !hidden)) return false;
-            if (!runtime.Physics.Layers.Touch(obj.Layer, playerLayer) || obj.CompareTag(PlayerHealth.EnemyTag)) return false;
+            if (!runtime.Physics.Layers.Touch(obj.Layer, playerLayer) || obj.CompareTag(Tags.Enemy)) return false;
             if (collider.AttachedBody is { BodyType: BodyType.Dynamic } && !obj.CompareTag("Crate")) return false;
             if (opened.Contains(obj) || obj.GetComponentInParent<KeyWall>() is not null) return false;
             return obj.GetComponent<DoorTmp>() is null && obj.GetComponent<DoorTmpa>() is null;

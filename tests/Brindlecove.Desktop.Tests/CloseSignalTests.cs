@@ -35,6 +35,19 @@ public class CloseSignalTests
         string[] args = ["--scene", "TestLevel", "--data-dir", temp.Path, "--mute", "--seed", "1", "--set", "Started=1",
             "--record", temp.File("run.txt"), "--report", temp.File("report.json"), .. inWindow ? Array.Empty<string>() : ["--headless"]];
         using var process = ProgramProcess.StartRunning(args, display: screen?.Display);
+        try
+        {
+            SignalAndCheck(process, signal, temp);
+        }
+        finally
+        {
+            // A game that did not close must not outlive the test.
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+        }
+    }
+
+    private static void SignalAndCheck(Process process, int signal, TempFolder temp)
+    {
 
         // Up once it has saved the --set key (just before its first scene) and has run a while.
         var deadline = Stopwatch.StartNew();

@@ -12,7 +12,7 @@ public class ArmedPadGlow : Behaviour
 
     protected override void OnFrame()
     {
-        bool armed = Teleportation.StartTeleport == 1;
+        bool armed = this.Run.Teleports.StartTeleport == TeleportState.PlayerArmed;
         if (glow is not null && glow.Enabled != armed) glow.Enabled = armed;
     }
 }

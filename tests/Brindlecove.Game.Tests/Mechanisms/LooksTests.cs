@@ -90,10 +90,10 @@ public sealed class LooksTests : IDisposable
         var pad = Spawn("mechanisms/Teleporter");
         var glow = Child(pad, "ArmedGlow").GetComponent<SpriteRenderer>()!;
         Assert.False(glow.Enabled);
-        Teleportation.StartTeleport = 1;
+        world.Run.Teleports.StartTeleport = TeleportState.PlayerArmed;
         world.Step();
         Assert.True(glow.Enabled);
-        Teleportation.StartTeleport = 0;
+        world.Run.Teleports.StartTeleport = TeleportState.Idle;
         world.Step();
         Assert.False(glow.Enabled);
 

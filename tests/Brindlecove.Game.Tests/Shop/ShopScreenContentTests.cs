@@ -102,6 +102,18 @@ public class ShopScreenContentTests : IDisposable
         bank.MinusCoins(900 - (Wheel.BalanceNeeded - 1));
         world.Step();
         Assert.True(hint.ActiveSelf);
+
+        // A paid spin from exactly 200 leaves 100: the hint waits for the wheel to rest.
+        bank.AddCoins(1);
+        world.Step();
+        Named("SpinButton").GetComponent<Button>()!.Click();
+        world.Step();
+        var wheel = world.Runtime.FindWithTag("Wheel")!.GetComponent<Wheel>()!;
+        Assert.Equal((false, false), (wheel.SpinAllowed, hint.ActiveSelf));
+        Assert.True(world.Host.RunUntil(() => wheel.SpinAllowed, 1200));
+        world.Step();
+        // At rest the prize is in: the hint is up only if the bank is still short.
+        Assert.Equal(bank.Balance < Wheel.BalanceNeeded, hint.ActiveSelf);
     }
 
     [Fact]

@@ -78,6 +78,8 @@ public class BuyButton : Behaviour
             coinManager.SayShortOf(price);
             return;
         }
+        // Paid and owned in one write: a kill in between must not keep the coins and lose the gun.
+        using var purchase = Runtime.Settings.Change();
         coinManager.MinusCoins(price);
         Lock(gun);
         Runtime.Settings.SetInt(SaveKeys.Gun(gun), gun);

@@ -18,7 +18,7 @@ public class EndCredits : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.CompareTag("Player")) creditCanvas?.SetActive(true);
+        if (other.Object.CompareTag(Tags.Player)) creditCanvas?.SetActive(true);
     }
 
     /// <summary>The card's CLOSE: the card goes, and an exit that waited for it goes on.</summary>

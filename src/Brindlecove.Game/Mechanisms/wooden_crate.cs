@@ -59,6 +59,8 @@ public class wooden_crate : Behaviour, IStartsOver
     public void ReturnToStart()
     {
         returning = false;
+        // A rider (the player pushing it rides it too) stays where he is.
+        foreach (var rider in Transform.Children.ToList()) rider.SetParent(null, keepWorld: true);
         Transform.SetParent(null, keepWorld: true);
         Transform.Position = start;
         if (body is not null)

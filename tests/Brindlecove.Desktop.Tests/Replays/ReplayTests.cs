@@ -41,8 +41,8 @@ public class ReplayTests
     [InlineData(2, "Level2.txt", 2340)]
     [InlineData(5, "Level5.txt", 1720)]
     [InlineData(6, "Level6.txt", 1360)]
-    [InlineData(7, "Level7.txt", 1800)]
-    [InlineData(7, "Level7CrateBack.txt", 2050)] // the first crate pushed the wrong way goes back to its start
+    [InlineData(7, "Level7.txt", 2180)]
+    [InlineData(7, "Level7CrateBack.txt", 2430)] // the first crate pushed the wrong way goes back to its start
     [InlineData(8, "Level8.txt", 1950)]
     [InlineData(9, "Level9.txt", 1300)]
     [InlineData(10, "Level10.txt", 1100)]

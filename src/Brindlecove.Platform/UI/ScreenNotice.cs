@@ -61,7 +61,7 @@ public static class ScreenNotice
     /// </summary>
     internal static float FreeBandTop(IReadOnlyList<ScreenRect> buttons, bool fromTop)
     {
-        float highest = Margin, lowest = Camera.VirtualHeight - HouseBanner.Height - Margin - Size.Y;
+        float highest = Margin, lowest = Camera.VirtualHeight - IHouseBannerStrip.Height - Margin - Size.Y;
         float x = (Camera.VirtualWidth - Size.X) / 2f;
         float start = fromTop ? highest : lowest, step = fromTop ? Step : -Step;
         for (float top = start; top >= highest && top <= lowest; top += step)

@@ -1,5 +1,4 @@
 using Brindlecove.Game.Shop;
-using Brindlecove.Game.Weapons;
 
 namespace Brindlecove.Game.Progression;
 

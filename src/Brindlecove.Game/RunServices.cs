@@ -17,6 +17,9 @@ public sealed partial class RunServices
     {
     }
 
+    /// <summary>The portals' armings and the teleport button's request, kept for the whole run.</summary>
+    public TeleportStates Teleports { get; } = new();
+
     public static RunServices Of(Runtime runtime)
     {
         if (slot.Get(runtime) is { } services) return services;

@@ -8,6 +8,4 @@ public sealed partial class RunServices
     /// <summary>The stone door of the run.</summary>
     public StoneDoor? StoneDoor => Live<StoneDoor>();
 
-    /// <summary>The portals' armings and the teleport button's request, kept for the whole run.</summary>
-    public TeleportStates Teleports { get; } = new();
 }

@@ -1,5 +1,3 @@
-using Brindlecove.Game.Mechanisms;
-
 namespace Brindlecove.Game.Player;
 
 /// <summary>
@@ -10,7 +8,8 @@ internal static class CharacterSpawn
 {
     public static SceneObject At(Runtime runtime, Template character, Vector2 point)
     {
-        wooden_crate.ReturnAll(runtime);
+        foreach (var obj in runtime.Objects.All)
+            if (obj.ActiveInHierarchy) obj.GetComponent<IReturnsOnRespawn>()?.ReturnToStart();
         return runtime.Spawn(character, new Vector3(point.X, point.Y, 0f));
     }
 }

@@ -1,5 +1,3 @@
-using Brindlecove.Game.Player;
-
 namespace Brindlecove.Game.Mechanisms;
 
 /// <summary>
@@ -8,7 +6,7 @@ namespace Brindlecove.Game.Mechanisms;
 /// the level sets around the stretch where its puzzle is played) it goes back to its start, and so
 /// does every crate when a fresh character comes in, so no push can leave a puzzle unsolvable.
 /// </summary>
-public class wooden_crate : Behaviour, IReturnsOnRespawn
+public class wooden_crate : Behaviour, IStartsOver
 {
     /// <summary>
     /// How far off its starting height a crate may touch the ground and still count as resting: the

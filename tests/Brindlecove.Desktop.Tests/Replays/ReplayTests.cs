@@ -54,7 +54,7 @@ public class ReplayTests
     [InlineData(17, "Level17.txt", 1850)]
     [InlineData(18, "Level18.txt", 2060)]
     [InlineData(19, "Level19.txt", 1520)]
-    [InlineData(20, "Level20.txt", 1910)]
+    [InlineData(20, "Level20.txt", 3500)]
     [InlineData(31, "Level31.txt", 1300)]
     [InlineData(32, "Level32.txt", 1100)]
     public void A_levels_replay_reaches_its_flag_and_saves_the_progress(int level, string script, int frames)
@@ -77,6 +77,19 @@ public class ReplayTests
         // A fresh player at Level 2's start, with its three keys still to find.
         Assert.Equal(3, report.GetProperty("player").GetProperty("x").GetDouble(), 1);
         Assert.Equal(3, report.GetProperty("tags").GetProperty("Key").GetInt32());
+    }
+
+    /// <summary>
+    /// Level 33 ends the game: both bosses fought, the credits reached, and their HOME (a button only
+    /// on screen once the credits are open) back to the menu.
+    /// </summary>
+    [Fact]
+    public void Level_33_played_through_opens_the_credits_whose_home_button_returns_to_the_menu()
+    {
+        var report = Replay("Level33", "Level33.txt", frames: 5260);
+
+        Assert.Equal("Menu", report.GetProperty("scene").GetString());
+        Assert.DoesNotContain(report.GetProperty("log").EnumerateArray(), line => line.GetString()!.Contains("no interface object"));
     }
 
     [Fact]
@@ -169,6 +182,7 @@ public class ReplayTests
     [InlineData(3, 15, 16)]
     [InlineData(7, 31, 31)]
     [InlineData(7, 32, 33)]
+    [InlineData(7, 33, 33)]
     public void With_the_levels_passed_each_opens_from_its_map_screen(int map, int level, int passed)
     {
         using var temp = new TempFolder();

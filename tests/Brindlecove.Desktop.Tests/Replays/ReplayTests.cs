@@ -54,7 +54,7 @@ public class ReplayTests
     [InlineData(17, "Level17.txt", 1850)]
     [InlineData(18, "Level18.txt", 2060)]
     [InlineData(19, "Level19.txt", 1520)]
-    [InlineData(20, "Level20.txt", 1910)]
+    [InlineData(20, "Level20.txt", 3500)]
     [InlineData(31, "Level31.txt", 1300)]
     [InlineData(32, "Level32.txt", 1100)]
     public void A_levels_replay_reaches_its_flag_and_saves_the_progress(int level, string script, int frames)

@@ -21,6 +21,7 @@ public sealed record ContentSet(
         Tiles.Draw(sprites);
         Props.Draw(sprites);
         MechanismArt.Draw(sprites);
+        CastleArt.Draw(sprites);
         Enemies.Draw(sprites);
         Interface.Draw(sprites, font);
         return new ContentSet(sprites, font, SoundEffects.All().Concat(MusicTracks.All()).ToList(), Controllers.All());

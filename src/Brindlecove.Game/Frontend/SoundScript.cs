@@ -20,11 +20,16 @@ public class SoundScript : Behaviour
         UpdateIcon();
     }
 
+    // A reset makes the sound on again: the icon and the volume follow at once.
+    protected override void OnEnable() => Runtime.Settings.Erased += UpdateIcon;
+
+    protected override void OnDisable() => Runtime.Settings.Erased -= UpdateIcon;
+
     /// <summary>Any stored value but 0 counts as muted.</summary>
     public void UpdateIcon()
     {
         bool muted = Runtime.Settings.GetInt(SaveKeys.Muted, 0) != 0;
-        Runtime.Audio.MasterVolume = muted ? 0f : 1f;
+        AudioOptions.Apply(Runtime);
         musicOff?.SetActive(muted);
         musicOn?.SetActive(!muted);
     }

@@ -39,11 +39,16 @@ public class TreasureBox : Behaviour
 
     private void SuccessCoin()
     {
+        using var reward = Runtime.Settings.Change();
         coinManager.AddCoins(RewardCoins);
         uIManager?.UpdateClipUI(1);
     }
 
     private void Skip() => Log.Write(NoAdLog);
 
-    private void Failed() => Log.Write(NoAdLog);
+    private void Failed()
+    {
+        Log.Write(NoAdLog);
+        ScreenNotice.Show(Runtime, AdOfferLook.FailedNotice);
+    }
 }

@@ -29,11 +29,17 @@ public sealed partial class ContentLibrary
         return outside ? full : relative;
     }
 
-    /// <summary>The content folder next to the program, else the nearest "content" folder above the working directory.</summary>
+    /// <summary>
+    /// The content folder next to the program, or among the resources of the macOS bundle the program
+    /// sits in (Brindlecove.app/Contents/Resources/content), else the nearest "content" folder above the
+    /// working directory.
+    /// </summary>
     public static string DefaultRoot()
     {
         var beside = Path.Combine(AppContext.BaseDirectory, "content");
         if (Directory.Exists(beside)) return beside;
+        var inBundle = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "Resources", "content"));
+        if (Directory.Exists(inBundle)) return inBundle;
         for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "content");
@@ -42,13 +48,19 @@ public sealed partial class ContentLibrary
         return beside;
     }
 
+    /// <summary>The largest picture read (a PNG sheet); today's largest is some 50 KB.</summary>
+    public const int MaxPictureBytes = 32 << 20;
+
+    /// <summary>The largest sound read (a WAV); today's longest piece of music is some 1.3 MB.</summary>
+    public const int MaxSoundBytes = 64 << 20;
+
     /// <summary>The PNG bytes of the built-in picture content/images/NAME.png, or null (logged) when it is missing or unreadable.</summary>
     public byte[]? ReadPicture(string name)
     {
         var path = PathOf("images", name + ".png");
         try
         {
-            return File.ReadAllBytes(path);
+            return PlainFile.Read(path, MaxPictureBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -57,8 +69,11 @@ public sealed partial class ContentLibrary
         }
     }
 
-    /// <summary>What the reader returns, or null with one log line saying what a damaged file costs.</summary>
-    private T? ReadOrLog<T>(Func<T> read, string consequence) where T : class
+    /// <summary>
+    /// What the reader returns, or null with one log line saying what a damaged file costs; the damage
+    /// is kept, so that whatever names the file's asset can say why it is missing.
+    /// </summary>
+    private T? ReadOrLog<T>(Func<T> read, string display, string consequence) where T : class
     {
         try
         {
@@ -66,6 +81,7 @@ public sealed partial class ContentLibrary
         }
         catch (ContentException e)
         {
+            RecordDamage(display, e.Message);
             Log.Write($"{e.Message}; {consequence}");
             return null;
         }

@@ -57,6 +57,7 @@ public class ReplayTests
     [InlineData(20, "Level20.txt", 1910)]
     [InlineData(26, "Level26.txt", 1620)]
     [InlineData(27, "Level27.txt", 1975)]
+    [InlineData(31, "Level31.txt", 1300)]
     public void A_levels_replay_reaches_its_flag_and_saves_the_progress(int level, string script, int frames)
     {
         var report = Replay($"Level{level}", script, frames);
@@ -169,6 +170,7 @@ public class ReplayTests
     [InlineData(3, 15, 16)]
     [InlineData(6, 26, 26)]
     [InlineData(6, 27, 27)]
+    [InlineData(7, 31, 31)]
     public void With_the_levels_passed_each_opens_from_its_map_screen(int map, int level, int passed)
     {
         using var temp = new TempFolder();

@@ -44,7 +44,7 @@ public sealed class LevelMap
     {
         var reader = new Reader(runtime);
         foreach (var obj in runtime.Objects.All.ToList()) reader.Take(obj);
-        var start = GameManager.Current?.lastCheckPointPos ?? throw new InvalidOperationException("the level has no level manager");
+        var start = RunServices.Of(runtime).Level?.lastCheckPointPos ?? throw new InvalidOperationException("the level has no level manager");
         float bottom = reader.Solids.Count == 0 ? 0f : reader.Solids.Min(solid => solid.Box.MinY) - 10f;
         return new LevelMap { Solids = reader.Solids, Rides = reader.Rides, Marks = reader.Marks, Start = start, Bottom = bottom };
     }
@@ -73,7 +73,7 @@ public sealed class LevelMap
         private bool IsSolid(SceneObject obj, Collider collider, bool hidden)
         {
             if (collider.IsTrigger || (!collider.Enabled && !hidden)) return false;
-            if (!runtime.Physics.Layers.Touch(obj.Layer, playerLayer) || obj.CompareTag(PlayerHealth.EnemyTag)) return false;
+            if (!runtime.Physics.Layers.Touch(obj.Layer, playerLayer) || obj.CompareTag(Tags.Enemy)) return false;
             if (collider.AttachedBody is { BodyType: BodyType.Dynamic } && !obj.CompareTag("Crate")) return false;
             if (opened.Contains(obj) || obj.GetComponentInParent<KeyWall>() is not null) return false;
             return obj.GetComponent<DoorTmp>() is null && obj.GetComponent<DoorTmpa>() is null;
@@ -136,25 +136,8 @@ public sealed class LevelMap
 
         private static Box BoundsOf(Collider collider)
         {
-            var transform = collider.Transform;
-            switch (collider)
-            {
-                case BoxCollider box:
-                    return CornersBox(box, local =>
-                    {
-                        var world = transform.TransformPoint(new Vector3(local, 0f));
-                        return new Vector2(world.X, world.Y);
-                    });
-                case CircleCollider circle:
-                {
-                    var scale = transform.LossyScale;
-                    float radius = circle.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
-                    var centre = transform.TransformPoint(new Vector3(circle.Offset, 0f));
-                    return Box.Around(new Vector2(centre.X, centre.Y), new Vector2(2f * radius));
-                }
-                default:
-                    throw new InvalidOperationException($"{collider} has a shape the search does not know");
-            }
+            var bounds = collider.WorldBounds;
+            return new Box(bounds.Min.X, bounds.Min.Y, bounds.Max.X, bounds.Max.Y);
         }
 
         /// <summary>The box round a box collider's four corners, each taken to the world by <paramref name="toWorld"/>.</summary>

@@ -57,6 +57,8 @@ public class ReplayTests
     [InlineData(20, "Level20.txt", 1910)]
     [InlineData(26, "Level26.txt", 1620)]
     [InlineData(27, "Level27.txt", 1975)]
+    [InlineData(28, "Level28.txt", 2245)]
+    [InlineData(29, "Level29.txt", 2415)]
     [InlineData(31, "Level31.txt", 1300)]
     public void A_levels_replay_reaches_its_flag_and_saves_the_progress(int level, string script, int frames)
     {
@@ -170,6 +172,8 @@ public class ReplayTests
     [InlineData(3, 15, 16)]
     [InlineData(6, 26, 26)]
     [InlineData(6, 27, 27)]
+    [InlineData(6, 28, 28)]
+    [InlineData(6, 29, 29)]
     [InlineData(7, 31, 31)]
     public void With_the_levels_passed_each_opens_from_its_map_screen(int map, int level, int passed)
     {

@@ -95,6 +95,8 @@ public class SafeSpotTests
     [InlineData("Level20")]
     [InlineData("Level26")]
     [InlineData("Level27")]
+    [InlineData("Level28")]
+    [InlineData("Level29")]
     [InlineData("Level31")]
     public void No_enemy_ever_walks_over_a_respawn_point_or_under_a_deep_shaft(string level)
     {

@@ -28,6 +28,7 @@ public static class CastleArt
         atlas.Add("castle_chain", Chain());
         atlas.Add("castle_window", Window());
         atlas.Add("castle_shelf", Bookshelf());
+        atlas.Add("castle_shelf_upright", UprightBookcase());
     }
 
     /// <summary>An iron grille: four bars, three cross bands and a row of spikes along its foot.</summary>
@@ -108,6 +109,21 @@ public static class CastleArt
         c[4, 11] = White; c[11, 22] = Lilac;
         c.Outline(Night).Frame(0, 29, 16, 3, Stone);
         return c;
+    }
+
+    /// <summary>A bookcase standing 1 x 3 units, four shelves of books: the library's sliding door.</summary>
+    private static Canvas UprightBookcase()
+    {
+        var c = new Canvas(16, 48);
+        c.Rect(0, 0, 16, 48, Bark);
+        byte[] spines = [Crimson, Ocean, Leaf, Gold, Violet];
+        for (int shelf = 0; shelf < 4; shelf++)
+        {
+            int top = 2 + shelf * 12;
+            for (int x = 2, k = shelf; x < 14; x += 3, k++) c.Rect(x, top + k % 2, 2, 9 - k % 2, spines[k % spines.Length]);
+            c.Rect(1, top + 9, 14, 2, Clay);
+        }
+        return c.Outline().Shade(Ramp.Wood);
     }
 
     /// <summary>A bookcase three units wide, its books in rows of many colours.</summary>

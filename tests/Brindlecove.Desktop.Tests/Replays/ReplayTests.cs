@@ -59,6 +59,7 @@ public class ReplayTests
     [InlineData(27, "Level27.txt", 1975)]
     [InlineData(28, "Level28.txt", 2245)]
     [InlineData(29, "Level29.txt", 2415)]
+    [InlineData(30, "Level30.txt", 3070)]
     [InlineData(31, "Level31.txt", 1300)]
     [InlineData(32, "Level32.txt", 1100)]
     public void A_levels_replay_reaches_its_flag_and_saves_the_progress(int level, string script, int frames)
@@ -175,6 +176,7 @@ public class ReplayTests
     [InlineData(6, 27, 27)]
     [InlineData(6, 28, 28)]
     [InlineData(6, 29, 29)]
+    [InlineData(6, 30, 30)]
     [InlineData(7, 31, 31)]
     [InlineData(7, 32, 33)]
     public void With_the_levels_passed_each_opens_from_its_map_screen(int map, int level, int passed)

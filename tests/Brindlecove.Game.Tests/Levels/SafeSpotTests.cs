@@ -97,6 +97,7 @@ public class SafeSpotTests
     [InlineData("Level27")]
     [InlineData("Level28")]
     [InlineData("Level29")]
+    [InlineData("Level30")]
     [InlineData("Level31")]
     [InlineData("Level32")]
     public void No_enemy_ever_walks_over_a_respawn_point_or_under_a_deep_shaft(string level)

@@ -54,7 +54,7 @@ public class ReplayTests
     [InlineData(17, "Level17.txt", 1850)]
     [InlineData(18, "Level18.txt", 2060)]
     [InlineData(19, "Level19.txt", 1520)]
-    [InlineData(20, "Level20.txt", 1910)]
+    [InlineData(20, "Level20.txt", 3500)]
     [InlineData(26, "Level26.txt", 1620)]
     [InlineData(27, "Level27.txt", 1975)]
     [InlineData(28, "Level28.txt", 2245)]

@@ -79,6 +79,19 @@ public class ReplayTests
         Assert.Equal(3, report.GetProperty("tags").GetProperty("Key").GetInt32());
     }
 
+    /// <summary>
+    /// Level 33 ends the game: both bosses fought, the credits reached, and their HOME (a button only
+    /// on screen once the credits are open) back to the menu.
+    /// </summary>
+    [Fact]
+    public void Level_33_played_through_opens_the_credits_whose_home_button_returns_to_the_menu()
+    {
+        var report = Replay("Level33", "Level33.txt", frames: 5260);
+
+        Assert.Equal("Menu", report.GetProperty("scene").GetString());
+        Assert.DoesNotContain(report.GetProperty("log").EnumerateArray(), line => line.GetString()!.Contains("no interface object"));
+    }
+
     [Fact]
     public void From_the_menu_the_level_select_and_map_1_open_level_1_through_the_loading_screen()
     {
@@ -169,6 +182,7 @@ public class ReplayTests
     [InlineData(3, 15, 16)]
     [InlineData(7, 31, 31)]
     [InlineData(7, 32, 33)]
+    [InlineData(7, 33, 33)]
     public void With_the_levels_passed_each_opens_from_its_map_screen(int map, int level, int passed)
     {
         using var temp = new TempFolder();

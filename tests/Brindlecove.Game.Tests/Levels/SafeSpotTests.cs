@@ -70,6 +70,7 @@ public class SafeSpotTests
         ["Level12"] = [("the portal pad's landing", 129f, 132f, 0f)],
         ["Level13"] = [("the portal ring's landing", 151f, 154f, 0f)],
         ["Level14"] = [("the foot of the archer's ledge", 181f, 184f, 0f)],
+        ["Level33"] = [("the foot of the first shaft", 70f, 76f, -11.9375f), ("the refuge under the second shaft", 12f, 20f, -37.9375f)],
     };
 
     [Theory]
@@ -95,6 +96,7 @@ public class SafeSpotTests
     [InlineData("Level20")]
     [InlineData("Level31")]
     [InlineData("Level32")]
+    [InlineData("Level33")]
     public void No_enemy_ever_walks_over_a_respawn_point_or_under_a_deep_shaft(string level)
     {
         using var world = LevelWithoutPlayer(level);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brindlecove.Game.Frontend;
 using Brindlecove.Game.Mechanisms;
 using Brindlecove.Game.Player;
 using Brindlecove.Game.Progression;
@@ -102,7 +103,8 @@ public sealed class LevelMap
             Mark? mark =
                 obj.GetComponent<Key>() is not null ? new Mark(obj.Name, MarkKind.Key, BoundsOf(trigger))
                 : obj.GetComponent<CheckPoint>() is not null ? new Mark(obj.Name, MarkKind.CheckPoint, BoundsOf(trigger), obj.Transform.Position2D)
-                : obj.GetComponent<WinZone>() is not null ? new Mark(obj.Name, MarkKind.Flag, BoundsOf(trigger))
+                // The last level ends at its credits instead of a flag.
+                : obj.GetComponent<WinZone>() is not null || obj.GetComponent<EndCredits>() is not null ? new Mark(obj.Name, MarkKind.Flag, BoundsOf(trigger))
                 : obj.GetComponent<TeleportPortal>() is { Portal: { } to } ? new Mark(obj.Name, MarkKind.Portal, BoundsOf(trigger), to.Transform.Position2D)
                 : obj.Name == "KillZone" ? new Mark(obj.Name, MarkKind.Death, BoundsOf(trigger))
                 : null;

@@ -44,6 +44,7 @@ public class ReplayTests
     [InlineData(7, "Level7.txt", 2180)]
     [InlineData(7, "Level7CrateBack.txt", 2430)] // the first crate pushed the wrong way goes back to its start
     [InlineData(8, "Level8.txt", 1950)]
+    [InlineData(8, "Level8KeyBack.txt", 2245)] // the pillar's key hopped over: the ledges lead back up to it
     [InlineData(9, "Level9.txt", 1300)]
     [InlineData(10, "Level10.txt", 1100)]
     [InlineData(11, "Level11.txt", 2120)]

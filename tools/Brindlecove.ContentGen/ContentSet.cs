@@ -22,6 +22,7 @@ public sealed record ContentSet(
         Props.Draw(sprites);
         MechanismArt.Draw(sprites);
         Enemies.Draw(sprites);
+        CaveArt.Draw(sprites);
         Interface.Draw(sprites, font);
         return new ContentSet(sprites, font, SoundEffects.All().Concat(MusicTracks.All()).ToList(), Controllers.All());
     }

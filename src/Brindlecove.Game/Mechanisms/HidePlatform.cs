@@ -1,14 +1,15 @@
 namespace Brindlecove.Game.Mechanisms;
 
 /// <summary>
-/// The hidden platform that "SwitchPlatform" makes solid. While the player stands on it, it keeps
-/// itself solid; it ghosts as soon as he leaves it.
+/// The hidden platform that its switch platform makes solid. While the player stands on it, it
+/// keeps itself solid; it ghosts as soon as he leaves it.
 /// </summary>
 public class HidePlatform : Behaviour
 {
-    private SwitchPlatform? platform;
+    /// <summary>The switch platform told that he stands here; left empty, the one on the object named "SwitchPlatform".</summary>
+    public SwitchPlatform? platform;
 
-    protected override void OnStart() => platform = Runtime.Find("SwitchPlatform")?.GetComponent<SwitchPlatform>();
+    protected override void OnStart() => platform ??= Runtime.Find("SwitchPlatform")?.GetComponent<SwitchPlatform>();
 
     protected override void OnContactBegin(Collider other)
     {

@@ -1,19 +1,24 @@
 namespace Brindlecove.Game.Mechanisms;
 
 /// <summary>
-/// Raises its lift ("UpwardsP", or "UpwardsP1" for the switch named "Switch_1") while the player or
-/// the crate named "Crate" stands on it. In "Level15" the lift waits 5 seconds before it comes down,
-/// and any object leaving counts; those delayed descents are never called off, so each leave brings
-/// one, even after the switch has been pressed again.
+/// Raises its lift (the level's, else "UpwardsP", or "UpwardsP1" for the switch named "Switch_1")
+/// while the player or the crate named "Crate" stands on it. A waiting switch (by default the one
+/// in "Level15") lets the lift down 5 seconds after a leave, and any object leaving counts; those
+/// delayed descents are never called off, so each leave brings one, even after the switch has been
+/// pressed again.
 /// </summary>
 public class ReusableSwitch : Behaviour
 {
-    public const float Level15Delay = 5f;
+    public const float DescentDelay = 5f;
+    public const string WaitingScene = "Level15";
 
     public SceneObject? switchON;
-    private MovingGround? movingGround;
+    /// <summary>The lift this switch drives; left empty, the one found by name.</summary>
+    public MovingGround? movingGround;
     private string? scene;
     private AudioSource? audio;
+    /// <summary>The lift waits before it comes down; left empty, so in <see cref="WaitingScene"/> only.</summary>
+    public bool? delayedDescent;
 
     protected override void OnCreate()
     {
@@ -22,7 +27,7 @@ public class ReusableSwitch : Behaviour
     }
 
     protected override void OnStart() =>
-        movingGround = Runtime.Find(Object.Name == "Switch_1" ? "UpwardsP1" : "UpwardsP")?.GetComponent<MovingGround>();
+        movingGround ??= Runtime.Find(Object.Name == "Switch_1" ? "UpwardsP1" : "UpwardsP")?.GetComponent<MovingGround>();
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -33,11 +38,11 @@ public class ReusableSwitch : Behaviour
 
     protected override void OnTriggerLeave(Collider other)
     {
-        if (scene == "Level15")
+        if (delayedDescent ?? scene == WaitingScene)
         {
             audio?.Play();
             Press.Up(switchON);
-            After(Level15Delay, delayedMovDown);
+            After(DescentDelay, delayedMovDown);
         }
         else if (Press.IsPlayerOrNamed(other, "Crate"))
         {

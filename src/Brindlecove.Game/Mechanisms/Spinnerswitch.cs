@@ -2,21 +2,26 @@ using Brindlecove.Game.Enemies;
 
 namespace Brindlecove.Game.Mechanisms;
 
-/// <summary>Each press by the player stops the blades "Spinner1" to "Spinner3", or starts them again at speed 5.</summary>
+/// <summary>
+/// Each press by the player stops its blades, or starts them again at speed 5. The blades are the
+/// ones the level gives it (up to three), else those named "Spinner1" to "Spinner3".
+/// </summary>
 public class Spinnerswitch : Behaviour
 {
     public const float RestartSpeed = 5f;
 
     public SceneObject? buttonON;
     private AudioSource? buttonClick;
-    private SpinEnemy? spin;
-    private SpinEnemy? spin2;
-    private SpinEnemy? spin3;
+    public SpinEnemy? spin;
+    public SpinEnemy? spin2;
+    public SpinEnemy? spin3;
     private bool hasStopped;
 
     protected override void OnStart()
     {
         buttonClick = GetComponent<AudioSource>();
+        // A switch given any blade drives only those it was given, so two switches share none.
+        if (spin is not null || spin2 is not null || spin3 is not null) return;
         spin = Spinner("Spinner1");
         spin2 = Spinner("Spinner2");
         spin3 = Spinner("Spinner3");

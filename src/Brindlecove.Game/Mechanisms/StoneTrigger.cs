@@ -1,21 +1,26 @@
 namespace Brindlecove.Game.Mechanisms;
 
 /// <summary>
-/// The falling-rock trap: anything entering drops the rock "Stone" (heavy, and fast but in
-/// "Level9"). Outside "Level9" the player's entry puts the rock back a second later; in "Level9"
-/// only a reset zone does.
+/// The falling-rock trap: anything entering drops its rock (the level's, else "Stone"), heavy and
+/// fast. A slow trap (by default the one in "Level9") drops it slowly and leaves it down until a
+/// reset zone puts it back; any other puts it back a second after the player's entry.
 /// </summary>
 public class StoneTrigger : Behaviour
 {
     public const float ResetDelay = 1f;
 
-    private SceneObject? stone;
+    public const string SlowScene = "Level9";
+
+    /// <summary>The rock of this trap; left empty, the object named "Stone".</summary>
+    public SceneObject? stone;
     private Vector3 pos;
     private string? scene;
+    /// <summary>Slow fall, back only through a reset zone; left empty, so in <see cref="SlowScene"/> only.</summary>
+    public bool? slowFall;
 
     protected override void OnStart()
     {
-        stone = Runtime.Find("Stone");
+        stone ??= Runtime.Find("Stone");
         if (stone is not null) pos = stone.Transform.Position;
         scene = Runtime.Scenes.ActiveSceneName;
     }
@@ -25,7 +30,7 @@ public class StoneTrigger : Behaviour
         if (stone?.GetComponent<Body>() is not { } body) return;
         body.BodyType = BodyType.Dynamic;
         body.Mass = 100f;
-        if (scene == "Level9")
+        if (slowFall ?? scene == SlowScene)
         {
             body.GravityScale = 2f;
             return;

@@ -1,14 +1,10 @@
 namespace Brindlecove.Game.Mechanisms;
 
-/// <summary>The pressure plate of the second sliding door, "TmpDoora".</summary>
-public class TdoorS1 : Behaviour
+/// <summary>
+/// The plate that finds the second sliding door, "TmpDoora", when the level names no door: kept so
+/// levels wired by name still hold two plates. A plate given its door needs no second kind.
+/// </summary>
+public class TdoorS1 : TdoorS
 {
-    public SceneObject? switchON;
-    private DoorTmpa? doorTmpa;
-
-    protected override void OnStart() => doorTmpa = Runtime.Find("TmpDoora")?.GetComponent<DoorTmpa>();
-
-    protected override void OnContactBegin(Collider other) => Plate.Pressed(switchON, doorTmpa);
-
-    protected override void OnContactEnd(Collider other) => Plate.Released(switchON, doorTmpa);
+    protected override string DoorName => "TmpDoora";
 }

@@ -2,16 +2,19 @@ namespace Brindlecove.Game.Mechanisms;
 
 /// <summary>
 /// What both kinds of portal are: who they look for (the player, found again after each respawn;
-/// the first crate; this frame's enemy shot; the on-screen teleport control) and the trip itself,
-/// a jump to the destination's x and y at depth 0 that leaves velocity and parent alone.
+/// the first crate; this frame's enemy shot; the on-screen teleport control, the level's or else
+/// "TeleportButton") and the trip itself, a jump to the destination's x and y at depth 0 that
+/// leaves velocity and parent alone.
 /// </summary>
 public abstract class TeleportPortal : Behaviour
 {
     public const float Delay = 0.3f;
     public const string CrateLog = "Colliding script is called";
+    public const string ControlName = "TeleportButton";
 
     protected Image? TeleportUI;
-    protected Button? TeleportButton;
+    /// <summary>The on-screen teleport control's button; left empty, the one on the object named <see cref="ControlName"/>.</summary>
+    public Button? TeleportButton;
     protected SceneObject? Player;
     protected SceneObject? Crate;
     protected SceneObject? Bullet;
@@ -22,7 +25,7 @@ public abstract class TeleportPortal : Behaviour
     {
         Player = Runtime.FindWithTag("Player");
         Crate = Runtime.FindWithTag("Crate");
-        var control = Runtime.Find("TeleportButton");
+        var control = TeleportButton is { } given ? given.Object : Runtime.Find(ControlName);
         TeleportUI = control?.GetComponent<Image>();
         TeleportButton = control?.GetComponent<Button>();
     }

@@ -1,12 +1,14 @@
 namespace Brindlecove.Game.Mechanisms;
 
 /// <summary>
-/// One of the pair "Switch_1" and "Switch_2" that open the "HiddenWall" together. A crate resting on
-/// a switch latches it: the player stepping on and off changes nothing until the crate leaves.
+/// One of the pair "Switch_1" and "Switch_2" that open their wall together (the level's, else the
+/// "HiddenWall"; a level with two pairs gives each pair its wall). A crate resting on a switch
+/// latches it: the player stepping on and off changes nothing until the crate leaves.
 /// </summary>
 public class TwoWaySwitch : Behaviour
 {
-    private UpDownPlatform? updownPlatform;
+    /// <summary>The wall this switch holds open with its partner; left empty, the two-switch wall named "HiddenWall".</summary>
+    public UpDownPlatform? updownPlatform;
     public SceneObject? SwitchON;
     private bool isAbove1;
     private bool isAbove2;
@@ -14,7 +16,7 @@ public class TwoWaySwitch : Behaviour
 
     protected override void OnStart()
     {
-        updownPlatform = TheHiddenWall(Runtime);
+        updownPlatform ??= TheHiddenWall(Runtime);
         audio = GetComponent<AudioSource>();
     }
 

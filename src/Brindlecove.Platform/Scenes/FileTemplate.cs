@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Core;
 
@@ -15,6 +16,7 @@ internal sealed class FileTemplate : Template
     private bool linked;
     private bool linking;
     private ObjectBuilder? spareBuilder;
+    private Vector3? gridOffset;
 
     internal FileTemplate(string name, string file) : base(name) => File = file;
 
@@ -26,6 +28,9 @@ internal sealed class FileTemplate : Template
 
     public ObjectPlan Root => root ?? throw failure ?? new ContentException($"{File}: has not been read");
 
+    /// <summary>Where a copy a legend letter places stands from its cell's centre: the file's own, else that of the template it varies.</summary>
+    public Vector3 GridOffset => gridOffset ?? Root.Template?.GridOffset ?? Vector3.Zero;
+
     internal void Parse(string path, ComponentRegistry components, TemplateLibrary templates)
     {
         IsParsing = true;
@@ -35,6 +40,7 @@ internal sealed class FileTemplate : Template
             var parser = new ObjectFileParser(source, components, templates);
             root = parser.ParseTemplate(source.Root);
             ids = parser.Ids;
+            gridOffset = parser.GridOffset;
         }
         catch (Exception e)
         {

@@ -10,29 +10,44 @@ namespace Brindlecove.Platform.Scenes;
 /// and plain value on the way. Ids are collected per file; what they point at is checked at linking.
 /// Runs on any thread: it touches only the file, the component types and the template library.
 /// </summary>
-internal sealed class ObjectFileParser
+internal sealed partial class ObjectFileParser
 {
     private readonly Where file;
     private readonly ComponentRegistry components;
     private readonly TemplateLibrary templates;
     private readonly ValueParser values;
-    private readonly Dictionary<string, ObjectPlan> ids = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ObjectPlan> ids;
 
     public ObjectFileParser(ContentFile source, ComponentRegistry components, TemplateLibrary templates)
+        : this(source.Top, components, templates, new Dictionary<string, ObjectPlan>(StringComparer.Ordinal)) { }
+
+    /// <summary>A parser for JSON that is not the file's own text (a frame's parts): messages name <paramref name="file"/>'s place.</summary>
+    private ObjectFileParser(Where file, ComponentRegistry components, TemplateLibrary templates, Dictionary<string, ObjectPlan> ids)
     {
-        file = source.Top;
+        this.file = file;
         this.components = components;
         this.templates = templates;
+        this.ids = ids;
         values = new ValueParser(templates);
     }
 
     public IReadOnlyDictionary<string, ObjectPlan> Ids => ids;
 
-    /// <summary>A scene: {"objects": [...], "ground": [...]}; <paramref name="progress"/> hears the fraction parsed.</summary>
-    public ScenePlan ParseScene(string name, JsonElement root, Action<float>? progress)
+    /// <summary>A template root's "gridOffset": where a copy placed by a legend letter stands from its cell's centre.</summary>
+    public Vector3? GridOffset { get; private set; }
+
+    /// <summary>
+    /// A scene: {"frame": {...}, "ground": [...], "objects": [...]}; <paramref name="progress"/> hears the fraction parsed.
+    /// The frame's parts come first in the object list; <paramref name="shared"/> is what a scene draws on besides its file.
+    /// </summary>
+    public ScenePlan ParseScene(string name, JsonElement root, Action<float>? progress, SceneSources? shared = null)
     {
         ContentJson.RequireObject(root, file, "a scene {\"objects\": [...]}");
         var scene = new ScenePlan(name, file.File, ids);
+        string? theme = null;
+        if (root.TryGetProperty("frame", out var frame))
+            theme = ParseFrame(frame, shared?.Frame, scene.Objects);
+        var legend = ParseSharedLegend(shared?.Legend);
         int total = CountEntries(root, "objects") + CountEntries(root, "ground");
         int done = 0;
         foreach (var property in root.EnumerateObject())
@@ -40,6 +55,7 @@ internal sealed class ObjectFileParser
             var at = file.InMember(property.Name);
             switch (property.Name)
             {
+                case "frame": break; // read first: its parts open the object list
                 case "objects":
                     foreach (var (item, index) in Items(property.Value, at))
                     {
@@ -50,21 +66,21 @@ internal sealed class ObjectFileParser
                 case "ground":
                     foreach (var (item, index) in Items(property.Value, at))
                     {
-                        scene.Ground.Add(ParseGround(item, index));
+                        scene.Ground.Add(ParseGround(item, index, theme, legend));
                         progress?.Invoke(++done / (float)total);
                     }
                     break;
                 default:
-                    throw file.At(property.Value).Error($"unknown key \"{property.Name}\" (a scene has \"objects\" and \"ground\")");
+                    throw file.At(property.Value).Error($"unknown key \"{property.Name}\" (a scene has \"frame\", \"ground\" and \"objects\")");
             }
         }
         return scene;
     }
 
     /// <summary>A template: one root object, with children.</summary>
-    public ObjectPlan ParseTemplate(JsonElement root) => ParseObject(root, null, 0);
+    public ObjectPlan ParseTemplate(JsonElement root) => ParseObject(root, null, 0, templateRoot: true);
 
-    private ObjectPlan ParseObject(JsonElement json, string? parentPath, int index)
+    private ObjectPlan ParseObject(JsonElement json, string? parentPath, int index, bool templateRoot = false)
     {
         string Label(string? name) => name ?? $"#{index + 1}";
         string PathOf(string? name) => parentPath is null ? Label(name) : $"{parentPath}/{Label(name)}";
@@ -76,24 +92,31 @@ internal sealed class ObjectFileParser
         var path = PathOf(name);
         var where = file.InObject(path).At(json);
         var plan = new ObjectPlan(where) { Name = name };
+        ReadObjectBody(json, plan, where, path, templateRoot);
+        if (name is null && plan.Template is null) throw where.Error("missing \"name\"");
+        return plan;
+    }
 
+    /// <summary>Every key of an object but its name, onto <paramref name="plan"/>: a new object's, or a frame part's being changed.</summary>
+    private void ReadObjectBody(JsonElement json, ObjectPlan plan, Where where, string path, bool templateRoot = false)
+    {
         foreach (var property in json.EnumerateObject())
         {
             if (property.Name is "name" or "components" or "children" or "override") continue; // read below, once the template is known
-            if (!ReadObjectKey(property, plan, where.InMember(property.Name).At(property.Value)))
+            var at = where.InMember(property.Name).At(property.Value);
+            if (templateRoot && property.Name == "gridOffset") GridOffset = ContentJson.ReadVector(property.Value, at);
+            else if (!ReadObjectKey(property, plan, at))
                 throw where.At(property.Value).Error($"unknown key \"{property.Name}\"");
         }
-        if (name is null && plan.Template is null) throw where.Error("missing \"name\"");
-        if (plan.Id is not null) RegisterId(plan);
+        if (json.TryGetProperty("id", out _)) RegisterId(plan);
 
-        if (json.TryGetProperty("override", out var overrides)) ParseOverrides(overrides, plan);
+        if (json.TryGetProperty("override", out var overrides)) ParseOverrides(overrides, plan, where);
         if (json.TryGetProperty("components", out var list))
             foreach (var (item, i) in Items(list, where.InMember("components")))
                 plan.Components.Add(ParseComponent(item, where, i));
         if (json.TryGetProperty("children", out var children))
             foreach (var (item, i) in Items(children, where.InMember("children")))
                 plan.Children.Add(ParseObject(item, path, i));
-        return plan;
     }
 
     /// <summary>The keys an object shares with a placement's entries: false for a key that is none of them.</summary>
@@ -148,15 +171,15 @@ internal sealed class ObjectFileParser
     /// {"Type": {members}} changes a component of the copy's root; {"Child/Path/Type": {members}} one of
     /// a child's; {"Child/Path": {"position": ...}} the child's own keys.
     /// </summary>
-    private void ParseOverrides(JsonElement json, ObjectPlan owner)
+    private void ParseOverrides(JsonElement json, ObjectPlan owner, Where ownerWhere)
     {
-        var at = owner.Where.InMember("override");
+        var at = ownerWhere.InMember("override");
         if (owner.Template is not { } template) throw at.Error("an override needs a \"template\" to change");
         ContentJson.RequireObject(json, at, "{\"ComponentType\": {\"member\": value}}");
         foreach (var property in json.EnumerateObject())
         {
             var key = property.Name;
-            var where = owner.Where.InOverride(key).At(property.Value);
+            var where = ownerWhere.InOverride(key).At(property.Value);
             ContentJson.RequireObject(property.Value, where, "{\"member\": value}");
             var slash = key.LastIndexOf('/');
             var childPath = slash < 0 ? null : key[..slash];
@@ -216,94 +239,6 @@ internal sealed class ObjectFileParser
 
     private Type ComponentType(string name, Where where) =>
         components.TryGet(name, out var type, out var problem) ? type : throw where.Error(problem!);
-
-    private GroundPlan ParseGround(JsonElement json, int index)
-    {
-        var where = file.InGround(index).At(json);
-        ContentJson.RequireObject(json, where, "ground {\"origin\", \"tileset\", \"rows\"}");
-        Vector3 origin = default;
-        string? tileset = null;
-        List<string>? rows = null;
-        var rowPlaces = new List<Where>();
-        var legend = new Dictionary<char, (ObjectPlan Entry, Vector3 Offset)>();
-        foreach (var property in json.EnumerateObject())
-        {
-            var at = where.InMember(property.Name).At(property.Value);
-            switch (property.Name)
-            {
-                case "origin": origin = ContentJson.ReadVector(property.Value, at); break;
-                case "tileset": tileset = ContentJson.ReadString(property.Value, at, "a tile set name"); break;
-                case "rows":
-                    rows = new List<string>();
-                    foreach (var (row, i) in Items(property.Value, at))
-                    {
-                        rows.Add(ContentJson.ReadString(row, at.AtItem(i), "a row of '#', '.' and legend letters"));
-                        rowPlaces.Add(where.At(row));
-                    }
-                    break;
-                case "legend": ParseLegend(property.Value, at, index, legend); break;
-                default: throw where.At(property.Value).Error($"unknown key \"{property.Name}\" (ground has \"origin\", \"tileset\", \"rows\" and \"legend\")");
-            }
-        }
-        if (tileset is null) throw where.Error("missing \"tileset\"");
-        if (rows is null) throw where.Error("missing \"rows\"");
-        var cells = new List<LegendCell>();
-        var grid = GroundGrid.Parse(rows, row => rowPlaces[row], legend.Keys.ToHashSet(), cells);
-        var placements = new List<GroundPlacement>(cells.Count);
-        foreach (var cell in cells)
-        {
-            var (entry, offset) = legend[cell.Letter];
-            placements.Add(new GroundPlacement(entry, new Vector3(origin.X + cell.Column, origin.Y - cell.Row, 0f) + offset));
-        }
-        var entries = new List<ObjectPlan>();
-        foreach (var (entry, _) in legend.Values) entries.Add(entry);
-        return new GroundPlan(where, new Vector2(origin.X, origin.Y), tileset, grid, entries, placements);
-    }
-
-    /// <summary>{"k": "Key", "s": {"template": "Spikes", "offset": [0, -0.5], "override": {...}}}: one letter per template placement.</summary>
-    private void ParseLegend(JsonElement json, Where at, int groundIndex, Dictionary<char, (ObjectPlan, Vector3)> legend)
-    {
-        ContentJson.RequireObject(json, at, "a legend {\"letter\": \"Template\" or {\"template\": ...}}");
-        foreach (var property in json.EnumerateObject())
-        {
-            var key = property.Name;
-            if (key.Length != 1 || key[0] is GroundGrid.SolidCell or GroundGrid.EmptyCell || char.IsWhiteSpace(key[0]))
-                throw at.At(property.Value).Error($"\"{key}\" is no legend letter (one character other than '{GroundGrid.SolidCell}', '{GroundGrid.EmptyCell}' and space)");
-            legend[key[0]] = ParseLegendEntry(property.Value, file.InLegend(groundIndex, key[0]).At(property.Value));
-        }
-    }
-
-    private (ObjectPlan Entry, Vector3 Offset) ParseLegendEntry(JsonElement json, Where where)
-    {
-        var entry = new ObjectPlan(where);
-        if (json.ValueKind == JsonValueKind.String)
-        {
-            entry.Template = templates.Place(json.GetString()!, where);
-            return (entry, Vector3.Zero);
-        }
-        ContentJson.RequireObject(json, where, "a template name or a placement {\"template\": ...}");
-        var offset = Vector3.Zero;
-        foreach (var property in json.EnumerateObject())
-        {
-            var at = where.InMember(property.Name).At(property.Value);
-            switch (property.Name)
-            {
-                case "override": break; // read once the template is known
-                case "name": entry.Name = ContentJson.ReadString(property.Value, at); break;
-                case "offset": offset = ContentJson.ReadVector(property.Value, at); break;
-                case "template": entry.Template = templates.Place(ContentJson.ReadString(property.Value, at, "a template name"), at); break;
-                case "position": throw at.Error("a legend entry stands at its cell's centre; \"offset\" moves it from there");
-                case "id" or "components" or "children":
-                    throw at.Error("an object that others name or that has its own components or children belongs in the object list");
-                default:
-                    if (!ReadPlacementKey(property, entry, at)) throw where.At(property.Value).Error($"unknown key \"{property.Name}\"");
-                    break;
-            }
-        }
-        if (entry.Template is null) throw where.Error("missing \"template\"");
-        if (json.TryGetProperty("override", out var overrides)) ParseOverrides(overrides, entry);
-        return (entry, offset);
-    }
 
     private static IEnumerable<(JsonElement Item, int Index)> Items(JsonElement json, Where where)
     {

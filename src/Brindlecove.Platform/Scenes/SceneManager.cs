@@ -20,6 +20,7 @@ public sealed class SceneManager
     private readonly Runtime runtime;
     private readonly SceneList sceneList;
     private readonly TemplateLibrary templates;
+    private readonly ILevelFrame? frame;
     private SceneRequest? pending;
     private SceneLoadOperation? background;
 
@@ -33,6 +34,7 @@ public sealed class SceneManager
         this.runtime = runtime;
         sceneList = new SceneList(runtime.Content);
         templates = new TemplateLibrary(runtime);
+        frame = LevelFrames.Find(runtime.Options.BehaviourAssemblies);
         runtime.Content.Templates = templates;
         Names = new RuntimeContentNames(runtime);
     }
@@ -129,9 +131,20 @@ public sealed class SceneManager
         if (place.Name.Length == 0 || place.Name.Contains("..") || !File.Exists(path))
             throw new ContentException($"no scene named \"{place.Name}\" ({ContentLibrary.FindablePath(path)} not found)");
         using var source = ContentFile.Read(path, display);
+        using var legend = ReadSharedLegend();
         var parser = new ObjectFileParser(source, runtime.Components, templates);
-        return new PreparedScene(place.Name, place.BuildIndex, parser.ParseScene(place.Name, source.Root, progress));
+        return new PreparedScene(place.Name, place.BuildIndex, parser.ParseScene(place.Name, source.Root, progress, new SceneSources(frame, legend)));
     }
+
+    /// <summary>content/legend.json, read for each scene (it is small), or null where the content has none.</summary>
+    private ContentFile? ReadSharedLegend()
+    {
+        var path = runtime.Content.PathOf(SharedLegendFile);
+        return File.Exists(path) ? ContentFile.Read(path, runtime.Content.DisplayPath(path)) : null;
+    }
+
+    /// <summary>The letters every ground block knows, in the content folder.</summary>
+    public const string SharedLegendFile = "legend.json";
 
     private bool Replace(Func<PreparedScene> prepare)
     {

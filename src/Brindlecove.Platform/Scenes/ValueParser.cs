@@ -42,6 +42,9 @@ internal sealed class ValueParser(TemplateLibrary templates)
 
     private ValuePlan ParseSingle(JsonElement json, Type type, Where where)
     {
+        // A nullable value (bool?) takes null for "not given", else what its value type takes.
+        if (Nullable.GetUnderlyingType(type) is { } inner)
+            return json.ValueKind == JsonValueKind.Null ? ConstantValue.Null : ParseSingle(json, inner, where);
         if (!IsSingleSupported(type)) throw where.Error($"has type {type.Name}, which level data cannot set");
         if (json.ValueKind == JsonValueKind.Null && !type.IsValueType) return ConstantValue.Null;
         if (Plain.TryGetValue(type, out var read)) return new ConstantValue(read(json, where));

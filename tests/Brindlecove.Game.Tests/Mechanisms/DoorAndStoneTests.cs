@@ -107,10 +107,12 @@ public class DoorAndStoneTests
     [InlineData("Level3", "T", 8f, false)]        // a crate drops it for good
     [InlineData("Level3", "E", 8f, false)]
     [InlineData("Level9", "P", 2f, false)]        // in Level 9 only the reset zone brings it back
-    public void Rock_trap_drops_the_rock_and_puts_it_back_after_the_players_entry_but_in_Level9(string scene, string visitor, float gravity, bool back)
+    [InlineData("Level3", "P", 2f, false, true)]  // a slow trap is one anywhere
+    [InlineData("Level9", "P", 8f, true, false)]
+    public void Rock_trap_drops_the_rock_and_puts_it_back_after_the_players_entry_but_in_Level9(string scene, string visitor, float gravity, bool back, bool? slowFall = null)
     {
         using var world = InScene(scene);
-        var (rock, _) = AddRockTrap(world);
+        var (rock, _) = AddRockTrap(world, slowFall);
         var pressers = new Pressers(world);
 
         pressers.Run(visitor + "+");
@@ -224,14 +226,14 @@ public class DoorAndStoneTests
         Assert.Equal([false, true, true, false], swayed);
     }
 
-    private static (SceneObject Rock, SceneObject Reset) AddRockTrap(GameWorld world)
+    private static (SceneObject Rock, SceneObject Reset) AddRockTrap(GameWorld world, bool? slowFall = null)
     {
         var rock = world.Add("Stone", new Vector2(0f, 6f), obj =>
         {
             obj.AddComponent<Body>().BodyType = BodyType.Static;
             obj.AddComponent<BoxCollider>().Size = new Vector2(1f, 1f);
         });
-        world.Trigger("Trigger", Vector2.Zero, new Vector2(2f, 2f), obj => obj.AddComponent<StoneTrigger>());
+        world.Trigger("Trigger", Vector2.Zero, new Vector2(2f, 2f), obj => obj.AddComponent<StoneTrigger>().slowFall = slowFall);
         var reset = world.Trigger("Reset", new Vector2(10f, 0f), new Vector2(2f, 2f), obj => obj.AddComponent<ResetTrigger>());
         return (rock, reset);
     }

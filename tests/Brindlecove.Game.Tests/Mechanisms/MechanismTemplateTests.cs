@@ -4,13 +4,16 @@ using Brindlecove.Game.Tests.Fixtures;
 using Brindlecove.Platform.Core;
 using Brindlecove.Platform.Graphics;
 using Brindlecove.Platform.Physics;
+using Brindlecove.Platform.UI;
 
 namespace Brindlecove.Game.Tests.Mechanisms;
 
 /// <summary>
 /// The shipped mechanism templates wired together in MechanismArena, under the real physics: the
 /// pieces the level data joins (crates on buttons and plates, the crumbling ledge's animation and
-/// collider, the two objects named "HiddenWall") work as the level builders are told they do.
+/// collider, the two objects named "HiddenWall") work as the level builders are told they do; and
+/// in its pairs yard two of each kind, each naming what it drives, work apart, which wiring by
+/// object name (one "TmpDoor", one "UpwardsP", one "TeleportButton" a level) could not do.
 /// </summary>
 public sealed class MechanismTemplateTests : IDisposable
 {
@@ -25,6 +28,25 @@ public sealed class MechanismTemplateTests : IDisposable
     }
 
     public void Dispose() => world.Dispose();
+
+    /// <summary>Where the player stands to work each of a pair (clicking the ring's button there), and what shows it worked.</summary>
+    private sealed record Pair(Vector2 WorkA, Vector2 WorkB, Func<MechanismTemplateTests, char, float> Read, bool Clicks = false);
+
+    private static readonly Dictionary<string, Pair> Pairs = new()
+    {
+        ["plates and sliding doors"] = new(new(266.5f, 0.8f), new(273.5f, 0.8f), (t, side) => t.Named("PairDoor" + side).Transform.Position.Y),
+        ["lift buttons and lifts"] = new(new(281.5f, 0.8f), new(289.5f, 0.8f), (t, side) => t.Named("PairLift" + side).Transform.Position.Y),
+        ["shuttle buttons and shuttles"] = new(new(297.5f, 0.8f), new(308.5f, 0.8f),
+            (t, side) => t.Named("PairShuttle" + side).GetComponent<MovingPlatform>()!.speed),
+        ["floating stones and slabs"] = new(new(320.5f, 1.5f), new(326.5f, 1.5f), (t, side) => t.Named("PairSlab" + side).ActiveSelf ? 1 : 0),
+        ["portal rings and their buttons"] = new(new(255.5f, 0.8f), new(334.5f, 0.8f),
+            (t, side) => Vector3.Distance(t.player.Transform.Position, t.Named("PairRingTo" + side).Transform.Position) < 0.5f ? 1 : 0,
+            Clicks: true),
+    };
+
+    public static TheoryData<string> PairKinds => new(Pairs.Keys);
+
+    private SceneObject Named(string name) => world.Runtime.Objects.All.Single(obj => obj.Name == name);
 
     private SceneObject Named(string name, float x) =>
         world.Runtime.Objects.All.Single(obj => obj.Name == name && MathF.Abs(obj.Transform.Position.X - x) < 0.6f);
@@ -75,5 +97,28 @@ public sealed class MechanismTemplateTests : IDisposable
         world.RunFor(0.3f);
 
         Assert.Equal((false, true, "move"), (slab.ActiveSelf, Named("HiddenWall", 44.5f).ActiveSelf, door.CurrentState));
+    }
+
+    [Theory]
+    [MemberData(nameof(PairKinds))]
+    public void Working_one_of_a_pair_wired_by_reference_leaves_the_other_alone(string kind)
+    {
+        var pair = Pairs[kind];
+        var (a, b) = (pair.Read(this, 'A'), pair.Read(this, 'B'));
+
+        Work(pair.WorkB, pair.Clicks ? "RingButtonB" : null);
+        Assert.Equal((a, true), (pair.Read(this, 'A'), pair.Read(this, 'B') != b));
+
+        a = pair.Read(this, 'A');
+        Work(pair.WorkA, pair.Clicks ? "RingButtonA" : null);
+        Assert.NotEqual(a, pair.Read(this, 'A'));
+    }
+
+    private void Work(Vector2 at, string? button)
+    {
+        PlayerTo(at.X, at.Y);
+        world.RunFor(0.3f);
+        if (button is not null) Named(button).GetComponent<Button>()!.Click();
+        world.RunFor(1f);
     }
 }

@@ -148,12 +148,14 @@ public class SwitchTests
     [InlineData("Level3", "Switch_1", "P+", "up", false, 1)]
     [InlineData("Level15", "Lever", "P+ P-", "up", true, 2)]        // the release clicks, and the lift keeps rising for now
     [InlineData("Level15", "Lever", "E+ E-", "still", true, 1)]    // any object leaving counts as a release there
-    public void Lift_switch_raises_and_lowers_its_lift(string scene, string ownName, string script, string heading, bool raised, int clicks)
+    [InlineData("Level3", "Lever", "P+ P-", "up", true, 2, true)]   // a waiting switch is one anywhere
+    [InlineData("Level15", "Lever", "P+ P-", "down", true, 1, false)]
+    public void Lift_switch_raises_and_lowers_its_lift(string scene, string ownName, string script, string heading, bool raised, int clicks, bool? delayedDescent = null)
     {
         using var world = InScene(scene);
         var (lift, other) = (AddLift(world, "UpwardsP"), AddLift(world, "UpwardsP1", x: 20f));
         var on = Indicator(world);
-        AddSwitch<ReusableSwitch>(world, ownName, trigger: true, s => s.switchON = on);
+        AddSwitch<ReusableSwitch>(world, ownName, trigger: true, s => (s.switchON, s.delayedDescent) = (on, delayedDescent));
 
         new Pressers(world).Run(script);
 
@@ -190,12 +192,15 @@ public class SwitchTests
     [InlineData("Level17", "P+ P-", 0f)]          // a release changes nothing but the button
     [InlineData("Level17", "P+ P- P+", 3f)]
     [InlineData("Level17", "P+ P- T+ T-", 3f)]
-    public void Platform_switch_holds_the_shuttle_running_or_toggles_it_in_Level17(string scene, string script, float speed)
+    [InlineData("Level3", "P+ P-", 0f, true)]     // a toggling switch is one anywhere
+    [InlineData("Level3", "P+ P- P+", 3f, true)]
+    [InlineData("Level17", "P+ P-", 0f, false)]
+    public void Platform_switch_holds_the_shuttle_running_or_toggles_it_in_Level17(string scene, string script, float speed, bool? toggles = null)
     {
         using var world = InScene(scene);
         var shuttle = AddShuttle(world, "ButtonPlatform", speed: 3f);
         var on = Indicator(world);
-        AddSwitch<SwitchFPlatform>(world, "Lever", trigger: true, s => s.switchON = on);
+        AddSwitch<SwitchFPlatform>(world, "Lever", trigger: true, s => (s.switchON, s.toggles) = (on, toggles));
 
         var pressers = new Pressers(world);
         pressers.Run(script);

@@ -257,3 +257,80 @@ public class GroundTests
         Assert.Equal([new Vector2(1, 1), new Vector2(2, 1), new Vector2(1, 1)], boxes.ConvertAll(b => b.Size));
     }
 }
+
+/// <summary>The shared legend, templates' grid offsets, a block's shift and letters with ids.</summary>
+public class LegendPlacementTests : IDisposable
+{
+    private readonly SceneFixture content = new();
+
+    public LegendPlacementTests()
+    {
+        content.Names.Sprites("grass_tl", "grass_t", "grass_tr", "grass_l", "grass_bl", "grass_b", "grass_br", "grass_c", "grass_r");
+        content.Template("Coin", """{ "name": "Coin", "gridOffset": [0, 0.25], "components": [ { "type": "Tuning" } ] }""")
+            .Template("BigCoin", """{ "template": "Coin", "name": "BigCoin" }""")
+            .Template("Pole", """{ "name": "Pole", "components": [ { "type": "Tuning" } ] }""")
+            .Template("Hero", """{ "name": "Hero", "components": [ { "type": "Tuning" } ] }""");
+        File.WriteAllText(Path.Combine(content.Root, SceneManager.SharedLegendFile), """
+            // the letters every block knows
+            { "c": "Coin", "p": { "template": "Pole", "name": "SharedPole" } }
+            """);
+    }
+
+    public void Dispose() => content.Dispose();
+
+    // The cell holding the letter has its centre at (2, 1): origin (1, 1), second column, first row.
+    [Theory]
+    [InlineData("a shared letter stands at its template's grid offset", "", "c", "Coin", 2, 1.25)]
+    [InlineData("a template's variant keeps its grid offset", """ "legend": { "x": "BigCoin" }, """, "x", "BigCoin", 2, 1.25)]
+    [InlineData("a template without one stands at the cell's centre", "", "p", "SharedPole", 2, 1)]
+    [InlineData("a block's shift moves the shared letters", """ "shift": [0.5, 0], """, "c", "Coin", 2.5, 1.25)]
+    [InlineData("a block's own letter replaces the shared one, unshifted", """ "shift": [0.5, 0], "legend": { "c": { "template": "Pole" } }, """, "c", "Pole", 2, 1)]
+    [InlineData("a letter's own offset replaces the template's", """ "legend": { "c": { "template": "Coin", "offset": [0, 1] } }, """, "c", "Coin", 2, 2)]
+    public void A_letter_stands_at_its_cells_centre_moved_by_its_offset(string rule, string block, string letter, string name, float x, float y)
+    {
+        content.Scene("Yard", $$"""{ "ground": [ { "origin": [1, 1], "tileset": "grass", {{block}} "rows": [ ".{{letter}}", "##" ] } ] }""");
+        content.Host.LoadScene("Yard");
+
+        Assert.True(content.Object(name).Transform.Position == new Vector3(x, y, 0), rule);
+    }
+
+    [Fact]
+    public void A_letter_with_an_id_is_one_object_that_others_name_and_a_bare_one_is_a_point()
+    {
+        content.Scene("Yard", """
+            { "objects": [ { "name": "Watcher", "components": [ { "type": "Tuning", "anchor": "end", "target": "pole" } ] } ],
+              "ground": [ { "origin": [0, 0], "tileset": "grass",
+                "legend": { "e": { "id": "end" }, "P": { "template": "Pole", "id": "pole", "name": "FirstPole" } },
+                "rows": [ "..e", "P.p", "###" ] } ] }
+            """);
+        content.Host.LoadScene("Yard");
+
+        var watcher = content.Object("Watcher").GetComponent<Tuning>()!;
+        Assert.Equal(("end", new Vector3(2, 0, 0)), (watcher.anchor!.Object.Name, watcher.anchor.Position));
+        Assert.Equal(("FirstPole", new Vector3(0, -1, 0)), (watcher.target!.Name, watcher.target.Transform.Position));
+    }
+
+    [Fact]
+    public void A_frame_opens_the_object_list_with_its_parts_each_changed_or_left_out_by_name()
+    {
+        content.Scene("Yard", """
+            { "frame": { "theme": "grass", "width": 30, "height": 12, "start": [3, 2],
+                         "Hero": { "position": [4, 5], "override": { "Tuning": { "speed": 2 } } } },
+              "ground": [ { "origin": [0, 0], "rows": [ "c", "#" ] } ],
+              "objects": [ { "name": "Own" } ] }
+            """);
+        content.Host.LoadScene("Yard");
+
+        Assert.Equal(["Ground", "Coin", "Base", "Hero", "Own"], content.SceneObjectNames().FindAll(n => n is not ("Tile" or "Colliders")));
+        var based = content.Object("Base").GetComponent<Tuning>()!;
+        Assert.Equal((new Vector2(30, 12), 1), (based.offset, based.count));
+        var hero = content.Object("Hero");
+        // The level's member wins over the frame's; the frame's other members stay.
+        Assert.Equal((new Vector3(4, 5, 0), 2f, 3), (hero.Transform.Position, hero.GetComponent<Tuning>()!.speed, hero.GetComponent<Tuning>()!.count));
+
+        content.Scene("Bare", """{ "frame": { "theme": "grass", "width": 30, "height": 12, "start": [3, 2], "Base": null } }""");
+        content.Host.LoadScene("Bare");
+        Assert.Equal(["Hero"], content.SceneObjectNames());
+        Assert.Equal(new Vector3(3, 3, 0), content.Object("Hero").Transform.Position);
+    }
+}

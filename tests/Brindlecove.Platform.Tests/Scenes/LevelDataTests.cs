@@ -22,14 +22,14 @@ public class LevelDataTests : IDisposable
                 { "id": "a", "name": "A", "tag": "Player", "layer": "Player", "active": false,
                   "position": [1, 2], "rotation": 90, "scale": [2, 3],
                   "components": [ { "type": "Tuning", "Enabled": false,
-                    "flag": true, "count": 3, "speed": 2.5, "precise": 0.125, "label": "hi", "mood": "Angry",
+                    "flag": true, "choice": true, "count": 3, "speed": 2.5, "precise": 0.125, "label": "hi", "mood": "Angry",
                     "offset": [1, -1, 9], "point": [1, 2], "tint": "#ff000080",
                     "steps": [1, 2.5], "path": [[0, 0], [1, 1]],
                     "target": "b", "anchor": "b", "partner": "b", "waypoints": ["b", "a"],
                     "spawn": "Dust", "sprite": "coin", "clip": "jump", "controller": "player",
                     "mask": ["Ground", "Enemy"], "secret": 7, "Gain": 0.5 } ] },
                 { "id": "b", "name": "B", "rotation": [0, 180, 0], "scale": [1, 1, 4],
-                  "components": [ { "type": "Tuning", "tint": [0, 0.5, 1], "mask": "Ground", "sprite": null } ] } ] }
+                  "components": [ { "type": "Tuning", "tint": [0, 0.5, 1], "mask": "Ground", "sprite": null, "choice": null } ] } ] }
             """);
         content.Host.LoadScene("Values");
 
@@ -57,6 +57,7 @@ public class LevelDataTests : IDisposable
         Assert.Equal(LayerMask.Of(content.Names.Layer("Ground"), content.Names.Layer("Enemy")), tuning.mask);
         Assert.Equal(LayerMask.Of(content.Names.Layer("Ground")), other.mask);
         Assert.Null(other.sprite);
+        Assert.Equal(((bool?)true, (bool?)null), (tuning.choice, other.choice));
         Assert.Equal((7, 0.5f), (tuning.Secret, tuning.Gain));
     }
 

@@ -10,6 +10,7 @@ public class MalformedSceneTests : IDisposable
         content.Names.Sprites("coin");
         content.Template("Goblin", """{ "name": "Goblin", "components": [ { "type": "Tuning" } ] }""")
             .Template("Bat", """{ "name": "Bat", "components": [ { "type": "Tuning" } ], "children": [ { "name": "Wing", "components": [ { "type": "Tuning" } ] } ] }""")
+            .Template("Hero", """{ "name": "Hero", "components": [ { "type": "Tuning" } ] }""")
             .Template("Broken", """{ "name": "Broken", "components": [ { "type": "Tuning", "count": 1.5 } ] }""")
             .Template("Loop", """{ "name": "Loop", "children": [ { "template": "Loop" } ] }""")
             .Template("NeedyGoblin", """{ "name": "NeedyGoblin", "components": [ { "type": "Needy", "spawn": "Goblin" } ] }""")
@@ -78,8 +79,28 @@ public class MalformedSceneTests : IDisposable
             $"{File}, line 1: ground 1, row 2, column 3: unexpected character 'k' (use '#', '.' or a letter of the legend)" },
         { """{ "ground": [ { "tileset": "coin", "legend": { "g": { "template": "Goblin", "position": [1, 2] } }, "rows": ["g"] } ] }""",
             $"{File}, line 1: ground 1, legend \"g\", member \"position\": a legend entry stands at its cell's centre; \"offset\" moves it from there" },
-        { """{ "ground": [ { "tileset": "coin", "legend": { "g": { "template": "Goblin", "id": "boss" } }, "rows": ["g"] } ] }""",
-            $"{File}, line 1: ground 1, legend \"g\", member \"id\": an object that others name or that has its own components or children belongs in the object list" },
+        { """{ "ground": [ { "tileset": "coin", "legend": { "g": { "template": "Goblin", "children": [] } }, "rows": ["g"] } ] }""",
+            $"{File}, line 1: ground 1, legend \"g\", member \"children\": an object with components or children of its own belongs in the object list" },
+        // A letter with an id is one object, on one cell.
+        { "{ \"ground\": [ { \"tileset\": \"coin\", \"legend\": { \"e\": { \"id\": \"end\" } },\n  \"rows\": [\"e.\",\n  \"..e\"] } ] }",
+            $"{File}, line 3: ground 1, row 2, column 3: letter 'e' is the object with id \"end\" and stands once (it is at row 1, column 1 already)" },
+        { """{ "objects": [ { "id": "end", "name": "End" } ], "ground": [ { "tileset": "coin", "legend": { "e": { "id": "end" } }, "rows": ["e"] } ] }""",
+            $"{File}, line 1: ground 1, legend \"e\": duplicate id \"end\" (already the id of object \"End\")" },
+        { """{ "ground": [ { "tileset": "coin", "legend": { "e": { "name": "End" } }, "rows": ["e"] } ] }""",
+            $"{File}, line 1: ground 1, legend \"e\": missing \"template\" (or an \"id\", for a bare point)" },
+        // The frame: its values, its parts' names, and what a change to a part may hold.
+        { """{ "frame": { "theme": "lava", "width": 10, "height": 5, "start": [1, 0] } }""",
+            $"{File}, line 1: frame, member \"theme\": unknown theme \"lava\" (one of grass)" },
+        { """{ "frame": { "theme": "grass", "height": 5, "start": [1, 0] } }""", $"{File}, line 1: frame: missing \"width\"" },
+        { """{ "frame": { "theme": "grass", "width": "wide", "height": 5, "start": [1, 0] } }""",
+            $"{File}, line 1: frame, member \"width\": expected a number, got \"wide\"" },
+        { """{ "frame": { "theme": "grass", "width": 10, "height": 5, "start": [1, 0], "Heroes": null } }""",
+            $"{File}, line 1: frame: unknown key \"Heroes\" (a frame has theme, width, height, start and its parts Base, Hero)" },
+        { """{ "frame": { "theme": "grass", "width": 10, "height": 5, "start": [1, 0], "Hero": { "template": "Goblin" } } }""",
+            $"{File}, line 1: frame part \"Hero\", member \"template\": a frame part keeps its template (leave the part out with null and place another in the object list)" },
+        { "{ \"frame\": { \"theme\": \"grass\", \"width\": 10, \"height\": 5, \"start\": [1, 0],\n  \"Hero\": { \"components\": [ { \"type\": \"Tuning\", \"sped\": 2 } ] } } }",
+            $"{File}, line 2: frame part \"Hero\", component Tuning, member \"sped\": unknown member" },
+        { """{ "ground": [ { "rows": ["##"] } ] }""", $"{File}, line 1: ground 1: missing \"tileset\" (or a \"frame\" whose theme names it)" },
         { """{ "ground": [ { "tileset": "coin", "legend": { "g": { "template": "Goblin", "override": { "Tuning": { "sped": 1 } } } }, "rows": ["g"] } ] }""",
             $"{File}, line 1: ground 1, legend \"g\", override Tuning, member \"sped\": unknown member" },
         { """{ "ground": [ { "tileset": "coin", "legend": { "gg": "Goblin" }, "rows": ["g"] } ] }""",

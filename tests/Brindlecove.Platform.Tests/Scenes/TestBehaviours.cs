@@ -17,6 +17,7 @@ public enum Mood { Calm, Angry }
 public sealed class Tuning : Behaviour
 {
     public bool flag;
+    public bool? choice = false;
     public int count;
     public float speed;
     public double precise;
@@ -162,3 +163,21 @@ public sealed class Needy : Behaviour
 [NeedsObject(Tag = "Manager", From = "the template Base")]
 [NeedsObject(Name = "Keeper")]
 public sealed class Lookout : Behaviour;
+
+/// <summary>
+/// The frame the test scenes may open with: "Base" at the origin, carrying the size, and a copy of
+/// the template "Hero" at the start; the theme "grass" only. A scene without a "frame" never asks it.
+/// </summary>
+public sealed class TestFrame : ILevelFrame
+{
+    public IReadOnlyList<FramePart> Parts(FrameValues frame)
+    {
+        if (frame.Theme != "grass") throw new FrameValueException("theme", $"unknown theme \"{frame.Theme}\" (one of grass)");
+        string N(float value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return
+        [
+            new("Base", $$"""{ "name": "Base", "components": [ { "type": "Tuning", "offset": [{{N(frame.Width)}}, {{N(frame.Height)}}], "count": 1 } ] }"""),
+            new("Hero", $$"""{ "template": "Hero", "position": [{{N(frame.Start.X)}}, {{N(frame.Start.Y + 1)}}], "override": { "Tuning": { "speed": 1, "count": 3 } } }"""),
+        ];
+    }
+}

@@ -1,0 +1,66 @@
+using System.Globalization;
+
+namespace Brindlecove.Game.Progression;
+
+/// <summary>
+/// What every level opens with, from its theme, its size and the player's start: the level base with
+/// the first respawn point, the run managers, the camera with the theme's sky and the level's edges,
+/// the theme's backdrop, the dark under the pits, the kill zone below them, the theme's music and the
+/// player. A level changes a part by its name, or leaves it out.
+/// </summary>
+public sealed class LevelFrame : ILevelFrame
+{
+    /// <summary>One map's look and sound; the sky colours are the map screens'.</summary>
+    private sealed record Theme(string Sky, string Backdrop);
+
+    private static readonly Dictionary<string, Theme> Themes = new(StringComparer.Ordinal)
+    {
+        ["meadow"] = new("#4b9ee0", "MeadowBackdrop"),
+        ["forest"] = new("#a4d65a", "ForestBackdrop"),
+        ["desert"] = new("#fff09a", "DesertBackdrop"),
+        ["snow"] = new("#a6e0f2", "SnowBackdrop"),
+        ["cave"] = new("#2a1f3d", "CaveBackdrop"),
+        ["castle"] = new("#3a2364", "CastleBackdrop"),
+        ["lava"] = new("#5e1424", "LavaBackdrop"),
+    };
+
+    // The player stands on the floor from a little above it; a respawn drops him from higher still.
+    private const float PlayerDrop = 0.8f;
+    private const float RespawnHeight = 1.5f;
+    private const float ViewBelowFloor = 3f;
+    private const float BackdropBelowFloor = 2.5f;
+    private const float KillZoneBelowFloor = 6f;
+    private const float AbyssMargin = 10f;
+
+    public IReadOnlyList<FramePart> Parts(FrameValues frame)
+    {
+        if (!Themes.TryGetValue(frame.Theme, out var theme))
+            throw new FrameValueException("theme", $"unknown theme \"{frame.Theme}\" (one of {string.Join(", ", Themes.Keys)})");
+        if (frame.Width <= 0) throw new FrameValueException("width", "the level's width must be above 0");
+        var (x, floor) = (frame.Start.X, frame.Start.Y);
+        if (frame.Height <= floor) throw new FrameValueException("height", "the top of the view must be above the start");
+        var middle = frame.Width / 2;
+        return
+        [
+            new("LevelBase", $$"""{ "template": "LevelBase", "override": { "GameManager": { "lastCheckPointPos": [{{N(x)}}, {{N(floor + RespawnHeight)}}] } } }"""),
+            new("RunManagers", """{ "template": "RunManagers" }"""),
+            new("FollowCamera", $$"""
+                { "template": "FollowCamera", "override": { "Camera": { "BackgroundColor": "{{theme.Sky}}" },
+                  "FollowCamera": { "BoundsMin": [0, {{N(floor - ViewBelowFloor)}}], "BoundsMax": [{{N(frame.Width)}}, {{N(frame.Height)}}] } } }
+                """),
+            new("Backdrop", $$"""{ "template": "{{theme.Backdrop}}", "position": [0, {{N(floor - BackdropBelowFloor)}}] }"""),
+            new("Abyss", $$"""{ "template": "Abyss", "position": [{{N(middle)}}, {{N(floor)}}], "scale": [{{N(frame.Width + AbyssMargin)}}, 1] }"""),
+            new("Music", $$"""
+                { "name": "Music", "components": [
+                  { "type": "AudioSource", "Clip": "music_{{frame.Theme}}", "Loop": true, "PlayOnCreate": true, "Volume": 0.5 } ] }
+                """),
+            new("Player", $$"""{ "template": "Player", "position": [{{N(x)}}, {{N(floor + PlayerDrop)}}] }"""),
+            new("KillZone", $$"""
+                { "template": "KillZone", "position": [{{N(middle)}}, {{N(floor - KillZoneBelowFloor)}}],
+                  "override": { "BoxCollider": { "Size": [{{N(frame.Width)}}, 2] } } }
+                """),
+        ];
+    }
+
+    private static string N(float value) => value.ToString("R", CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,37 @@
+using Brindlecove.Game.Tests.Fixtures;
+using Brindlecove.Platform.Audio;
+using Brindlecove.Platform.Graphics;
+
+namespace Brindlecove.Game.Tests.Levels;
+
+/// <summary>The frame every level opens with, on the game's real templates, sprites and sounds.</summary>
+public class LevelFrameTests
+{
+    /// <summary>The theme of each map, in map order: a framed level looks and sounds as its map screen.</summary>
+    [Theory]
+    [InlineData("meadow", "Map1")]
+    [InlineData("forest", "Map2")]
+    [InlineData("desert", "Map3")]
+    [InlineData("snow", "Map4")]
+    [InlineData("cave", "Map5")]
+    [InlineData("castle", "Map6")]
+    [InlineData("lava", "Map7")]
+    public void A_framed_level_takes_its_maps_sky_its_themes_backdrop_tiles_and_music(string theme, string map)
+    {
+        using var world = new GameWorld();
+        world.Host.LoadScene(map);
+        var mapSky = Camera.Main(world.Runtime)!.BackgroundColor;
+        using var level = GameWorld.WithScenes(new ScratchContent().WithGameAssets().AddScene("Framed", $$"""
+            { "frame": { "theme": "{{theme}}", "width": 40, "height": 12, "start": [3, 0] },
+              "ground": [ { "origin": [0.5, 0.5], "rows": [ "", "########################################" ] } ] }
+            """));
+        level.Host.LoadScene("Framed");
+        level.Step();
+
+        Assert.Equal(mapSky, Camera.Main(level.Runtime)!.BackgroundColor);
+        var sprites = level.Runtime.Objects.All.SelectMany(o => o.Components).OfType<Backdrop>().Select(b => b.Sprite?.Name).Order();
+        Assert.Equal([$"{theme}_backdrop_far", $"{theme}_backdrop_near"], sprites);
+        Assert.Equal($"{theme}_tl", level.Host.Find("Tile")!.GetComponent<SpriteRenderer>()!.Sprite!.Name); // the ground takes the theme's tiles
+        Assert.Equal($"music_{theme}", level.Host.Find("Music")!.GetComponent<AudioSource>()!.Clip!.Name);
+    }
+}

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Brindlecove.Game.Mechanisms;
+using Brindlecove.Game.Player;
+using Brindlecove.Game.Progression;
+using Brindlecove.Platform.Core;
+using Brindlecove.Platform.Physics;
+
+namespace Brindlecove.Game.Tests.Levels.Reach;
+
+public enum SolidKind { Rock, Door, CrateTop }
+
+/// <summary>Something the player stands on or bumps into; a crate's top holds him only from above.</summary>
+public sealed record Solid(Box Box, SolidKind Kind, int Ride = -1, int End = -1);
+
+/// <summary>A platform that carries the player between its ends (a one-way one only from the first to the second).</summary>
+public sealed record Ride(string Name, Box[] Ends, bool OneWay);
+
+public enum MarkKind { Key, CheckPoint, Flag, Portal, Death }
+
+/// <summary>A trigger the player's box can touch: a key, a checkpoint, the flag, a portal (with where it sends him), a kill zone.</summary>
+public sealed record Mark(string Name, MarkKind Kind, Box Box, Vector2 Destination = default);
+
+/// <summary>
+/// A loaded level as the reachability search sees it: the solid boxes, with the platforms that move
+/// placed at each of their end points; the door's blocker; the keys, checkpoints, flag, portals and
+/// kill zones; and where the player starts. Walls that a button, a crate switch or a boss's stone
+/// opens, sliding doors and brick walls count as open; enemies and hazards that only hurt are left out.
+/// </summary>
+public sealed class LevelMap
+{
+    public required IReadOnlyList<Solid> Solids { get; init; }
+    public required IReadOnlyList<Ride> Rides { get; init; }
+    public required IReadOnlyList<Mark> Marks { get; init; }
+    public required Vector2 Start { get; init; }
+
+    /// <summary>Below this a falling player is gone, whether or not a kill zone is there.</summary>
+    public required float Bottom { get; init; }
+
+    public IEnumerable<(int Index, Mark Mark)> MarksOf(MarkKind kind) =>
+        Marks.Select((mark, index) => (index, mark)).Where(pair => pair.mark.Kind == kind);
+
+    public static LevelMap Read(Runtime runtime)
+    {
+        var reader = new Reader(runtime);
+        foreach (var obj in runtime.Objects.All.ToList()) reader.Take(obj);
+        var start = GameManager.Current?.lastCheckPointPos ?? throw new InvalidOperationException("the level has no level manager");
+        float bottom = reader.Solids.Count == 0 ? 0f : reader.Solids.Min(solid => solid.Box.MinY) - 10f;
+        return new LevelMap { Solids = reader.Solids, Rides = reader.Rides, Marks = reader.Marks, Start = start, Bottom = bottom };
+    }
+
+    private sealed class Reader(Runtime runtime)
+    {
+        public readonly List<Solid> Solids = new();
+        public readonly List<Ride> Rides = new();
+        public readonly List<Mark> Marks = new();
+        private readonly HashSet<SceneObject> opened = OpenableWalls(runtime);
+        private readonly int playerLayer = runtime.Physics.Layers["Player"];
+
+        public void Take(SceneObject obj)
+        {
+            if (!obj.ActiveInHierarchy || obj.CompareTag("Player") || obj.GetComponentInParent<PlayerMovement>() is not null) return;
+            if (TakeMark(obj)) return;
+            if (TakeRide(obj)) return;
+            var hidden = obj.GetComponent<HidePlatform>() is not null;
+            var colliders = new List<Collider>();
+            obj.GetComponents(colliders);
+            foreach (var collider in colliders)
+                if (IsSolid(obj, collider, hidden)) Solids.Add(new Solid(BoundsOf(collider), KindOf(obj, collider)));
+        }
+
+        private bool IsSolid(SceneObject obj, Collider collider, bool hidden)
+        {
+            if (collider.IsTrigger || (!collider.Enabled && !hidden)) return false;
+            if (!runtime.Physics.Layers.Touch(obj.Layer, playerLayer) || obj.CompareTag(PlayerHealth.EnemyTag)) return false;
+            if (collider.AttachedBody is { BodyType: BodyType.Dynamic } && !obj.CompareTag("Crate")) return false;
+            if (opened.Contains(obj) || obj.GetComponentInParent<KeyWall>() is not null) return false;
+            return obj.GetComponent<DoorTmp>() is null && obj.GetComponent<DoorTmpa>() is null;
+        }
+
+        private static SolidKind KindOf(SceneObject obj, Collider collider) =>
+            obj.CompareTag("Crate") ? SolidKind.CrateTop
+            : obj.GetComponentInParent<Door>() is not null ? SolidKind.Door
+            : SolidKind.Rock;
+
+        private bool TakeMark(SceneObject obj)
+        {
+            var trigger = obj.GetComponent<Collider>();
+            if (trigger is null || !trigger.IsTrigger) return false;
+            Mark? mark =
+                obj.GetComponent<Key>() is not null ? new Mark(obj.Name, MarkKind.Key, BoundsOf(trigger))
+                : obj.GetComponent<CheckPoint>() is not null ? new Mark(obj.Name, MarkKind.CheckPoint, BoundsOf(trigger), obj.Transform.Position2D)
+                : obj.GetComponent<WinZone>() is not null ? new Mark(obj.Name, MarkKind.Flag, BoundsOf(trigger))
+                : obj.GetComponent<TeleportPortal>() is { Portal: { } to } ? new Mark(obj.Name, MarkKind.Portal, BoundsOf(trigger), to.Transform.Position2D)
+                : obj.Name == "KillZone" ? new Mark(obj.Name, MarkKind.Death, BoundsOf(trigger))
+                : null;
+            if (mark is null) return false;
+            Marks.Add(mark);
+            return true;
+        }
+
+        /// <summary>A moving platform becomes a solid at each of its end points, all of them one ride.</summary>
+        private bool TakeRide(SceneObject obj)
+        {
+            (Vector2[] Ends, bool OneWay)? ride =
+                obj.GetComponent<MovingPlatform>() is { } shuttle ? ([shuttle.pos1.Transform.Position2D, shuttle.pos2.Transform.Position2D], false)
+                : obj.GetComponent<MovingGround>() is { } lift ? ([lift.pos1.Transform.Position2D, lift.pos2.Transform.Position2D], false)
+                : obj.GetComponent<FollowThePath>() is { waypoints.Length: > 0 } path ? ([.. path.waypoints.Select(point => point.Transform.Position2D)], false)
+                : obj.GetComponent<MoveDown>() is { } sink ? ([obj.Transform.Position2D, sink.nextPos.Transform.Position2D], true)
+                : null;
+            if (ride is null) return false;
+            var collider = obj.GetComponent<Collider>();
+            if (collider is null) return true;
+            var here = BoundsOf(collider);
+            var at = obj.Transform.Position2D;
+            var ends = ride.Value.Ends.Select(end => here.Moved(end.X - at.X, end.Y - at.Y)).ToArray();
+            int index = Rides.Count;
+            Rides.Add(new Ride(obj.Name, ends, ride.Value.OneWay));
+            for (int end = 0; end < ends.Length; end++) Solids.Add(new Solid(ends[end], SolidKind.Rock, index, end));
+            return true;
+        }
+
+        private static Box BoundsOf(Collider collider)
+        {
+            var transform = collider.Transform;
+            switch (collider)
+            {
+                case BoxCollider box:
+                {
+                    var half = box.Size / 2f;
+                    Box? bounds = null;
+                    foreach (var corner in new[] { new Vector2(-half.X, -half.Y), new Vector2(half.X, -half.Y), new Vector2(half.X, half.Y), new Vector2(-half.X, half.Y) })
+                    {
+                        var world = transform.TransformPoint(new Vector3(box.Offset + corner, 0f));
+                        var point = new Box(world.X, world.Y, world.X, world.Y);
+                        bounds = bounds is { } so ? so.Union(point) : point;
+                    }
+                    return bounds!.Value;
+                }
+                case CircleCollider circle:
+                {
+                    var scale = transform.LossyScale;
+                    float radius = circle.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+                    var centre = transform.TransformPoint(new Vector3(circle.Offset, 0f));
+                    return Box.Around(new Vector2(centre.X, centre.Y), new Vector2(2f * radius));
+                }
+                default:
+                    throw new InvalidOperationException($"{collider} has a shape the search does not know");
+            }
+        }
+
+        /// <summary>The walls a button, a crate switch, the witch or a boss's stone opens.</summary>
+        private static HashSet<SceneObject> OpenableWalls(Runtime runtime)
+        {
+            var walls = new HashSet<SceneObject>();
+            foreach (var obj in runtime.Objects.All)
+            {
+                if (obj.GetComponent<StandUp>()?.wallToHide is { } held) walls.Add(held);
+                if (obj.GetComponent<Switch_3>()?.wall is { } once) walls.Add(once);
+                if (obj.GetComponent<TwoSide_Switch>()?.wall is { } twoSided) walls.Add(twoSided);
+                if (obj.GetComponent<WitchSwitch>()?.wall is { } witch) walls.Add(witch);
+                if (obj.GetComponent<UpDownPlatform>() is not null || obj.GetComponent<WhenHidden>() is not null) walls.Add(obj);
+            }
+            return walls;
+        }
+    }
+}

@@ -1,0 +1,107 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Brindlecove.Game.Tests.Fixtures;
+using Brindlecove.Game.Tests.Levels.Reach;
+using Brindlecove.Platform.Content;
+
+namespace Brindlecove.Game.Tests.Levels;
+
+/// <summary>
+/// Every level listed in the build can always be finished: from the start and from every
+/// checkpoint, whatever keys the player already holds, each missing key, then the door and the
+/// flag, stay within his reach, however he has moved (see docs/level-design.md for what the search
+/// models and what it cannot see).
+/// </summary>
+public partial class ReachabilityTests
+{
+    /// <summary>
+    /// Levels shipped with a known soft lock, each to be mended and taken off this list; a level
+    /// listed here that the search passes fails too, so the list cannot go stale.
+    /// </summary>
+    private static readonly HashSet<string> KnownSoftLocks =
+    [
+        "Level2",  // the keys at x 26 and 67 left behind: the hill at x 120-124 is not climbed back from its foot
+        "Level5",  // the key at (100, 3.2) jumped over, then the drop at x 102
+        "Level7",  // the cliff's key at (61, 7) left behind by the drop at x 62
+        "Level8",  // the pillar's key at (106, 8) and key 2 left behind by the drop off the pillar
+        "Level10", // key 1 left behind by the one-way portal ring at x 78, key 2 by the pad at x 103
+        "Level12", // key 2 left behind by the portal pad at x 123
+        "Level17", // the key at (76, 7) left behind by the drop at x 72
+        "Level18", // the plateau's key at (127, 11) and key 2 left behind by the drop at x 128
+    ];
+
+    public static TheoryData<string> BuiltLevels()
+    {
+        using var build = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentLibrary.DefaultRoot(), "build.json")));
+        var levels = new TheoryData<string>();
+        foreach (var scene in build.RootElement.GetProperty("scenes").EnumerateArray())
+            if (scene.GetString() is { } name && LevelName().IsMatch(name)) levels.Add(name);
+        return levels;
+    }
+
+    [GeneratedRegex(@"^Level\d+$")]
+    private static partial Regex LevelName();
+
+    /// <summary>
+    /// A yard: a plateau 6 high from x 0 to 14 where the player starts, the floor below it to x 40
+    /// and the flag at x 38; the case adds its keys and mechanisms.
+    /// </summary>
+    private static string Yard(string objects)
+    {
+        var rows = new List<string>();
+        for (int row = 0; row < 14; row++)
+            rows.Add(row >= 12 ? new string('#', 40) : row >= 6 ? new string('#', 14) + new string('.', 26) : new string('.', 40));
+        return $$"""
+            { "objects": [
+                { "template": "LevelBase", "override": { "GameManager": { "lastCheckPointPos": [3, 6.8] } } },
+                { "template": "Player", "position": [3, 6.8] },
+                { "template": "WinZone", "position": [38, 1.25] },
+                { "template": "KillZone", "position": [20, -6], "override": { "BoxCollider": { "Size": [40, 2] } } }
+                {{objects}} ],
+              "ground": [ { "origin": [0.5, 11.5], "tileset": "snow", "rows": {{JsonSerializer.Serialize(rows)}} } ] }
+            """;
+    }
+
+    [Theory]
+    [InlineData("a key under a low roof, on the way", """
+        , { "template": "Key", "position": [8, 7] },
+          { "name": "Roof", "tag": "Ground", "layer": "Ground", "position": [6, 8.5], "components": [ { "type": "BoxCollider", "Size": [12, 1] } ] }
+        """, null)]
+    [InlineData("a key high over the plateau, left behind by the drop", """, { "template": "Key", "position": [8, 9.6] }""",
+        "from the start with no key taken: the ")]
+    [InlineData("the same key with a lift back up", """
+        , { "template": "Key", "position": [8, 9.6] },
+          { "id": "low", "name": "Low", "position": [16, -0.25] }, { "id": "high", "name": "High", "position": [16, 5.75] },
+          { "template": "mechanisms/Shuttle", "position": [16, -0.25], "override": { "MovingPlatform": { "pos1": "low", "pos2": "high", "startPos": "high" } } }
+        """, null)]
+    [InlineData("a key over the floor taken riding down", """
+        , { "template": "Key", "position": [16, 3] },
+          { "id": "low", "name": "Low", "position": [16, -0.25] }, { "id": "high", "name": "High", "position": [16, 5.75] },
+          { "template": "mechanisms/Shuttle", "position": [16, -0.25], "override": { "MovingPlatform": { "pos1": "low", "pos2": "high", "startPos": "high" } } }
+        """, null)]
+    public void The_search_finds_a_key_left_behind_a_one_way_step_and_only_that(string yard, string objects, string? expected)
+    {
+        using var world = GameWorld.WithScenes(new ScratchContent().WithGameAssets().AddScene("Yard", Yard(objects)));
+        world.Host.LoadScene("Yard");
+        world.Step();
+        var locks = new SoftLockSearch(LevelMap.Read(world.Runtime), PlayerReach.Measured).SoftLocks();
+
+        if (expected is null) Assert.True(locks.Count == 0, $"{yard}:\n" + string.Join("\n", locks));
+        else Assert.Contains(locks, found => found.StartsWith(expected, StringComparison.Ordinal) && found.Contains(") to (", StringComparison.Ordinal) && found.EndsWith("key 1 (\"Key\" at (8, 9.6)) is out of reach", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [MemberData(nameof(BuiltLevels))]
+    public void From_every_respawn_with_any_keys_taken_every_missing_key_the_door_and_the_flag_stay_reachable(string level)
+    {
+        using var world = new GameWorld();
+        world.Host.LoadScene(level);
+        world.Step();
+        var locks = new SoftLockSearch(LevelMap.Read(world.Runtime), PlayerReach.Measured).SoftLocks();
+
+        if (KnownSoftLocks.Contains(level))
+            Assert.True(locks.Count > 0, $"{level} no longer has a soft lock: take it off the known list");
+        else
+            Assert.True(locks.Count == 0, $"{level} has soft locks:\n" + string.Join("\n", locks));
+    }
+}

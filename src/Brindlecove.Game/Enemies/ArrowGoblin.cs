@@ -4,7 +4,7 @@ namespace Brindlecove.Game.Enemies;
 
 /// <summary>
 /// The two goblins are one patrol with one difference, the dying sound, so they share this body; they
-/// stay two behaviours (not one deriving from the other), so a bullet finds each kind on its own.
+/// stay two behaviours (not one deriving from the other), each with its own place in the bullets' order.
 /// </summary>
 public abstract class ArrowGoblin : Behaviour, IDamageable
 {
@@ -20,6 +20,8 @@ public abstract class ArrowGoblin : Behaviour, IDamageable
     public AudioClip? hitSound, arrowRelease;
     private AudioSource? audioSource;
     private Animator? anim;
+
+    public abstract HitOrder HitOrder { get; }
 
     private protected abstract DyingSound DeathSound { get; }
 

@@ -28,6 +28,8 @@ public class BugEnemy : Behaviour, IDamageable
         EnemyReaction.WalkForward(this, isTouchingPlayer ? EnemyReaction.ChargeMultiplier * speed : speed);
     }
 
+    public HitOrder HitOrder => HitOrder.BugEnemy;
+
     public void TakeDamage(int damage) => _ = EnemyReaction.TakeDamage(ref health, damage, Die);
 
     private void Die() => EnemyReaction.Die(this, DyingEffect, groundDetection.Transform.Position, coinToCollect, DyingSound.AfterDrops);

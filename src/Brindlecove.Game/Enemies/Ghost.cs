@@ -35,6 +35,8 @@ public class Ghost : Behaviour, IDamageable
             wallAtRear: new(wallRearCheck, wallRearCheckDistance), ahead: new(playerCheck, playerCheckDistance),
             near: new(playerNearCheck, playerNearDistance), rear: new(playerRearCheck, playerRearDistance), anim, speed);
 
+    public HitOrder HitOrder => HitOrder.Ghost;
+
     public void TakeDamage(int damage)
     {
         if (EnemyReaction.TakeDamage(ref health, damage, Die)) return;

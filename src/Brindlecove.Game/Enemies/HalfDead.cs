@@ -29,6 +29,8 @@ public class HalfDead : Behaviour, IDamageable
         EnemyReaction.WalkForward(this, isPlayerFind ? EnemyReaction.ChargeMultiplier * speed : speed);
     }
 
+    public HitOrder HitOrder => HitOrder.HalfDead;
+
     public void TakeDamage(int damage) => _ = EnemyReaction.TakeDamage(ref health, damage, Die);
 
     private void Die() => EnemyReaction.Die(this, DyingEffect, groundDetection.Transform.Position, coinToCollect, DyingSound.AfterDrops);

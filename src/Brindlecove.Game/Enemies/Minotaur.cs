@@ -31,6 +31,8 @@ public class Minotaur : Behaviour, IDamageable
             wallAtRear: new(wallRearCheck, wallRearCheckDistance), ahead: new(playerCheck, playerCheckDistance),
             near: new(playerNearCheck, playerNearDistance), rear: new(playerRearCheck, playerRearDistance), anim, speed);
 
+    public HitOrder HitOrder => HitOrder.Minotaur;
+
     public void TakeDamage(int damage)
     {
         if (HeavyPatrol.Hurt(ref minHealth, damage, maxHealth, HealthBar, Die)) return;

@@ -28,6 +28,8 @@ public class ZombiePatrol : Behaviour, IDamageable
         anim?.SetBool("isAttacking", isTouchingPlayer);
     }
 
+    public HitOrder HitOrder => HitOrder.ZombiePatrol;
+
     public void TakeDamage(int damage) => _ = EnemyReaction.TakeDamage(ref health, damage, Die);
 
     private void Die() => EnemyReaction.Die(this, DyingEffect, groundDetection.Transform.Position, coinToCollect, DyingSound.First);

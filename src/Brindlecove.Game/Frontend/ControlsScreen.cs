@@ -41,10 +41,14 @@ public class ControlsScreen : Behaviour
     {
         StopListening();
         InputBindings.ForgetSaved(Runtime.Settings);
-        Runtime.Input.Bindings = InputBindings.Load(Runtime.Options.ContentRoot, Log.Write);
+        UseDefaultBindings(Runtime);
         Say("Every control is back to its default.");
         ShowAll();
     }
+
+    /// <summary>The bindings file's keys and buttons drive the game from the next frame on.</summary>
+    internal static void UseDefaultBindings(Runtime runtime) =>
+        runtime.Input.Bindings = InputBindings.Load(runtime.Options.ContentRoot, runtime.Log.Write);
 
     public void ToggleFocusPause()
     {

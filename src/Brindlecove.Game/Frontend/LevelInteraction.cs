@@ -37,6 +37,11 @@ public class LevelInteraction : Behaviour
         {
             int level = first + j;
             if (level > reach) continue;
+            if (!LevelScenes.IsBuilt(Runtime, level))
+            {
+                button[j].Object.GetComponent<LockedLook>()?.MarkNotThereYet(LevelScenes.NotBuiltNotice(level));
+                continue;
+            }
             button[j].Interactable = true;
             if (map == 2) Log.Write("Map 2 level unlocked " + level);
         }

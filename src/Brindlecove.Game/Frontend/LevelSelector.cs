@@ -92,10 +92,13 @@ public class LevelSelector : Behaviour
             if (icon.GetComponent<Button>() is { } button)
             {
                 // Only level scenes open from here: a number past the last level would be a
-                // loading or map screen's build index, so its button stays locked.
-                bool isLevel = level <= MapLayout.LastLevel;
-                button.Interactable = levelPassed >= level && isLevel;
-                if (isLevel) button.Clicked += () => Runtime.Scenes.Load(level);
+                // loading or map screen's build index, so its button stays locked, and so does
+                // a level reached but not built yet.
+                bool reached = levelPassed >= level && level <= MapLayout.LastLevel;
+                bool built = reached && LevelScenes.IsBuilt(Runtime, level);
+                button.Interactable = built;
+                if (built) button.Clicked += () => Runtime.Scenes.Load(level);
+                else if (reached) icon.GetComponent<LockedLook>()?.MarkNotThereYet(LevelScenes.NotBuiltNotice(level));
             }
             if (icon.GetComponentInChildren<TextLabel>(includeInactive: true) is { } label) label.Text = level.ToString();
         }

@@ -4,12 +4,16 @@ namespace Brindlecove.Game.Frontend;
 /// The look of a button that opens only once reached (a map screen's level buttons): while it is
 /// not interactable it shows an opaque grey plate with a padlock in place of its label, and a click
 /// on it gives a short shake, so a lock reads as a lock on any backdrop and a refused click is felt.
+/// A button reached but not built yet keeps its label and shows <see cref="notThereYet"/> in place
+/// of the padlock, and a click on it says so.
 /// </summary>
 public sealed class LockedLook : Behaviour
 {
     public Sprite? lockedPlate;
     public SceneObject? padlock;
     public SceneObject? label;
+    /// <summary>The mark of a button whose screen is not built yet ("SOON").</summary>
+    public SceneObject? notThereYet;
     public float shakeTime = 0.3f;
     public float shakeDistance = 8f;
 
@@ -20,6 +24,14 @@ public sealed class LockedLook : Behaviour
     private UIRect? rect;
     private Vector2 restPosition;
     private float shakeLeft;
+    private string? notThereNotice;
+
+    /// <summary>The button opens something not built yet: locked, marked so, and a click shows <paramref name="notice"/>.</summary>
+    public void MarkNotThereYet(string notice)
+    {
+        notThereNotice = notice;
+        shownLocked = null;
+    }
 
     /// <summary>True while the shake of a refused click runs.</summary>
     public bool IsShaking => shakeLeft > 0f;
@@ -49,13 +61,16 @@ public sealed class LockedLook : Behaviour
         bool locked = !button.Interactable;
         if (shownLocked == locked) return;
         shownLocked = locked;
+        bool notThere = locked && notThereNotice is not null;
         if (plate is not null) plate.Sprite = locked && lockedPlate is not null ? lockedPlate : openPlate;
-        padlock?.SetActive(locked);
-        label?.SetActive(!locked);
+        padlock?.SetActive(locked && !notThere);
+        notThereYet?.SetActive(notThere);
+        label?.SetActive(!locked || notThere);
     }
 
     private void Shake()
     {
+        if (notThereNotice is not null) ScreenNotice.Show(Runtime, notThereNotice);
         if (rect is null || shakeTime <= 0f) return;
         if (shakeLeft <= 0f) restPosition = rect.Position;
         shakeLeft = shakeTime;

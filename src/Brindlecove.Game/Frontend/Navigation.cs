@@ -42,8 +42,16 @@ public class Navigation : Behaviour
         ScreenNotice.Show(Runtime, "No browser could be opened. The game's page is " + services.StoreListing.AbsoluteUri);
     }
 
-    /// <summary>Erases every saved key: a fresh game from the next screen on.</summary>
-    public void Reset() => Runtime.Settings.DeleteAll();
+    /// <summary>
+    /// Erases every saved key: a fresh game at once. Whatever keeps a saved value in memory (the
+    /// coin bank, the sound toggle) hears the erase and reads its default; the controls go back to
+    /// the bindings file's.
+    /// </summary>
+    public void Reset()
+    {
+        Runtime.Settings.DeleteAll();
+        ControlsScreen.UseDefaultBindings(Runtime);
+    }
 
     public void OpenResetConfirm() => resetConfirmPanel?.SetActive(true);
 

@@ -20,6 +20,11 @@ public class SoundScript : Behaviour
         UpdateIcon();
     }
 
+    // A reset makes the sound on again: the icon and the volume follow at once.
+    protected override void OnEnable() => Runtime.Settings.Erased += UpdateIcon;
+
+    protected override void OnDisable() => Runtime.Settings.Erased -= UpdateIcon;
+
     /// <summary>Any stored value but 0 counts as muted.</summary>
     public void UpdateIcon()
     {

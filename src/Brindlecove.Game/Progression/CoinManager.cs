@@ -37,7 +37,14 @@ public sealed class CoinManager : Behaviour
         set => balance.Set(Runtime, value);
     }
 
-    protected override void OnStart() => Coins = Runtime.Settings.GetInt(CoinsKey);
+    protected override void OnStart() => Reread();
+
+    protected override void OnEnable() => Runtime.Settings.Erased += Reread;
+
+    protected override void OnDisable() => Runtime.Settings.Erased -= Reread;
+
+    // An erased store erases the balance in memory too, so no later gain brings the old coins back.
+    private void Reread() => Coins = Runtime.Settings.GetInt(CoinsKey);
 
     protected override void OnFrame()
     {

@@ -2,11 +2,14 @@ namespace Brindlecove.Game.Progression;
 
 /// <summary>
 /// The body both loading screens share: on the first frame it loads a build index in the background
-/// (after one more frame), and on every frame the bar shows how far the load has come.
+/// (after one more frame), and on every frame the bar shows how far the load has come. A scene that
+/// cannot be loaded leaves the player on the level select with the loader's message, not before a
+/// bar that never fills.
 /// </summary>
 internal sealed class LoadingScreen
 {
     public const string FillName = "Fill";
+    public const string FallbackScene = "LevelSelect";
 
     private bool isFirstUpdate = true;
     private SceneLoadOperation? loadingAsyncOperation;
@@ -32,5 +35,13 @@ internal sealed class LoadingScreen
         var handle = runtime.Scenes.LoadAsync(buildIndex);
         loadingAsyncOperation = handle;
         while (!handle.IsDone) yield return Wait.NextFrame;
+        if (handle.Error is { } error) GiveUp(runtime, error);
+    }
+
+    private static void GiveUp(Runtime runtime, string error)
+    {
+        var notice = ScreenNotice.Show(runtime, "That level could not be loaded: " + error, atTop: true);
+        runtime.KeepAcrossLoads(notice);
+        runtime.Scenes.Load(FallbackScene);
     }
 }

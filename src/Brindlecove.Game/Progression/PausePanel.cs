@@ -26,7 +26,8 @@ public class PausePanel : Behaviour
 
     protected override void OnFrame()
     {
-        if (!Runtime.Input.Device.GetButtonDown(PauseButton)) return;
+        // An advertisement over the level holds time and takes Escape for its own skip or close.
+        if (Time.IsHeld || !Runtime.Input.Device.GetButtonDown(PauseButton)) return;
         if (pausePanelUI.ActiveSelf) Resume();
         else Pause();
     }

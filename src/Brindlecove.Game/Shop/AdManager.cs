@@ -27,6 +27,8 @@ public class AdManager : Behaviour
     private IRewardedAd? respawnAd;
     private string spinAdID = "";
     private string respawnAdID = "";
+    // The rewarded advertisements whose load failed: a click on their offer asks again.
+    private readonly HashSet<IRewardedAd> failedToLoad = new();
 
     private IAdService Service => Runtime.Services.Ads;
 
@@ -97,18 +99,36 @@ public class AdManager : Behaviour
         var ad = Service.CreateRewarded(unitId);
         ad.UserEarnedReward += earned;
         ad.Closed += closed;
+        ad.FailedToLoad += () => failedToLoad.Add(ad);
         ad.Load();
         return ad;
+    }
+
+    /// <summary>Whether the wheel's (or the respawn's) advertisement was asked for and has neither loaded nor failed yet.</summary>
+    internal bool IsLoading(AdOffer offer) => IsLoading(offer == AdOffer.Respawn ? respawnAd : spinAd);
+
+    private bool IsLoading(IRewardedAd? ad) => ad is { IsLoaded: false } && !failedToLoad.Contains(ad);
+
+    /// <summary>
+    /// A watch button's click: the loaded advertisement shows; one still loading is left to load
+    /// (asking again would start it over, and impatient clicks would never see one), and the player
+    /// is told; one that failed is asked for again.
+    /// </summary>
+    private void Offer(IRewardedAd? ad, Action askAgain)
+    {
+        if (ad is { IsLoaded: true }) ad.Show();
+        else if (IsLoading(ad)) ScreenNotice.Show(Runtime, AdOfferLook.StillLoadingNotice);
+        else
+        {
+            askAgain();
+            ScreenNotice.Show(Runtime, AdOfferLook.NoneNotice);
+        }
     }
 
     // ----- the wheel's free spin -----
 
     /// <summary>The wheel's watch button.</summary>
-    public void UserChoseToWatchAd()
-    {
-        if (spinAd is { IsLoaded: true } ad) ad.Show();
-        else CreateAndLoadRewardedAd();
-    }
+    public void UserChoseToWatchAd() => Offer(spinAd, CreateAndLoadRewardedAd);
 
     private void CreateAndLoadRewardedAd() => spinAd = LoadRewarded(spinAdID, HandleUserEarnedReward, HandleRewardedAdClosed);
 
@@ -130,11 +150,7 @@ public class AdManager : Behaviour
     // ----- the respawn -----
 
     /// <summary>The restart panel's watch button.</summary>
-    public void UserChoseToWatchAd1()
-    {
-        if (respawnAd is { IsLoaded: true } ad) ad.Show();
-        else CreateAndLoadRewardedAd1();
-    }
+    public void UserChoseToWatchAd1() => Offer(respawnAd, CreateAndLoadRewardedAd1);
 
     private void CreateAndLoadRewardedAd1() => respawnAd = LoadRewarded(respawnAdID, HandleUserEarnedReward1, HandleRewardedAdClosed1);
 

@@ -4,7 +4,8 @@ namespace Brindlecove.Game.Shop;
 
 /// <summary>
 /// The gun screen: a tap on a gun shows its picture and figures panel alone; a tap on an
-/// owned gun also equips it and makes it the gun this screen opens on next time.
+/// owned gun also equips it and makes it the gun this screen opens on next time. Opening on that
+/// gun only shows it: a gun bought since is the one carried, until the player taps another.
 /// </summary>
 public class GunSelection : Behaviour
 {
@@ -22,7 +23,7 @@ public class GunSelection : Behaviour
     protected override void OnStart()
     {
         GunUI = Runtime.Settings.GetInt(SaveKeys.GunUI);
-        if (GunUI is >= 1 and <= GunCount) Show(GunUI);
+        if (GunUI is >= 1 and <= GunCount) Preview(GunUI);
     }
 
     public void Gun1() => Show(1);
@@ -53,13 +54,18 @@ public class GunSelection : Behaviour
 
     private void Show(int gun)
     {
-        ShowOnly(weapons, gun);
-        ShowOnly(specs, gun);
+        Preview(gun);
         Configured = Runtime.Settings.GetInt(SaveKeys.Gun(gun));
         // Not owned: a preview only, the equipped gun stays as it was.
         if (Configured != gun) return;
         Runtime.Settings.SetInt(SaveKeys.SelectedWeapon, gun);
         Runtime.Settings.SetInt(SaveKeys.GunUI, gun);
+    }
+
+    private void Preview(int gun)
+    {
+        ShowOnly(weapons, gun);
+        ShowOnly(specs, gun);
     }
 
     private static void ShowOnly(List<SceneObject> objects, int gun)

@@ -45,5 +45,9 @@ public class TreasureBox : Behaviour
 
     private void Skip() => Log.Write(NoAdLog);
 
-    private void Failed() => Log.Write(NoAdLog);
+    private void Failed()
+    {
+        Log.Write(NoAdLog);
+        ScreenNotice.Show(Runtime, AdOfferLook.FailedNotice);
+    }
 }

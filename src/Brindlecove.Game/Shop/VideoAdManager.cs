@@ -57,7 +57,7 @@ public class VideoAdManager : Behaviour, IVideoAdListener
 
     /// <summary>
     /// Shows the rewarded advertisement if it is ready; exactly one of the three actions runs when
-    /// it ends. Not ready: nothing shows and none of them runs.
+    /// it ends. Not ready: nothing shows and none of them runs, and the player is told it is still loading.
     /// </summary>
     public static void ShowRewardedAd(Action success, Action skipped, Action failed)
     {
@@ -66,7 +66,12 @@ public class VideoAdManager : Behaviour, IVideoAdListener
         manager.adSkipped = skipped;
         manager.adFailed = failed;
         if (manager.Service.IsReady(rewardedID)) manager.Service.Show(rewardedID);
+        else ScreenNotice.Show(manager.Runtime, AdOfferLook.StillLoadingNotice);
     }
+
+    /// <summary>Whether the rewarded placement is not ready yet (the service loads it by itself).</summary>
+    internal static bool RewardedIsLoading(Runtime runtime) =>
+        instance.Get(runtime) is { } manager && manager.IsLive() && !manager.Service.IsReady(ids.Get(runtime).Rewarded);
 
     void IVideoAdListener.OnFinished(string placementId, VideoAdResult result)
     {

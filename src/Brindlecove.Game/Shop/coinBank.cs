@@ -20,5 +20,9 @@ public class coinBank : Behaviour
 
     private void Skip() => Log.Write(NoAdLog);
 
-    private void Failed() => Log.Write(NoAdLog);
+    private void Failed()
+    {
+        Log.Write(NoAdLog);
+        ScreenNotice.Show(Runtime, AdOfferLook.FailedNotice);
+    }
 }

@@ -1,5 +1,3 @@
-using Brindlecove.Game.Enemies;
-
 namespace Brindlecove.Game.Weapons;
 
 /// <summary>
@@ -8,13 +6,6 @@ namespace Brindlecove.Game.Weapons;
 /// </summary>
 public class Bullet : Behaviour
 {
-    /// <summary>The enemy kinds a bullet hurts, in the order it looks for them.</summary>
-    private static readonly Type[] EnemyKinds =
-    [
-        typeof(ZombiePatrol), typeof(BugEnemy), typeof(HalfDead), typeof(GoblinEnemy),
-        typeof(Minotaur), typeof(Evil), typeof(Ghost), typeof(Archer_Goblin),
-    ];
-
     public int damage = 10;
     public float speed;
     public float lifeTime;
@@ -22,6 +13,7 @@ public class Bullet : Behaviour
     public Template? explosionTemplate;
     public AudioClip? clip;
     public Animator? anim;
+    private readonly List<IDamageable> enemies = new();
 
     protected override void OnStart()
     {
@@ -35,13 +27,10 @@ public class Bullet : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         var hit = other.Object;
-        foreach (var kind in EnemyKinds)
+        foreach (var enemy in EnemiesOn(hit))
         {
-            if (hit.GetComponent(kind) is IDamageable enemy)
-            {
-                enemy.TakeDamage(damage);
-                Remove(Object);
-            }
+            enemy.TakeDamage(damage);
+            Remove(Object);
         }
         if (!hit.CompareTag("Player")) Remove(Object);
 
@@ -52,6 +41,21 @@ public class Bullet : Behaviour
             if (clip is not null) Runtime.Audio.PlayClipAtPoint(clip, position);
         }
         if (hit.Name == "Spinner") SpawnImpact(position);
+    }
+
+    /// <summary>The enemy kinds on the object, in the order they are hurt (kinds of one place in the order as they sit on it).</summary>
+    private List<IDamageable> EnemiesOn(SceneObject hit)
+    {
+        enemies.Clear();
+        hit.GetComponents(enemies);
+        for (int i = 1; i < enemies.Count; i++)
+        {
+            var enemy = enemies[i];
+            int j = i;
+            for (; j > 0 && enemies[j - 1].HitOrder > enemy.HitOrder; j--) enemies[j] = enemies[j - 1];
+            enemies[j] = enemy;
+        }
+        return enemies;
     }
 
     private void SpawnImpact(Vector3 position)

@@ -1,6 +1,9 @@
 namespace Brindlecove.Platform.Core;
 
-/// <summary>The clocks a frame runs on. Scaled time stops while <see cref="TimeScale"/> is 0.</summary>
+/// <summary>
+/// The clocks a frame runs on. Scaled time stops while <see cref="TimeScale"/> is 0, and while
+/// something that covers the whole game (an advertisement) holds it.
+/// </summary>
 public sealed class GameTime
 {
     public const float FixedStep = 0.02f;
@@ -32,12 +35,31 @@ public sealed class GameTime
     public long FrameCount { get; private set; }
 
     private float timeScale = 1f;
+    private int holds;
 
-    /// <summary>Global time scale; 0 freezes physics and scaled waits, frames still run.</summary>
+    /// <summary>
+    /// Global time scale; 0 freezes physics and scaled waits, frames still run. While time is
+    /// held it reads 0, and what the game sets meanwhile is kept for when the hold ends.
+    /// </summary>
     public float TimeScale
     {
-        get => timeScale;
+        get => IsHeld ? 0f : timeScale;
         set => timeScale = value < 0 || float.IsNaN(value) ? 0 : value;
+    }
+
+    /// <summary>Whether something over the whole game holds time still (see <see cref="Hold"/>).</summary>
+    public bool IsHeld => holds > 0;
+
+    /// <summary>
+    /// Stops scaled time until the matching <see cref="Release"/>, whatever the game sets the
+    /// scale to meanwhile: a pause panel resumed or a level restarted under an advertisement
+    /// starts running only once the advertisement has gone.
+    /// </summary>
+    public void Hold() => holds++;
+
+    public void Release()
+    {
+        if (holds > 0) holds--;
     }
 
     internal void BeginFrame(float unscaledDelta)
@@ -45,7 +67,7 @@ public sealed class GameTime
         FrameCount++;
         UnscaledDeltaTime = unscaledDelta;
         UnscaledTime += unscaledDelta;
-        FrameDeltaTime = unscaledDelta * timeScale;
+        FrameDeltaTime = unscaledDelta * TimeScale;
         scaledSeconds += FrameDeltaTime;
     }
 

@@ -51,6 +51,27 @@ public sealed class SceneManager
     /// <summary>Where names in level data lead (content assets, layers); tests put their own here.</summary>
     internal IContentNames Names { get; set; }
 
+    /// <summary>
+    /// The scene at that build index when the scene list names one and its file is there, so a
+    /// button that opens it can be offered; otherwise null. What the file holds is checked only as it loads.
+    /// </summary>
+    public string? AvailableSceneAt(int buildIndex)
+    {
+        try
+        {
+            var name = sceneList.NameAt(buildIndex);
+            return IsSafeName(name) && File.Exists(ScenePath(name)) ? name : null;
+        }
+        catch (ContentException)
+        {
+            return null;
+        }
+    }
+
+    private string ScenePath(string name) => runtime.Content.PathOf("scenes", name + ".json");
+
+    private static bool IsSafeName(string name) => name.Length > 0 && !name.Contains("..");
+
     /// <summary>Replaces the scene at the end of this frame.</summary>
     public void Load(string name) => pending = new SceneRequest(name, -1);
 
@@ -126,9 +147,9 @@ public sealed class SceneManager
     /// <summary>Reads and checks the scene file; any thread.</summary>
     private PreparedScene Read((string Name, int BuildIndex) place, Action<float>? progress)
     {
-        var path = runtime.Content.PathOf("scenes", place.Name + ".json");
+        var path = ScenePath(place.Name);
         var display = runtime.Content.DisplayPath(path);
-        if (place.Name.Length == 0 || place.Name.Contains("..") || !File.Exists(path))
+        if (!IsSafeName(place.Name) || !File.Exists(path))
             throw new ContentException($"no scene named \"{place.Name}\" ({ContentLibrary.FindablePath(path)} not found)");
         using var source = ContentFile.Read(path, display);
         using var legend = ReadSharedLegend();

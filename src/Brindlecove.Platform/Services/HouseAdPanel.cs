@@ -9,7 +9,8 @@ namespace Brindlecove.Platform.Services;
 /// <summary>
 /// The full-screen house advertisement: a dimmed screen that takes every click, a panel with the
 /// promotion, a countdown, and the skip and close buttons ("AdSkipButton", "AdCloseButton"). Built
-/// once, kept across scene loads, and hidden while no advertisement shows.
+/// once, kept across scene loads, and hidden while no advertisement shows. Whichever of its buttons
+/// shows holds the focus, and Escape (a gamepad's B) presses it, in a level as on any screen.
 /// </summary>
 internal sealed class HouseAdPanel
 {
@@ -42,6 +43,8 @@ internal sealed class HouseAdPanel
         countdown = ui.Label(ui.Rect("AdCountdown", window, new Vector2(0, 160), new Vector2(200, 40)), "", 20, Mist);
         skipButton = ui.Button(SkipButtonName, window, new Vector2(-200, 160), new Vector2(180, 56), "SKIP", service.SkipClicked);
         closeButton = ui.Button(CloseButtonName, window, new Vector2(200, 160), new Vector2(180, 56), "CLOSE", service.CloseClicked);
+        skipButton.GetComponent<Button>()!.Cancel = true;
+        closeButton.GetComponent<Button>()!.Cancel = true;
 
         runtime.KeepAcrossLoads(root);
         root.SetActive(false);
@@ -93,6 +96,19 @@ internal sealed class HouseAdPanel
     }
 
     public void Hide() => root.SetActive(false);
+
+    /// <summary>
+    /// Every frame it shows: the focus on its skip or close button, whatever a level's play or
+    /// a panel under it did with the focus meanwhile.
+    /// </summary>
+    public void KeepFocus()
+    {
+        if (!IsOpen) return;
+        var shown = closeButton.ActiveSelf ? closeButton : skipButton.ActiveSelf ? skipButton : null;
+        var focus = runtime.Interface.Focus;
+        var button = shown?.GetComponent<Button>();
+        if (focus.Focused != button) focus.Focus(button);
+    }
 }
 
 /// <summary>Builds interface objects in code, as the scene files would.</summary>

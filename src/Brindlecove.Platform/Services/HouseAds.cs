@@ -30,7 +30,8 @@ public sealed class HouseAdOptions
 /// Both advertising services on the desktop, serving the game's own promotional panels (house
 /// advertisements) drawn over the game by the interface system. Loading takes a moment and can
 /// fail; every event is raised from the runtime's frame, so it reaches the game on the main loop.
-/// Time here is real time: a paused game does not hold an advertisement on screen.
+/// Time here is real time: a paused game does not hold an advertisement on screen. While one
+/// covers the screen the game's own time is held still, and it takes the focus and Escape.
 /// </summary>
 public sealed class HouseAds : IAdService, IVideoAdService, IRuntimeSystem
 {
@@ -155,6 +156,7 @@ public sealed class HouseAds : IAdService, IVideoAdService, IRuntimeSystem
             foreach (var call in calls) call();
         }
         if (showing is { } ad) Tick(ad, now);
+        panel?.KeepFocus();
     }
 
     private void Tick(Showing ad, double now)
@@ -211,6 +213,7 @@ public sealed class HouseAds : IAdService, IVideoAdService, IRuntimeSystem
         panel ??= new HouseAdPanel(runtime, this);
         showing = ad;
         ad.StartedAt = Now;
+        runtime.Time.Hold();
         bool rewarded = ad.Kind is AdKind.Rewarded or AdKind.RewardedVideo;
         panel.Open(NextCreative(), canSkip: ad.Kind != AdKind.Interstitial, rewarded);
         ad.Started?.Invoke();
@@ -223,6 +226,7 @@ public sealed class HouseAds : IAdService, IVideoAdService, IRuntimeSystem
         if (showing is not { } ad) return;
         showing = null;
         panel!.Hide();
+        runtime.Time.Release();
         // The reward is handed over as the advertisement goes, so that what it does (a spin, a
         // return to life) happens where the player can see it.
         if (ad.CountdownOver) ad.Earned?.Invoke();

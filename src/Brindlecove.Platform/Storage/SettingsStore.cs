@@ -57,12 +57,16 @@ public sealed class SettingsStore
         if (values.Remove(key) || unsaved) Save();
     }
 
-    /// <summary>Erase-all: every key returns to its default.</summary>
+    /// <summary>Erase-all: every key returns to its default, and whoever keeps a copy of a value hears it (<see cref="Erased"/>).</summary>
     public void DeleteAll()
     {
         values.Clear();
         Save();
+        Erased?.Invoke();
     }
+
+    /// <summary>Every key was erased: a value read earlier and kept in memory is the default now.</summary>
+    public event Action? Erased;
 
     /// <summary>A sorted copy of every key and value, for reports.</summary>
     public IReadOnlyDictionary<string, int> Snapshot() => new SortedDictionary<string, int>(values, StringComparer.Ordinal);

@@ -11,7 +11,11 @@ public sealed class FakeAds : IAdService, IVideoAdService
     private readonly List<IVideoAdListener> listeners = new();
 
     public bool InterstitialsLoad { get; set; } = true;
+    /// <summary>Whether a rewarded advertisement loads; one that does not fails at once, unless <see cref="RewardedLoading"/>.</summary>
     public bool RewardedLoad { get; set; } = true;
+
+    /// <summary>Rewarded advertisements stay loading until <see cref="Rewarded.FinishLoading"/>.</summary>
+    public bool RewardedLoading { get; set; }
     public bool VideoReady { get; set; } = true;
 
     public List<Interstitial> Interstitials { get; } = new();
@@ -100,9 +104,16 @@ public sealed class FakeAds : IAdService, IVideoAdService
 
         public event Action? UserEarnedReward;
         public event Action? Closed;
-        public event Action? FailedToLoad { add { } remove { } }
+        public event Action? FailedToLoad;
 
-        public void Load() => IsLoaded = service.RewardedLoad;
+        public void Load()
+        {
+            if (service.RewardedLoading) return;
+            IsLoaded = service.RewardedLoad;
+            if (!IsLoaded) FailedToLoad?.Invoke();
+        }
+
+        public void FinishLoading() => IsLoaded = true;
 
         public void Show() => Shown++;
 

@@ -63,4 +63,12 @@ public static class TestScenes
         }
         return content;
     }
+
+    /// <summary>A content folder where every level of the seven maps is built, each at its own build index.</summary>
+    public static ScratchContent EveryLevelBuilt()
+    {
+        var content = new ScratchContent();
+        for (int level = 1; level <= Brindlecove.Game.Frontend.MapLayout.LastLevel; level++) content.AddScene("Level" + level, Plain, level);
+        return content;
+    }
 }

@@ -10,7 +10,7 @@ namespace Brindlecove.Game.Tests.Frontend;
 
 public class LevelGridTests : IDisposable
 {
-    private readonly GameWorld world = new();
+    private readonly GameWorld world = GameWorld.WithScenes(TestScenes.EveryLevelBuilt());
 
     public void Dispose() => world.Dispose();
 
@@ -27,6 +27,7 @@ public class LevelGridTests : IDisposable
             o.AddComponent<UIRect>().Size = new Vector2(200, 120);
             o.AddComponent<Image>();
             o.AddComponent<Button>();
+            o.AddComponent<LockedLook>();
             var number = GameWorld.Child(o, "Number", Vector2.Zero);
             number.AddComponent<UIRect>();
             number.AddComponent<TextLabel>();
@@ -84,6 +85,20 @@ public class LevelGridTests : IDisposable
         Level(1).Click();   // a level opens directly, without the loading screen
         world.Step();
         Assert.Equal(1, world.Runtime.Scenes.ActiveBuildIndex);
+    }
+
+    [Fact]
+    public void A_level_reached_but_not_built_stays_locked_and_a_click_on_it_says_so()
+    {
+        File.Delete(Path.Combine(world.Runtime.Options.ContentRoot, "scenes", "Level22.json"));
+        world.Runtime.Settings.SetInt("LevelPassed", 25);
+        Grid(33, 260f);
+        Assert.Equal((true, false, true), (Level(21).Interactable, Level(22).Interactable, Level(23).Interactable));
+
+        Level(22).Click();
+        world.Step();
+        Assert.Equal(-1, world.Runtime.Scenes.ActiveBuildIndex);
+        Assert.Equal(LevelScenes.NotBuiltNotice(22), world.Runtime.Find(ScreenNotice.ObjectName)!.GetComponentInChildren<TextLabel>()!.Text);
     }
 
     private PageSwiper Swiper(int pages)

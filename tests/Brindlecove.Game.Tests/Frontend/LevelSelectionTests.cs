@@ -46,13 +46,16 @@ public class LevelSelectionTests : IDisposable
     [InlineData(30, "Map6", 26, 30)]
     [InlineData(33, "Map7", 31, 33)]
     [InlineData(8, "Map2", 6, 8)]
+    [InlineData(25, "Map5", 21, 25, 22)]   // reached, but Level 22 is not built: never offered
     public void A_map_screen_unlocks_the_levels_reached_and_its_icons_open_the_level_through_loading(
-        int? levelPassed, string mapScene, int firstLevel, int lastOpen)
+        int? levelPassed, string mapScene, int firstLevel, int lastOpen, int notBuilt = 0)
     {
         using var content = new ScratchContent(("Loading", """{ "objects": [] }"""));
         int map = int.Parse(mapScene[3..]);
         var (first, last) = MapLayout.Levels(map);
         content.AddScene(mapScene, MapScene(first, last), buildIndex: 35 + map);
+        for (int level = first; level <= last; level++)
+            if (level != notBuilt) content.AddScene("Level" + level, TestScenes.Plain, level);
         using var w = content.World();
         if (levelPassed is { } progress) w.Runtime.Settings.SetInt("LevelPassed", progress);
         Assert.Equal(firstLevel, first);
@@ -63,7 +66,7 @@ public class LevelSelectionTests : IDisposable
         {
             var icon = w.Host.Find("Level" + level)!;
             Assert.Equal(level.ToString(), icon.GetComponentInChildren<TextLabel>()!.Text);
-            Assert.Equal(level <= lastOpen, icon.GetComponent<Button>()!.Interactable);
+            Assert.Equal(level <= lastOpen && level != notBuilt, icon.GetComponent<Button>()!.Interactable);
         }
 
         w.Host.Find("Level" + first)!.GetComponent<Button>()!.Click();

@@ -59,4 +59,31 @@ public class MenuScreenTests : IDisposable
         Press("QuitButton");
         Assert.True(world.Runtime.Services.QuitRequested);
     }
+
+    [Fact]
+    public void A_reset_erases_at_once_what_memory_holds_too_and_nothing_erased_comes_back()
+    {
+        var settings = world.Runtime.Settings;
+        settings.SetInt("Coins", 500);
+        settings.SetInt("Muted", 1);
+        Platform.Input.InputBindings.SaveKey(settings, Platform.Input.InputAction.Jump, "K");
+        world.Runtime.Input.Bindings = world.Runtime.Input.Bindings.WithKey(Platform.Input.InputAction.Jump, "K");
+        world.Host.LoadScene("Menu");
+        world.Step();
+        Press("OptionsButton");
+        Press("ResetButton");
+        Press("ResetConfirmButton");
+
+        var label = world.Runtime.Find("Coin Text")!.GetComponent<TextLabel>()!;
+        Assert.Equal(("0", true, 1f), (label.Text, Shown("SoundOnIcon"), world.Runtime.Audio.MasterVolume));
+        Assert.Contains("Space", world.Runtime.Input.Bindings[Platform.Input.InputAction.Jump].Keys);
+
+        // The coin bank's +200 after the erase: 200, not 700.
+        world.Runtime.Find("CoinManager")!.GetComponent<Brindlecove.Game.Progression.CoinManager>()!.AddCoins(200);
+        world.Step();
+        Assert.Equal((200, "200"), (settings.GetInt("Coins"), label.Text));
+        // The first SOUND click after the erase mutes.
+        Press("SoundToggle");
+        Assert.Equal((1, true, 0f), (settings.GetInt("Muted"), Shown("SoundOffIcon"), world.Runtime.Audio.MasterVolume));
+    }
 }

@@ -42,4 +42,19 @@ public class LoadingScreenTests : IDisposable
         Assert.Equal(bars.Order(), bars);
         Assert.True(bars[^1] > 0f);
     }
+
+    [Fact]
+    public void A_level_that_cannot_be_loaded_leaves_the_player_on_the_level_select_with_the_loaders_message()
+    {
+        using var content = TestScenes.Folder().AddScene("Level3", """{ "objects": [ { "name": 7 } ] }""", buildIndex: 3)
+            .AddScene(LoadingScreen.FallbackScene, TestScenes.Plain);
+        using var broken = content.World();
+        broken.Runtime.Settings.SetInt(SaveKeys.LoadLevel, 3);
+        broken.Host.LoadScene("Loading");
+        broken.Step(3);
+        Assert.True(broken.Host.RunUntil(() => broken.Runtime.Scenes.ActiveSceneName == LoadingScreen.FallbackScene, 120));
+
+        var notice = broken.Runtime.Find(ScreenNotice.ObjectName)!.GetComponentInChildren<TextLabel>()!.Text;
+        Assert.Contains("Level3.json", notice);
+    }
 }

@@ -179,6 +179,34 @@ public class AdvertisingTests : IDisposable
         if (finished) Assert.InRange(Vector2.Distance(RespawnPoint, world.Host.FindWithTag("Player")!.Transform.Position2D), 0f, 0.1f);
     }
 
+    [Theory]
+    [InlineData(AdOffer.WheelSpin)]
+    [InlineData(AdOffer.Respawn)]
+    public void Clicks_while_an_advertisement_loads_are_ignored_and_told_and_the_button_says_it_is_loading(AdOffer offer)
+    {
+        ads.RewardedLoading = true;
+        var (manager, _) = WheelScreen();
+        var button = world.Add("WatchButton", Vector2.Zero, obj => obj.AddComponent<AdOfferLook>().offer = offer);
+        var label = world.Add("Label", Vector2.Zero, obj => obj.AddComponent<TextLabel>().Text = "WATCH AD");
+        label.Transform.SetParent(button.Transform);
+        world.Step();
+        string unit = offer == AdOffer.Respawn ? Ids.RespawnRewardUnitId : Ids.SpinRewardUnitId;
+        int asked = ads.RewardedFor(unit).Count;
+        Action click = offer == AdOffer.Respawn ? manager.UserChoseToWatchAd1 : manager.UserChoseToWatchAd;
+
+        for (int i = 0; i < 10; i++) click();
+        world.Step();
+        Assert.Equal((asked, AdOfferLook.LoadingText), (ads.RewardedFor(unit).Count, label.GetComponent<TextLabel>()!.Text));
+        Assert.Contains("still loading", world.Runtime.Find(ScreenNotice.ObjectName)!.GetComponentInChildren<TextLabel>()!.Text);
+
+        // The load that was under way ends, and the next click shows it.
+        var ad = ads.RewardedFor(unit)[^1];
+        ad.FinishLoading();
+        world.Step();
+        click();
+        Assert.Equal((1, "WATCH AD"), (ad.Shown, label.GetComponent<TextLabel>()!.Text));
+    }
+
     [Fact]
     public void A_reward_that_arrives_after_its_screen_is_gone_changes_nothing()
     {

@@ -192,7 +192,7 @@ public class GunShopTests : IDisposable
     }
 
     [Fact]
-    public void After_a_purchase_the_screen_reopens_on_the_gun_last_confirmed_there()
+    public void After_a_purchase_the_screen_reopens_on_the_gun_last_confirmed_there_and_the_bought_one_stays_carried()
     {
         var screen = Open(2000);
         screen.Buy(3);
@@ -202,7 +202,24 @@ public class GunShopTests : IDisposable
 
         screen = Reopen(screen);
         Assert.Equal([3], screen.Shown);
-        // Opening on gun 3 runs its handler, and gun 3 is owned: it is equipped again.
-        Assert.Equal((3, 3), (Saved.Selected, Saved.GunUI));
+        // Opening on gun 3 shows it; the gun chosen last, by buying it, is still the one carried.
+        Assert.Equal((7, 3), (Saved.Selected, Saved.GunUI));
+    }
+
+    [Fact]
+    public void The_gun_carried_is_the_one_chosen_last_however_often_the_shop_is_visited()
+    {
+        var screen = Open(2000);
+        screen.Buy(2);
+        screen.Tap(2);
+        screen.Buy(5);
+        screen = Reopen(screen);
+        screen = Reopen(screen);
+        Assert.Equal(5, Saved.Selected);
+
+        screen.Tap(2);
+        screen = Reopen(screen);
+        Assert.Equal((2, 2), (Saved.Selected, Saved.GunUI));
+        Assert.Equal([2], screen.Shown);
     }
 }

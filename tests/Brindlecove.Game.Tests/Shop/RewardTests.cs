@@ -110,15 +110,19 @@ public class RewardTests : IDisposable
         ads.Finish(Rewarded, result);
         Assert.Equal(15 + paid, Coins);
         Assert.Equal(logs, world.Runtime.Log.Contains(coinBank.NoAdLog));
+        // A failure is told on the screen; a skip was the player's own doing.
+        Assert.Equal(result == VideoAdResult.Failed ? AdOfferLook.FailedNotice : null, NoticeText());
     }
 
+    private string? NoticeText() => world.Runtime.Find(ScreenNotice.ObjectName)?.GetComponentInChildren<TextLabel>()!.Text;
+
     [Fact]
-    public void With_no_ad_ready_the_coin_bank_shows_nothing_and_pays_nothing()
+    public void With_no_ad_ready_the_coin_bank_shows_nothing_pays_nothing_and_says_it_is_loading()
     {
         var bank = Bank(coins: 15);
         ads.VideoReady = false;
         bank.WatchAd();
         Assert.Empty(ads.VideoShown);
-        Assert.Equal(15, Coins);
+        Assert.Equal((15, AdOfferLook.StillLoadingNotice), (Coins, NoticeText()));
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Brindlecove.Game.Tests.Fixtures;
+using Brindlecove.Game.Weapons;
+using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Core;
 using Brindlecove.Platform.Physics;
 
@@ -7,7 +9,8 @@ namespace Brindlecove.Game.Tests.Weapons;
 
 /// <summary>
 /// The guns' own bullet templates against what they should stop at: walls thinner than one step of
-/// a fast bullet's flight, and each walker's own template where levels stand it. The floor's top is y = 0.
+/// a fast bullet's flight, each walker's own template where levels stand it, and every enemy
+/// template there is. The floor's top is y = 0.
 /// </summary>
 public class BulletReachTests : IDisposable
 {
@@ -23,6 +26,18 @@ public class BulletReachTests : IDisposable
 
     private SceneObject Place(string template, Vector2 at) =>
         world.Runtime.Spawn(world.Runtime.Content.GetTemplate(template)!, new Vector3(at, 0f));
+
+    /// <summary>Enemies that kill on touch but have no hit points by the rules: a bullet only stops at them.</summary>
+    private static readonly string[] BulletProof = ["enemies/Arrow", "enemies/BombGoblin"];
+
+    /// <summary>Every enemy template of the content (its root tagged "Enemy"), so one added later is tested without a word here.</summary>
+    public static TheoryData<string> EveryEnemyTemplate()
+    {
+        using var world = new GameWorld();
+        var folder = Path.Combine(ContentLibrary.DefaultRoot(), "templates", "enemies");
+        var names = Directory.GetFiles(folder, "*.json").Select(file => "enemies/" + Path.GetFileNameWithoutExtension(file)).Order();
+        return new(names.Where(name => world.Runtime.Spawn(world.Runtime.Content.GetTemplate(name)!, Vector3.Zero).Tag == "Enemy" && !BulletProof.Contains(name)));
+    }
 
     public static TheoryData<string> EveryGunsBullet => new(Enumerable.Range(1, 25).Select(gun => $"Bullet{gun}"));
 
@@ -121,5 +136,19 @@ public class BulletReachTests : IDisposable
         world.RunFor(0.5f);
 
         Assert.False(ghost.Exists);
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryEnemyTemplate))]
+    public void Every_enemy_template_is_hurt_by_a_bullet(string template)
+    {
+        var enemy = Place(template, new Vector2(3f, 1f));
+        world.Step();
+        var shot = Place("Bullet1", new Vector2(0f, 1f));
+        shot.GetComponent<Bullet>()!.damage = 1_000_000;
+
+        world.RunFor(0.5f);
+
+        Assert.False(enemy.Exists, $"{template} took a killing shot and lives");
     }
 }

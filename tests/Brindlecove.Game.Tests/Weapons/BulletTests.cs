@@ -93,6 +93,30 @@ public class BulletTests : IDisposable
         Assert.Equal((40, 40), (goblin.health, bug.health));
     }
 
+    /// <summary>An enemy kind the game did not have: only its own class says that bullets hurt it, and where it stands.</summary>
+    private sealed class Newcomer : Behaviour, IDamageable
+    {
+        public readonly List<(int Damage, int? GoblinHealth)> hits = new();
+
+        public HitOrder HitOrder => HitOrder.Later;
+
+        public void TakeDamage(int damage) => hits.Add((damage, GetComponent<GoblinEnemy>()?.health));
+    }
+
+    [Fact]
+    public void A_new_enemy_kind_is_hurt_through_its_own_class_after_the_eight_kinds_on_its_object()
+    {
+        var newcomer = world.Add("Newcomer", new Vector2(3f, 0f), obj => obj.AddComponent<BoxCollider>().Size = new Vector2(1f, 1.5f),
+            tag: "Enemy", layer: "Enemy").AddComponent<Newcomer>();
+        var goblin = newcomer.Object.AddComponent<GoblinEnemy>();
+        goblin.groundDetection = goblin.wallCheck = goblin.playerCheck = goblin.playerRearCheck = newcomer.Object;
+        var shot = Fire(Vector2.Zero);
+        world.RunFor(0.4f);
+
+        Assert.Equal([(10, 40)], newcomer.hits);   // added first, hurt after the goblin
+        Assert.False(shot.Exists);
+    }
+
     [Fact]
     public void A_bullet_flies_through_the_player_and_on_the_way_it_faces()
     {

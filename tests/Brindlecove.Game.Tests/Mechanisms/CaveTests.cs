@@ -65,7 +65,7 @@ public sealed class CaveTests : IDisposable
     [Fact]
     public void A_shot_from_the_floor_flies_over_the_flood()
     {
-        for (int x = 2; x < 8; x++) Place("enemies/Water", new Vector2(x + 0.5f, -0.5f));
+        for (int x = 2; x < 8; x++) Place("Water", new Vector2(x + 0.5f, -0.5f));
         world.Step();
         var shot = Place("Bullet1", new Vector2(0f, 0.8275f));
 

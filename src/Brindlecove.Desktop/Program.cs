@@ -55,6 +55,8 @@ public static class Program
                 throw new StartupException($"Brindlecove: {option} {file} is one of the game's own files in {dataFolder}; name another file", ExitCodes.BadUsage);
         }
         if (options.DataDirectory is not { } folder) return;
+        if (DataFolder.LinkProblem(folder) is { } link)
+            throw new StartupException($"Brindlecove: --data-dir {folder} cannot be used: {link}", ExitCodes.BadUsage);
         try
         {
             Directory.CreateDirectory(folder);

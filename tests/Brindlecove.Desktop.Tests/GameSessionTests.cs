@@ -56,6 +56,49 @@ public class GameSessionTests : IDisposable
     }
 
     [Fact]
+    public void A_lasting_save_failure_is_told_once_naming_the_settings_file_and_once_more_when_saving_works_again()
+    {
+        using var session = Start();
+        var errors = new StringWriter();
+        session.Errors = errors;
+        var settings = DataFolder.SettingsFile(temp.Path);
+
+        var blocker = Directory.CreateDirectory(settings);
+        for (int coins = 1; coins <= 3; coins++)
+        {
+            session.Runtime.Settings.SetInt("Coins", coins);
+            session.RunFrame(HeadlessHost.DefaultFrameTime);
+        }
+        blocker.Delete();
+        session.Runtime.Settings.SetInt("Coins", 4);
+        session.RunFrame(HeadlessHost.DefaultFrameTime);
+
+        Assert.Equal(
+            [$"Brindlecove: Progress cannot be saved: {settings} cannot be written: a folder stands in its place",
+             $"Brindlecove: Progress is saved again in {settings}."],
+            errors.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void A_damaged_font_stops_the_start_like_any_other_damaged_content_file()
+    {
+        using var content = new TempFolder();
+        foreach (var file in Directory.GetFiles(ProgramProcess.FixtureContent, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(content.Path, Path.GetRelativePath(ProgramProcess.FixtureContent, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+        Directory.CreateDirectory(content.File("fonts"));
+        File.WriteAllText(content.File("fonts/pixel.json"), "{ \"lineHeight\": 10,\n  \"glyphs\": [ }");
+
+        using var session = GameSession.Start(Options with { ContentDirectory = content.Path }, null, static _ => new SilentAudioBackend());
+
+        Assert.StartsWith($"Brindlecove: {Path.GetFileName(content.Path)}/fonts/pixel.json, line 2", session.Failure);
+        Assert.Equal(ExitCodes.Failure, session.Finish(TextWriter.Null));
+    }
+
+    [Fact]
     public void A_damaged_settings_file_found_at_start_is_told_on_screen()
     {
         File.WriteAllText(DataFolder.SettingsFile(temp.Path), "not json");

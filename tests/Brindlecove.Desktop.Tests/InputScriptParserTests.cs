@@ -5,19 +5,19 @@ namespace Brindlecove.Desktop.Tests;
 public class InputScriptParserTests
 {
     [Fact]
-    public void Reads_every_action_with_comments_and_blank_lines_skipped_in_frame_order()
+    public void Reads_every_action_with_comments_and_blank_lines_skipped_in_the_order_of_the_file()
     {
         var script = InputScriptParser.Parse("""
             # warm up
-            10 press Horizontal=1
             5 tap Jump      # jump first
+            5 press Jump
+            10 press Horizontal=1
 
             20 release Horizontal
             20 press Fire
             30 release Fire
             30 press Horizontal=-0.5
             40 click Play Button
-            5 press Jump
             45 lose focus
             50 key K
             50 pad RightTrigger
@@ -25,14 +25,14 @@ public class InputScriptParserTests
 
         Assert.Equal(
         [
-            new ScriptAction(5, ScriptVerb.Tap, "Jump", 0, 3),
-            new ScriptAction(5, ScriptVerb.Press, "Jump", 0, 10),
-            new ScriptAction(10, ScriptVerb.Press, "Horizontal", 1, 2),
-            new ScriptAction(20, ScriptVerb.Release, "Horizontal", 0, 5),
-            new ScriptAction(20, ScriptVerb.Press, "Fire", 0, 6),
-            new ScriptAction(30, ScriptVerb.Release, "Fire", 0, 7),
-            new ScriptAction(30, ScriptVerb.Press, "Horizontal", -0.5f, 8),
-            new ScriptAction(40, ScriptVerb.Click, "Play Button", 0, 9),
+            new ScriptAction(5, ScriptVerb.Tap, "Jump", 0, 2),
+            new ScriptAction(5, ScriptVerb.Press, "Jump", 0, 3),
+            new ScriptAction(10, ScriptVerb.Press, "Horizontal", 1, 4),
+            new ScriptAction(20, ScriptVerb.Release, "Horizontal", 0, 6),
+            new ScriptAction(20, ScriptVerb.Press, "Fire", 0, 7),
+            new ScriptAction(30, ScriptVerb.Release, "Fire", 0, 8),
+            new ScriptAction(30, ScriptVerb.Press, "Horizontal", -0.5f, 9),
+            new ScriptAction(40, ScriptVerb.Click, "Play Button", 0, 10),
             new ScriptAction(45, ScriptVerb.LoseFocus, "focus", 0, 11),
             new ScriptAction(50, ScriptVerb.Key, "K", 0, 12),
             new ScriptAction(50, ScriptVerb.Pad, "RightTrigger", 0, 13),
@@ -67,6 +67,34 @@ public class InputScriptParserTests
             InputScriptParser.Parse($"1 tap Jump\n# fine so far\n{badLine}\n4 tap Fire", "level.txt"));
         Assert.StartsWith("level.txt:3: ", e.Message);
         Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void A_frame_out_of_order_is_an_error_naming_its_line()
+    {
+        var e = Assert.Throws<ScriptFormatException>(() => InputScriptParser.Parse("10 tap Jump\n# later\n10 tap Fire\n5 press Jump\n", "run.txt"));
+        Assert.Equal("run.txt:4: frame 5 comes after frame 10 (line 3); lines go in frame order in \"5 press Jump\"", e.Message);
+    }
+
+    [Fact]
+    public void A_hash_starts_a_comment_wherever_it_stands_even_inside_an_object_name() =>
+        Assert.Equal("Gun", Assert.Single(InputScriptParser.Parse("3 click Gun#2", "run.txt").Actions).Target);
+
+    [Theory]
+    [InlineData("fifo", "it is a named pipe, not a regular file")]
+    [InlineData("/dev/zero", "it is a device, not a regular file")]
+    [InlineData("/dev/null", "it is a device, not a regular file")]
+    public async Task A_script_that_is_no_regular_file_is_one_message_at_once(string what, string reason)
+    {
+        using var temp = new TempFolder();
+        var path = temp.File("run.txt");
+        if (what == "fifo") await System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExitAsync();
+        else File.CreateSymbolicLink(path, what);
+
+        var parse = Task.Run(() => InputScriptParser.ParseFile(path)).WaitAsync(TimeSpan.FromSeconds(10));
+        var e = await Assert.ThrowsAsync<ScriptFormatException>(() => parse);
+
+        Assert.Equal($"{path}: the script cannot be read: {reason}", e.Message);
     }
 
     [Fact]

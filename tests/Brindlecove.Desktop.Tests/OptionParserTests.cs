@@ -86,6 +86,25 @@ public class OptionParserTests
     }
 
     [Theory]
+    [InlineData("@/dev/zero")]
+    [InlineData("@/tmp")]
+    [InlineData("--headless @/dev/zero")]
+    public async Task An_argument_starting_with_at_is_no_file_of_arguments_but_refused_as_it_stands(string commandLine)
+    {
+        // Read as a file of arguments, /dev/zero would be read for ever: the timeout fails the test instead.
+        var outcome = await Task.Run(() => Parse(commandLine)).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Equal((null, 2), (outcome.Options, outcome.ExitCode));
+        Assert.Contains($"'{commandLine.Split(' ')[^1]}'", outcome.Error);
+    }
+
+    [Fact]
+    public void A_value_starting_with_at_is_the_name_it_says()
+    {
+        Assert.Equal(("@run.txt", "@data"), (Run("--script @run.txt --data-dir @data").ScriptFile, Run("--data-dir @data").DataDirectory));
+    }
+
+    [Theory]
     [InlineData("--script", "--script expects a file name, got \"\"")]
     [InlineData("--report", "--report expects a file name, got \"\"")]
     [InlineData("--data-dir", "--data-dir expects a folder name")]

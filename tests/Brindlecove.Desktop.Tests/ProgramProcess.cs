@@ -10,9 +10,11 @@ internal static class ProgramProcess
     public static string FixtureContent => Path.Combine(AppContext.BaseDirectory, "Fixtures", "content");
 
     /// <summary>Starts the program and leaves it running (its output is read and dropped); the caller ends it.</summary>
-    public static Process StartRunning(IEnumerable<string> args)
+    public static Process StartRunning(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
-        var process = Process.Start(StartInfo(args, display: null, dataHome: Path.GetTempPath()))!;
+        var start = StartInfo(args, display: null, dataHome: Path.GetTempPath());
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
+        var process = Process.Start(start)!;
         process.OutputDataReceived += static (_, _) => { };
         process.ErrorDataReceived += static (_, _) => { };
         process.BeginOutputReadLine();

@@ -22,7 +22,12 @@ public class ReliabilityTests
             "--script", temp.File("clicks.txt")]);
 
         Assert.True(result.ExitCode == 0, result.Errors);
-        Assert.Contains("brindlecove.log", Assert.Single(Lines(result.Errors)));
+        // One line for the log; the clicks that found nothing are told on standard error as well.
+        var lines = Lines(result.Errors);
+        Assert.Single(lines, line => line.Contains("brindlecove.log"));
+        var clickLines = lines.Where(line => !line.Contains("brindlecove.log")).ToList();
+        Assert.Equal(2, clickLines.Count);
+        Assert.All(clickLines, line => Assert.Contains("no interface object \"Nothing\" on screen", line));
         Assert.Contains("\"Coins\": 7", File.ReadAllText(temp.File("settings.json")));
     }
 
@@ -33,9 +38,7 @@ public class ReliabilityTests
         using var first = ProgramProcess.StartRunning([.. OnFixtures, "--data-dir", temp.Path]);
         try
         {
-            // The log is opened once the folder is held.
-            var deadline = DateTime.UtcNow.AddSeconds(30);
-            while (!File.Exists(temp.File("brindlecove.log")) && DateTime.UtcNow < deadline) Thread.Sleep(50);
+            WaitForTheLog(temp);
 
             var second = ProgramProcess.Run([.. OnFixtures, "--frames", "5", "--data-dir", temp.Path, "--set", "Coins=9"]);
 
@@ -51,6 +54,84 @@ public class ReliabilityTests
 
         var third = ProgramProcess.Run([.. OnFixtures, "--frames", "5", "--data-dir", temp.Path, "--set", "Coins=9"]);
         Assert.True(third.ExitCode == 0, third.Errors);
+    }
+
+    [Theory]
+    [InlineData("deleted")]   // the lock file of older copies removed while the first copy runs
+    [InlineData("folder")]    // a folder where that lock file would go
+    [InlineData("unlocked")]  // the runtime's switch that turns its file locking off, for both copies
+    public void The_claim_on_a_data_folder_cannot_be_side_stepped(string how)
+    {
+        using var temp = new TempFolder();
+        var lockFile = temp.File("brindlecove.lock");
+        if (how == "folder") Directory.CreateDirectory(lockFile);
+        var environment = new Dictionary<string, string>();
+        if (how == "unlocked") environment["DOTNET_SYSTEM_IO_DISABLEFILELOCKING"] = "1";
+        using var first = ProgramProcess.StartRunning([.. OnFixtures, "--data-dir", temp.Path], environment);
+        try
+        {
+            WaitForTheLog(temp);
+            if (how == "deleted" && File.Exists(lockFile)) File.Delete(lockFile);
+
+            var second = ProgramProcess.Run([.. OnFixtures, "--frames", "5", "--data-dir", temp.Path, "--set", "Coins=9"], environment: environment);
+
+            Assert.True(second.ExitCode == 2, second.Errors);
+            Assert.Contains("already running", second.Errors);
+            Assert.False(File.Exists(temp.File("settings.json")), "the second copy wrote the settings");
+        }
+        finally
+        {
+            first.Kill();
+            first.WaitForExit();
+        }
+    }
+
+    public static TheoryData<string, bool, string> FoldersThatCannotBeHeld => new()
+    {
+        // what stands in the data folder's way, given as --data-dir (else as XDG_DATA_HOME), what the message says
+        { "under-a-file", true, "cannot be used" },
+        { "dangling", true, "is a link that leads nowhere" },
+        { "loop", true, "is a link loop" },
+        { "under-a-file", false, "cannot lock its data folder" },
+        { "dangling", false, "is a link that leads nowhere" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FoldersThatCannotBeHeld))]
+    public void A_data_folder_that_cannot_be_locked_refuses_the_start_with_one_message_saying_why(string what, bool asOption, string why)
+    {
+        using var temp = new TempFolder();
+        var folder = temp.File("data");
+        switch (what)
+        {
+            case "under-a-file":
+                File.WriteAllText(temp.File("plain"), "");
+                folder = Path.Combine(temp.File("plain"), "data");
+                break;
+            case "dangling":
+                File.CreateSymbolicLink(folder, temp.File("gone"));
+                break;
+            case "loop":
+                File.CreateSymbolicLink(folder, temp.File("other"));
+                File.CreateSymbolicLink(temp.File("other"), folder);
+                break;
+        }
+
+        var result = asOption
+            ? ProgramProcess.Run([.. OnFixtures, "--frames", "5", "--data-dir", folder])
+            : ProgramProcess.Run([.. OnFixtures, "--frames", "5"], dataHome: folder);
+
+        Assert.Equal(2, result.ExitCode);
+        var line = Assert.Single(Lines(result.Errors));
+        Assert.Contains(why, line);
+        Assert.DoesNotContain("already exists", line);
+    }
+
+    private static void WaitForTheLog(TempFolder data)
+    {
+        // The log is opened once the folder is held.
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!File.Exists(data.File("brindlecove.log")) && DateTime.UtcNow < deadline) Thread.Sleep(50);
     }
 
     [Theory]

@@ -17,10 +17,10 @@ public class ScriptedInputTests
     }
 
     /// <summary>Runs the script for <paramref name="frames"/> frames and records what the game saw each frame.</summary>
-    private static List<string> Play(string text, int frames, Runtime? runtime = null)
+    private static List<string> Play(string text, int frames, Runtime? runtime = null, List<string>? warnings = null)
     {
         runtime ??= new Runtime();
-        var player = new ScriptedInput(InputScriptParser.Parse(text, "t.txt"), runtime.Input, new OneButtonOnScreen(), runtime.Log);
+        var player = new ScriptedInput(InputScriptParser.Parse(text, "t.txt"), runtime.Input, new OneButtonOnScreen(), runtime.Log, warn: warnings is null ? null : warnings.Add);
         var seen = new List<string>();
         for (int frame = 1; frame <= frames; frame++)
         {
@@ -60,11 +60,14 @@ public class ScriptedInputTests
     }
 
     [Fact]
-    public void Clicking_what_is_not_there_is_logged_and_the_run_goes_on()
+    public void Clicking_what_is_not_there_is_logged_and_told_and_the_run_goes_on()
     {
         var runtime = new Runtime();
-        var seen = Play("3 click Quit\n4 tap Jump", 4, runtime);
+        var warnings = new List<string>();
+        var seen = Play("3 click Quit\n4 tap Jump", 4, runtime, warnings);
         Assert.Equal("0 Jv F. P.", seen[3]);
-        Assert.Contains("t.txt:1: click on frame 3: no interface object \"Quit\" on screen", runtime.Log.Lines);
+        const string missed = "t.txt:1: click on frame 3: no interface object \"Quit\" on screen";
+        Assert.Contains(missed, runtime.Log.Lines);
+        Assert.Equal([missed], warnings);
     }
 }

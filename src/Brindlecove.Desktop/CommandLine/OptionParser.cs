@@ -127,7 +127,8 @@ public sealed class OptionParser
 
         public ParseOutcome Parse(IReadOnlyList<string> args, TextWriter output)
         {
-            var result = root.Parse(args);
+            // No response files: an argument is what it says, so "@name" is never a file read in its place.
+            var result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
             if (result.Errors.Count > 0) return ParseOutcome.Refused(result.Errors[0].Message);
             if (result.GetValue(version))
             {

@@ -1,3 +1,4 @@
+using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Core;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -67,7 +68,8 @@ public sealed class AtlasTextures : IDisposable
         var path = Path.Combine(folder, atlas + ".png");
         try
         {
-            return Texture2D.FromFile(device, path, DefaultColorProcessors.PremultiplyAlpha);
+            using var png = new MemoryStream(PlainFile.Read(path, ContentLibrary.MaxPictureBytes));
+            return Texture2D.FromStream(device, png, DefaultColorProcessors.PremultiplyAlpha);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {

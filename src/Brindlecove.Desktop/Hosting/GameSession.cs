@@ -24,7 +24,9 @@ public sealed class GameSession : IDisposable
     private readonly GameOptions options;
     private readonly DataFolderLock? folderLock;
     private readonly StandingNotice notice;
-    private string? reportedSaveProblem;
+    private string? shownSaveProblem;
+    /// <summary>The kinds of save failure told on standard error since saving last worked.</summary>
+    private readonly HashSet<string> toldSaveProblems = new(StringComparer.Ordinal);
 
     private GameSession(GameOptions options, Runtime runtime, InputScript? script, DataFolderLock? folderLock)
     {
@@ -33,7 +35,8 @@ public sealed class GameSession : IDisposable
         Runtime = runtime;
         notice = new StandingNotice(runtime);
         if (script is not null)
-            Script = new ScriptedInput(script, runtime.Input, new InterfaceLocator(runtime), runtime.Log, runtime.Services.ReportFocusLost);
+            Script = new ScriptedInput(script, runtime.Input, new InterfaceLocator(runtime), runtime.Log, runtime.Services.ReportFocusLost,
+                missed => Errors.WriteLine($"Brindlecove: {missed}"));
         if (options.RecordFile is not null) Recorder = new InputRecorder(runtime);
     }
 
@@ -52,6 +55,9 @@ public sealed class GameSession : IDisposable
     public bool FixedFrames => Script is not null || Recorder is not null;
 
     public long FramesRun { get; private set; }
+
+    /// <summary>Where the player is told what goes wrong while the game runs: standard error, unless a test listens.</summary>
+    public TextWriter Errors { get; set; } = Console.Error;
 
     /// <summary>Why the run stopped early (the first scene failed to load, or a fault of the host), or null.</summary>
     public string? Failure { get; private set; }
@@ -80,9 +86,11 @@ public sealed class GameSession : IDisposable
     {
         var log = new DebugLog { EchoToConsole = options.Verbose };
         var dataFolder = options.DataDirectory ?? DataFolder.Default();
-        if (DataFolderLock.TryTake(dataFolder) is not { } folderLock)
+        if (DataFolderLock.TryTake(dataFolder, out var lockProblem) is not { } folderLock)
         {
-            var refusal = $"Brindlecove is already running with the data folder {dataFolder}; close it first, or start this copy with --data-dir and another folder.";
+            var refusal = lockProblem.Length == 0
+                ? $"Brindlecove is already running with the data folder {dataFolder}; close it first, or start this copy with --data-dir and another folder."
+                : $"Brindlecove cannot lock its data folder, and a second copy could undo what it saves: {lockProblem}; start it with --data-dir and a folder it may write.";
             if (!inWindow) throw new StartupException(refusal, ExitCodes.BadUsage);
             return Refused(options, refusal, log);
         }
@@ -169,21 +177,25 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>
-    /// Progress that cannot be saved is the player's to know: once on standard error for each new
-    /// problem, and on screen for as long as it lasts (the store tries again on every change).
+    /// Progress that cannot be saved is the player's to know: once on standard error for each kind
+    /// of failure, on screen for as long as it lasts (the store tries again on every change), and
+    /// once more when saving works again.
     /// </summary>
     private void WatchSaving()
     {
         var problem = Runtime.Settings.SaveProblem;
-        if (problem == reportedSaveProblem) return;
-        reportedSaveProblem = problem;
+        if (problem == shownSaveProblem) return;
+        shownSaveProblem = problem;
         if (problem is null)
         {
             notice.Hide();
+            if (toldSaveProblems.Count == 0) return;
+            toldSaveProblems.Clear();
+            Errors.WriteLine($"Brindlecove: Progress is saved again in {Runtime.Settings.FilePath}.");
             return;
         }
         var message = $"Progress cannot be saved: {problem}";
-        Console.Error.WriteLine($"Brindlecove: {message}");
+        if (toldSaveProblems.Add(problem)) Errors.WriteLine($"Brindlecove: {message}");
         notice.Show(message);
     }
 
@@ -227,6 +239,12 @@ public sealed class GameSession : IDisposable
 
     private void LoadFirstScene()
     {
+        // Every label is drawn in the one font: a damaged one would leave the game without a word on screen.
+        if (Runtime.Content.FontDamage() is { } font)
+        {
+            Failure = $"Brindlecove: {font}";
+            return;
+        }
         var scenes = Runtime.Scenes;
         bool loaded = options.Scene.Name is { } name ? scenes.LoadNow(name) : scenes.LoadNow(options.Scene.BuildIndex);
         if (!loaded) Failure = $"Brindlecove: {scenes.LastError ?? $"scene {options.Scene} could not be loaded."}";

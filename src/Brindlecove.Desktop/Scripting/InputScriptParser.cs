@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Input;
 
 namespace Brindlecove.Desktop.Scripting;
@@ -13,10 +14,17 @@ namespace Brindlecove.Desktop.Scripting;
 /// </summary>
 public static class InputScriptParser
 {
+    /// <summary>The largest script read: a recorded hour of play is well under a megabyte.</summary>
+    public const int MaxBytes = 16 << 20;
+
     public static InputScript ParseFile(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try
+        {
+            using var reader = new StreamReader(new MemoryStream(PlainFile.Read(path, MaxBytes)), detectEncodingFromByteOrderMarks: true);
+            text = reader.ReadToEnd();
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ScriptFormatException($"{path}: the script cannot be read: {e.Message}");
@@ -33,12 +41,13 @@ public static class InputScriptParser
             var line = StripComment(lines[i]).Trim();
             if (line.Length == 0) continue;
             var error = TryParseLine(line, i + 1, out var action);
+            // Frames in file order: a line out of order is a slip in the script, not something to sort away.
+            if (error is null && actions.Count > 0 && action.Frame < actions[^1].Frame)
+                error = $"frame {action.Frame} comes after frame {actions[^1].Frame} (line {actions[^1].Line}); lines go in frame order";
             if (error is not null) throw new ScriptFormatException($"{source}:{i + 1}: {error} in \"{line}\"");
             actions.Add(action);
         }
-        // A stable sort, so that actions of one frame keep the order of the file.
-        var ordered = actions.OrderBy(a => a.Frame).ToList();
-        return new InputScript(source, ordered);
+        return new InputScript(source, actions);
     }
 
     private static string StripComment(string line)

@@ -16,14 +16,17 @@ public sealed class ScriptedInput
     private readonly IInterfaceLocator locator;
     private readonly DebugLog log;
     private readonly Action? loseFocus;
+    private readonly Action<string>? warn;
     private readonly List<string> buttonsToRelease = new();
     private int next;
     private bool releasePointer;
     private Vector2 pointerPosition;
 
     /// <param name="loseFocus">What "lose focus" does: tells the game the window lost the focus, as the window would.</param>
-    public ScriptedInput(InputScript script, InputState input, IInterfaceLocator locator, DebugLog log, Action? loseFocus = null)
+    /// <param name="warn">Where a line that could not be played is told besides the log (standard error).</param>
+    public ScriptedInput(InputScript script, InputState input, IInterfaceLocator locator, DebugLog log, Action? loseFocus = null, Action<string>? warn = null)
     {
+        this.warn = warn;
         this.script = script;
         this.input = input;
         this.locator = locator;
@@ -94,7 +97,10 @@ public sealed class ScriptedInput
     {
         if (!locator.TryGetScreenCenter(action.Target, out var point))
         {
-            log.Write($"{script.Source}:{action.Line}: click on frame {action.Frame}: no interface object \"{action.Target}\" on screen");
+            // A replay that clicks nothing goes on without the click, so whoever runs it must hear of it.
+            var missed = $"{script.Source}:{action.Line}: click on frame {action.Frame}: no interface object \"{action.Target}\" on screen";
+            log.Write(missed);
+            warn?.Invoke(missed);
             return;
         }
         pointerPosition = point;

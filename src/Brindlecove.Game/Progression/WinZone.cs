@@ -36,6 +36,8 @@ public class WinZone : Behaviour
         {
             audioEffect?.Play();
             HideCharacter(entering);
+            // The next scene and the unlocked level reach the file together.
+            using var passed = Runtime.Settings.Change();
             Runtime.Settings.SetInt(SaveKeys.NextScene, Runtime.Scenes.ActiveBuildIndex + 1);
             After(1f, LoadScene);
             if (advalue == 1) VideoAdManager.ShowStandardAd();

@@ -74,6 +74,8 @@ public class BuyButton : Behaviour
         // once would let a second purchase spend coins the player no longer has.
         int price = PriceOf(gun);
         if (coinManager.Balance < price) return;
+        // Paid and owned in one write: a kill in between must not keep the coins and lose the gun.
+        using var purchase = Runtime.Settings.Change();
         coinManager.MinusCoins(price);
         Lock(gun);
         Runtime.Settings.SetInt(SaveKeys.Gun(gun), gun);

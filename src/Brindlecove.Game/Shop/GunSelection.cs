@@ -58,6 +58,7 @@ public class GunSelection : Behaviour
         Configured = Runtime.Settings.GetInt(SaveKeys.Gun(gun));
         // Not owned: a preview only, the equipped gun stays as it was.
         if (Configured != gun) return;
+        using var equip = Runtime.Settings.Change();
         Runtime.Settings.SetInt(SaveKeys.SelectedWeapon, gun);
         Runtime.Settings.SetInt(SaveKeys.GunUI, gun);
     }

@@ -39,6 +39,7 @@ public class TreasureBox : Behaviour
 
     private void SuccessCoin()
     {
+        using var reward = Runtime.Settings.Change();
         coinManager.AddCoins(RewardCoins);
         uIManager?.UpdateClipUI(1);
     }

@@ -65,6 +65,7 @@ public class Wheel : Behaviour
         }
         // The price is paid only for a spin that starts.
         if (!spinAllowed) return;
+        using var spin = Runtime.Settings.Change();
         StartSpin(DrawSteps());
         coinManager.MinusCoins(SpinPrice);
     }
@@ -102,6 +103,7 @@ public class Wheel : Behaviour
         }
         if (RestingAngle() % 45 != 0) Turn();
         finalAngle = RestingAngle();
+        using var paid = Runtime.Settings.Change();
         foreach (var prize in Prizes)
         {
             if (prize.Angle != finalAngle) continue;

@@ -27,7 +27,7 @@ public sealed partial class ContentLibrary
         var path = PathOf("sounds", name + ".wav");
         try
         {
-            return AudioClip.FromWav(name, File.ReadAllBytes(path));
+            return AudioClip.FromWav(name, PlainFile.Read(path, MaxSoundBytes));
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -36,10 +36,12 @@ public sealed partial class ContentLibrary
         catch (InvalidDataException e)
         {
             Log.Write($"Sound file {path} is damaged: {e.Message}");
+            RecordDamage(DisplayPath(path), $"{DisplayPath(path)}: damaged sound: {e.Message}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Write($"Sound file {path} could not be read: {e.Message}");
+            RecordDamage(DisplayPath(path), $"{DisplayPath(path)}: could not be read: {e.Message}");
         }
         return null;
     }

@@ -19,6 +19,9 @@ internal sealed class ContentFile : IDisposable
 
     private static readonly byte[] ByteOrderMark = [0xEF, 0xBB, 0xBF];
 
+    /// <summary>The largest content file read: the largest scene is some 150 KB, so this leaves room and stops endless sources.</summary>
+    public const int MaxBytes = 8 << 20;
+
     private readonly byte[] bytes;
     private readonly int[] lineStarts;
     private readonly JsonDocument document;
@@ -78,7 +81,7 @@ internal sealed class ContentFile : IDisposable
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = PlainFile.Read(path, MaxBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -42,13 +42,19 @@ public sealed partial class ContentLibrary
         return beside;
     }
 
+    /// <summary>The largest picture read (a PNG sheet); today's largest is some 50 KB.</summary>
+    public const int MaxPictureBytes = 32 << 20;
+
+    /// <summary>The largest sound read (a WAV); today's longest piece of music is some 1.3 MB.</summary>
+    public const int MaxSoundBytes = 64 << 20;
+
     /// <summary>The PNG bytes of the built-in picture content/images/NAME.png, or null (logged) when it is missing or unreadable.</summary>
     public byte[]? ReadPicture(string name)
     {
         var path = PathOf("images", name + ".png");
         try
         {
-            return File.ReadAllBytes(path);
+            return PlainFile.Read(path, MaxPictureBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -57,8 +63,11 @@ public sealed partial class ContentLibrary
         }
     }
 
-    /// <summary>What the reader returns, or null with one log line saying what a damaged file costs.</summary>
-    private T? ReadOrLog<T>(Func<T> read, string consequence) where T : class
+    /// <summary>
+    /// What the reader returns, or null with one log line saying what a damaged file costs; the damage
+    /// is kept, so that whatever names the file's asset can say why it is missing.
+    /// </summary>
+    private T? ReadOrLog<T>(Func<T> read, string display, string consequence) where T : class
     {
         try
         {
@@ -66,6 +75,7 @@ public sealed partial class ContentLibrary
         }
         catch (ContentException e)
         {
+            RecordDamage(display, e.Message);
             Log.Write($"{e.Message}; {consequence}");
             return null;
         }

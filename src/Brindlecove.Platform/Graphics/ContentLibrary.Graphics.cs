@@ -23,7 +23,7 @@ public sealed partial class ContentLibrary
         if (animationControllers.TryGetValue(name, out var cached)) return cached;
         var path = PathOf("animations", name + ".json");
         var controller = File.Exists(path)
-            ? ReadOrLog(() => AnimationControllerReader.Read(name, path, this), "the animation controller is not loaded")
+            ? ReadOrLog(() => AnimationControllerReader.Read(name, path, this), DisplayPath(path), "the animation controller is not loaded")
             : null;
         animationControllers[name] = controller;
         return controller;
@@ -41,7 +41,7 @@ public sealed partial class ContentLibrary
         foreach (var file in files)
         {
             var shown = DisplayPath(file);
-            if (ReadOrLog(() => SpriteAtlasReader.Read(file, shown), "the atlas is skipped") is not { } atlas) continue;
+            if (ReadOrLog(() => SpriteAtlasReader.Read(file, shown), shown, "the atlas is skipped") is not { } atlas) continue;
             foreach (var sprite in atlas)
             {
                 if (sourceOf.TryGetValue(sprite.Name, out var first))

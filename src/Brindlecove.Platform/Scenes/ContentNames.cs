@@ -11,6 +11,9 @@ internal interface IContentNames
     /// <summary>The asset of that type and name (a sprite, clip or animation controller), or null.</summary>
     object? FindAsset(Type assetType, string name);
 
+    /// <summary>Why an asset <see cref="FindAsset"/> did not find is missing, when a damaged file is behind it: that file's own message.</summary>
+    string? DamageBehind(Type assetType, string name) => null;
+
     bool TryGetLayer(string name, out int layer);
 }
 
@@ -33,12 +36,25 @@ internal static class ContentAssets
 
     public static object? Find(ContentLibrary content, Type type, string name) =>
         Kinds.TryGetValue(type, out var entry) ? entry.Find(content, name) : null;
+
+    /// <summary>
+    /// The load error for an asset named at <paramref name="where"/> that is not there: a damaged file
+    /// behind it is named first, with its line, since that is what needs mending; else the name is unknown.
+    /// </summary>
+    public static ContentException Missing(IContentNames names, Type type, string name, Where where)
+    {
+        if (names.DamageBehind(type, name) is { } damage) return new ContentException($"{damage}; needed by {where}");
+        TryGetKind(type, out var kind);
+        return where.Error($"unknown {kind} \"{name}\"");
+    }
 }
 
 /// <summary>The runtime's own names: the content library's assets and the physics layer table.</summary>
 internal sealed class RuntimeContentNames(Runtime runtime) : IContentNames
 {
     public object? FindAsset(Type assetType, string name) => ContentAssets.Find(runtime.Content, assetType, name);
+
+    public string? DamageBehind(Type assetType, string name) => runtime.Content.DamageBehind(assetType, name);
 
     public bool TryGetLayer(string name, out int layer) => runtime.Physics.Layers.TryGet(name, out layer);
 }

@@ -22,6 +22,12 @@ internal sealed class GroundGrid
     public const char SolidCell = '#';
     public const char EmptyCell = '.';
 
+    /// <summary>
+    /// The largest ground: every solid cell becomes a tile object, so a grid of millions would take
+    /// minutes and gigabytes to build. The largest level is some 240 by 60 cells.
+    /// </summary>
+    public const int MaxColumns = 1024, MaxRows = 256;
+
     private static readonly string[] Suffixes = ["tl", "t", "tr", "l", "c", "r", "bl", "b", "br"];
 
     private readonly bool[,] solid;
@@ -37,8 +43,13 @@ internal sealed class GroundGrid
     /// </summary>
     public static GroundGrid Parse(IReadOnlyList<string> rows, Func<int, Where> rowPlace, IReadOnlySet<char>? legend = null, List<LegendCell>? placed = null)
     {
+        if (rows.Count > MaxRows) throw rowPlace(MaxRows).AtCell(MaxRows, 0).Error($"a ground is at most {MaxRows} rows high; this one has {rows.Count}");
         int columns = 0;
-        foreach (var row in rows) columns = Math.Max(columns, row.Length);
+        for (int r = 0; r < rows.Count; r++)
+        {
+            if (rows[r].Length > MaxColumns) throw rowPlace(r).AtCell(r, MaxColumns).Error($"a ground row is at most {MaxColumns} cells long; this one has {rows[r].Length}");
+            columns = Math.Max(columns, rows[r].Length);
+        }
         var solid = new bool[rows.Count, columns];
         for (int r = 0; r < rows.Count; r++)
         for (int c = 0; c < rows[r].Length; c++)
@@ -162,7 +173,7 @@ internal sealed class GroundPlan(Where where, Vector2 origin, string tileset, Gr
             if (pieces[(int)piece] is not null) continue;
             var name = $"{tileset}_{GroundGrid.Suffix(piece)}";
             pieces[(int)piece] = names.FindAsset(typeof(Sprite), name) as Sprite
-                ?? throw where.InMember("tileset").Error($"unknown sprite \"{name}\"");
+                ?? throw ContentAssets.Missing(names, typeof(Sprite), name, where.InMember("tileset"));
         }
     }
 }

@@ -53,7 +53,7 @@ internal sealed class ValueParser(TemplateLibrary templates)
         if (IsObjectType(type)) return new ObjectReference(ContentJson.ReadString(json, where, "an object id"), type, where);
         if (type == typeof(Template)) return new TemplateReference(templates.Reference(ContentJson.ReadString(json, where, "a template name"), where));
         if (ContentAssets.TryGetKind(type, out var kind))
-            return new AssetReference(ContentJson.ReadString(json, where, $"a {kind} name"), type, kind, where);
+            return new AssetReference(ContentJson.ReadString(json, where, $"a {kind} name"), type, where);
         return ParseBinding(json, where);
     }
 

@@ -43,12 +43,12 @@ internal sealed class ObjectReference(string id, Type type, Where where) : Value
 }
 
 /// <summary>A sprite, clip or animation controller by name.</summary>
-internal sealed class AssetReference(string name, Type type, string kind, Where where) : ValuePlan
+internal sealed class AssetReference(string name, Type type, Where where) : ValuePlan
 {
     private object? asset;
 
     public override void Link(LinkContext context, ObjectPlan owner) =>
-        asset = context.Names.FindAsset(type, name) ?? throw where.Error($"unknown {kind} \"{name}\"");
+        asset = context.Names.FindAsset(type, name) ?? throw ContentAssets.Missing(context.Names, type, name, where);
 
     public override object? Produce(ObjectBuilder scope, SceneObject owner) => asset;
 }

@@ -31,6 +31,30 @@ public static class DataFolder
             || name == DataFolderLock.FileName;
     }
 
+    /// <summary>
+    /// What is wrong when <paramref name="folder"/>, or a folder above it, is a symbolic link that
+    /// leads nowhere or round in a loop; null when every link on the way leads to something.
+    /// </summary>
+    public static string? LinkProblem(string folder)
+    {
+        for (var path = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)); !string.IsNullOrEmpty(path); path = Path.GetDirectoryName(path))
+        {
+            var entry = new FileInfo(path);
+            if (entry.LinkTarget is not { } target) continue;
+            try
+            {
+                var end = entry.ResolveLinkTarget(returnFinalTarget: true);
+                if (end is not null && !end.Exists && !Directory.Exists(end.FullName))
+                    return $"{path} is a link that leads nowhere ({target} does not exist)";
+            }
+            catch (IOException)
+            {
+                return $"{path} is a link loop (its links lead round to themselves)";
+            }
+        }
+        return null;
+    }
+
     private static string Resolve(string path)
     {
         var full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(path));

@@ -1,7 +1,9 @@
 using System.Text.Json;
+using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Core;
 
 namespace Brindlecove.Platform.Storage;
+
 
 /// <summary>
 /// The settings store's JSON file: a flat object of integer values. A write goes to a temporary
@@ -10,11 +12,15 @@ namespace Brindlecove.Platform.Storage;
 /// </summary>
 internal sealed class SettingsFile
 {
-    /// <summary>A settings file is a few hundred bytes; anything this large is not one (or is endless, like a device).</summary>
+    /// <summary>
+    /// A settings file is a few hundred bytes; anything this large is not one (or is endless, like a
+    /// device). The writer holds itself to the same limit, so it never writes a file it would refuse.
+    /// </summary>
     internal const int MaxBytes = 1 << 20;
 
     private readonly DebugLog log;
-    private bool lastWriteFailed;
+    /// <summary>The failure last written to the log, so that one that goes on is written once.</summary>
+    private string? loggedProblem;
     /// <summary>The file is there but could not be read: writing would replace the player's progress with the defaults.</summary>
     private string? unreadable;
 
@@ -34,8 +40,8 @@ internal sealed class SettingsFile
     /// <summary>Why the last write failed, or null while writes reach the disk.</summary>
     public string? Problem { get; private set; }
 
-    /// <summary>Temporary files are NAME.&lt;process&gt;.&lt;random&gt;.tmp, so no two writers ever share one.</summary>
-    private string NewTempPath() => $"{Path}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
+    /// <summary>Temporary files are NAME.&lt;process&gt;.&lt;random&gt;.tmp beside the file they replace, so no two writers ever share one.</summary>
+    private static string NewTempPath(string target) => $"{target}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
 
     /// <summary>
     /// Reads the saved values into <paramref name="values"/>. A damaged file, or something that is
@@ -51,7 +57,7 @@ internal sealed class SettingsFile
             if (Directory.Exists(Path)) throw new IOException($"{Path} is a folder");
             RemoveStaleTemporaryFiles();
             if (!File.Exists(Path)) return;
-            if (TryParse(SettingsFileReader.Read(Path), values, out var problem)) return;
+            if (TryParse(PlainFile.Read(Path, MaxBytes), values, out var problem)) return;
             values.Clear();
             MoveAside(problem);
         }
@@ -63,8 +69,8 @@ internal sealed class SettingsFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (File.Exists(Path)) unreadable = $"{Path} could not be read: {e.Message}";
-            Problem = unreadable ?? e.Message;
-            lastWriteFailed = true; // said here; the writes that fail for the same reason say no more
+            Problem = unreadable ?? SaveFailure.Describe(e, Path);
+            loggedProblem = Problem; // said here; the writes that fail for the same reason say no more
             log.Write($"Saved settings in {Folder} cannot be used ({e.Message}); settings are kept in memory for this run.");
         }
     }
@@ -75,51 +81,86 @@ internal sealed class SettingsFile
     /// </summary>
     private void RemoveStaleTemporaryFiles()
     {
-        if (!Directory.Exists(Folder)) return;
-        foreach (var stale in Directory.EnumerateFileSystemEntries(Folder, System.IO.Path.GetFileName(Path) + ".*tmp"))
+        RemoveStaleTemporaryFiles(Path);
+        if (File.Exists(Path) && LinkTarget() is var target && target != Path) RemoveStaleTemporaryFiles(target);
+    }
+
+    private static void RemoveStaleTemporaryFiles(string beside)
+    {
+        var folder = System.IO.Path.GetDirectoryName(beside)!;
+        if (!Directory.Exists(folder)) return;
+        foreach (var stale in Directory.EnumerateFileSystemEntries(folder, System.IO.Path.GetFileName(beside) + ".*tmp"))
         {
             try { File.Delete(stale); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
     }
 
-    /// <summary>Puts <paramref name="values"/> on the disk; false (with one log line per run of failures) when it could not.</summary>
+    /// <summary>
+    /// Puts <paramref name="values"/> on the disk. A file that is a link is written through to its
+    /// target, and the file keeps its permissions. Values that would make a file larger than
+    /// <see cref="Load"/> accepts fail like any other write: the file stays as it was.
+    /// </summary>
     /// <remarks>The folder is made again if it went, so a data folder that comes back is written to.</remarks>
     public bool Save(IReadOnlyDictionary<string, int> values)
     {
         if (unreadable is not null) return Failed(unreadable);
-        var temp = NewTempPath();
+        var bytes = Serialize(values);
+        if (bytes.Length > MaxBytes) return Failed(SaveFailure.TooLarge(Path));
+        string target = Path, temp = "";
         try
         {
             Directory.CreateDirectory(Folder);
+            target = LinkTarget();
+            var mode = File.Exists(target) && !OperatingSystem.IsWindows() ? File.GetUnixFileMode(target) : (UnixFileMode?)null;
+            temp = NewTempPath(target);
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                    WriteObject(writer, values);
+                if (mode is { } kept && !OperatingSystem.IsWindows()) File.SetUnixFileMode(stream.SafeFileHandle, kept);
+                stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temp, Path, overwrite: true);
-            DirectorySync.Flush(Folder);
-            if (lastWriteFailed) log.Write($"Saved settings are written to {Path} again.");
-            lastWriteFailed = false;
+            File.Move(temp, target, overwrite: true);
+            DirectorySync.Flush(System.IO.Path.GetDirectoryName(target)!);
+            if (Problem is not null) log.Write($"Saved settings are written to {Path} again.");
+            loggedProblem = null;
             Problem = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try { File.Delete(temp); }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
-            return Failed(e.Message);
+            if (temp.Length > 0)
+            {
+                try { File.Delete(temp); }
+                catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+            }
+            return Failed(SaveFailure.Describe(e, Path, temp));
         }
+    }
+
+    /// <summary>Where the bytes go: the settings path, or the file at the end of its links.</summary>
+    private string LinkTarget()
+    {
+        var file = new FileInfo(Path);
+        return file.LinkTarget is null ? Path : file.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? Path;
     }
 
     private bool Failed(string reason)
     {
-        if (!lastWriteFailed)
-            log.Write($"Saved settings could not be written to {Path} ({reason}); changes are kept in memory.");
-        lastWriteFailed = true;
+        // One line for each new reason: a lasting fault is written down once, not on every change.
+        if (reason != loggedProblem)
+            log.Write($"Saved settings could not be written ({reason}); changes are kept in memory.");
+        loggedProblem = reason;
         Problem = reason;
         return false;
+    }
+
+    private static byte[] Serialize(IReadOnlyDictionary<string, int> values)
+    {
+        var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+            WriteObject(writer, values);
+        return buffer.ToArray();
     }
 
     private static void WriteObject(Utf8JsonWriter writer, IReadOnlyDictionary<string, int> values)

@@ -5,7 +5,8 @@ namespace Brindlecove.Platform.Storage;
 /// <summary>
 /// The saved-settings store: text keys to 32-bit integers. A store opened on a file puts every
 /// change on the disk before the call returns; when the file cannot be used the game carries on
-/// with the values in memory.
+/// with the values in memory. Changes that belong together (a price paid and the gun it bought)
+/// are made inside <see cref="Change"/> and reach the disk in one write, whole or not at all.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -13,6 +14,10 @@ public sealed class SettingsStore
     private readonly SettingsFile? file;
     /// <summary>Memory holds changes the disk does not (a write failed); the next write carries them all.</summary>
     private bool unsaved;
+    /// <summary>How many <see cref="Change"/> scopes are open; the write waits for the outermost to close.</summary>
+    private int openChanges;
+    /// <summary>The current change touched a key and has not been written yet.</summary>
+    private bool changed;
 
     private SettingsStore(SettingsFile? file) => this.file = file;
 
@@ -47,32 +52,77 @@ public sealed class SettingsStore
     {
         if (values.TryGetValue(key, out var old) && old == value && !unsaved) return;
         values[key] = value;
-        Save();
+        Changed();
     }
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public void DeleteKey(string key)
     {
-        if (values.Remove(key) || unsaved) Save();
+        if (values.Remove(key) || unsaved) Changed();
     }
 
     /// <summary>Erase-all: every key returns to its default, and whoever keeps a copy of a value hears it (<see cref="Erased"/>).</summary>
     public void DeleteAll()
     {
         values.Clear();
-        Save();
+        Changed();
         Erased?.Invoke();
     }
 
     /// <summary>Every key was erased: a value read earlier and kept in memory is the default now.</summary>
     public event Action? Erased;
 
+    /// <summary>
+    /// Opens a change of several keys: the sets and deletes made until it is disposed are written
+    /// together, in one write, when the outermost open change closes.
+    /// </summary>
+    /// <example><code>using (settings.Change()) { coins.MinusCoins(price); settings.SetInt(gunKey, gun); }</code></example>
+    public SettingsChange Change()
+    {
+        openChanges++;
+        return new SettingsChange(this);
+    }
+
+    internal void EndChange()
+    {
+        if (--openChanges == 0 && changed) Save();
+    }
+
+    /// <summary>
+    /// Raised at every write with the values written, whether or not they reached the disk (a store
+    /// in memory raises it too): one write per change, however many keys the change touched.
+    /// </summary>
+    public event Action<IReadOnlyDictionary<string, int>>? Written;
+
     /// <summary>A sorted copy of every key and value, for reports.</summary>
     public IReadOnlyDictionary<string, int> Snapshot() => new SortedDictionary<string, int>(values, StringComparer.Ordinal);
 
+    private void Changed()
+    {
+        changed = true;
+        if (openChanges == 0) Save();
+    }
+
     private void Save()
     {
+        changed = false;
         if (file is not null) unsaved = !file.Save(values);
+        Written?.Invoke(values);
+    }
+}
+
+/// <summary>An open change of several keys (see <see cref="SettingsStore.Change"/>); disposing it writes them.</summary>
+public sealed class SettingsChange : IDisposable
+{
+    private SettingsStore? store;
+
+    internal SettingsChange(SettingsStore store) => this.store = store;
+
+    public void Dispose()
+    {
+        // Closed once: a second dispose must not close an outer change early.
+        store?.EndChange();
+        store = null;
     }
 }

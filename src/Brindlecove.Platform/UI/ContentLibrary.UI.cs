@@ -15,7 +15,7 @@ public sealed partial class ContentLibrary
         var shown = DisplayPath(path);
         PixelFont? font = null;
         if (!File.Exists(path)) Log.Write($"{shown}: font missing; text is not drawn");
-        else font = ReadOrLog(() => PixelFont.Read(name, path, shown), "text is not drawn");
+        else font = ReadOrLog(() => PixelFont.Read(name, path, shown), shown, "text is not drawn");
         fonts[name] = font;
         return font;
     }

@@ -51,6 +51,19 @@ public class WinZoneTests : IDisposable
         return renderers.Select(r => r.Enabled).ToList();
     }
 
+    [Fact]
+    public void Passing_a_level_reaches_the_store_in_one_write_holding_the_next_scene_and_the_unlocked_level()
+    {
+        StartLevel(4, levelPassed: 3);
+        var writes = new List<Dictionary<string, int>>();
+        Settings.Written += values => writes.Add(new(values));
+
+        WalkIn("Player");
+
+        var write = Assert.Single(writes);
+        Assert.Equal((5, 5), (write[SaveKeys.LevelPassed], write[SaveKeys.NextScene]));
+    }
+
     [Theory]
     [InlineData(4, 3, 5, 5)]
     [InlineData(2, 7, 7, 3)]

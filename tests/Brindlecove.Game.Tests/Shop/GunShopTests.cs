@@ -87,6 +87,19 @@ public class GunShopTests : IDisposable
     }
 
     [Fact]
+    public void A_purchase_reaches_the_store_in_one_write_holding_the_price_paid_and_the_gun()
+    {
+        var screen = Open(coins: 1000);
+        var writes = new List<Dictionary<string, int>>();
+        world.Runtime.Settings.Written += values => writes.Add(new(values));
+
+        screen.Buy(3);
+
+        var write = Assert.Single(writes);
+        Assert.Equal((550, 3, 3), (write[SaveKeys.Coins], write[SaveKeys.Gun(3)], write[SaveKeys.SelectedWeapon]));
+    }
+
+    [Fact]
     public void Twenty_five_prices_with_five_cheap_guns_and_a_free_first_one()
     {
         Assert.Equal(25, BuyButton.Prices.Count);

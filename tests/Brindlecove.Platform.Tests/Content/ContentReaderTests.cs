@@ -1,3 +1,4 @@
+using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Core;
 using Brindlecove.Platform.Input;
 
@@ -66,6 +67,83 @@ public sealed class ContentReaderTests : IDisposable
         }
 
         Assert.Equal([line], runtime.Log.Lines);
+    }
+
+    public static TheoryData<string, string, string, string> DamagedAssets => new()
+    {
+        // the damaged file, its text, the object of the scene that names its asset, the message
+        { "animations/key.json", "{\n  \"states\": {\n    \"run\": { \"fps\": \"high\" }\n  }\n}",
+            """{ "template": "Key" }""",
+            "content/animations/key.json, line 3: state \"run\", member \"fps\": expected a number, got \"high\"; needed by content/templates/Key.json, line 1: object \"Key\", component Animator, member \"Controller\"" },
+        { "sprites/items.json", "{\n  \"sprites\": {\n    \"lamp\": { \"x\": 0, \"y\": 0, \"w\": \"high\", \"h\": 8 }\n  }\n}",
+            """{ "name": "Lamp", "components": [ { "type": "SpriteRenderer", "Sprite": "lamp" } ] }""",
+            "content/sprites/items.json, line 3: sprite \"lamp\", member \"w\": expected a whole number, got \"high\" (the sprite sheet that may hold sprite \"lamp\"); needed by content/scenes/Bad.json, line 1: object \"Lamp\", component SpriteRenderer, member \"Sprite\"" },
+        { "sounds/ding.wav", "RIFF\u0004\u0000\u0000\u0000WAVE",
+            """{ "name": "Bell", "components": [ { "type": "AudioSource", "Clip": "ding" } ] }""",
+            "content/sounds/ding.wav: damaged sound: " },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedAssets))]
+    public void An_asset_whose_file_is_damaged_is_reported_as_that_file_with_its_line_not_as_an_unknown_name(string file, string text, string obj, string message)
+    {
+        var root = Path.Combine(folder, "content");
+        Write(root, "layers.json", Layers);
+        Write(root, file, text);
+        Write(root, "templates/Key.json", """{ "name": "Key", "components": [ { "type": "Animator", "Controller": "key" } ] }""");
+        Write(root, "scenes/Bad.json", $$"""{ "objects": [ {{obj}} ] }""");
+
+        using var runtime = new Runtime(new RuntimeOptions { ContentRoot = root });
+
+        Assert.False(runtime.Scenes.LoadNow("Bad"));
+        Assert.StartsWith(message, runtime.Scenes.LastError);
+        Assert.DoesNotContain("unknown", runtime.Scenes.LastError);
+    }
+
+    [Fact]
+    public void A_damaged_font_is_told_with_its_file_and_line_and_a_missing_one_is_not_damage()
+    {
+        var root = Path.Combine(folder, "content");
+        Write(root, "fonts/pixel.json", "{ \"lineHeight\": 10,\n  \"glyphs\": [ }");
+
+        using var runtime = new Runtime(new RuntimeOptions { ContentRoot = root });
+
+        Assert.StartsWith("content/fonts/pixel.json, line 2", runtime.Content.FontDamage());
+        Assert.Null(runtime.Content.FontDamage("none"));
+    }
+
+    public static TheoryData<string, string, string> NotPlainFiles => new()
+    {
+        // which file, what stands in its place, what the message says it is
+        { "scenes/Bad.json", "fifo", "it is a named pipe, not a regular file" },
+        { "templates/Bad.json", "fifo", "it is a named pipe, not a regular file" },
+        { "scenes/Bad.json", "/dev/zero", "it is a device, not a regular file" },
+        { "scenes/Bad.json", "huge", $"it is larger than {ContentFile.MaxBytes} bytes" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotPlainFiles))]
+    public async Task A_content_file_that_is_no_regular_file_or_too_large_is_refused_at_once_naming_it(string file, string what, string reason)
+    {
+        var root = Path.Combine(folder, "content");
+        Write(root, "layers.json", Layers);
+        if (file.StartsWith("templates/")) Write(root, "scenes/Bad.json", """{ "objects": [ { "template": "Bad" } ] }""");
+        var path = Path.Combine(root, file);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        switch (what)
+        {
+            case "fifo": await System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExitAsync(); break;
+            case "huge":
+                using (var sparse = File.Create(path)) sparse.SetLength(ContentFile.MaxBytes + 1L);
+                break;
+            default: File.CreateSymbolicLink(path, what); break;
+        }
+
+        using var runtime = new Runtime(new RuntimeOptions { ContentRoot = root });
+        // A reader that waits on the pipe or reads the device to its end fails here instead of hanging the run.
+        Assert.False(await Task.Run(() => runtime.Scenes.LoadNow("Bad")).WaitAsync(TimeSpan.FromSeconds(10)));
+
+        Assert.StartsWith($"content/{file}: could not be read: {reason}", runtime.Scenes.LastError);
     }
 
     private static void Write(string root, string file, string text)

@@ -75,6 +75,11 @@ public class MalformedSceneTests : IDisposable
             $"{File}, line 1: object \"GM\", component Button, member \"OnClick\", item 1: Receiver has no method Pong" },
         { """{ "ground": [ { "tileset": "coin", "rows": ["##", "#x#"] } ] }""",
             $"{File}, line 1: ground 1, row 2, column 2: unexpected character 'x' (use '#', '.' or a letter of the legend)" },
+        // Every solid cell is a tile object: a grid of millions would take minutes and gigabytes to build.
+        { $$"""{ "ground": [ { "tileset": "coin", "rows": ["#", "{{new string('#', 1025)}}"] } ] }""",
+            $"{File}, line 1: ground 1, row 2, column 1025: a ground row is at most 1024 cells long; this one has 1025" },
+        { $$"""{ "ground": [ { "tileset": "coin", "rows": [{{string.Join(", ", Enumerable.Repeat("\"#\"", 257))}}] } ] }""",
+            $"{File}, line 1: ground 1, row 257, column 1: a ground is at most 256 rows high; this one has 257" },
         { """{ "ground": [ { "tileset": "coin", "legend": { "g": "Goblin" }, "rows": ["g.", "#gk"] } ] }""",
             $"{File}, line 1: ground 1, row 2, column 3: unexpected character 'k' (use '#', '.' or a letter of the legend)" },
         { """{ "ground": [ { "tileset": "coin", "legend": { "g": { "template": "Goblin", "position": [1, 2] } }, "rows": ["g"] } ] }""",

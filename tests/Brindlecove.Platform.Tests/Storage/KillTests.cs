@@ -44,11 +44,32 @@ public class KillTests : IDisposable
         Assert.Empty(Directory.GetFiles(folder.Path, "*.damaged-*"));
     }
 
+    [Fact]
+    public void Killing_a_writer_of_purchases_leaves_each_purchase_whole_or_not_made()
+    {
+        var path = DataFolder.SettingsFile(folder.Path);
+        var random = new Random(20270105);
+        for (int round = 0; round < Rounds; round++)
+        {
+            var acks = RunAndKill(path, TimeSpan.FromMilliseconds(random.Next(0, 160)), "purchases");
+
+            using var log = new DebugLog();
+            var store = SettingsStore.Open(path, log);
+            Assert.True(log.Lines.Count == 0, $"round {round}: {string.Join(" / ", log.Lines)}");
+            int bought = store.GetInt("Bought");
+            if (acks.Count > 0) Assert.True(bought >= acks[^1], $"round {round}: purchase {acks[^1]} acknowledged but Bought is {bought}");
+            if (bought == 0) continue;
+            // The coins paid, the count and the gun of the last purchase: all three or none.
+            Assert.True(store.GetInt("Coins") == 1_000_000 - bought * 7, $"round {round}: {bought} bought but {store.GetInt("Coins")} coins left");
+            Assert.True(store.GetInt($"Gun{bought % KeyCount}") == bought, $"round {round}: purchase {bought} paid for but its gun not owned");
+        }
+    }
+
     /// <summary>
     /// Starts the writer, kills it <paramref name="lifetime"/> after its first acknowledged write (so a
     /// busy machine's slow start does not eat the time), returns the writes it acknowledged.
     /// </summary>
-    private static List<int> RunAndKill(string path, TimeSpan lifetime)
+    private static List<int> RunAndKill(string path, TimeSpan lifetime, string? mode = null)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -58,6 +79,7 @@ public class KillTests : IDisposable
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Brindlecove.StoreWriter.dll"));
         start.ArgumentList.Add(path);
+        if (mode is not null) start.ArgumentList.Add(mode);
         using var writer = Process.Start(start)!;
         var errors = writer.StandardError.ReadToEndAsync();
         var first = writer.StandardOutput.ReadLine();

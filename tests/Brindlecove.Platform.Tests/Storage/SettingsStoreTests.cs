@@ -137,6 +137,107 @@ public class SettingsStoreTests : IDisposable
         Assert.Equal(2, log.Lines.Count);
     }
 
+    [Fact]
+    public void A_change_of_several_keys_is_one_write_when_its_outermost_scope_closes()
+    {
+        var store = Open();
+        var writes = new List<IReadOnlyDictionary<string, int>>();
+        store.Written += values => writes.Add(new Dictionary<string, int>(values));
+
+        using (store.Change())
+        {
+            store.SetInt("Coins", 50);
+            using (store.Change()) store.SetInt("Gun3", 3);
+            Assert.Empty(writes);
+            Assert.False(File.Exists(SettingsPath), "written before the change closed");
+            store.SetInt("SelectedWeapon", 3);
+        }
+        using (store.Change()) { }
+
+        var write = Assert.Single(writes);
+        Assert.Equal(new Dictionary<string, int> { ["Coins"] = 50, ["Gun3"] = 3, ["SelectedWeapon"] = 3 }, write);
+        Assert.Equal(write, Open().Snapshot());
+    }
+
+    [Fact]
+    public void A_lasting_failure_is_told_as_one_unchanging_reason_that_names_the_settings_file()
+    {
+        var store = Open();
+        var blocker = Directory.CreateDirectory(SettingsPath);
+
+        store.SetInt("Coins", 1);
+        var first = store.SaveProblem;
+        store.SetInt("Coins", 2);
+
+        Assert.Equal(first, store.SaveProblem);
+        Assert.StartsWith($"{SettingsPath} cannot be written: ", first);
+        Assert.DoesNotContain(".tmp", first);
+        Assert.Single(log.Lines);
+        blocker.Delete();
+    }
+
+    public static TheoryData<Exception, string> FailureKinds => new()
+    {
+        { new IOException("No space left on device : '/tmp/settings.json.77.ab.tmp'", 28), "the disk is full" },
+        { new IOException("Disk quota exceeded", 122), "the disk is full" },
+        { new IOException("Read-only file system : '/tmp/settings.json.77.ab.tmp'", 30), "the disk is read-only" },
+        { new UnauthorizedAccessException("Access to the path '/tmp/settings.json.77.ab.tmp' is denied."), "the game may not write in its folder" },
+        { new IOException("Operation not permitted", 1), "the game may not write in its folder" },
+        { new IOException("Input/output error : '/tmp/settings.json.77.ab.tmp'", 5), "Input/output error : '/tmp/settings.json'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailureKinds))]
+    public void Each_kind_of_failure_has_one_wording_that_never_names_the_temporary_file(Exception failure, string kind)
+    {
+        Assert.Equal($"/tmp/settings.json cannot be written: {kind}", SaveFailure.Describe(failure, "/tmp/settings.json", "/tmp/settings.json.77.ab.tmp"));
+    }
+
+    [Fact]
+    public void Values_too_large_to_be_read_back_are_not_written_and_the_saved_file_stays_whole()
+    {
+        var store = Open();
+        store.SetInt("Coins", 30);
+        var saved = File.ReadAllText(SettingsPath);
+
+        var huge = new string('k', SettingsFile.MaxBytes);
+        store.SetInt(huge, 1);
+
+        Assert.Contains($"larger than {SettingsFile.MaxBytes} bytes", store.SaveProblem);
+        Assert.Equal(saved, File.ReadAllText(SettingsPath));
+        Assert.Equal(30, Open().GetInt("Coins"));
+
+        // Nearly as large as the reader takes: written, and read back as it was.
+        store.DeleteKey(huge);
+        var largest = new string('k', SettingsFile.MaxBytes - 64);
+        store.SetInt(largest, 2);
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(2, Open().GetInt(largest));
+        Assert.Equal(2, log.Lines.Count); // the refusal, and saving again
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void A_settings_file_that_is_a_link_is_saved_through_to_its_target_keeping_its_mode()
+    {
+        using var elsewhere = new TempFolder();
+        var target = elsewhere.File("kept.json");
+        File.WriteAllText(target, "{\"Coins\": 5}");
+        File.SetUnixFileMode(target, UnixFileMode.UserRead | UnixFileMode.GroupRead);
+        File.CreateSymbolicLink(SettingsPath, target);
+
+        var store = Open();
+        Assert.Equal(5, store.GetInt("Coins"));
+        store.SetInt("Coins", 6);
+
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(target, new FileInfo(SettingsPath).LinkTarget);
+        Assert.Equal(6, Open().GetInt("Coins"));
+        Assert.Contains("\"Coins\": 6", File.ReadAllText(target));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.GroupRead, File.GetUnixFileMode(target));
+        Assert.Empty(Directory.GetFiles(elsewhere.Path, "*.tmp"));
+    }
+
     [Theory]
     [InlineData("fifo")]       // a named pipe nobody writes to: opening it to read would wait for ever
     [InlineData("/dev/zero")]  // endless
@@ -186,12 +287,12 @@ public class SettingsStoreTests : IDisposable
     [Fact]
     public void One_claim_on_a_data_folder_at_a_time_and_a_released_claim_frees_it()
     {
-        using (var first = DataFolderLock.TryTake(folder.Path))
+        using (var first = DataFolderLock.TryTake(folder.Path, out _))
         {
             Assert.NotNull(first);
-            Assert.Null(DataFolderLock.TryTake(folder.Path));
+            Assert.Null(DataFolderLock.TryTake(folder.Path, out _));
         }
-        using var again = DataFolderLock.TryTake(folder.Path);
+        using var again = DataFolderLock.TryTake(folder.Path, out _);
         Assert.NotNull(again);
     }
 

@@ -83,12 +83,7 @@ public class GameSessionTests : IDisposable
     public void A_damaged_font_stops_the_start_like_any_other_damaged_content_file()
     {
         using var content = new TempFolder();
-        foreach (var file in Directory.GetFiles(ProgramProcess.FixtureContent, "*", SearchOption.AllDirectories))
-        {
-            var copy = Path.Combine(content.Path, Path.GetRelativePath(ProgramProcess.FixtureContent, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
-        }
+        ProgramProcess.CopyFolder(ProgramProcess.FixtureContent, content.Path);
         Directory.CreateDirectory(content.File("fonts"));
         File.WriteAllText(content.File("fonts/pixel.json"), "{ \"lineHeight\": 10,\n  \"glyphs\": [ }");
 

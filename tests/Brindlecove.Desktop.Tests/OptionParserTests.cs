@@ -122,9 +122,11 @@ public class OptionParserTests
 
     [Theory]
     [InlineData("--help", "--screenshot <FILE>")]
-    [InlineData("--version", "0.1.0")]
+    [InlineData("--version", "Brindlecove VERSION")]
     public void Help_and_version_print_and_stop(string commandLine, string expected)
     {
+        // The version is the project's, which the archives are named for too.
+        expected = expected.Replace("VERSION", Packaging.PackagedCopies.Version);
         var output = new StringWriter();
         var outcome = new OptionParser().Parse([commandLine], output);
         Assert.Equal((null, 0, null), (outcome.Options, outcome.ExitCode, outcome.Error));

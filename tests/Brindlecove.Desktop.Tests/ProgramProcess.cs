@@ -9,10 +9,20 @@ internal static class ProgramProcess
 
     public static string FixtureContent => Path.Combine(AppContext.BaseDirectory, "Fixtures", "content");
 
-    /// <summary>Starts the program and leaves it running (its output is read and dropped); the caller ends it.</summary>
-    public static Process StartRunning(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
+    /// <summary>A copy of a folder and all under it, for content a test may damage.</summary>
+    public static void CopyFolder(string from, string to)
     {
-        var start = StartInfo(args, display: null, dataHome: Path.GetTempPath());
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+    }
+
+    /// <summary>Starts the program and leaves it running (its output is read and dropped); the caller ends it.</summary>
+    public static Process StartRunning(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, string? display = null)
+    {
+        var start = StartInfo(args, display, dataHome: Path.GetTempPath());
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         var process = Process.Start(start)!;
         process.OutputDataReceived += static (_, _) => { };

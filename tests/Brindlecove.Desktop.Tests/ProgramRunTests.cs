@@ -207,7 +207,7 @@ public class ProgramRunTests
         using var screen = VirtualScreen.Start();
         using var temp = new TempFolder();
         var content = temp.File("content");
-        CopyFolder(ProgramProcess.FixtureContent, content);
+        ProgramProcess.CopyFolder(ProgramProcess.FixtureContent, content);
         File.Delete(Path.Combine(content, "sprites", "fixture.png"));
         var result = ProgramProcess.Run(["--content", content, "--frames", "3", "--scene", "Tiles", "--mute", "--data-dir", temp.File("data")],
             display: screen.Display);
@@ -216,15 +216,6 @@ public class ProgramRunTests
         var line = Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
         Assert.StartsWith("Brindlecove: the picture sheet ", line);
         Assert.Contains("fixture.png", line);
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 
     [SkippableFact]

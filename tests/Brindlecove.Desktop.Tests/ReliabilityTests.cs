@@ -127,6 +127,28 @@ public class ReliabilityTests
         Assert.DoesNotContain("already exists", line);
     }
 
+    [Theory]
+    [InlineData("scene", 1)]   // content: the loader's message, exit code 1
+    [InlineData("script", 2)]  // a file named on the command line: exit code 2
+    public async Task A_named_pipe_given_as_a_file_to_read_is_one_message_naming_it_never_a_wait(string what, int exitCode)
+    {
+        using var temp = new TempFolder();
+        var content = temp.File("content");
+        ProgramProcess.CopyFolder(ProgramProcess.FixtureContent, content);
+        var pipe = what == "scene" ? Path.Combine(content, "scenes", "Arena.json") : temp.File("run.txt");
+        File.Delete(pipe);
+        await System.Diagnostics.Process.Start("mkfifo", pipe)!.WaitForExitAsync();
+        string[] args = ["--content", content, "--headless", "--scene", "Arena", "--frames", "5", "--data-dir", temp.File("data")];
+        if (what == "script") args = [.. args, "--script", pipe];
+
+        var result = ProgramProcess.Run(args, timeoutSeconds: 30);
+
+        Assert.Equal(exitCode, result.ExitCode);
+        var line = Assert.Single(Lines(result.Errors));
+        Assert.Contains("it is a named pipe, not a regular file", line);
+        Assert.Contains(what == "scene" ? "content/scenes/Arena.json" : pipe, line);
+    }
+
     private static void WaitForTheLog(TempFolder data)
     {
         // The log is opened once the folder is held.

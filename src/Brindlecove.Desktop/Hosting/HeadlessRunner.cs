@@ -14,16 +14,9 @@ public static class HeadlessRunner
             messages.WriteLine("Brindlecove: --screenshot is ignored under --headless: nothing is drawn.");
 
         using var session = GameSession.Start(options, script, static _ => new SilentAudioBackend());
-        bool stopRequested = false;
-        ConsoleCancelEventHandler stop = (_, e) => { e.Cancel = true; stopRequested = true; };
-        Console.CancelKeyPress += stop;
-        try
+        using (var signals = CloseSignals.Listen())
         {
-            while (!session.IsOver && !stopRequested) session.RunFrame(HeadlessHost.DefaultFrameTime);
-        }
-        finally
-        {
-            Console.CancelKeyPress -= stop;
+            while (!session.IsOver && !signals.Requested) session.RunFrame(HeadlessHost.DefaultFrameTime);
         }
         return session.Finish(messages);
     }

@@ -43,6 +43,30 @@ internal static class SdlDisplays
         return mode.RefreshRate > 0 ? mode.RefreshRate : null;
     }
 
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int BordersSize(IntPtr window, out int top, out int left, out int bottom, out int right);
+
+    /// <summary>
+    /// The part of the window's display that windows may use (without the desktop's panels), or null
+    /// where SDL cannot say.
+    /// </summary>
+    public static (int X, int Y, int Width, int Height)? UsableAreaOf(IntPtr window)
+    {
+        if (Function<WindowDisplayIndex>("SDL_GetWindowDisplayIndex") is not { } indexOf
+            || Function<DisplayBounds>("SDL_GetDisplayUsableBounds") is not { } usableOf) return null;
+        int display = indexOf(window);
+        if (display < 0 || usableOf(display, out var r) != 0 || r.W <= 0 || r.H <= 0) return null;
+        return (r.X, r.Y, r.W, r.H);
+    }
+
+    /// <summary>The window manager's frame around the window (title bar and borders); zeros where there is none or SDL cannot say.</summary>
+    public static WindowBorders BordersOf(IntPtr window)
+    {
+        if (Function<BordersSize>("SDL_GetWindowBordersSize") is not { } bordersOf
+            || bordersOf(window, out int top, out int left, out int bottom, out int right) != 0) return default;
+        return new WindowBorders(top, left, bottom, right);
+    }
+
     /// <summary>Each display's area on the desktop, as (x, y, width, height); empty when SDL cannot say.</summary>
     public static IReadOnlyList<(int X, int Y, int Width, int Height)> Areas()
     {

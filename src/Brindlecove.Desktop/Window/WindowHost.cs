@@ -17,6 +17,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     private readonly GameOptions options;
     private readonly Func<GameSession> startSession;
+    private readonly CloseSignals closeSignals;
     private readonly GraphicsDeviceManager graphics;
     private readonly DeviceReader devices = new();
     private GameSession? session;
@@ -28,9 +29,10 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private FramePacer? pacer;
     private readonly System.Diagnostics.Stopwatch frameClock = new();
 
-    public WindowHost(GameOptions options, Func<GameSession> startSession)
+    public WindowHost(GameOptions options, CloseSignals closeSignals, Func<GameSession> startSession)
     {
         this.options = options;
+        this.closeSignals = closeSignals;
         this.startSession = startSession;
         graphics = new GraphicsDeviceManager(this)
         {
@@ -72,19 +74,21 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         session = startSession();
         session.Runtime.Services.AddressOpener = new SystemAddressOpener(session.Runtime.Log);
         session.Runtime.Services.Clipboard = new CommandClipboard();
+        session.Runtime.Services.FullScreenRequested += on => { if (on != graphics.IsFullScreen) ToggleFullScreen(); };
         base.Initialize();
         // A run of a set number of frames (the tests) goes as fast as it can.
         if (options.Frames is null) pacer = new FramePacer(SdlDisplays.RateOf(Window.Handle) ?? FramePacer.CappedRate);
-        if (PlayedByHand && !options.WindowChosen) RestorePlacement();
+        if (PlayedByHand && !options.WindowChosen && !RestorePlacement()) fitAfterFrames = FramesToSettle;
         NoteWindowed();
         if (session.Failure is not null) Exit();
     }
 
     private WindowPlacement? placement;
 
-    private void RestorePlacement()
+    /// <summary>Opens the window as it was last left; false when nothing was saved.</summary>
+    private bool RestorePlacement()
     {
-        if (WindowPlacement.Saved(session!.Runtime.Settings) is not { } saved) return;
+        if (WindowPlacement.Saved(session!.Runtime.Settings) is not { } saved) return false;
         placement = saved;
         graphics.PreferredBackBufferWidth = saved.Size.Width;
         graphics.PreferredBackBufferHeight = saved.Size.Height;
@@ -95,6 +99,34 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             placedAt = (Window.Position, FramesToSettle);
         }
         if (saved.FullScreen != graphics.IsFullScreen) graphics.ToggleFullScreen();
+        return true;
+    }
+
+    private int? fitAfterFrames;
+
+    /// <summary>
+    /// A window opened at its default size is shrunk, once the window manager has framed it (its
+    /// title bar is known only then), to fit the display's usable area, and centred there.
+    /// </summary>
+    private void FitToDisplay()
+    {
+        if (fitAfterFrames is not int frames || graphics.IsFullScreen) return;
+        if (frames > 0)
+        {
+            fitAfterFrames = frames - 1;
+            return;
+        }
+        fitAfterFrames = null;
+        if (SdlDisplays.UsableAreaOf(Window.Handle) is not { } area) return;
+        var borders = SdlDisplays.BordersOf(Window.Handle);
+        var current = new WindowSize(graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight);
+        var fitted = WindowFit.Within(current, area.Width, area.Height, borders);
+        if (fitted == current) return;
+        graphics.PreferredBackBufferWidth = fitted.Width;
+        graphics.PreferredBackBufferHeight = fitted.Height;
+        graphics.ApplyChanges();
+        int frameWidth = fitted.Width + borders.Left + borders.Right, frameHeight = fitted.Height + borders.Top + borders.Bottom;
+        Window.Position = new Point(area.X + (area.Width - frameWidth) / 2 + borders.Left, area.Y + (area.Height - frameHeight) / 2 + borders.Top);
     }
 
     /// <summary>Frames to let the window manager place a restored window before it is looked at.</summary>
@@ -121,6 +153,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     /// <summary>Keeps the windowed size and place up to date; full screen keeps the last windowed ones.</summary>
     private void NoteWindowed()
     {
+        if (session is not null) session.Runtime.Services.FullScreen = graphics.IsFullScreen;
         if (graphics.IsFullScreen)
         {
             if (placement is not null) placement = placement with { FullScreen = true };
@@ -168,6 +201,12 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         var current = session!;
+        if (closeSignals.Requested)
+        {
+            // Asked to close from outside: as the close button, the run ends where it is.
+            Exit();
+            return;
+        }
         if (current.IsOver)
         {
             // The run ended but no draw followed (a minimised window is not drawn): stop here.
@@ -179,6 +218,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             GraphicsDevice.PresentationParameters.BackBufferHeight, Camera.VirtualWidth, Camera.VirtualHeight);
         if (IsActive) devices.PollWindowKeys();
         SettlePlacement();
+        FitToDisplay();
         NoteWindowed();
         if (current.Script is null) devices.Poll(current.Runtime.Input, letterbox, IsActive);
 

@@ -15,7 +15,8 @@ public static class WindowRunner
         NativeEnvironment.SetIfUnset("SDL_VIDEODRIVER", "x11");
 
         var warmUp = StartupWarmUp.Begin(options);
-        using var window = new WindowHost(options, () =>
+        using var signals = CloseSignals.Listen();
+        using var window = new WindowHost(options, signals, () =>
         {
             warmUp.Wait();
             return GameSession.Start(options, script, OpenAudio, inWindow: true);

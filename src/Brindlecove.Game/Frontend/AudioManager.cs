@@ -30,6 +30,8 @@ public class AudioManager : Behaviour
         }
         current.Set(Runtime, this);
         Runtime.KeepAcrossLoads(Object);
+        // The first of the run's lasting sound objects sets the saved volumes, whichever scene the run starts in.
+        AudioOptions.Apply(Runtime);
     }
 
     public static void PlayKeyCollectionAudio() => Play(Current?.winStingClip);

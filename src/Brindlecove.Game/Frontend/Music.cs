@@ -22,6 +22,8 @@ public class Music : Behaviour
         }
         instance.Set(Runtime, this);
         Runtime.KeepAcrossLoads(Object);
+        // The first of the run's lasting sound objects sets the saved volumes, whichever scene the run starts in.
+        AudioOptions.Apply(Runtime);
     }
 
     /// <summary>Flips the saved sound setting: 0 (sound on) becomes 1, anything else 0.</summary>

@@ -29,7 +29,7 @@ public class SoundScript : Behaviour
     public void UpdateIcon()
     {
         bool muted = Runtime.Settings.GetInt(SaveKeys.Muted, 0) != 0;
-        Runtime.Audio.MasterVolume = muted ? 0f : 1f;
+        AudioOptions.Apply(Runtime);
         musicOff?.SetActive(muted);
         musicOn?.SetActive(!muted);
     }

@@ -17,6 +17,12 @@ public static class SaveKeys
     /// <summary>How the on-screen controls show: a <see cref="Frontend.TouchControlsMode"/> (automatic by default).</summary>
     public const string TouchControls = "Options.TouchControls";
 
+    /// <summary>The music's volume in percent (100, the default, is full); the mute (<see cref="Muted"/>) stands above it.</summary>
+    public const string MusicVolume = "Options.MusicVolume";
+
+    /// <summary>The sound effects' volume in percent (100, the default, is full).</summary>
+    public const string EffectsVolume = "Options.EffectsVolume";
+
     /// <summary>The ownership key of gun <paramref name="gun"/> (1 to 25): it holds the gun's number once bought.</summary>
     public static string Gun(int gun) => "Button" + gun;
 }

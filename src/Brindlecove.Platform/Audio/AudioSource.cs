@@ -12,6 +12,7 @@ public sealed class AudioSource : Behaviour
     private struct Voice
     {
         public int Handle;
+        public AudioClip Clip;
         public double EndsAt;
         public float VolumeScale;
     }
@@ -34,11 +35,16 @@ public sealed class AudioSource : Behaviour
         set
         {
             sourceVolume = AudioSystem.ClampVolume(value);
-            if (!IsWatched) return;
-            if (mainSounding) Audio.SetVoiceVolume(main.Handle, sourceVolume);
-            if (oneShots is null) return;
-            foreach (var shot in oneShots) Audio.SetVoiceVolume(shot.Handle, sourceVolume * shot.VolumeScale);
+            if (IsWatched) RefreshVoiceVolumes();
         }
+    }
+
+    /// <summary>Sends the volume of each sound playing to the device again (the source's or its channel's changed).</summary>
+    internal void RefreshVoiceVolumes()
+    {
+        if (mainSounding) Audio.SetVoiceVolume(main.Handle, main.Clip, sourceVolume);
+        if (oneShots is null) return;
+        foreach (var shot in oneShots) Audio.SetVoiceVolume(shot.Handle, shot.Clip, sourceVolume * shot.VolumeScale);
     }
 
     /// <summary>
@@ -140,7 +146,7 @@ public sealed class AudioSource : Behaviour
         Audio.Watch(this);
         // A hair early rather than late: a frame that lands on the end should see the clip finished.
         double endsAt = loop ? double.PositiveInfinity : Audio.Now + clip.Length - 1e-6;
-        return new Voice { Handle = handle, EndsAt = endsAt, VolumeScale = volumeScale };
+        return new Voice { Handle = handle, Clip = clip, EndsAt = endsAt, VolumeScale = volumeScale };
     }
 
     private void StopMain()

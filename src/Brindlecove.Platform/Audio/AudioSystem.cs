@@ -16,6 +16,8 @@ public sealed class AudioSystem : IRuntimeSystem, IDisposable
     private readonly List<AudioSource> busySources = new();
     private readonly List<PlayedSound> history = new(HistoryCapacity);
     private float masterVolume;
+    private float musicVolume = 1f;
+    private float effectsVolume = 1f;
     private bool deviceFailed;
 
     internal AudioSystem(Runtime runtime, IAudioBackend backend)
@@ -37,6 +39,34 @@ public sealed class AudioSystem : IRuntimeSystem, IDisposable
             UseDevice(static (backend, volume) => backend.MasterVolume = volume, masterVolume);
         }
     }
+
+    /// <summary>0 to 1; the music's share of the master volume (clips named "music_...").</summary>
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set
+        {
+            musicVolume = ClampVolume(value);
+            RefreshVoiceVolumes();
+        }
+    }
+
+    /// <summary>0 to 1; every other sound's share of the master volume.</summary>
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set
+        {
+            effectsVolume = ClampVolume(value);
+            RefreshVoiceVolumes();
+        }
+    }
+
+    /// <summary>The game's music tracks are the clips named "music_..."; everything else is an effect.</summary>
+    public static bool IsMusic(AudioClip clip) => clip.Name.StartsWith("music_", StringComparison.Ordinal);
+
+    /// <summary>The volume a clip's channel (music or effects) gives it.</summary>
+    public float ChannelVolume(AudioClip clip) => IsMusic(clip) ? musicVolume : effectsVolume;
 
     /// <summary>The sounds that started, oldest first (at most <see cref="HistoryCapacity"/>).</summary>
     public IReadOnlyList<PlayedSound> History => history;
@@ -71,9 +101,10 @@ public sealed class AudioSystem : IRuntimeSystem, IDisposable
     internal int StartVoice(AudioClip clip, float volume, bool loop, string? source, Vector3 position)
     {
         if (history.Count == HistoryCapacity) history.RemoveAt(0);
-        history.Add(new PlayedSound(clip.Name, source, runtime.Time.Time, volume * masterVolume, position));
+        float channel = ChannelVolume(clip);
+        history.Add(new PlayedSound(clip.Name, source, runtime.Time.Time, volume * channel * masterVolume, position));
         if (deviceFailed) return 0;
-        try { return Backend.Play(clip, volume, loop); }
+        try { return Backend.Play(clip, volume * channel, loop); }
         catch (Exception e) { DeviceFailed(e); return 0; }
     }
 
@@ -82,9 +113,15 @@ public sealed class AudioSystem : IRuntimeSystem, IDisposable
         if (voice != 0) UseDevice(static (backend, v) => backend.Stop(v), voice);
     }
 
-    internal void SetVoiceVolume(int voice, float volume)
+    internal void SetVoiceVolume(int voice, AudioClip clip, float volume)
     {
-        if (voice != 0) UseDevice(static (backend, args) => backend.SetVoiceVolume(args.voice, args.volume), (voice, volume));
+        if (voice != 0) UseDevice(static (backend, args) => backend.SetVoiceVolume(args.voice, args.volume), (voice, volume: volume * ChannelVolume(clip)));
+    }
+
+    /// <summary>A channel's volume changed: what is sounding follows at once (a looping track is always watched).</summary>
+    private void RefreshVoiceVolumes()
+    {
+        foreach (var source in busySources) source.RefreshVoiceVolumes();
     }
 
     /// <summary>A source has something sounding or scheduled; it is looked after until it falls quiet.</summary>

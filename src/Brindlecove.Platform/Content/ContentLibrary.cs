@@ -29,11 +29,17 @@ public sealed partial class ContentLibrary
         return outside ? full : relative;
     }
 
-    /// <summary>The content folder next to the program, else the nearest "content" folder above the working directory.</summary>
+    /// <summary>
+    /// The content folder next to the program, or among the resources of the macOS bundle the program
+    /// sits in (Brindlecove.app/Contents/Resources/content), else the nearest "content" folder above the
+    /// working directory.
+    /// </summary>
     public static string DefaultRoot()
     {
         var beside = Path.Combine(AppContext.BaseDirectory, "content");
         if (Directory.Exists(beside)) return beside;
+        var inBundle = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "Resources", "content"));
+        if (Directory.Exists(inBundle)) return inBundle;
         for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "content");

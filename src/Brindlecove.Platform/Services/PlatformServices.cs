@@ -32,6 +32,14 @@ public sealed class PlatformServices
 
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>Whether the window fills the screen; the host keeps it true, headless runs have no window and say no.</summary>
+    public bool FullScreen { get; set; }
+
+    /// <summary>Raised when the game asks for full screen on (true) or off; the window's host answers it.</summary>
+    public event Action<bool>? FullScreenRequested;
+
+    public void RequestFullScreen(bool on) => FullScreenRequested?.Invoke(on);
+
     /// <summary>Raised by the host, between frames, when its window loses the input focus.</summary>
     public event Action? FocusLost;
 

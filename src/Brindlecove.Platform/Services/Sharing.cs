@@ -25,8 +25,16 @@ public sealed class NoClipboard : IClipboard
 /// <summary>The game's cache folder, where a shared picture is written.</summary>
 public static class CacheFolder
 {
-    /// <summary>$XDG_CACHE_HOME/brindlecove, else ~/.cache/brindlecove.</summary>
-    public static string Default() => Default(Environment.GetEnvironmentVariable("XDG_CACHE_HOME"), Storage.XdgFolder.Home);
+    /// <summary>
+    /// $XDG_CACHE_HOME/brindlecove (else ~/.cache/brindlecove) on Linux, %LOCALAPPDATA%\Brindlecove\Cache
+    /// on Windows, ~/Library/Caches/Brindlecove on macOS.
+    /// </summary>
+    public static string Default() => Storage.DesktopSystems.Current switch
+    {
+        Storage.DesktopSystem.Windows => Path.Combine(Storage.DesktopSystems.WindowsLocalAppData, "Brindlecove", "Cache"),
+        Storage.DesktopSystem.MacOS => Path.Combine(Storage.XdgFolder.Home, "Library", "Caches", "Brindlecove"),
+        _ => Default(Environment.GetEnvironmentVariable("XDG_CACHE_HOME"), Storage.XdgFolder.Home),
+    };
 
     /// <summary>The same rule on given values; a relative XDG_CACHE_HOME is ignored, as the convention says.</summary>
     public static string Default(string? xdgCacheHome, string home) => Storage.XdgFolder.Of(xdgCacheHome, home, ".cache");

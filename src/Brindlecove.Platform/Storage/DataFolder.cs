@@ -6,11 +6,21 @@ public static class DataFolder
     public const string SettingsFileName = "settings.json";
     public const string LogFileName = "brindlecove.log";
 
-    /// <summary>$XDG_DATA_HOME/brindlecove, else ~/.local/share/brindlecove.</summary>
-    public static string Default() => Default(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), XdgFolder.Home);
+    /// <summary>
+    /// Where this system keeps an application's data: $XDG_DATA_HOME/brindlecove (else
+    /// ~/.local/share/brindlecove) on Linux, %APPDATA%\Brindlecove on Windows, and
+    /// ~/Library/Application Support/Brindlecove on macOS.
+    /// </summary>
+    public static string Default() => Default(DesktopSystems.Current, Environment.GetEnvironmentVariable("XDG_DATA_HOME"), XdgFolder.Home,
+        DesktopSystems.Current == DesktopSystem.Windows ? DesktopSystems.WindowsAppData : "");
 
     /// <summary>The same rule on given values; a relative XDG_DATA_HOME is ignored, as the convention says.</summary>
-    public static string Default(string? xdgDataHome, string home) => XdgFolder.Of(xdgDataHome, home, ".local", "share");
+    public static string Default(DesktopSystem system, string? xdgDataHome, string home, string windowsAppData) => system switch
+    {
+        DesktopSystem.Windows => Path.Combine(windowsAppData, "Brindlecove"),
+        DesktopSystem.MacOS => Path.Combine(home, "Library", "Application Support", "Brindlecove"),
+        _ => XdgFolder.Of(xdgDataHome, home, ".local", "share"),
+    };
 
     public static string SettingsFile(string folder) => Path.Combine(folder, SettingsFileName);
 

@@ -60,12 +60,53 @@ public class MenuScreenTests : IDisposable
         Assert.True(world.Runtime.Services.QuitRequested);
     }
 
+    [Theory]
+    [InlineData(null, "MusicSofter>MusicSofter", 80, 100)]
+    [InlineData(null, "EffectsSofter>EffectsLouder>EffectsSofter", 100, 90)]
+    [InlineData(250, "MusicLouder", 100, 100)]   // a stored value out of range reads as the nearest end
+    [InlineData(5, "MusicSofter>MusicSofter", 0, 100)]
+    public void The_volume_steps_are_heard_at_once_and_saved(int? storedMusic, string presses, int music, int effects)
+    {
+        if (storedMusic is { } stored) world.Runtime.Settings.SetInt("Options.MusicVolume", stored);
+        world.Host.LoadScene("Menu");
+        world.Step();
+        Press("OptionsButton");
+        foreach (var name in presses.Split('>')) Press(name);
+
+        var audio = world.Runtime.Audio;
+        Assert.Equal((music / 100f, effects / 100f), (audio.MusicVolume, audio.EffectsVolume));
+        Assert.Equal((music, effects), (world.Runtime.Settings.GetInt("Options.MusicVolume", 100), world.Runtime.Settings.GetInt("Options.EffectsVolume", 100)));
+        Assert.Equal($"{music}%", world.Runtime.Objects.FindIncludingInactive("MusicVolume")!.Transform.Find("Value")!.Object.GetComponent<TextLabel>()!.Text);
+    }
+
+    [Fact]
+    public void The_mute_stands_above_both_volumes_and_full_screen_is_asked_of_the_window()
+    {
+        bool? asked = null;
+        world.Runtime.Services.FullScreenRequested += on => asked = on;
+        world.Host.LoadScene("Menu");
+        world.Step();
+        Press("OptionsButton");
+        Press("MusicSofter");
+        Press("SoundToggle");
+        Assert.Equal((0f, 0.9f, 1f), (world.Runtime.Audio.MasterVolume, world.Runtime.Audio.MusicVolume, world.Runtime.Audio.EffectsVolume));
+
+        var label = world.Runtime.Objects.FindIncludingInactive("FullScreenButton")!.GetComponentInChildren<TextLabel>()!;
+        Assert.Equal("FULL SCREEN: OFF", label.Text);
+        Press("FullScreenButton");
+        Assert.True(asked);
+        world.Runtime.Services.FullScreen = true;   // as the window reports once it went full screen
+        world.Step();
+        Assert.Equal("FULL SCREEN: ON", label.Text);
+    }
+
     [Fact]
     public void A_reset_erases_at_once_what_memory_holds_too_and_nothing_erased_comes_back()
     {
         var settings = world.Runtime.Settings;
         settings.SetInt("Coins", 500);
         settings.SetInt("Muted", 1);
+        settings.SetInt("Options.MusicVolume", 30);
         Platform.Input.InputBindings.SaveKey(settings, Platform.Input.InputAction.Jump, "K");
         world.Runtime.Input.Bindings = world.Runtime.Input.Bindings.WithKey(Platform.Input.InputAction.Jump, "K");
         world.Host.LoadScene("Menu");
@@ -76,6 +117,8 @@ public class MenuScreenTests : IDisposable
 
         var label = world.Runtime.Find("Coin Text")!.GetComponent<TextLabel>()!;
         Assert.Equal(("0", true, 1f), (label.Text, Shown("SoundOnIcon"), world.Runtime.Audio.MasterVolume));
+        var musicValue = world.Runtime.Objects.FindIncludingInactive("MusicVolume")!.Transform.Find("Value")!.Object.GetComponent<TextLabel>()!;
+        Assert.Equal((1f, "100%"), (world.Runtime.Audio.MusicVolume, musicValue.Text));
         Assert.Contains("Space", world.Runtime.Input.Bindings[Platform.Input.InputAction.Jump].Keys);
 
         // The coin bank's +200 after the erase: 200, not 700.

@@ -110,7 +110,9 @@ public class ShopScreenContentTests : IDisposable
         world.Step();
         Assert.False(panel.ActiveSelf);
         var player = world.Runtime.FindWithTag("Player")!;
-        Assert.InRange(System.Numerics.Vector2.Distance(new(3, 2), player.Transform.Position2D), 0f, 0.1f);
+        // Back at the level's respawn point: the start's, as nothing else was touched.
+        var respawn = GameManager.Current!.lastCheckPointPos;
+        Assert.InRange(System.Numerics.Vector2.Distance(respawn, player.Transform.Position2D), 0f, 0.1f);
     }
 
     [Fact]

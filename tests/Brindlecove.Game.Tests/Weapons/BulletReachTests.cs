@@ -28,7 +28,7 @@ public class BulletReachTests : IDisposable
         world.Runtime.Spawn(world.Runtime.Content.GetTemplate(template)!, new Vector3(at, 0f));
 
     /// <summary>Enemies that kill on touch but have no hit points by the rules: a bullet only stops at them.</summary>
-    private static readonly string[] BulletProof = ["enemies/Arrow", "enemies/BombGoblin"];
+    private static readonly string[] BulletProof = ["enemies/Arrow", "enemies/BombGoblin", "enemies/Lava"];
 
     /// <summary>Every enemy template of the content (its root tagged "Enemy"), so one added later is tested without a word here.</summary>
     public static TheoryData<string> EveryEnemyTemplate()

@@ -227,4 +227,27 @@ public class AudioSourceTests : IDisposable
         Assert.Equal(1, Audio.CountPlayed("c11"));
         Assert.Equal(0, Audio.CountPlayed("c9"));
     }
+
+    [Fact]
+    public void Music_and_effects_each_follow_their_own_volume_at_once_and_at_the_next_start()
+    {
+        var music = Source("Music", new AudioClip("music_cave", 30f));
+        music.Loop = true;
+        music.Volume = 0.5f;
+        music.Play();
+        var door = Source();
+        door.Play();
+
+        Audio.MusicVolume = 0.4f;
+        Audio.EffectsVolume = 0.25f;
+        Assert.Equal([0.2f, 0.25f], device.Voices.Select(v => v.Volume));
+
+        door.PlayOneShot(click, 0.8f);
+        Assert.Equal(0.2f, device.Voices[^1].Volume, 4);
+        Assert.Equal(0.2f * Audio.MasterVolume, Audio.History[^1].Volume, 4);
+
+        // A source's own change keeps its channel's share.
+        music.Volume = 1f;
+        Assert.Equal(0.4f, device.Voices[0].Volume, 4);
+    }
 }

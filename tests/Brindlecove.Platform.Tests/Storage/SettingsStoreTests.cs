@@ -297,12 +297,14 @@ public class SettingsStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData("/data/xdg", "/home/pat", "/data/xdg/brindlecove")]
-    [InlineData("", "/home/pat", "/home/pat/.local/share/brindlecove")]
-    [InlineData(null, "/home/pat", "/home/pat/.local/share/brindlecove")]
-    [InlineData("relative/dir", "/home/pat", "/home/pat/.local/share/brindlecove")]
-    public void Default_data_folder_follows_the_desktop_convention(string? xdgDataHome, string home, string expected)
+    [InlineData(DesktopSystem.Linux, "/data/xdg", "/home/pat", "/data/xdg/brindlecove")]
+    [InlineData(DesktopSystem.Linux, "", "/home/pat", "/home/pat/.local/share/brindlecove")]
+    [InlineData(DesktopSystem.Linux, null, "/home/pat", "/home/pat/.local/share/brindlecove")]
+    [InlineData(DesktopSystem.Linux, "relative/dir", "/home/pat", "/home/pat/.local/share/brindlecove")]
+    [InlineData(DesktopSystem.MacOS, "/data/xdg", "/Users/pat", "/Users/pat/Library/Application Support/Brindlecove")]
+    [InlineData(DesktopSystem.Windows, "/data/xdg", "C:/Users/pat", "C:/Users/pat/AppData/Roaming/Brindlecove")]
+    public void Default_data_folder_follows_each_systems_convention(DesktopSystem system, string? xdgDataHome, string home, string expected)
     {
-        Assert.Equal(expected, DataFolder.Default(xdgDataHome, home));
+        Assert.Equal(expected, DataFolder.Default(system, xdgDataHome, home, windowsAppData: "C:/Users/pat/AppData/Roaming"));
     }
 }

@@ -72,6 +72,9 @@ public static class Characters
         return c.Mirrored();
     }
 
+    /// <summary>The player standing, as the game's icon shows him.</summary>
+    internal static Canvas Standing() => Body(new Pose(0, new Leg(0, 0), new Leg(0, 0), Tail: 1));
+
     private static string AtlasNumber(float v) => Output.PackedAtlas.Number(v);
 
     private static Canvas Body(Pose pose)

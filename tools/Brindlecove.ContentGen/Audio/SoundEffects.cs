@@ -54,6 +54,10 @@ public static class SoundEffects
         ("switch_click", () => new Synth(0.12).Noise(0, 0.03, 0.7, 0.01, 2500, 2500, highPass: true)
             .Tone(Wave.Square, 0, 0.1, 420, 300, 0.5, decay: 0.04, duty: 0.3).Tone(Wave.Sine, 0.02, 0.1, 140, 90, 0.5, decay: 0.04)),
         ("crate_drop", () => new Synth(0.3).Noise(0, 0.25, 1, 0.07, 900, 200).Tone(Wave.Sine, 0, 0.2, 110, 55, 0.8, decay: 0.06)),
+        ("lava_rumble", () => new Synth(2.0, loop: true).Noise(0, 2.0, 0.9, 0, 180, 120, shape: u => 0.7 + 0.3 * Math.Sin(6 * Math.PI * u))
+            .Tone(Wave.Sine, 0, 2.0, 48, 48, 0.5, attack: 0, vibratoHz: 3, vibratoDepth: 0.08)),
+        ("bridge_crack", () => new Synth(0.35).Noise(0, 0.06, 1, 0.015, 4500, 1200).Noise(0.04, 0.3, 0.7, 0.1, 700, 150)
+            .Tone(Wave.Sine, 0.02, 0.3, 120, 45, 0.6, decay: 0.08)),
         ("button_click", () => new Synth(0.04).Tone(Wave.Square, 0, 0.035, 1200, 1000, 0.5, decay: 0.01).Noise(0, 0.01, 0.3, 0.004, 5000, 5000)),
         ("button_hover", () => new Synth(0.03).Tone(Wave.Triangle, 0, 0.03, 1800, 1900, 0.6, decay: 0.012)),
     ];

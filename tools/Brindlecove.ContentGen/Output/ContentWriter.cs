@@ -28,6 +28,7 @@ public sealed class ContentWriter(string root)
         // The picture the share button hands over: the preview scene, a fair likeness of the game.
         Put("images/image.png", Preview.Render(content));
         foreach (var controller in content.Animations) PutText($"animations/{controller.Name}.json", controller.ToJson());
+        foreach (var (path, data) in IconFiles.All()) Put(path, data);
         return count;
     }
 }

@@ -57,6 +57,7 @@ public class ReplayTests
     [InlineData(20, "Level20.txt", 1910)]
     [InlineData(21, "Level21.txt", 1810)]
     [InlineData(31, "Level31.txt", 1300)]
+    [InlineData(32, "Level32.txt", 1100)]
     public void A_levels_replay_reaches_its_flag_and_saves_the_progress(int level, string script, int frames)
     {
         var report = Replay($"Level{level}", script, frames);
@@ -169,6 +170,7 @@ public class ReplayTests
     [InlineData(3, 15, 16)]
     [InlineData(5, 21, 21)]
     [InlineData(7, 31, 31)]
+    [InlineData(7, 32, 33)]
     public void With_the_levels_passed_each_opens_from_its_map_screen(int map, int level, int passed)
     {
         using var temp = new TempFolder();

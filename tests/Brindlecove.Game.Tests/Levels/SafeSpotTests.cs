@@ -95,6 +95,7 @@ public class SafeSpotTests
     [InlineData("Level20")]
     [InlineData("Level21")]
     [InlineData("Level31")]
+    [InlineData("Level32")]
     public void No_enemy_ever_walks_over_a_respawn_point_or_under_a_deep_shaft(string level)
     {
         using var world = LevelWithoutPlayer(level);

@@ -56,6 +56,10 @@ public class ReplayTests
     [InlineData(19, "Level19.txt", 1520)]
     [InlineData(20, "Level20.txt", 1910)]
     [InlineData(21, "Level21.txt", 1810)]
+    [InlineData(22, "Level22.txt", 1860)]
+    [InlineData(23, "Level23.txt", 1580)]
+    [InlineData(24, "Level24.txt", 1740)]
+    [InlineData(25, "Level25.txt", 3420)]
     [InlineData(31, "Level31.txt", 1300)]
     [InlineData(32, "Level32.txt", 1100)]
     public void A_levels_replay_reaches_its_flag_and_saves_the_progress(int level, string script, int frames)
@@ -169,6 +173,10 @@ public class ReplayTests
     [InlineData(3, 14, 16)]
     [InlineData(3, 15, 16)]
     [InlineData(5, 21, 21)]
+    [InlineData(5, 22, 26)]
+    [InlineData(5, 23, 26)]
+    [InlineData(5, 24, 26)]
+    [InlineData(5, 25, 26)]
     [InlineData(7, 31, 31)]
     [InlineData(7, 32, 33)]
     public void With_the_levels_passed_each_opens_from_its_map_screen(int map, int level, int passed)

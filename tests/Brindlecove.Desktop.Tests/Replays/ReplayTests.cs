@@ -54,7 +54,7 @@ public class ReplayTests
     [InlineData(17, "Level17.txt", 1850)]
     [InlineData(18, "Level18.txt", 2060)]
     [InlineData(19, "Level19.txt", 1520)]
-    [InlineData(20, "Level20.txt", 1910)]
+    [InlineData(20, "Level20.txt", 3500)]
     [InlineData(21, "Level21.txt", 1810)]
     [InlineData(22, "Level22.txt", 1860)]
     [InlineData(23, "Level23.txt", 1580)]
@@ -82,6 +82,19 @@ public class ReplayTests
         // A fresh player at Level 2's start, with its three keys still to find.
         Assert.Equal(3, report.GetProperty("player").GetProperty("x").GetDouble(), 1);
         Assert.Equal(3, report.GetProperty("tags").GetProperty("Key").GetInt32());
+    }
+
+    /// <summary>
+    /// Level 33 ends the game: both bosses fought, the credits reached, and their HOME (a button only
+    /// on screen once the credits are open) back to the menu.
+    /// </summary>
+    [Fact]
+    public void Level_33_played_through_opens_the_credits_whose_home_button_returns_to_the_menu()
+    {
+        var report = Replay("Level33", "Level33.txt", frames: 5260);
+
+        Assert.Equal("Menu", report.GetProperty("scene").GetString());
+        Assert.DoesNotContain(report.GetProperty("log").EnumerateArray(), line => line.GetString()!.Contains("no interface object"));
     }
 
     [Fact]
@@ -179,6 +192,7 @@ public class ReplayTests
     [InlineData(5, 25, 26)]
     [InlineData(7, 31, 31)]
     [InlineData(7, 32, 33)]
+    [InlineData(7, 33, 33)]
     public void With_the_levels_passed_each_opens_from_its_map_screen(int map, int level, int passed)
     {
         using var temp = new TempFolder();

@@ -75,6 +75,7 @@ public class SafeSpotTests
         ["Level24"] = [("the hub's landing", 9f, 11f, 0f), ("chamber A's landing", 49f, 51f, 0f), ("chamber B's landing", 91f, 93f, 0f),
             ("the alcove's landing", 101f, 103f, 9f), ("chamber C's landing", 131f, 133f, 0f)],
         ["Level25"] = [("the landing under the shaft", 76f, 84f, -33.9375f)],
+        ["Level33"] = [("the foot of the first shaft", 70f, 76f, -11.9375f), ("the refuge under the second shaft", 12f, 20f, -37.9375f)],
     };
 
     [Theory]
@@ -105,6 +106,7 @@ public class SafeSpotTests
     [InlineData("Level25")]
     [InlineData("Level31")]
     [InlineData("Level32")]
+    [InlineData("Level33")]
     public void No_enemy_ever_walks_over_a_respawn_point_or_under_a_deep_shaft(string level)
     {
         using var world = LevelWithoutPlayer(level);

@@ -102,6 +102,7 @@ public sealed class GameSession : IDisposable
         var runtime = new Runtime(new RuntimeOptions
         {
             ContentRoot = options.ContentDirectory ?? ContentLibrary.DefaultRoot(),
+            DataFolder = dataFolder,
             Settings = settings,
             Seed = options.Seed,
             Audio = openAudio(log),

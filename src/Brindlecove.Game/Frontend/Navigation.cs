@@ -33,6 +33,8 @@ public class Navigation : Behaviour
     /// <summary>The controls screen: key and gamepad bindings, and the window's options.</summary>
     public void Controls() => Runtime.Scenes.Load("Controls");
 
+    public void Editor() => Runtime.Scenes.Load(Game.Editor.EditorSession.EditorScene);
+
     /// <summary>Opens the game's store page, and only that address; where no browser opens, the player is told where it is.</summary>
     public void Rate()
     {

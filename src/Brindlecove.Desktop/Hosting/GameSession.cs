@@ -247,7 +247,7 @@ public sealed class GameSession : IDisposable
             return;
         }
         var scenes = Runtime.Scenes;
-        bool loaded = options.Scene.Name is { } name ? scenes.LoadNow(name) : scenes.LoadNow(options.Scene.BuildIndex);
+        bool loaded = options.Scene.LoadNow(scenes);
         if (!loaded) Failure = $"Brindlecove: {scenes.LastError ?? $"scene {options.Scene} could not be loaded."}";
     }
 

@@ -15,8 +15,8 @@ public sealed partial class EditorScreen
     private readonly List<(string Component, string Member)> shownFields = [];
     private IReadOnlyList<SavedLevel> savedLevels = [];
     private SceneObject? startPanel, loadPanel;
-    private SceneObject? copyButton;
-    private int palettePage, copyIndex;
+    private SceneObject? copyButton, sizeButton;
+    private int palettePage, copyIndex, sizeIndex;
 
     private void BuildPanels()
     {
@@ -216,10 +216,12 @@ public sealed partial class EditorScreen
             widgets.Button($"New{char.ToUpperInvariant(theme[0])}{theme[1..]}", theme.ToUpperInvariant(), TopLeft,
                 new Vector2(20 + i % 4 * 132, 60 + i / 4 * 56), new Vector2(124, 48), () => NewLevel(theme), parent: panel);
         }
-        widgets.Label("CopyTitle", TopLeft, new Vector2(20, 196), new Vector2(520, 30), 20, panel).Text = "or a copy of a built level";
-        widgets.Button("CopyPrevious", "<", TopLeft, new Vector2(20, 236), new Vector2(60, 48), () => TurnCopy(-1), parent: panel);
-        copyButton = widgets.Button("CopyLevelButton", "", TopLeft, new Vector2(90, 236), new Vector2(380, 48), () => CopyBuilt(BuiltLevels()[copyIndex]), parent: panel);
-        widgets.Button("CopyNext", ">", TopLeft, new Vector2(480, 236), new Vector2(60, 48), () => TurnCopy(1), parent: panel);
+        sizeButton = widgets.Button("SizeButton", "", TopLeft, new Vector2(20, 176), new Vector2(256, 44), TurnSize, parent: panel);
+        TurnSize();
+        widgets.Label("CopyTitle", TopLeft, new Vector2(20, 240), new Vector2(520, 30), 20, panel).Text = "or a copy of a built level";
+        widgets.Button("CopyPrevious", "<", TopLeft, new Vector2(20, 276), new Vector2(60, 48), () => TurnCopy(-1), parent: panel);
+        copyButton = widgets.Button("CopyLevelButton", "", TopLeft, new Vector2(90, 276), new Vector2(380, 48), () => CopyBuilt(BuiltLevels()[copyIndex]), parent: panel);
+        widgets.Button("CopyNext", ">", TopLeft, new Vector2(480, 276), new Vector2(60, 48), () => TurnCopy(1), parent: panel);
         widgets.Button("StartClose", "BACK", TopLeft, new Vector2(20, 350), new Vector2(160, 48), () => { if (History is null) Runtime.Scenes.Load("Menu"); else ShowStartPanel(false); }, parent: panel);
         TurnCopy(0);
     }
@@ -236,6 +238,15 @@ public sealed partial class EditorScreen
     }
 
     private void ShowStartPanel(bool shown) => startPanel?.SetActive(shown);
+
+    /// <summary>The next size for a new level (the first call shows the first).</summary>
+    private void TurnSize()
+    {
+        if (sizeButton is null) return;
+        var label = sizeButton.Transform.Find("Label")!.Object.GetComponent<TextLabel>()!;
+        if (label.Text.Length > 0) sizeIndex = (sizeIndex + 1) % Sizes.Length;
+        label.Text = $"SIZE {Sizes[sizeIndex].Width} x {Sizes[sizeIndex].Height}";
+    }
 
     // ----- the load panel: the levels folder -----
 

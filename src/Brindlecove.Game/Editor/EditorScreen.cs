@@ -12,7 +12,7 @@ public enum EditorTool { Ground, Erase, Select, Start, Place }
 public sealed partial class EditorScreen : Behaviour
 {
     public static readonly string[] Themes = ["meadow", "forest", "desert", "snow", "cave", "castle", "lava"];
-    private const int NewWidth = 60, NewHeight = 14;
+    private static readonly (int Width, int Height)[] Sizes = [(60, 14), (100, 16), (160, 20), (30, 12)];
     private const float MinZoom = 3f, MaxZoom = 24f;
 
     private EditorSession session = null!;
@@ -46,8 +46,8 @@ public sealed partial class EditorScreen : Behaviour
         view = Camera.Main(Runtime);
         Runtime.Interface.Focus.Suspended = true; // the arrow keys move the cursor, not the buttons' focus
         BuildPanels();
-        if (History is null) ShowStartPanel(true);
-        else Say(session.Finished ? "Back from PLAY: the level is finished." : "Back from PLAY.");
+        ShowStartPanel(History is null);
+        if (History is not null) Say(session.Finished ? "Back from PLAY: the level is finished." : "Back from PLAY.");
     }
 
     protected override void OnRemoved() => Runtime.Interface.Focus.Suspended = false;
@@ -87,7 +87,7 @@ public sealed partial class EditorScreen : Behaviour
         ShowLoadPanel(false);
     }
 
-    private void NewLevel(string theme) => Begin(EditedLevel.New(theme, NewWidth, NewHeight), store.FreeName());
+    private void NewLevel(string theme) => Begin(EditedLevel.New(theme, Sizes[sizeIndex].Width, Sizes[sizeIndex].Height), store.FreeName());
 
     private void CopyBuilt(string scene)
     {

@@ -49,6 +49,7 @@ public sealed class EditorSession : Behaviour
     {
         if (Playing is null) return;
         finishedVersion = playingVersion;
+        Log.Write($"Editor: {Name} played from its start to its flag");
         BackToEditor();
     }
 

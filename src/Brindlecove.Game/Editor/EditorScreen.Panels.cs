@@ -11,7 +11,7 @@ public sealed partial class EditorScreen
 
     private EditorWidgets widgets = null!;
     private TextLabel? statusLabel, fieldsLabel, warningsLabel, paletteTitle;
-    private readonly List<SceneObject> paletteButtons = [], fieldButtons = [], savedButtons = [];
+    private readonly List<SceneObject> paletteButtons = [], fieldButtons = [], savedButtons = [], savedPlayButtons = [];
     private readonly List<(string Component, string Member)> shownFields = [];
     private IReadOnlyList<SavedLevel> savedLevels = [];
     private SceneObject? startPanel, loadPanel;
@@ -259,9 +259,10 @@ public sealed partial class EditorScreen
         for (int row = 0; row < SavedRows; row++)
         {
             int slot = row;
-            savedButtons.Add(widgets.Button($"Saved{row + 1}", "", TopLeft, new Vector2(20, 52 + row * 50), new Vector2(680, 44), () => OpenSlot(slot), parent: panel));
+            savedButtons.Add(widgets.Button($"Saved{row + 1}", "", TopLeft, new Vector2(20, 52 + row * 50), new Vector2(570, 44), () => OpenSlot(slot), parent: panel));
+            savedPlayButtons.Add(widgets.Button($"SavedPlay{row + 1}", "PLAY", TopLeft, new Vector2(600, 52 + row * 50), new Vector2(100, 44), () => PlaySlot(slot), parent: panel));
         }
-        widgets.Button("LoadClose", "BACK", TopLeft, new Vector2(20, 504), new Vector2(160, 44), () => ShowLoadPanel(false), parent: panel);
+        widgets.Button("LoadClose", "BACK", TopLeft, new Vector2(20, 504), new Vector2(160, 44), CloseLoadPanel, parent: panel);
         loadPanel.SetActive(false);
     }
 
@@ -274,15 +275,32 @@ public sealed partial class EditorScreen
         {
             bool used = row < savedLevels.Count;
             savedButtons[row].SetActive(used);
-            if (used)
-                savedButtons[row].Transform.Find("Label")!.Object.GetComponent<TextLabel>()!.Text =
-                    savedLevels[row].Error is { } error ? $"{savedLevels[row].Name}: {error}" : $"{savedLevels[row].Name} ({savedLevels[row].Level!.Theme}, {savedLevels[row].Level!.Width} wide)";
+            savedPlayButtons[row].SetActive(used && savedLevels[row].Level is not null);
+            if (used) savedButtons[row].Transform.Find("Label")!.Object.GetComponent<TextLabel>()!.Text = Describe(savedLevels[row]);
         }
         if (savedLevels.Count == 0) Say($"No levels saved yet in {store.Folder}.");
     }
 
+    private static string Describe(SavedLevel saved) =>
+        saved.Level is not { } level ? $"{saved.Name}: {saved.Error}"
+            : $"{saved.Name} ({level.Theme}, {level.Width} wide){(saved.Finished ? ", FINISHED" : "")}";
+
     private void OpenSlot(int slot)
     {
         if (slot < savedLevels.Count) Open(savedLevels[slot]);
+    }
+
+    private void PlaySlot(int slot)
+    {
+        if (slot >= savedLevels.Count || savedLevels[slot].Level is null) return;
+        Open(savedLevels[slot]);
+        Play();
+    }
+
+    /// <summary>Back to the level being edited, or, with none yet, to the start panel.</summary>
+    private void CloseLoadPanel()
+    {
+        ShowLoadPanel(false);
+        if (History is null) ShowStartPanel(true);
     }
 }

@@ -46,8 +46,12 @@ public sealed partial class EditorScreen : Behaviour
         view = Camera.Main(Runtime);
         Runtime.Interface.Focus.Suspended = true; // the arrow keys move the cursor, not the buttons' focus
         BuildPanels();
-        ShowStartPanel(History is null);
-        if (History is not null) Say(session.Finished ? "Back from PLAY: the level is finished." : "Back from PLAY.");
+        ShowStartPanel(History is null && !session.ListOnOpen);
+        if (session.ListOnOpen) ShowLoadPanel(true);
+        session.ListOnOpen = false;
+        if (History is null) return;
+        if (session.Finished && session.PlayedText is { } played) store.MarkFinished(session.Name, played);
+        Say(session.Finished ? "Back from PLAY: the level is finished." : "Back from PLAY.");
     }
 
     protected override void OnRemoved() => Runtime.Interface.Focus.Suspended = false;
@@ -242,7 +246,8 @@ public sealed partial class EditorScreen : Behaviour
             var folder = Path.Combine(store.Folder, "playing");
             Directory.CreateDirectory(folder);
             var file = Path.Combine(folder, session.Name + ".json");
-            File.WriteAllText(file, new LevelWriter(legend).Write(Level));
+            session.PlayedText = new LevelWriter(legend).Write(Level);
+            File.WriteAllText(file, session.PlayedText);
             session.Play(file);
         }
         catch (IOException e)
@@ -257,7 +262,8 @@ public sealed partial class EditorScreen : Behaviour
         try
         {
             var path = store.Save(Level, session.Name);
-            Say($"Saved as {path}.");
+            if (session.Finished && session.PlayedText is { } played) store.MarkFinished(session.Name, played);
+            Say($"Saved as {path}{(session.Finished ? ", finished" : "")}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {

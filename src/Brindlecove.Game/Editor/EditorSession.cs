@@ -18,6 +18,12 @@ public sealed class EditorSession : Behaviour
     public float Zoom { get; set; } = 7f;
     public Cell Cursor { get; set; } = new(3, 0);
 
+    /// <summary>The editor opens on the list of saved levels (MY LEVELS on the level select), once.</summary>
+    public bool ListOnOpen { get; set; }
+
+    /// <summary>The text of the level as PLAY wrote it, to mark its saved file finished when it is the same.</summary>
+    public string? PlayedText { get; set; }
+
     /// <summary>The file being played from the editor, or null.</summary>
     public string? Playing { get; private set; }
 

@@ -2,8 +2,8 @@ using Brindlecove.Platform.Content;
 
 namespace Brindlecove.Game.Editor;
 
-/// <summary>A file of the levels folder: its name and the level, or why it cannot be read.</summary>
-public sealed record SavedLevel(string Name, string Path, EditedLevel? Level, string? Error);
+/// <summary>A file of the levels folder: its name and the level (finished: played to its flag as it stands), or why it cannot be read.</summary>
+public sealed record SavedLevel(string Name, string Path, EditedLevel? Level, string? Error, bool Finished = false);
 
 /// <summary>
 /// The player's levels: one file each, in the "levels" folder of the data folder. Saving writes a
@@ -48,13 +48,41 @@ public sealed class LevelStore(string folder, Legend legend)
         try
         {
             var text = System.Text.Encoding.UTF8.GetString(PlainFile.Read(path, MaxFileBytes));
-            return new SavedLevel(name, path, new LevelReader(legend).Read(text, Path.GetFileName(path)), null);
+            return new SavedLevel(name, path, new LevelReader(legend).Read(text, Path.GetFileName(path)), null, IsFinished(path, text));
         }
         catch (Exception e) when (e is LevelFileException or IOException or UnauthorizedAccessException)
         {
             return new SavedLevel(name, path, null, e is LevelFileException ? e.Message : $"{Path.GetFileName(path)}: {e.Message}");
         }
     }
+
+    /// <summary>
+    /// Marks the saved level NAME finished when its file holds exactly <paramref name="text"/> (the level
+    /// as it was played): the mark, NAME.finished beside it, keeps the text's hash, so a file saved
+    /// since with any change is no longer finished.
+    /// </summary>
+    public void MarkFinished(string name, string text)
+    {
+        var path = Path.Combine(Folder, name + ".json");
+        try
+        {
+            if (File.Exists(path) && File.ReadAllText(path) == text) File.WriteAllText(MarkOf(path), Hash(text));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Unmarked, the level only shows as not finished yet.
+        }
+    }
+
+    private static bool IsFinished(string path, string text)
+    {
+        var mark = MarkOf(path);
+        return File.Exists(mark) && new FileInfo(mark).Length < 256 && File.ReadAllText(mark).Trim() == Hash(text);
+    }
+
+    private static string MarkOf(string path) => System.IO.Path.ChangeExtension(path, ".finished");
+
+    private static string Hash(string text) => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text)));
 
     /// <summary>A name no file of the folder has yet: "level-1", "level-2"...</summary>
     public string FreeName()

@@ -35,6 +35,13 @@ public class Navigation : Behaviour
 
     public void Editor() => Runtime.Scenes.Load(Game.Editor.EditorSession.EditorScene);
 
+    /// <summary>The editor opened on the list of the player's levels.</summary>
+    public void MyLevels()
+    {
+        Game.Editor.EditorSession.Of(Runtime).ListOnOpen = true;
+        Editor();
+    }
+
     /// <summary>Opens the game's store page, and only that address; where no browser opens, the player is told where it is.</summary>
     public void Rate()
     {

@@ -30,7 +30,8 @@ public class EditorRunTests
         Assert.False(report.GetProperty("saved").TryGetProperty("nextScene", out _));
 
         var saved = new LevelStore(LevelStore.FolderIn(temp.Path), Legend.Of(ContentLibrary.DefaultRoot())).List();
-        var level = Assert.Single(saved).Level!;
+        Assert.True(Assert.Single(saved).Finished);
+        var level = saved[0].Level!;
         Assert.Equal(("meadow", 30, 12), (level.Theme, level.Width, level.Height));
         Assert.Equal(["Key", "WinZone"], level.Objects.Select(o => o.Template!).Order());
         Assert.Contains(new Cell(10, 0), level.Solid);

@@ -41,13 +41,15 @@ public class ReplayTests
     [InlineData(2, "Level2.txt", 2340)]
     [InlineData(5, "Level5.txt", 1720)]
     [InlineData(6, "Level6.txt", 1360)]
-    [InlineData(7, "Level7.txt", 1800)]
+    [InlineData(7, "Level7.txt", 2180)]
+    [InlineData(7, "Level7CrateBack.txt", 2430)] // the first crate pushed the wrong way goes back to its start
     [InlineData(8, "Level8.txt", 1950)]
     [InlineData(9, "Level9.txt", 1300)]
     [InlineData(10, "Level10.txt", 1100)]
     [InlineData(11, "Level11.txt", 2120)]
     [InlineData(12, "Level12.txt", 1480)]
     [InlineData(13, "Level13.txt", 1680)]
+    [InlineData(13, "Level13CrateBack.txt", 1700)] // the first crate pushed back to the start wall goes back to its start
     [InlineData(14, "Level14.txt", 2060)]
     [InlineData(15, "Level15.txt", 1500)]
     [InlineData(16, "Level16.txt", 1680)]

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Brindlecove.Game.Audio;
 using Brindlecove.Game.Frontend;
 using Brindlecove.Platform.Input;
 using Brindlecove.Platform.UI;

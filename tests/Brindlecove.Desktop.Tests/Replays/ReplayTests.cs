@@ -1,11 +1,13 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Brindlecove.Desktop.Scripting;
 using Brindlecove.Game.Frontend;
 using Brindlecove.Platform.Input;
 using Brindlecove.Platform.UI;
 using Brindlecove.Game.Player;
 using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Core;
+using Brindlecove.Tests;
 
 namespace Brindlecove.Desktop.Tests.Replays;
 
@@ -32,32 +34,25 @@ public class ReplayTests
     private static int Saved(JsonElement report, string key) =>
         report.GetProperty("saved").TryGetProperty(key, out var value) ? value.GetInt32() : 0;
 
-    /// <summary>A level's replay from its start: every key taken (or the door stays shut), the flag reached.</summary>
+    /// <summary>
+    /// The frames a replay runs past its script's last line: the flag comes within that of the last
+    /// key the script presses (at most about 140 frames in the shipped levels).
+    /// </summary>
+    private const int FramesPastTheScript = 300;
+
+    /// <summary>A listed level's replay from its start: every key taken (or the door stays shut), the flag reached.</summary>
     /// <remarks>
-    /// Each run stops while "Loading1" is still loading the next level, which may not be built yet.
-    /// Level 1 is played on into Level 2 below.
+    /// Every level of the scene list has its script here, "LevelN.txt". A run may go on into the next
+    /// level (or the screen saying more are coming) past the flag: the progress saved there stays.
+    /// Level 1 is also played on into Level 2 below.
     /// </remarks>
     [Theory]
-    [InlineData(2, "Level2.txt", 2340)]
-    [InlineData(5, "Level5.txt", 1720)]
-    [InlineData(6, "Level6.txt", 1360)]
-    [InlineData(7, "Level7.txt", 1800)]
-    [InlineData(8, "Level8.txt", 1950)]
-    [InlineData(9, "Level9.txt", 1300)]
-    [InlineData(10, "Level10.txt", 1100)]
-    [InlineData(11, "Level11.txt", 2120)]
-    [InlineData(12, "Level12.txt", 1480)]
-    [InlineData(13, "Level13.txt", 1680)]
-    [InlineData(14, "Level14.txt", 2060)]
-    [InlineData(15, "Level15.txt", 1500)]
-    [InlineData(16, "Level16.txt", 1680)]
-    [InlineData(17, "Level17.txt", 1850)]
-    [InlineData(18, "Level18.txt", 2060)]
-    [InlineData(19, "Level19.txt", 1520)]
-    [InlineData(20, "Level20.txt", 1910)]
-    [InlineData(31, "Level31.txt", 1300)]
-    public void A_levels_replay_reaches_its_flag_and_saves_the_progress(int level, string script, int frames)
-    {
+    [MemberData(nameof(BuiltLevels.NumberRows), MemberType = typeof(BuiltLevels))]
+    public void A_levels_replay_reaches_its_flag_and_saves_the_progress(int level)
+{
+        var script = $"Level{level}.txt";
+        Assert.True(File.Exists(Script(script)), $"Level {level} is listed but has no replay {script} beside the replay tests");
+        int frames = InputScriptParser.ParseFile(Script(script)).Actions.Max(action => action.Frame) + FramesPastTheScript;
         var report = Replay($"Level{level}", script, frames);
 
         Assert.Equal((level + 1, level + 1), (Saved(report, "LevelPassed"), Saved(report, "nextScene")));
@@ -149,29 +144,28 @@ public class ReplayTests
         Assert.Equal(11, Saved(report, "LevelPassed"));
     }
 
-    /// <summary>With the levels of its map and those before passed, each level button of a map screen opens its level through the loading screen.</summary>
+    /// <summary>With the levels before it passed, each level button of a map screen opens its level through the loading screen.</summary>
+    /// <summary>Every listed level whose button a map screen holds: the map's number, the level's.</summary>
+    public static TheoryData<int, int> LevelsOnMaps()
+    {
+        var rows = new TheoryData<int, int>();
+        var scenes = Path.Combine(ContentLibrary.DefaultRoot(), "scenes");
+        foreach (var file in Directory.GetFiles(scenes, "Map*.json").Order())
+        {
+            if (!int.TryParse(Path.GetFileNameWithoutExtension(file)[3..], out int map)) continue;
+            foreach (Match button in Regex.Matches(File.ReadAllText(file), @"""name"":\s*""Level(\d+)"""))
+                if (BuiltLevels.Numbers.Contains(int.Parse(button.Groups[1].Value))) rows.Add(map, int.Parse(button.Groups[1].Value));
+        }
+        return rows;
+    }
+
     [Theory]
-    [InlineData(1, 1, 11)]
-    [InlineData(1, 2, 11)]
-    [InlineData(1, 3, 11)]
-    [InlineData(1, 4, 11)]
-    [InlineData(1, 5, 11)]
-    [InlineData(2, 6, 11)]
-    [InlineData(2, 7, 11)]
-    [InlineData(2, 8, 11)]
-    [InlineData(2, 9, 11)]
-    [InlineData(2, 10, 11)]
-    [InlineData(3, 11, 16)]
-    [InlineData(3, 12, 16)]
-    [InlineData(3, 13, 16)]
-    [InlineData(3, 14, 16)]
-    [InlineData(3, 15, 16)]
-    [InlineData(7, 31, 31)]
-    public void With_the_levels_passed_each_opens_from_its_map_screen(int map, int level, int passed)
+    [MemberData(nameof(LevelsOnMaps))]
+    public void With_the_levels_before_it_passed_each_level_opens_from_its_map_screen(int map, int level)
     {
         using var temp = new TempFolder();
         File.WriteAllText(temp.File("open.txt"), $"10 click Map{map}Button\n40 click Level{level}\n");
-        var report = Replay("LevelSelect", temp.File("open.txt"), frames: 240, $"LevelPassed={passed}");
+        var report = Replay("LevelSelect", temp.File("open.txt"), frames: 240, $"LevelPassed={level}");
 
         Assert.Equal(($"Level{level}", level), (report.GetProperty("scene").GetString(), report.GetProperty("buildIndex").GetInt32()));
     }

@@ -9,6 +9,8 @@ public class InputScriptParserTests
     {
         var script = InputScriptParser.Parse("""
             # warm up
+            1 assist GameSpeed=80
+            1 assist ForgivingJumps=on
             5 tap Jump      # jump first
             5 press Jump
             10 press Horizontal=1
@@ -25,17 +27,19 @@ public class InputScriptParserTests
 
         Assert.Equal(
         [
-            new ScriptAction(5, ScriptVerb.Tap, "Jump", 0, 2),
-            new ScriptAction(5, ScriptVerb.Press, "Jump", 0, 3),
-            new ScriptAction(10, ScriptVerb.Press, "Horizontal", 1, 4),
-            new ScriptAction(20, ScriptVerb.Release, "Horizontal", 0, 6),
-            new ScriptAction(20, ScriptVerb.Press, "Fire", 0, 7),
-            new ScriptAction(30, ScriptVerb.Release, "Fire", 0, 8),
-            new ScriptAction(30, ScriptVerb.Press, "Horizontal", -0.5f, 9),
-            new ScriptAction(40, ScriptVerb.Click, "Play Button", 0, 10),
-            new ScriptAction(45, ScriptVerb.LoseFocus, "focus", 0, 11),
-            new ScriptAction(50, ScriptVerb.Key, "K", 0, 12),
-            new ScriptAction(50, ScriptVerb.Pad, "RightTrigger", 0, 13),
+            new ScriptAction(1, ScriptVerb.Assist, "GameSpeed", 80, 2),
+            new ScriptAction(1, ScriptVerb.Assist, "ForgivingJumps", 1, 3),
+            new ScriptAction(5, ScriptVerb.Tap, "Jump", 0, 4),
+            new ScriptAction(5, ScriptVerb.Press, "Jump", 0, 5),
+            new ScriptAction(10, ScriptVerb.Press, "Horizontal", 1, 6),
+            new ScriptAction(20, ScriptVerb.Release, "Horizontal", 0, 8),
+            new ScriptAction(20, ScriptVerb.Press, "Fire", 0, 9),
+            new ScriptAction(30, ScriptVerb.Release, "Fire", 0, 10),
+            new ScriptAction(30, ScriptVerb.Press, "Horizontal", -0.5f, 11),
+            new ScriptAction(40, ScriptVerb.Click, "Play Button", 0, 12),
+            new ScriptAction(45, ScriptVerb.LoseFocus, "focus", 0, 13),
+            new ScriptAction(50, ScriptVerb.Key, "K", 0, 14),
+            new ScriptAction(50, ScriptVerb.Pad, "RightTrigger", 0, 15),
         ], script.Actions);
     }
 
@@ -61,6 +65,10 @@ public class InputScriptParserTests
     [InlineData("5 key F11", "\"F11\" is not a key the game knows")]
     [InlineData("5 key LeftAlt", "Alt is the window's")]
     [InlineData("5 pad Guide", "\"Guide\" is not a gamepad button the game knows")]
+    [InlineData("1 assist GameSpeed", "assist needs an option and its value")]
+    [InlineData("1 assist GameSpeed=75", "GameSpeed is one of 100, 90, 80, 70, not \"75\"")]
+    [InlineData("1 assist ForgivingJumps=1", "ForgivingJumps is on or off, not \"1\"")]
+    [InlineData("1 assist Slowmo=on", "unknown assist option \"Slowmo\" (ForgivingJumps, GameSpeed)")]
     public void A_bad_line_names_the_file_the_line_and_the_fault(string badLine, string expected)
     {
         var e = Assert.Throws<ScriptFormatException>(() =>

@@ -200,22 +200,35 @@ public class ProgramRunTests
         Assert.Equal(MonoGameAudioBackend.SilentNotice, result.Errors.Trim());
     }
 
-    [SkippableFact]
-    public void A_missing_picture_sheet_is_one_line_on_standard_error_and_the_game_runs_on()
+    [SkippableTheory]
+    [InlineData("missing", "fixture.png")]
+    [InlineData("fifo", "it is a named pipe, not a regular file")]
+    // A few bytes that claim a picture of gigabytes: decoding it would try to allocate them.
+    [InlineData("huge", "it is 60000x60000 pixels, more than 8192 a side")]
+    public async Task A_picture_sheet_that_cannot_be_drawn_is_one_line_on_standard_error_and_the_game_runs_on(string how, string why)
     {
         Skip.IfNot(VirtualScreen.IsAvailable, "Xvfb is not installed");
         using var screen = VirtualScreen.Start();
         using var temp = new TempFolder();
         var content = temp.File("content");
         ProgramProcess.CopyFolder(ProgramProcess.FixtureContent, content);
-        File.Delete(Path.Combine(content, "sprites", "fixture.png"));
+        var sheet = Path.Combine(content, "sprites", "fixture.png");
+        var header = File.ReadAllBytes(sheet)[..33];
+        File.Delete(sheet);
+        if (how == "fifo") await System.Diagnostics.Process.Start("mkfifo", sheet)!.WaitForExitAsync();
+        if (how == "huge")
+        {
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(header.AsSpan(16), 60000);
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(header.AsSpan(20), 60000);
+            File.WriteAllBytes(sheet, header);
+        }
         var result = ProgramProcess.Run(["--content", content, "--frames", "3", "--scene", "Tiles", "--mute", "--data-dir", temp.File("data")],
             display: screen.Display);
 
         Assert.True(result.ExitCode == 0, result.Errors);
         var line = Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
         Assert.StartsWith("Brindlecove: the picture sheet ", line);
-        Assert.Contains("fixture.png", line);
+        Assert.Contains(why, line);
     }
 
     [SkippableFact]

@@ -33,12 +33,13 @@ public class RunReportTests
         var json = Write(RunReport.Of(runtime, frames: 600));
 
         Assert.Equal(
-            ["scene", "buildIndex", "frames", "saved", "player", "tags", "log"],
+            ["scene", "buildIndex", "frames", "saved", "player", "tags", "assist", "log"],
             json.EnumerateObject().Select(p => p.Name));
         Assert.Equal(600, json.GetProperty("frames").GetInt32());
         Assert.Equal("""{"Coins":10,"LevelPassed":2}""", Compact(json.GetProperty("saved")));
         Assert.Equal("""{"x":12.5,"y":3.1}""", Compact(json.GetProperty("player")));
         Assert.Equal("""{"Enemy":4,"Player":1}""", Compact(json.GetProperty("tags")));
+        Assert.Equal("""{"forgivingJumps":false,"gameSpeed":100}""", Compact(json.GetProperty("assist")));
         Assert.Contains("Coins: 10", json.GetProperty("log").EnumerateArray().Select(l => l.GetString()));
     }
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Brindlecove.Desktop.Scripting;
+using Brindlecove.Game.Progression;
 using Brindlecove.Platform.Core;
 using Brindlecove.Platform.Input;
+using Brindlecove.Platform.Storage;
 
 namespace Brindlecove.Desktop.Tests;
 
@@ -34,6 +36,26 @@ public class ScriptedInputTests
                      $" P{(pointer.WentDown ? "v" : pointer.WentUp ? "^" : pointer.Held ? "-" : ".")}");
         }
         return seen;
+    }
+
+    [Fact]
+    public void An_assist_line_sets_its_option_before_its_frame_and_a_recording_starts_with_those_the_run_began_with()
+    {
+        var settings = SettingsStore.InMemory();
+        settings.SetInt(SaveKeys.GameSpeed, 90);
+        using var runtime = new Runtime(new RuntimeOptions { Settings = settings });
+        var recorder = new InputRecorder(runtime);
+        var script = InputScriptParser.Parse("1 assist ForgivingJumps=on\n3 assist GameSpeed=70", "t.txt");
+        var player = new ScriptedInput(script, runtime.Input, new OneButtonOnScreen(), runtime.Log, settings: settings);
+        var seen = new List<(bool, int)>();
+        for (int frame = 1; frame <= 3; frame++)
+        {
+            player.BeforeFrame(frame);
+            seen.Add((Assist.ForgivingJumps(settings), Assist.GameSpeed(settings)));
+        }
+
+        Assert.Equal([(true, 90), (true, 90), (true, 70)], seen);
+        Assert.Equal(["1 assist ForgivingJumps=off", "1 assist GameSpeed=90"], recorder.Text().Split('\n').Skip(1).Where(line => line.Length > 0));
     }
 
     [Fact]

@@ -68,10 +68,12 @@ public sealed class AtlasTextures : IDisposable
         var path = Path.Combine(folder, atlas + ".png");
         try
         {
-            using var png = new MemoryStream(PlainFile.Read(path, ContentLibrary.MaxPictureBytes));
+            var bytes = PlainFile.Read(path, ContentLibrary.MaxPictureBytes);
+            PictureSize.Check(bytes);
+            using var png = new MemoryStream(bytes);
             return Texture2D.FromStream(device, png, DefaultColorProcessors.PremultiplyAlpha);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or InvalidDataException)
         {
             log.Write($"Atlas \"{atlas}\" could not be loaded from {path}: {e.Message}");
             errors.WriteLine($"Brindlecove: the picture sheet {path} could not be loaded ({e.Message}); what it holds is not drawn.");

@@ -2,11 +2,12 @@ using System.Numerics;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Brindlecove.Game.Progression;
 using Brindlecove.Platform.Core;
 
 namespace Brindlecove.Desktop.Reporting;
 
-/// <summary>What a run ended with: the scene, the frame count, the saved keys, the player, the live tags and the log.</summary>
+/// <summary>What a run ended with: the scene, the frame count, the saved keys, the player, the live tags, the log and the assist options it played with.</summary>
 public sealed record RunReport(
     string? Scene,
     int BuildIndex,
@@ -14,7 +15,9 @@ public sealed record RunReport(
     IReadOnlyDictionary<string, int> Saved,
     Vector2? Player,
     IReadOnlyDictionary<string, int> Tags,
-    IReadOnlyList<string> Log)
+    IReadOnlyList<string> Log,
+    bool ForgivingJumps = false,
+    int GameSpeed = Assist.FullSpeed)
 {
     public const string PlayerTag = "Player";
 
@@ -29,7 +32,9 @@ public sealed record RunReport(
             runtime.Settings.Snapshot(),
             position,
             runtime.Objects.CountByTag(),
-            runtime.Log.Lines.ToArray());
+            runtime.Log.Lines.ToArray(),
+            Assist.ForgivingJumps(runtime.Settings),
+            Assist.GameSpeed(runtime.Settings));
     }
 
     public void WriteTo(Stream stream)
@@ -50,6 +55,10 @@ public sealed record RunReport(
         }
         else json.WriteNull("player");
         WriteCounts(json, "tags", Tags);
+        json.WriteStartObject("assist");
+        json.WriteBoolean("forgivingJumps", ForgivingJumps);
+        json.WriteNumber("gameSpeed", GameSpeed);
+        json.WriteEndObject();
         json.WriteStartArray("log");
         foreach (var line in Log) json.WriteStringValue(Writable(line));
         json.WriteEndArray();

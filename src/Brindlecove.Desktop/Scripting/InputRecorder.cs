@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Brindlecove.Game.Progression;
 using Brindlecove.Platform.Core;
 using Brindlecove.Platform.Input;
 
@@ -10,7 +11,8 @@ namespace Brindlecove.Desktop.Scripting;
 /// (or a script) changed, the interface objects clicked, the keys and gamepad buttons pressed
 /// while a screen waited for one, and the window losing the focus. A click is written on the frame before
 /// its release, since a replayed click lets go one frame after it presses: buttons then act on the
-/// same frame as in the run, however long the press was held.
+/// same frame as in the run, however long the press was held. It starts with the assist options
+/// the run began with.
 /// </summary>
 public sealed class InputRecorder
 {
@@ -33,6 +35,8 @@ public sealed class InputRecorder
         this.runtime = runtime;
         // The window tells of a lost focus between frames, so the replay tells it before the next one.
         runtime.Services.FocusLost += () => Add(framesDone + 1, "lose focus");
+        // The assist options the run starts with, so the replay plays at the same speed and forgiveness.
+        foreach (var option in Assist.ScriptSettings(runtime.Settings)) Add(1, "assist " + option);
     }
 
     /// <summary>Notes what frame <paramref name="frame"/> (counted from 1) was given; call after it ran.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brindlecove.Game.Progression;
 using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Input;
 
@@ -10,7 +11,8 @@ namespace Brindlecove.Desktop.Scripting;
 /// the same for <c>Fire</c>, <c>Pause</c> and the interface's <c>Up</c>, <c>Down</c>, <c>Left</c>,
 /// <c>Right</c>, <c>Submit</c> and <c>Cancel</c>, <c>click OBJECTNAME</c>, <c>key NAME</c> and
 /// <c>pad NAME</c> (a key or gamepad button pressed, for a screen that waits for one), and
-/// <c>lose focus</c> (the window losing the input focus).
+/// <c>lose focus</c> (the window losing the input focus), and <c>assist ForgivingJumps=on|off</c> or
+/// <c>assist GameSpeed=100|90|80|70</c> (an assist option, as a recording notes those it ran with).
 /// </summary>
 public static class InputScriptParser
 {
@@ -83,14 +85,27 @@ public static class InputScriptParser
                     return $"\"{target}\" is not a gamepad button the game knows ({string.Join(", ", InputNames.Buttons)})";
                 action = new ScriptAction(frame, ScriptVerb.Pad, target, 0, lineNumber);
                 return null;
+            case "assist":
+                return ParseAssist(frame, target, lineNumber, out action);
             case "lose" when target == "focus":
                 action = new ScriptAction(frame, ScriptVerb.LoseFocus, target, 0, lineNumber);
                 return null;
             case "lose":
                 return "only the focus can be lost, as in \"lose focus\"";
             default:
-                return $"unknown action \"{words[1]}\" (press, release, tap, click, key, pad or lose focus)";
+                return $"unknown action \"{words[1]}\" (press, release, tap, click, key, pad, assist or lose focus)";
         }
+    }
+
+    private static string? ParseAssist(int frame, string target, int lineNumber, out ScriptAction action)
+    {
+        action = default;
+        int eq = target.IndexOf('=');
+        if (eq < 0) return "assist needs an option and its value, as in GameSpeed=80";
+        var name = target[..eq].Trim();
+        if (Assist.ParseScriptValue(name, target[(eq + 1)..].Trim(), out var reason) is not { } value) return reason;
+        action = new ScriptAction(frame, ScriptVerb.Assist, name, value, lineNumber);
+        return null;
     }
 
     private static string? ParseKey(int frame, string target, int lineNumber, out ScriptAction action)

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Brindlecove.Game.Progression;
 using Brindlecove.Platform.Core;
 using Brindlecove.Platform.Input;
+using Brindlecove.Platform.Storage;
 
 namespace Brindlecove.Desktop.Scripting;
 
@@ -17,6 +19,7 @@ public sealed class ScriptedInput
     private readonly DebugLog log;
     private readonly Action? loseFocus;
     private readonly Action<string>? warn;
+    private readonly SettingsStore? settings;
     private readonly List<string> buttonsToRelease = new();
     private int next;
     private bool releasePointer;
@@ -24,9 +27,11 @@ public sealed class ScriptedInput
 
     /// <param name="loseFocus">What "lose focus" does: tells the game the window lost the focus, as the window would.</param>
     /// <param name="warn">Where a line that could not be played is told besides the log (standard error).</param>
-    public ScriptedInput(InputScript script, InputState input, IInterfaceLocator locator, DebugLog log, Action? loseFocus = null, Action<string>? warn = null)
+    /// <param name="settings">Where an assist line sets its option.</param>
+    public ScriptedInput(InputScript script, InputState input, IInterfaceLocator locator, DebugLog log, Action? loseFocus = null, Action<string>? warn = null, SettingsStore? settings = null)
     {
         this.warn = warn;
+        this.settings = settings;
         this.script = script;
         this.input = input;
         this.locator = locator;
@@ -89,6 +94,9 @@ public sealed class ScriptedInput
                 break;
             case ScriptVerb.LoseFocus:
                 loseFocus?.Invoke();
+                break;
+            case ScriptVerb.Assist:
+                if (settings is not null) Assist.SetByScriptName(settings, action.Target, (int)action.AxisValue);
                 break;
         }
     }

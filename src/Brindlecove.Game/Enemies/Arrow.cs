@@ -16,7 +16,7 @@ public class Arrow : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.CompareTag("Player") || other.Object.CompareTag("Ground")) Remove(Object);
+        if (other.Object.CompareTag(Tags.Player) || other.Object.CompareTag(Tags.Ground)) Remove(Object);
     }
 
     private void DestroyProjectile() => Remove(Object);

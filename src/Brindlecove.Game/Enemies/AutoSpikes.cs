@@ -10,13 +10,13 @@ public class AutoSpikes : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.Object.CompareTag("Player")) return;
+        if (!other.Object.CompareTag(Tags.Player)) return;
         anim?.SetBool("isTriggered", true);
         audioSource?.Play();
     }
 
     protected override void OnTriggerLeave(Collider other)
     {
-        if (other.Object.CompareTag("Player")) anim?.SetBool("isTriggered", false);
+        if (other.Object.CompareTag(Tags.Player)) anim?.SetBool("isTriggered", false);
     }
 }

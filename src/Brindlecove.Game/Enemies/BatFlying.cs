@@ -16,7 +16,7 @@ public class BatFlying : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.Object.CompareTag("Player")) return;
+        if (!other.Object.CompareTag(Tags.Player)) return;
         Log.Write(DisturbedLog);
         anim?.SetTrigger("flying");
         batAudio?.Play();

@@ -8,21 +8,19 @@ internal enum DyingSound { None, First, AfterDrops }
 /// <summary>What enemies do when a bullet lands, how they walk, and how they die.</summary>
 internal static class EnemyReaction
 {
-    public const string BulletTag = "Bullet";
-
     /// <summary>A charge runs at this many times the walking speed.</summary>
     public const float ChargeMultiplier = 3f;
 
     /// <summary>A player bullet entered: the source plays whatever clip it holds and the hit effect appears.</summary>
     public static void BulletTouched(Behaviour enemy, Collider other, AudioSource? source, Template? effect)
     {
-        if (other.Object.CompareTag(BulletTag)) Hit(enemy, source, effect);
+        if (other.Object.CompareTag(Tags.Bullet)) Hit(enemy, source, effect);
     }
 
     /// <summary>As above, for enemies whose one source carries several clips: the hit clip goes on it first.</summary>
     public static void BulletTouched(Behaviour enemy, Collider other, AudioSource? source, AudioClip? clip, Template? effect)
     {
-        if (!other.Object.CompareTag(BulletTag)) return;
+        if (!other.Object.CompareTag(Tags.Bullet)) return;
         if (source is not null) source.Clip = clip;
         Hit(enemy, source, effect);
     }
@@ -62,10 +60,10 @@ internal static class EnemyReaction
     {
         // Two bullets in one step would otherwise kill it twice and drop two coins.
         if (enemy.Object.IsBeingRemoved || !enemy.Exists) return;
-        if (sound == DyingSound.First) AudioManager.EnemyDyingAudio();
+        if (sound == DyingSound.First) enemy.Run.Sounds?.EnemyDyingAudio();
         if (dyingEffect is not null) enemy.Runtime.Spawn(dyingEffect, effectAt);
         if (drop is not null) enemy.Runtime.Spawn(drop, enemy.Transform.Position);
-        if (sound == DyingSound.AfterDrops) AudioManager.EnemyDyingAudio();
+        if (sound == DyingSound.AfterDrops) enemy.Run.Sounds?.EnemyDyingAudio();
         enemy.Runtime.Remove(enemy.Object);
     }
 }

@@ -18,8 +18,8 @@ internal static class EnemyShot
     public static void Contact(Behaviour bullet, Collider other, Template? explosionTemplate, AudioClip? clip)
     {
         var target = other.Object;
-        bool onPlayer = target.CompareTag("Player");
-        if (!onPlayer && !target.CompareTag("Ground") && !target.CompareTag("Crate") && !target.CompareTag("EnemyBullet")) return;
+        bool onPlayer = target.CompareTag(Tags.Player);
+        if (!onPlayer && !target.CompareTag(Tags.Ground) && !target.CompareTag(Tags.Crate) && !target.CompareTag(Tags.EnemyBullet)) return;
         // Two listed contacts in one step (ground and a crate) burst it once.
         if (bullet.Object.IsBeingRemoved) return;
 

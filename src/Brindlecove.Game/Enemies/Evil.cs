@@ -45,7 +45,7 @@ public class Evil : Behaviour, IDamageable
     {
         if (HeavyPatrol.Hurt(ref minHealth, damage, maxHealth, HealthBar, Die)) return;
         if (!HeavyPatrol.BelowHalf(minHealth, maxHealth)) return;
-        player = Runtime.FindWithTag("Player");
+        player = Runtime.FindWithTag(Tags.Player);
         if (player is null) return;
         float playerX = player.Transform.Position.X;
         if (playerX <= ArenaRightEdge) Transform.Position = new Vector3(playerX + JumpDistance, ArenaFloorY, 0f);

@@ -42,7 +42,7 @@ public class Ghost : Behaviour, IDamageable
         if (EnemyReaction.TakeDamage(ref health, damage, Die)) return;
         if (!HeavyPatrol.BelowHalf(health, maxHealth)) return;
 
-        player = Runtime.FindWithTag("Player");
+        player = Runtime.FindWithTag(Tags.Player);
         if (player is null) return;
         lasttransformPos = Transform.Position;
         Log.Write($"Ghost blinks from {lasttransformPos}");

@@ -95,7 +95,7 @@ public class Laser : Behaviour
     private BoxCollider CreateBox()
     {
         var obj = Runtime.CreateObject(BoxName);
-        obj.Tag = "Enemy";
+        obj.Tag = Tags.Enemy;
         var collider = obj.AddComponent<BoxCollider>();
         collider.IsTrigger = true;
         obj.Transform.SetParent(Transform, keepWorld: true);

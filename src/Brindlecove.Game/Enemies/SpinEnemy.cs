@@ -28,6 +28,6 @@ public class SpinEnemy : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.CompareTag("Bullet")) hitAudio?.Play();
+        if (other.Object.CompareTag(Tags.Bullet)) hitAudio?.Play();
     }
 }

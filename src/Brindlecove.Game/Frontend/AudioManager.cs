@@ -7,8 +7,6 @@ namespace Brindlecove.Game.Frontend;
 /// </summary>
 public class AudioManager : Behaviour
 {
-    private static readonly ClassWide<AudioManager?> current = new(null);
-
     public AudioClip? winStingClip;
     public AudioClip? reloadSoundEffect;
     public AudioClip? stoneEffect;
@@ -16,33 +14,29 @@ public class AudioManager : Behaviour
 
     private AudioSource stingSource = null!;
 
-    public static AudioManager? Current => current.Value is { } manager && manager.IsLive() ? manager : null;
-
     internal AudioSource StingSource => stingSource;
 
     protected override void OnCreate()
     {
         stingSource = Object.AddComponent<AudioSource>();
-        if (current.Get(Runtime) is { } first && first.IsLive() && first != this)
+        if (!this.Run.Claim(this))
         {
             Remove(Object);
             return;
         }
-        current.Set(Runtime, this);
         Runtime.KeepAcrossLoads(Object);
         // The first of the run's lasting sound objects sets the saved volumes, whichever scene the run starts in.
         AudioOptions.Apply(Runtime);
     }
 
-    public static void PlayKeyCollectionAudio() => Play(Current?.winStingClip);
-    public static void PlayReloadCollectionAudio() => Play(Current?.reloadSoundEffect);
-    public static void StoneCollectionAudio() => Play(Current?.stoneEffect);
-    public static void EnemyDyingAudio() => Play(Current?.enemyDying);
+    public void PlayKeyCollectionAudio() => Play(winStingClip);
+    public void PlayReloadCollectionAudio() => Play(reloadSoundEffect);
+    public void StoneCollectionAudio() => Play(stoneEffect);
+    public void EnemyDyingAudio() => Play(enemyDying);
 
-    private static void Play(AudioClip? clip)
+    private void Play(AudioClip? clip)
     {
-        if (Current is not { } manager) return;
-        manager.stingSource.Clip = clip;
-        manager.stingSource.Play();
+        stingSource.Clip = clip;
+        stingSource.Play();
     }
 }

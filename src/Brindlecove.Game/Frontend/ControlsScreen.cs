@@ -5,8 +5,9 @@ namespace Brindlecove.Game.Frontend;
 
 /// <summary>
 /// The controls screen: each action's keys and gamepad buttons, rebound by pressing the one
-/// wanted after clicking its button; reset to the defaults; and the two window options (pause when
-/// the window loses the focus, how the on-screen controls show). A choice is saved in the store and
+/// wanted after clicking its button; reset to the defaults; the two window options (pause when
+/// the window loses the focus, how the on-screen controls show); and the two assist options
+/// (forgiving jumps, the game speed). A choice is saved in the store and
 /// drives the game from the next frame on. A key another action has is refused with a message,
 /// and the screen goes on waiting for another.
 /// </summary>
@@ -19,6 +20,8 @@ public class ControlsScreen : Behaviour
 
     public const string FocusPauseToggle = "FocusPauseToggle";
     public const string TouchControlsToggle = "TouchControlsToggle";
+    public const string ForgivingJumpsToggle = "ForgivingJumpsToggle";
+    public const string GameSpeedToggle = "GameSpeedToggle";
 
     public TextLabel? message;
 
@@ -63,6 +66,21 @@ public class ControlsScreen : Behaviour
         StopListening();
         var next = (TouchControlsMode)(((int)TouchControls.ModeIn(Runtime.Settings) + 1) % 3);
         Runtime.Settings.SetInt(SaveKeys.TouchControls, (int)next);
+        ShowAll();
+    }
+
+    public void ToggleForgivingJumps()
+    {
+        StopListening();
+        Assist.ToggleForgivingJumps(Runtime.Settings);
+        ShowAll();
+    }
+
+    /// <summary>100, 90, 80, 70 % and round again.</summary>
+    public void NextGameSpeed()
+    {
+        StopListening();
+        Assist.NextGameSpeed(Runtime.Settings);
         ShowAll();
     }
 
@@ -137,6 +155,8 @@ public class ControlsScreen : Behaviour
             TouchControlsMode.Never => "NEVER",
             _ => "AUTO",
         });
+        SetLabel(ForgivingJumpsToggle, Assist.ForgivingJumpsLabel(Runtime.Settings));
+        SetLabel(GameSpeedToggle, Assist.GameSpeedLabel(Runtime.Settings));
     }
 
     private void SetLabel(string buttonName, string text)

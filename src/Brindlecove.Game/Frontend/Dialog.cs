@@ -32,12 +32,12 @@ public class Dialog : Behaviour
     protected override void OnStart()
     {
         audioGet = GetComponent<AudioSource>();
-        wizard = Runtime.FindWithTag("Wizard");
+        wizard = Runtime.FindWithTag(Tags.Wizard);
         shootButton = OnScreenControls.ImageOf(Runtime, OnScreenControls.Shoot);
         leftButton = OnScreenControls.ImageOf(Runtime, OnScreenControls.Left);
         rightButton = OnScreenControls.ImageOf(Runtime, OnScreenControls.Right);
         upButton = OnScreenControls.ImageOf(Runtime, OnScreenControls.Up);
-        Player = Runtime.FindWithTag("Player");
+        Player = Runtime.FindWithTag(Tags.Player);
         StartSequence(Type());
     }
 
@@ -55,7 +55,7 @@ public class Dialog : Behaviour
     {
         // Once the speaker has gone the button stays hidden, even over an empty last sentence.
         if (!finished && index < sentences.Length && textDisplay.Text == sentences[index]) continueButton?.SetActive(true);
-        if (!Player.IsLive()) Player = Runtime.FindWithTag("Player");
+        if (!Player.IsLive()) Player = Runtime.FindWithTag(Tags.Player);
     }
 
     public void NextSentence()

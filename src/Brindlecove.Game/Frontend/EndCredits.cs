@@ -7,7 +7,7 @@ public class EndCredits : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.CompareTag("Player")) creditCanvas?.SetActive(true);
+        if (other.Object.CompareTag(Tags.Player)) creditCanvas?.SetActive(true);
     }
 
     public void home() => Runtime.Scenes.Load("Menu");

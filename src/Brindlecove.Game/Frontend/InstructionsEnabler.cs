@@ -24,7 +24,7 @@ public class InstructionsEnabler : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.Object.CompareTag("Player")) return;
+        if (!other.Object.CompareTag(Tags.Player)) return;
         float x = other.Object.Transform.Position.X;
         foreach (var point in Points)
         {

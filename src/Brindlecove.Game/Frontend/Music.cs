@@ -8,19 +8,13 @@ namespace Brindlecove.Game.Frontend;
 /// </summary>
 public class Music : Behaviour
 {
-    private static readonly ClassWide<Music?> instance = new(null);
-
-    /// <summary>The live music object, or none (a removed one counts as none).</summary>
-    public static Music? Instance => instance.Value is { } music && music.IsLive() ? music : null;
-
     protected override void OnCreate()
     {
-        if (instance.Get(Runtime) is { } playing && playing.IsLive() && playing != this)
+        if (!this.Run.Claim(this))
         {
             Remove(Object);
             return;
         }
-        instance.Set(Runtime, this);
         Runtime.KeepAcrossLoads(Object);
         // The first of the run's lasting sound objects sets the saved volumes, whichever scene the run starts in.
         AudioOptions.Apply(Runtime);

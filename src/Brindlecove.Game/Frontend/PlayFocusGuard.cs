@@ -16,7 +16,7 @@ public class PlayFocusGuard : Behaviour
 
     protected override void OnFrame()
     {
-        if (movement is null || !movement.Object.Exists) movement = Runtime.FindWithTag("Player")?.GetComponent<PlayerMovement>();
+        if (movement is null || !movement.Object.Exists) movement = Runtime.FindWithTag(Tags.Player)?.GetComponent<PlayerMovement>();
         if (movement is { IsActiveAndEnabled: true } && Time.TimeScale > 0f) Runtime.Interface.Focus.PlayForAFrame();
     }
 }

@@ -9,7 +9,7 @@ public class SoundManager : Behaviour
 
     protected override void OnCreate()
     {
-        AudioObject = Runtime.FindWithTag("Music");
+        AudioObject = Runtime.FindWithTag(Tags.Music);
         if (AudioObject is null) return;
         AudioObject.GetComponent<AudioSource>()?.Stop();
         Remove(AudioObject);

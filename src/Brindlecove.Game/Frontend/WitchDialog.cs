@@ -23,7 +23,7 @@ public class WitchDialog : Behaviour
         leftButton = OnScreenControls.ImageOf(Runtime, OnScreenControls.Left);
         rightButton = OnScreenControls.ImageOf(Runtime, OnScreenControls.Right);
         upButton = OnScreenControls.ImageOf(Runtime, OnScreenControls.Up);
-        Player = Runtime.FindWithTag("Player");
+        Player = Runtime.FindWithTag(Tags.Player);
         playerAnimation = Player?.GetComponent<Animator>();
         PlayerFreeze.SetSpeed(Player, 0f);
         StartSequence(Uidisable());
@@ -46,6 +46,6 @@ public class WitchDialog : Behaviour
 
     protected override void OnFrame()
     {
-        if (!Player.IsLive()) Player = Runtime.FindWithTag("Player");
+        if (!Player.IsLive()) Player = Runtime.FindWithTag(Tags.Player);
     }
 }

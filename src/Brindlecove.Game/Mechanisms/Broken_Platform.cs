@@ -16,7 +16,7 @@ public class Broken_Platform : Behaviour
 
     protected override void OnContactBegin(Collider other)
     {
-        if (!other.Object.CompareTag("Player")) return;
+        if (!other.Object.CompareTag(Tags.Player)) return;
         anim?.SetBool("shaking", true);
         After(ShakeSeconds, broke);
     }

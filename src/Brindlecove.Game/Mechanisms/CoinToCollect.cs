@@ -24,7 +24,7 @@ public class CoinToCollect : Behaviour
 
     protected override void OnContactBegin(Collider other)
     {
-        if (!other.Object.CompareTag("Player")) return;
+        if (!other.Object.CompareTag(Tags.Player)) return;
         // The collider is off once collected; a second player collider touching in the same step is no second pick-up.
         var collider = GetComponent<CircleCollider>();
         if (collider is { Enabled: false }) return;

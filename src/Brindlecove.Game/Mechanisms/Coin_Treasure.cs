@@ -18,7 +18,7 @@ public class Coin_Treasure : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.Object.CompareTag("Bullet")) return;
+        if (!other.Object.CompareTag(Tags.Bullet)) return;
         // The collider is off once broken; a second bullet arriving in the same step breaks nothing more.
         var collider = GetComponent<BoxCollider>();
         if (collider is { Enabled: false }) return;

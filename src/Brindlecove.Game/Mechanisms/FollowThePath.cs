@@ -47,16 +47,16 @@ public class FollowThePath : Behaviour
     {
         var here = Transform.Position;
         var next = Motion.MoveTowards(new Vector3(here.X, here.Y, 0f), new Vector3(target.X, target.Y, 0f), moveSpeed * Time.DeltaTime);
-        Transform.Position = next;
+        Travel.To(Transform, next);
     }
 
     protected override void OnContactBegin(Collider other)
     {
-        if (IsAirPlatform && other.Object.CompareTag("Player")) Riding.Board(Transform, other);
+        if (IsAirPlatform && other.Object.CompareTag(Tags.Player)) Riding.Board(Transform, other);
     }
 
     protected override void OnContactEnd(Collider other)
     {
-        if (IsAirPlatform && other.Object.CompareTag("Player")) Riding.LetGo(Transform, other);
+        if (IsAirPlatform && other.Object.CompareTag(Tags.Player)) Riding.LetGo(Transform, other);
     }
 }

@@ -9,11 +9,11 @@ public class Grass : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.CompareTag("Player")) anim?.SetBool("move", true);
+        if (other.Object.CompareTag(Tags.Player)) anim?.SetBool("move", true);
     }
 
     protected override void OnTriggerLeave(Collider other)
     {
-        if (other.Object.CompareTag("Player")) anim?.SetBool("move", false);
+        if (other.Object.CompareTag(Tags.Player)) anim?.SetBool("move", false);
     }
 }

@@ -13,14 +13,14 @@ public class HidePlatform : Behaviour
 
     protected override void OnContactBegin(Collider other)
     {
-        if (!other.Object.CompareTag("Player")) return;
+        if (!other.Object.CompareTag(Tags.Player)) return;
         if (platform is not null) platform.isActive = true;
         HiddenPlatformLook.Solid(Object);
     }
 
     protected override void OnContactEnd(Collider other)
     {
-        if (!other.Object.CompareTag("Player")) return;
+        if (!other.Object.CompareTag(Tags.Player)) return;
         if (platform is not null) platform.isActive = false;
         HiddenPlatformLook.Ghost(Object);
     }

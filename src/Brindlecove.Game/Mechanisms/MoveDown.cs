@@ -12,6 +12,6 @@ public class MoveDown : Behaviour
 
     protected override void OnContactBegin(Collider other)
     {
-        if (other.Object.CompareTag("Player")) Travel.Toward(Transform, nextPos.Transform.Position, speed, Time.FrameDeltaTime);
+        if (other.Object.CompareTag(Tags.Player)) Travel.Toward(Transform, nextPos.Transform.Position, speed, Time.FrameDeltaTime);
     }
 }

@@ -34,5 +34,5 @@ public class MovingPlatform : Behaviour
         if (IsRider(other)) Riding.LetGo(Transform, other);
     }
 
-    private static bool IsRider(Collider other) => Press.IsPlayerOrTagged(other, "Crate");
+    private static bool IsRider(Collider other) => Press.IsPlayerOrTagged(other, Tags.Crate);
 }

@@ -15,8 +15,8 @@ internal static class Press
     public static void Up(SceneObject? indicator) => indicator?.SetActive(true);
 
     public static bool IsPlayerOrTagged(Collider other, string tag) =>
-        other.Object.CompareTag("Player") || other.Object.CompareTag(tag);
+        other.Object.CompareTag(Tags.Player) || other.Object.CompareTag(tag);
 
     public static bool IsPlayerOrNamed(Collider other, string name) =>
-        other.Object.CompareTag("Player") || other.Object.Name == name;
+        other.Object.CompareTag(Tags.Player) || other.Object.Name == name;
 }

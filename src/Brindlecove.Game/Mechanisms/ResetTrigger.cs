@@ -11,7 +11,7 @@ public class ResetTrigger : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         Log.Write("outside is called");
-        if (!other.Object.CompareTag("Player")) return;
+        if (!other.Object.CompareTag(Tags.Player)) return;
         Log.Write("inside is called");
         After(StoneTrigger.ResetDelay, callBackTrigger);
     }

@@ -29,7 +29,7 @@ public class Spinnerswitch : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.Object.CompareTag("Player")) return;
+        if (!other.Object.CompareTag(Tags.Player)) return;
         Press.Down(buttonON, buttonClick);
         float speed = hasStopped ? RestartSpeed : 0f;
         foreach (var blade in new[] { spin, spin2, spin3 })
@@ -39,7 +39,7 @@ public class Spinnerswitch : Behaviour
 
     protected override void OnTriggerLeave(Collider other)
     {
-        if (other.Object.CompareTag("Player")) Press.Up(buttonON);
+        if (other.Object.CompareTag(Tags.Player)) Press.Up(buttonON);
     }
 
     private SpinEnemy? Spinner(string name) => Runtime.Find(name)?.GetComponent<SpinEnemy>();

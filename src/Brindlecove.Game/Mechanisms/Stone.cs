@@ -22,8 +22,8 @@ public class Stone : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.Object.CompareTag("Player")) return;
-        AudioManager.StoneCollectionAudio();
+        if (!other.Object.CompareTag(Tags.Player)) return;
+        this.Run.Sounds?.StoneCollectionAudio();
         Object.SetActive(false);
         hiddenWall?.SetActive(false);
     }

@@ -7,24 +7,19 @@ namespace Brindlecove.Game.Mechanisms;
 /// </summary>
 public class StoneDoor : Behaviour
 {
-    private static readonly ClassWide<StoneDoor?> current = new(null);
-    private static readonly ClassWide<Animator?> anim = new(null);
-
-    /// <summary>The live door of this run, or null.</summary>
-    public static StoneDoor? Current => current.Value is { } door && door.IsLive() ? door : null;
+    private Animator? anim;
 
     protected override void OnStart()
     {
-        if (current.Get(Runtime) is { } first && first.IsLive() && first != this)
+        if (!this.Run.Claim(this))
         {
             Remove(Object);
             return;
         }
-        current.Set(Runtime, this);
-        anim.Set(Runtime, GetComponent<Animator>());
+        anim = GetComponent<Animator>();
         Runtime.KeepAcrossLoads(Object);
     }
 
     /// <summary>Starts the door's move on the run's one door, whichever copy the call was bound to.</summary>
-    public void move() => anim.Get(Runtime)?.SetTrigger("isMove");
+    public void move() => this.Run.StoneDoor?.anim?.SetTrigger("isMove");
 }

@@ -36,7 +36,7 @@ public class StoneTrigger : Behaviour
             return;
         }
         body.GravityScale = 8f;
-        if (other.Object.CompareTag("Player")) After(ResetDelay, ResetPos);
+        if (other.Object.CompareTag(Tags.Player)) After(ResetDelay, ResetPos);
     }
 
     /// <summary>The rock back where it hung, fixed there until the next entry.</summary>

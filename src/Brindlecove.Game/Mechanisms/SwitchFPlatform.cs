@@ -28,7 +28,7 @@ public class SwitchFPlatform : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!Press.IsPlayerOrTagged(other, "Crate")) return;
+        if (!Press.IsPlayerOrTagged(other, Tags.Crate)) return;
         Press.Down(switchON, audio);
         if (Toggles)
         {
@@ -40,7 +40,7 @@ public class SwitchFPlatform : Behaviour
 
     protected override void OnTriggerLeave(Collider other)
     {
-        if (!Press.IsPlayerOrTagged(other, "Crate")) return;
+        if (!Press.IsPlayerOrTagged(other, Tags.Crate)) return;
         Press.Up(switchON);
         if (!Toggles) SetSpeed(0f);
     }

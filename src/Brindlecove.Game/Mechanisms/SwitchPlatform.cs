@@ -12,11 +12,11 @@ public class SwitchPlatform : Behaviour
 
     protected override void OnContactBegin(Collider other)
     {
-        if (other.Object.CompareTag("Player")) HiddenPlatformLook.Solid(hidePlatform);
+        if (other.Object.CompareTag(Tags.Player)) HiddenPlatformLook.Solid(hidePlatform);
     }
 
     protected override void OnContactEnd(Collider other)
     {
-        if (other.Object.CompareTag("Player") && !isActive) HiddenPlatformLook.Ghost(hidePlatform);
+        if (other.Object.CompareTag(Tags.Player) && !isActive) HiddenPlatformLook.Ghost(hidePlatform);
     }
 }

@@ -11,7 +11,7 @@ public class Switch_3 : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!Press.IsPlayerOrTagged(other, "Crate")) return;
+        if (!Press.IsPlayerOrTagged(other, Tags.Crate)) return;
         Press.Down(button1, buttonClick);
         Barrier.Open(wall);
     }

@@ -5,8 +5,9 @@ public class TeleportKey : Behaviour
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.CompareTag("Player")) Teleportation.StartTeleport = 1;
-        if (other.Object.CompareTag("Crate")) Teleportation.StartTeleportCrate = 2;
-        if (other.Object.CompareTag("EnemyBullet")) Teleportation.StartTeleportBullet = 3;
+        var states = this.Run.Teleports;
+        if (other.Object.CompareTag(Tags.Player)) states.StartTeleport = TeleportState.PlayerArmed;
+        if (other.Object.CompareTag(Tags.Crate)) states.StartTeleportCrate = TeleportState.CrateArmed;
+        if (other.Object.CompareTag(Tags.EnemyBullet)) states.StartTeleportBullet = TeleportState.ShotArmed;
     }
 }

@@ -23,8 +23,8 @@ public abstract class TeleportPortal : Behaviour
 
     protected override void OnStart()
     {
-        Player = Runtime.FindWithTag("Player");
-        Crate = Runtime.FindWithTag("Crate");
+        Player = Runtime.FindWithTag(Tags.Player);
+        Crate = Runtime.FindWithTag(Tags.Crate);
         var control = TeleportButton is { } given ? given.Object : Runtime.Find(ControlName);
         TeleportUI = control?.GetComponent<Image>();
         TeleportButton = control?.GetComponent<Button>();
@@ -32,8 +32,8 @@ public abstract class TeleportPortal : Behaviour
 
     protected override void OnFrame()
     {
-        if (!Player.IsLive()) Player = Runtime.FindWithTag("Player");
-        Bullet = Runtime.FindWithTag("EnemyBullet");
+        if (!Player.IsLive()) Player = Runtime.FindWithTag(Tags.Player);
+        Bullet = Runtime.FindWithTag(Tags.EnemyBullet);
     }
 
     /// <summary>The player's trip a moment later: whoever the portal knows as the player by then (a respawned one, say).</summary>

@@ -2,20 +2,12 @@ namespace Brindlecove.Game.Mechanisms;
 
 /// <summary>
 /// A portal that works only once a teleport key has armed it, one trip per touch of the key. The
-/// arming is shared by every portal of this kind, in every scene, for the whole run: the player's
-/// (1), a crate's (2) and an enemy shot's (3). A crate sent is always the crate found first, and a
+/// arming is shared by every portal of this kind, in every scene, for the whole run (the run's
+/// teleport states): the player's, a crate's and an enemy shot's. A crate sent is always the crate found first, and a
 /// shot sent is this frame's shot, which need not be the ones that came in.
 /// </summary>
 public class Teleportation : TeleportPortal
 {
-    private static readonly ClassWide<int> startTeleport = new(0);
-    private static readonly ClassWide<int> startTeleportCrate = new(0);
-    private static readonly ClassWide<int> startTeleportBullet = new(0);
-
-    public static int StartTeleport { get => startTeleport.Value; set => startTeleport.Value = value; }
-    public static int StartTeleportCrate { get => startTeleportCrate.Value; set => startTeleportCrate.Value = value; }
-    public static int StartTeleportBullet { get => startTeleportBullet.Value; set => startTeleportBullet.Value = value; }
-
     public static readonly Color FiredTint = new(1f, 0f, 0f, 1f);
     public static readonly Color IdleTint = new(0.990566f, 0.990566f, 0.990566f, 1f);
 
@@ -24,27 +16,28 @@ public class Teleportation : TeleportPortal
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.CompareTag("Player") && StartTeleport == 1)
+        var states = this.Run.Teleports;
+        if (other.Object.CompareTag(Tags.Player) && states.StartTeleport == TeleportState.PlayerArmed)
         {
-            StartTeleport = 0;
+            states.StartTeleport = TeleportState.Idle;
             StartSequence(Teleport());
             Tint(FiredTint);
         }
-        if (other.Object.CompareTag("Crate") && StartTeleportCrate == 2)
+        if (other.Object.CompareTag(Tags.Crate) && states.StartTeleportCrate == TeleportState.CrateArmed)
         {
-            StartTeleportCrate = 0;
+            states.StartTeleportCrate = TeleportState.Idle;
             StartSequence(TeleportCrate());
         }
-        if (other.Object.CompareTag("EnemyBullet") && StartTeleportBullet == 3)
+        if (other.Object.CompareTag(Tags.EnemyBullet) && states.StartTeleportBullet == TeleportState.ShotArmed)
         {
-            StartTeleportBullet = 0;
+            states.StartTeleportBullet = TeleportState.Idle;
             TeleportBullet();
         }
     }
 
     protected override void OnTriggerLeave(Collider other)
     {
-        if (other.Object.CompareTag("Player")) Tint(IdleTint);
+        if (other.Object.CompareTag(Tags.Player)) Tint(IdleTint);
     }
 
     private void Tint(Color tint)

@@ -23,13 +23,13 @@ public class TwoWaySwitch : Behaviour
     protected override void OnContactBegin(Collider other)
     {
         if (!IsOneOfThePair) return;
-        if (other.Object.CompareTag("Crate"))
+        if (other.Object.CompareTag(Tags.Crate))
         {
             SetCrateAbove(true);
             SetHeld(true);
             Press.Down(SwitchON, audio);
         }
-        else if (other.Object.CompareTag("Player") && !CrateAbove)
+        else if (other.Object.CompareTag(Tags.Player) && !CrateAbove)
         {
             Press.Down(SwitchON, audio);
             SetHeld(true);
@@ -39,13 +39,13 @@ public class TwoWaySwitch : Behaviour
     protected override void OnContactEnd(Collider other)
     {
         if (!IsOneOfThePair) return;
-        if (other.Object.CompareTag("Crate"))
+        if (other.Object.CompareTag(Tags.Crate))
         {
             SetCrateAbove(false);
             SetHeld(false);
             Press.Up(SwitchON);
         }
-        else if (other.Object.CompareTag("Player") && !CrateAbove)
+        else if (other.Object.CompareTag(Tags.Player) && !CrateAbove)
         {
             Press.Up(SwitchON);
             SetHeld(false);

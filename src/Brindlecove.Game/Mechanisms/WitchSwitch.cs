@@ -13,7 +13,7 @@ public class WitchSwitch : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (isOn || !Press.IsPlayerOrTagged(other, "Crate")) return;
+        if (isOn || !Press.IsPlayerOrTagged(other, Tags.Crate)) return;
         Press.Down(button1, buttonClick);
         if (wall is not null)
         {

@@ -2,7 +2,9 @@ namespace Brindlecove.Game.Mechanisms;
 
 /// <summary>
 /// A crate the player can stand on and ride. It thuds on landing, but only away from the height it
-/// started at, so one pushed along the floor stays quiet.
+/// started at, so one pushed along the floor stays quiet. Pushed out of its working range (a box
+/// the level sets around the stretch where its puzzle is played) it goes back to its start, and so
+/// does every crate when a fresh character comes in, so no push can leave a puzzle unsolvable.
 /// </summary>
 public class wooden_crate : Behaviour
 {
@@ -13,23 +15,66 @@ public class wooden_crate : Behaviour
     /// </summary>
     public const float SettleTolerance = 0.02f;
 
+    public const string KillZoneName = "KillZone";
+
+    /// <summary>The working range's lower-left and upper-right corners; left equal (the default), the crate has none but the level itself.</summary>
+    public Vector2 rangeMin;
+    public Vector2 rangeMax;
+
     private AudioSource? dropAudio;
+    private Body? body;
+    private Vector3 start;
     private float yValue;
+
+    private bool HasRange => rangeMin != rangeMax;
 
     protected override void OnStart()
     {
         dropAudio = GetComponent<AudioSource>();
-        yValue = Transform.Position.Y;
+        body = GetComponent<Body>();
+        start = Transform.Position;
+        yValue = start.Y;
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        var at = Transform.Position;
+        if (HasRange && (at.X < rangeMin.X || at.X > rangeMax.X || at.Y < rangeMin.Y || at.Y > rangeMax.Y)) ReturnToStart();
+    }
+
+    /// <summary>Back where the level placed it, at rest, carried by nothing.</summary>
+    public void ReturnToStart()
+    {
+        Transform.SetParent(null, keepWorld: true);
+        Transform.Position = start;
+        if (body is not null)
+        {
+            body.Velocity = Vector2.Zero;
+            body.AngularVelocity = 0f;
+        }
+    }
+
+    /// <summary>Every crate of the level back to its start: a fresh character finds each puzzle as it began.</summary>
+    public static void ReturnAll(Runtime runtime)
+    {
+        foreach (var obj in runtime.Objects.All)
+            if (obj.ActiveInHierarchy) obj.GetComponent<wooden_crate>()?.ReturnToStart();
     }
 
     protected override void OnContactBegin(Collider other)
     {
-        if (other.Object.CompareTag("Player")) Riding.Board(Transform, other);
-        else if (other.Object.CompareTag("Ground") && MathF.Abs(Transform.Position.Y - yValue) > SettleTolerance) dropAudio?.Play();
+        if (other.Object.CompareTag(Tags.Player)) Riding.Board(Transform, other);
+        else if (other.Object.CompareTag(Tags.Ground) && MathF.Abs(Transform.Position.Y - yValue) > SettleTolerance) dropAudio?.Play();
     }
 
     protected override void OnContactEnd(Collider other)
     {
-        if (other.Object.CompareTag("Player")) Riding.LetGo(Transform, other);
+        if (other.Object.CompareTag(Tags.Player)) Riding.LetGo(Transform, other);
+    }
+
+    // A crate dropped into a pit is lost to the puzzle as surely as one pushed out of its range.
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Object.Name == KillZoneName) ReturnToStart();
     }
 }

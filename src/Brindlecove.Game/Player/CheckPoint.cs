@@ -3,7 +3,7 @@ using Brindlecove.Game.Progression;
 namespace Brindlecove.Game.Player;
 
 /// <summary>A checkpoint post: the last one touched becomes the respawn point; its chime plays once.</summary>
-[NeedsObject(Tag = "GameManager", From = "the template LevelBase")]
+[NeedsObject(Tag = Tags.GameManager, From = "the template LevelBase")]
 public class CheckPoint : Behaviour
 {
     private Animator? anim;
@@ -17,12 +17,12 @@ public class CheckPoint : Behaviour
     {
         anim = GetComponent<Animator>();
         checkPointAudio = GetComponent<AudioSource>();
-        gameManager = Runtime.FindWithTag("GameManager")!.GetComponent<GameManager>()!;
+        gameManager = Runtime.FindWithTag(Tags.GameManager)!.GetComponent<GameManager>()!;
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.Object.CompareTag("Player")) return;
+        if (!other.Object.CompareTag(Tags.Player)) return;
         if (!hasPlayed)
         {
             if (checkPointClip is not null) checkPointAudio?.PlayOneShot(checkPointClip);

@@ -16,7 +16,7 @@ public class FollowPlayer : Behaviour
     private void FindFollow()
     {
         if (Time.Time < nextTimeToSearch) return;
-        var player = Runtime.FindWithTag("Player");
+        var player = Runtime.FindWithTag(Tags.Player);
         if (player is not null) followCamera.Follow = player.Transform;
         nextTimeToSearch = Time.Time + 0.5f;
     }

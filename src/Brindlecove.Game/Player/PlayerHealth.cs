@@ -6,12 +6,9 @@ namespace Brindlecove.Game.Player;
 /// The player dies from one touch of anything tagged "Enemy" (a trigger contact or a particle of an
 /// "Enemy" emitter); the monitor on the interface then decides between respawn and the restart panel.
 /// </summary>
-[NeedsObject(Tag = "UICanvas", From = "the template LevelBase")]
+[NeedsObject(Tag = Tags.UICanvas, From = "the template LevelBase")]
 public class PlayerHealth : Behaviour
 {
-    public const string EnemyTag = "Enemy";
-    public const string KeyTag = "Key";
-
     public int health = 3;
     public Template? bloodSplash;
     public Template deathEffect = null!;
@@ -34,7 +31,7 @@ public class PlayerHealth : Behaviour
 
     protected override void OnStart()
     {
-        playerHealthMonitor = Runtime.FindWithTag("UICanvas")!.GetComponent<PlayerHealthMonitor>()!;
+        playerHealthMonitor = Runtime.FindWithTag(Tags.UICanvas)!.GetComponent<PlayerHealthMonitor>()!;
         animator = GetComponent<Animator>();
         deathVoice ??= GetComponent<AudioSource>();
     }
@@ -42,13 +39,13 @@ public class PlayerHealth : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         var touched = other.Object;
-        if (touched.CompareTag(EnemyTag)) Die();
-        if (touched.CompareTag(KeyTag)) explosionEffect?.Play();
+        if (touched.CompareTag(Tags.Enemy)) Die();
+        if (touched.CompareTag(Tags.Key)) explosionEffect?.Play();
     }
 
     protected override void OnParticleHit(SceneObject emitterObject)
     {
-        if (emitterObject.CompareTag(EnemyTag)) Die();
+        if (emitterObject.CompareTag(Tags.Enemy)) Die();
     }
 
     private void Die()

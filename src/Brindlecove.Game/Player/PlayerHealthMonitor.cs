@@ -8,7 +8,7 @@ namespace Brindlecove.Game.Player;
 /// Keeps the level's lives on the interface: shows them, fades and respawns the player after a
 /// death with lives left, or shows the restart panel on the last one.
 /// </summary>
-[NeedsObject(Tag = "GameManager", From = "the template LevelBase")]
+[NeedsObject(Tag = Tags.GameManager, From = "the template LevelBase")]
 [NeedsObject(Name = "Fader", From = "the template LevelBase")]
 public class PlayerHealthMonitor : Behaviour
 {
@@ -31,9 +31,9 @@ public class PlayerHealthMonitor : Behaviour
 
     protected override void OnStart()
     {
-        adManager = Runtime.FindWithTag("AdManager")?.GetComponent<AdManager>();
+        adManager = Runtime.FindWithTag(Tags.AdManager)?.GetComponent<AdManager>();
         animator = Runtime.Find("Fader")!.GetComponent<Animator>()!;
-        gameManager = Runtime.FindWithTag("GameManager")!.GetComponent<GameManager>()!;
+        gameManager = Runtime.FindWithTag(Tags.GameManager)!.GetComponent<GameManager>()!;
         deathSound = GetComponent<AudioSource>();
     }
 
@@ -63,8 +63,9 @@ public class PlayerHealthMonitor : Behaviour
     /// <summary>Bound in the level data: puts both portal kinds' player state at 5, which ends a pending key arming.</summary>
     public void TeleportTrue()
     {
-        Teleportation.StartTeleport = 5;
-        Teleportation1.StartTeleport1 = 5;
+        var states = this.Run.Teleports;
+        states.StartTeleport = TeleportState.Ended;
+        states.StartTeleport1 = TeleportState.Ended;
     }
 
     private IEnumerable<Wait> RespawnPlayer()
@@ -72,7 +73,6 @@ public class PlayerHealthMonitor : Behaviour
         animator.SetBool("Fade", true);
         yield return Wait.ForSeconds(spawnDelay);
         animator.SetBool("Fade", false);
-        var point = gameManager.lastCheckPointPos;
-        Spawn(playerTemplate, new Vector3(point.X, point.Y, 0f));
+        CharacterSpawn.At(Runtime, playerTemplate, gameManager.lastCheckPointPos);
     }
 }

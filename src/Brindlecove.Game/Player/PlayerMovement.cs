@@ -1,3 +1,4 @@
+using Brindlecove.Game.Progression;
 using Brindlecove.Platform.Input;
 
 namespace Brindlecove.Game.Player;
@@ -5,7 +6,8 @@ namespace Brindlecove.Game.Player;
 /// <summary>
 /// Turns input into motion: reads the horizontal axis and jump every frame, faces the way it moves,
 /// and on every physics step sets the velocity on ground or pushes in the air; probes the ground
-/// and the wall ahead, drives the run, ground and vertical-speed animation, and leaves dust.
+/// and the wall ahead, drives the run, ground and vertical-speed animation, and leaves dust. With
+/// the forgiving-jumps assist on, a jump pressed a moment early or late still jumps.
 /// </summary>
 public class PlayerMovement : Behaviour
 {
@@ -36,6 +38,9 @@ public class PlayerMovement : Behaviour
     public Template JumpEffect = null!;
 
     private AudioSource jumpAudio = null!;
+    private readonly JumpForgiveness forgiveness = new();
+
+    private bool Forgiving => Assist.ForgivingJumps(Runtime.Settings);
 
     // Hidden at the flag, the character has left: it runs on for a moment but leaves no dust.
     private SpriteRenderer? sprite;
@@ -83,12 +88,16 @@ public class PlayerMovement : Behaviour
             movementInputDirection = device != 0f ? device : input.Virtual.GetAxisRaw(InputState.Horizontal);
 
         bool jumpPressed = input.Device.GetButtonDown(InputState.Jump) || input.Virtual.GetButtonDown(InputState.Jump);
-        if (jumpPressed && !IsDead) Jump();
+        if (!jumpPressed || IsDead) return;
+        if (!canJump && Forgiving) forgiveness.Keep(Time.Time);
+        Jump();
     }
 
     private void Jump()
     {
         if (!canJump) return;
+        forgiveness.Jumped();
+        canJump = false;
         if (!IsHidden) Spawn(JumpEffect, leftCheck.Transform.Position);
         rb.Velocity = new Vector2(rb.Velocity.X, jumpForce);
         jumpAudio.Play();
@@ -114,7 +123,17 @@ public class PlayerMovement : Behaviour
         anim.SetFloat("yVelocity", rb.Velocity.Y);
     }
 
-    private void CheckIfCanJump() => canJump = isGrounded;
+    private void CheckIfCanJump()
+    {
+        if (!Forgiving)
+        {
+            canJump = isGrounded;
+            return;
+        }
+        forgiveness.Watch(isGrounded, Time.Time);
+        canJump = forgiveness.MayJump(isGrounded, Time.Time);
+        if (!IsDead && Time.TimeScale > 0f && forgiveness.TakeKept(isGrounded, Time.Time)) Jump();
+    }
 
     private void ApplyMovement()
     {

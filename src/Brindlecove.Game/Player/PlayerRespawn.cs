@@ -3,8 +3,8 @@ using Brindlecove.Game.Progression;
 namespace Brindlecove.Game.Player;
 
 /// <summary>The restart panel's paid respawn: 250 coins for two more lives at the last checkpoint.</summary>
-[NeedsObject(Tag = "GameManager", From = "the template LevelBase")]
-[NeedsObject(Tag = "UICanvas", From = "the template LevelBase")]
+[NeedsObject(Tag = Tags.GameManager, From = "the template LevelBase")]
+[NeedsObject(Tag = Tags.UICanvas, From = "the template LevelBase")]
 [NeedsObject(Name = "Coin Text", From = "the template LevelBase")]
 public class PlayerRespawn : Behaviour
 {
@@ -23,8 +23,8 @@ public class PlayerRespawn : Behaviour
     protected override void OnStart()
     {
         coinManager = Runtime.Objects.FindIncludingInactive("Coin Text")!.GetComponent<CoinManager>()!;
-        gameManager = Runtime.FindWithTag("GameManager")!.GetComponent<GameManager>()!;
-        playerHealthMonitor = Runtime.FindWithTag("UICanvas")!.GetComponent<PlayerHealthMonitor>()!;
+        gameManager = Runtime.FindWithTag(Tags.GameManager)!.GetComponent<GameManager>()!;
+        playerHealthMonitor = Runtime.FindWithTag(Tags.UICanvas)!.GetComponent<PlayerHealthMonitor>()!;
         coins = Runtime.Settings.GetInt(CoinManager.CoinsKey);
     }
 
@@ -39,8 +39,7 @@ public class PlayerRespawn : Behaviour
         }
         coinManager.MinusCoins(coinToMinus);
         playerHealthMonitor.playerHealth = 2;
-        var point = gameManager.lastCheckPointPos;
-        Spawn(player, new Vector3(point.X, point.Y, 0f));
+        CharacterSpawn.At(Runtime, player, gameManager.lastCheckPointPos);
         panel.SetActive(false);
     }
 }

@@ -4,22 +4,13 @@ using Brindlecove.Platform.UI;
 namespace Brindlecove.Game.Progression;
 
 /// <summary>
-/// The coin bank: the one owner of the coin balance. The balance is class-wide, so every instance
+/// The coin bank: the one owner of the coin balance. The balance is the run's, so every instance
 /// (one per scene that shows coins) adds to and spends the same count, and every change is saved
 /// under "Coins" at once.
 /// </summary>
 public sealed class CoinManager : Behaviour
 {
     public const string CoinsKey = "Coins";
-
-    private static readonly ClassWide<int> balance = new(0);
-
-    /// <summary>The balance in memory, shared by all instances; reloaded from the store when a coin bank starts.</summary>
-    public static int coins
-    {
-        get => balance.Value;
-        set => balance.Value = value;
-    }
 
     /// <summary>Declared amount; nothing reads it.</summary>
     [NotLevelData]
@@ -31,10 +22,11 @@ public sealed class CoinManager : Behaviour
     // The label is rewritten only when the count changes, so a steady frame makes no string.
     private int? shownCoins;
 
+    /// <summary>The balance in memory, shared by all instances; reloaded from the store when a coin bank starts.</summary>
     private int Coins
     {
-        get => balance.Get(Runtime);
-        set => balance.Set(Runtime, value);
+        get => this.Run.Coins;
+        set => this.Run.Coins = value;
     }
 
     protected override void OnStart() => Reread();
@@ -57,7 +49,7 @@ public sealed class CoinManager : Behaviour
     }
 
     /// <summary>What the bank holds now; whoever charges the player tests this, not a balance read earlier.</summary>
-    public int Balance => coins;
+    public int Balance => Coins;
 
     public void AddCoins(int coinsToAdd)
     {

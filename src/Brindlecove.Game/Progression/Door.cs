@@ -9,7 +9,7 @@ public class Door : Behaviour
     protected override void OnStart()
     {
         anim = GetComponent<Animator>();
-        GameManager.RegisterDoor(this);
+        this.Run.Level?.RegisterDoor(this);
     }
 
     public void Open()

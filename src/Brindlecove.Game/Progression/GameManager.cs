@@ -9,8 +9,6 @@ namespace Brindlecove.Game.Progression;
 /// </summary>
 public class GameManager : Behaviour
 {
-    private static readonly ClassWide<GameManager?> current = new(null);
-
     private List<Key> keys = new();
     private Door? lockedDoor;
 
@@ -19,42 +17,33 @@ public class GameManager : Behaviour
 
     private AdManager? adManager;
 
-    /// <summary>The live manager, or null when there is none (or its level is gone).</summary>
-    public static GameManager? Current => current.Value is { } manager && manager.IsLive() ? manager : null;
-
     internal IReadOnlyList<Key> Keys => keys;
     internal Door? LockedDoor => lockedDoor;
 
     protected override void OnCreate()
     {
-        adManager = Runtime.FindWithTag("AdManager")?.GetComponent<AdManager>();
-        if (current.Get(Runtime) is { } first && first.IsLive() && first != this)
+        adManager = Runtime.FindWithTag(Tags.AdManager)?.GetComponent<AdManager>();
+        if (!this.Run.Claim(this))
         {
             Remove(Object);
             return;
         }
-        current.Set(Runtime, this);
         keys = new List<Key>();
     }
 
-    public static void RegisterDoor(Door door)
+    public void RegisterDoor(Door door) => lockedDoor = door;
+
+    public void RegisterKey(Key key)
     {
-        if (Current is { } manager) manager.lockedDoor = door;
+        if (!keys.Contains(key)) keys.Add(key);
+        this.Run.Interface?.UpdateKeyUI(keys.Count);
     }
 
-    public static void RegisterKey(Key key)
+    public void PlayerGrabbedKey(Key key)
     {
-        if (Current is not { } manager) return;
-        if (!manager.keys.Contains(key)) manager.keys.Add(key);
-        UIManager.UpdateKeyUI(manager.keys.Count);
-    }
-
-    public static void PlayerGrabbedKey(Key key)
-    {
-        if (Current is not { } manager) return;
-        manager.keys.Remove(key);
-        if (manager.keys.Count == 0) manager.lockedDoor?.Open();
-        UIManager.UpdateKeyUI(manager.keys.Count);
+        keys.Remove(key);
+        if (keys.Count == 0) lockedDoor?.Open();
+        this.Run.Interface?.UpdateKeyUI(keys.Count);
     }
 
     /// <summary>Restart panel: an interstitial first, then the level again from its start.</summary>

@@ -12,7 +12,7 @@ public class Key : Behaviour
 
     protected override void OnStart()
     {
-        GameManager.RegisterKey(this);
+        this.Run.Level?.RegisterKey(this);
         startPosition = Transform.Position;
     }
 
@@ -21,9 +21,9 @@ public class Key : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.Object.CompareTag("Player")) return;
-        AudioManager.PlayKeyCollectionAudio();
-        GameManager.PlayerGrabbedKey(this);
+        if (!other.Object.CompareTag(Tags.Player)) return;
+        this.Run.Sounds?.PlayKeyCollectionAudio();
+        this.Run.Level?.PlayerGrabbedKey(this);
         Object.SetActive(false);
     }
 }

@@ -5,6 +5,6 @@ public class KeyWall : Behaviour
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.CompareTag("Bullet")) Remove(Object);
+        if (other.Object.CompareTag(Tags.Bullet)) Remove(Object);
     }
 }

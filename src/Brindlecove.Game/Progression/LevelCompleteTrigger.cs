@@ -9,7 +9,7 @@ public sealed class LevelCompleteTrigger : Behaviour
     {
         if (shown) return;
         var entering = other.AttachedBody?.Object ?? other.Object;
-        if (!entering.CompareTag("Player") && !other.Object.CompareTag("Player")) return;
+        if (!entering.CompareTag(Tags.Player) && !other.Object.CompareTag(Tags.Player)) return;
         if (Runtime.FindObjectOfType<LevelCompleteBanner>() is not { } banner) return;
         shown = true;
         banner.Show();

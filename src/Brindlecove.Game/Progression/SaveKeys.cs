@@ -23,6 +23,12 @@ public static class SaveKeys
     /// <summary>The sound effects' volume in percent (100, the default, is full).</summary>
     public const string EffectsVolume = "Options.EffectsVolume";
 
+    /// <summary>1 keeps a jump pressed just before landing or just after leaving a ledge; 0 (the default) plays as designed.</summary>
+    public const string ForgivingJumps = "Options.ForgivingJumps";
+
+    /// <summary>The game speed in percent: 100 (the default), 90, 80 or 70.</summary>
+    public const string GameSpeed = "Options.GameSpeed";
+
     /// <summary>The ownership key of gun <paramref name="gun"/> (1 to 25): it holds the gun's number once bought.</summary>
     public static string Gun(int gun) => "Button" + gun;
 }

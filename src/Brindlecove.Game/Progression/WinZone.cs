@@ -32,7 +32,7 @@ public class WinZone : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         var entering = other.AttachedBody?.Object ?? other.Object;
-        if (other.Object.CompareTag("Player") || entering.CompareTag("Player"))
+        if (other.Object.CompareTag(Tags.Player) || entering.CompareTag(Tags.Player))
         {
             audioEffect?.Play();
             HideCharacter(entering);
@@ -40,7 +40,7 @@ public class WinZone : Behaviour
             using var passed = Runtime.Settings.Change();
             Runtime.Settings.SetInt(SaveKeys.NextScene, Runtime.Scenes.ActiveBuildIndex + 1);
             After(1f, LoadScene);
-            if (advalue == 1) VideoAdManager.ShowStandardAd();
+            if (advalue == 1) this.Run.VideoAds?.ShowStandardAd();
             Log.Write("Next scene index in winzone script " + sceneIndex);
             // Only the player passes the level: a shot into the flag or a crate pushed onto it
             // must not open the next one. The unlocked level is never lowered.

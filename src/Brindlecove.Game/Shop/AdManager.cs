@@ -58,8 +58,8 @@ public class AdManager : Behaviour
             return;
         }
         Log.Write(scene ?? "");
-        playerHealthMonitor = Runtime.FindWithTag("UICanvas")?.GetComponent<PlayerHealthMonitor>();
-        gameManager = Runtime.FindWithTag("GameManager")?.GetComponent<GameManager>();
+        playerHealthMonitor = Runtime.FindWithTag(Tags.UICanvas)?.GetComponent<PlayerHealthMonitor>();
+        gameManager = Runtime.FindWithTag(Tags.GameManager)?.GetComponent<GameManager>();
     }
 
     // ----- interstitial -----
@@ -137,7 +137,7 @@ public class AdManager : Behaviour
         // The advertisement may end after its scene did.
         if (!Exists) return;
         Log.Write(SpinRewardLog);
-        wheel = Runtime.FindWithTag("Wheel")?.GetComponent<Wheel>();
+        wheel = Runtime.FindWithTag(Tags.Wheel)?.GetComponent<Wheel>();
         wheel?.RewardAd();
         CreateAndLoadRewardedAd();
     }
@@ -158,8 +158,7 @@ public class AdManager : Behaviour
     {
         if (!Exists || playerHealthMonitor is null || gameManager is null) return;
         playerHealthMonitor!.playerHealth = 2;
-        var point = gameManager!.lastCheckPointPos;
-        Spawn(player!, new Vector3(point.X, point.Y, 0f));
+        CharacterSpawn.At(Runtime, player!, gameManager!.lastCheckPointPos);
         restartPanel?.SetActive(false);
         CreateAndLoadRewardedAd1();
     }

@@ -47,6 +47,6 @@ public class AdOfferLook : Behaviour
     }
 
     private bool IsLoading() => offer == AdOffer.Reward
-        ? VideoAdManager.RewardedIsLoading(Runtime)
+        ? this.Run.VideoAds?.RewardedIsLoading == true
         : Runtime.FindObjectOfType<AdManager>()?.IsLoading(offer) == true;
 }

@@ -17,25 +17,25 @@ public class TreasureBox : Behaviour
     protected override void OnStart()
     {
         coinManager = Runtime.Objects.FindIncludingInactive("Coin Text")!.GetComponent<CoinManager>()!;
-        uIManager = Runtime.FindWithTag("UICanvas")?.GetComponent<UIManager>();
+        uIManager = Runtime.FindWithTag(Tags.UICanvas)?.GetComponent<UIManager>();
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.Object.CompareTag("Player")) return;
+        if (!other.Object.CompareTag(Tags.Player)) return;
         anim?.SetTrigger("open");
         rewardAdPanel.SetActive(true);
     }
 
     protected override void OnTriggerLeave(Collider other)
     {
-        if (!other.Object.CompareTag("Player")) return;
+        if (!other.Object.CompareTag(Tags.Player)) return;
         anim?.SetTrigger("close");
         rewardAdPanel.SetActive(false);
     }
 
     /// <summary>The offer panel's watch button.</summary>
-    public void WatchAd() => VideoAdManager.ShowRewardedAd(SuccessCoin, Skip, Failed);
+    public void WatchAd() => this.Run.VideoAds?.ShowRewardedAd(SuccessCoin, Skip, Failed);
 
     private void SuccessCoin()
     {

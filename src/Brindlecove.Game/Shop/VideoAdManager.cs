@@ -9,33 +9,27 @@ namespace Brindlecove.Game.Shop;
 /// </summary>
 public class VideoAdManager : Behaviour, IVideoAdListener
 {
-    // The service's identifiers and the one manager are class-wide, kept per runtime.
+    // The service's identifiers are class-wide, kept per runtime; the one manager is the run's.
     private static readonly ClassWide<Identifiers> ids = new(Identifiers.None);
-    private static readonly ClassWide<VideoAdManager?> instance = new(null);
 
     private Action? adSuccess;
     private Action? adSkipped;
     private Action? adFailed;
 
-    private static string storeID => ids.Value.Store;
-    private static string videoID => ids.Value.Video;
-    private static string rewardedID => ids.Value.Rewarded;
-    private static bool testMode => ids.Value.TestMode;
-
-    public static VideoAdManager? Instance => instance.Value is { } manager && manager.IsLive() ? manager : null;
-
-    internal static string RewardedId => rewardedID;
+    private string storeID => ids.Get(Runtime).Store;
+    private string videoID => ids.Get(Runtime).Video;
+    private string rewardedID => ids.Get(Runtime).Rewarded;
+    private bool testMode => ids.Get(Runtime).TestMode;
 
     private IVideoAdService Service => Runtime.Services.VideoAds;
 
     protected override void OnCreate()
     {
-        if (instance.Get(Runtime) is { } first && first.IsLive() && first != this)
+        if (!this.Run.Claim(this))
         {
             Remove(Object);
             return;
         }
-        instance.Set(Runtime, this);
         Runtime.KeepAcrossLoads(Object);
         var settings = Runtime.Services.AdSettings;
         ids.Set(Runtime, new Identifiers(settings.VideoGameId, settings.VideoPlacementId, settings.RewardedPlacementId, settings.TestMode));
@@ -43,35 +37,30 @@ public class VideoAdManager : Behaviour, IVideoAdListener
         Service.Initialize(storeID, testMode);
     }
 
-    protected override void OnRemoved()
-    {
-        if (instance.Get(Runtime) == this) Service.RemoveListener(this);
-    }
+    // A later copy never listened, so taking it off the service's list changes nothing.
+    protected override void OnRemoved() => Service.RemoveListener(this);
 
     /// <summary>Shows the standard advertisement when the service has it ready; nothing waits for it.</summary>
-    public static void ShowStandardAd()
+    public void ShowStandardAd()
     {
-        if (Instance is not { } manager) return;
-        if (manager.Service.IsReady(videoID)) manager.Service.Show(videoID);
+        if (Service.IsReady(videoID)) Service.Show(videoID);
     }
 
     /// <summary>
     /// Shows the rewarded advertisement if it is ready; exactly one of the three actions runs when
     /// it ends. Not ready: nothing shows and none of them runs, and the player is told it is still loading.
     /// </summary>
-    public static void ShowRewardedAd(Action success, Action skipped, Action failed)
+    public void ShowRewardedAd(Action success, Action skipped, Action failed)
     {
-        if (Instance is not { } manager) return;
-        manager.adSuccess = success;
-        manager.adSkipped = skipped;
-        manager.adFailed = failed;
-        if (manager.Service.IsReady(rewardedID)) manager.Service.Show(rewardedID);
-        else ScreenNotice.Show(manager.Runtime, AdOfferLook.StillLoadingNotice);
+        adSuccess = success;
+        adSkipped = skipped;
+        adFailed = failed;
+        if (Service.IsReady(rewardedID)) Service.Show(rewardedID);
+        else ScreenNotice.Show(Runtime, AdOfferLook.StillLoadingNotice);
     }
 
     /// <summary>Whether the rewarded placement is not ready yet (the service loads it by itself).</summary>
-    internal static bool RewardedIsLoading(Runtime runtime) =>
-        instance.Get(runtime) is { } manager && manager.IsLive() && !manager.Service.IsReady(ids.Get(runtime).Rewarded);
+    internal bool RewardedIsLoading => !Service.IsReady(rewardedID);
 
     void IVideoAdListener.OnFinished(string placementId, VideoAdResult result)
     {

@@ -14,7 +14,7 @@ public class coinBank : Behaviour
         coinManager = Runtime.Objects.FindIncludingInactive("CoinManager")!.GetComponent<CoinManager>()!;
 
     /// <summary>The offer's watch button.</summary>
-    public void WatchAd() => VideoAdManager.ShowRewardedAd(SuccessCoin, Skip, Failed);
+    public void WatchAd() => this.Run.VideoAds?.ShowRewardedAd(SuccessCoin, Skip, Failed);
 
     private void SuccessCoin() => coinManager.AddCoins(RewardCoins);
 

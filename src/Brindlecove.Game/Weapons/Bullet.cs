@@ -32,10 +32,10 @@ public class Bullet : Behaviour
             enemy.TakeDamage(damage);
             Remove(Object);
         }
-        if (!hit.CompareTag("Player")) Remove(Object);
+        if (!hit.CompareTag(Tags.Player)) Remove(Object);
 
         var position = Transform.Position;
-        if (hit.CompareTag("Ground"))
+        if (hit.CompareTag(Tags.Ground))
         {
             SpawnImpact(position);
             if (clip is not null) Runtime.Audio.PlayClipAtPoint(clip, position);

@@ -25,9 +25,9 @@ public class Clip : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.Object.CompareTag("Player")) return;
-        uIManager = Runtime.FindWithTag("UICanvas")?.GetComponent<UIManager>();
-        AudioManager.PlayReloadCollectionAudio();
+        if (!other.Object.CompareTag(Tags.Player)) return;
+        uIManager = Runtime.FindWithTag(Tags.UICanvas)?.GetComponent<UIManager>();
+        this.Run.Sounds?.PlayReloadCollectionAudio();
         uIManager?.UpdateClipUI(clip);
         Object.SetActive(false);
     }

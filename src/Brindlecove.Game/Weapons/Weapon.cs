@@ -45,7 +45,7 @@ public class Weapon : Behaviour
         shotSound = GetComponent<AudioSource>();
         joybutton = Runtime.FindObjectOfType<Joybutton>();
         currentAmmo = maxAmmo;
-        uIManager = Runtime.FindWithTag("UICanvas")?.GetComponent<UIManager>();
+        uIManager = Runtime.FindWithTag(Tags.UICanvas)?.GetComponent<UIManager>();
         sprite = GetComponent<SpriteRenderer>();
     }
 
@@ -126,8 +126,8 @@ public class Weapon : Behaviour
     private void FindBulletCurr()
     {
         if (Time.Time < nextTimeToSearch) return;
-        BulletCurr = Runtime.FindWithTag("BulletCurr")?.GetComponent<TextLabel>();
-        BulletMax = Runtime.FindWithTag("BulletMax")?.GetComponent<TextLabel>();
+        BulletCurr = Runtime.FindWithTag(Tags.BulletCurr)?.GetComponent<TextLabel>();
+        BulletMax = Runtime.FindWithTag(Tags.BulletMax)?.GetComponent<TextLabel>();
         if (BulletCurr is not null && BulletMax is not null)
         {
             BulletCurr.Text = currentAmmo.ToString();

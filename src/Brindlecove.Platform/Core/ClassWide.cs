@@ -5,14 +5,13 @@ namespace Brindlecove.Platform.Core;
 /// the runtime rather than in the process, so two runtimes side by side share nothing.
 /// </summary>
 /// <remarks>
-/// The pattern: the behaviour keeps one static key and gives it the class-wide name its callers use.
+/// The pattern: one static key, read and written with the runtime at hand (a behaviour's own).
 /// <code>
 /// private static readonly ClassWide&lt;int&gt; balance = new(0);
-/// public static int coins { get => balance.Value; set => balance.Value = value; }
+/// int coins = balance.Get(Runtime);
 /// </code>
-/// A static member reaches the value of <see cref="Runtime.Current"/>; code that has a runtime at hand
-/// (a behaviour's own methods) may pass it to <see cref="Get"/> and <see cref="Set"/> instead.
-/// The key itself holds nothing, so it is safe to share between runtimes.
+/// <see cref="Value"/> reaches the value of <see cref="Runtime.Current"/>, for code with no runtime
+/// at hand. The key itself holds nothing, so it is safe to share between runtimes.
 /// </remarks>
 public sealed class ClassWide<T>
 {

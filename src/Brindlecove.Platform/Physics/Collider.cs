@@ -4,6 +4,7 @@ using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
 using Transform = Brindlecove.Platform.Core.Transform;
 
 namespace Brindlecove.Platform.Physics;
@@ -82,6 +83,9 @@ public abstract class Collider : Behaviour
 
     /// <summary>The shape in the body's coordinates; false when it has no area (scaled to nothing).</summary>
     private protected abstract bool Measure(in BodyFrame frame, out ShapeGeometry shape);
+
+    /// <summary>The upright box around the shape where its object stands now, in world units.</summary>
+    public abstract Bounds WorldBounds { get; }
 
     private protected abstract Shape CreateShape(in ShapeGeometry shape);
 
@@ -283,6 +287,24 @@ public sealed class BoxCollider : Collider
     private protected override void EditShape(Shape target, in ShapeGeometry shape) =>
         ((PolygonShape)target).Vertices = Corners(shape);
 
+    public override Bounds WorldBounds
+    {
+        get
+        {
+            var half = size * 0.5f;
+            var bounds = Bounds.At(Corner(-half.X, -half.Y));
+            bounds = bounds.With(Corner(half.X, -half.Y));
+            bounds = bounds.With(Corner(half.X, half.Y));
+            return bounds.With(Corner(-half.X, half.Y));
+        }
+    }
+
+    private Vector2 Corner(float x, float y)
+    {
+        var world = Transform.TransformPoint(new Vector3(Offset.X + x, Offset.Y + y, 0f));
+        return new Vector2(world.X, world.Y);
+    }
+
     private static Vertices Corners(in ShapeGeometry shape) =>
         new(4) { shape.A.ToAether(), shape.B.ToAether(), shape.C.ToAether(), shape.D.ToAether() };
 
@@ -307,6 +329,17 @@ public sealed class CircleCollider : Collider
         shape.A = frame.ToLocal(Transform, Offset);
         shape.Radius = MathF.Abs(radius) * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
         return shape.Radius > 1e-4f;
+    }
+
+    public override Bounds WorldBounds
+    {
+        get
+        {
+            var scale = Transform.LossyScale;
+            float r = MathF.Abs(radius) * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+            var centre = Transform.TransformPoint(new Vector3(Offset, 0f));
+            return new Bounds(new Vector2(centre.X - r, centre.Y - r), new Vector2(centre.X + r, centre.Y + r));
+        }
     }
 
     private protected override Shape CreateShape(in ShapeGeometry shape) =>

@@ -83,6 +83,23 @@ public sealed class PhysicsWorld
         return queries.OverlapPoint(point, mask, includeTriggers);
     }
 
+    /// <summary>
+    /// Adds to <paramref name="results"/> every enabled solid (not trigger) collider on <paramref name="mask"/>
+    /// whose upright box reaches into <paramref name="box"/>.
+    /// </summary>
+    public void OverlapBox(in Bounds box, LayerMask mask, List<Collider> results)
+    {
+        for (uint bits = (uint)mask.Bits; bits != 0; bits &= bits - 1)
+        {
+            var colliders = roster.On(System.Numerics.BitOperations.TrailingZeroCount(bits));
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                var collider = colliders[i];
+                if (collider.Enabled && !collider.IsTrigger && collider.WorldBounds.Overlaps(box)) results.Add(collider);
+            }
+        }
+    }
+
     // ----- the step -----
 
     internal void Step(float dt)

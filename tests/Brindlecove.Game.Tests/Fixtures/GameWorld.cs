@@ -37,6 +37,9 @@ public sealed class GameWorld : IDisposable
 
     public HeadlessHost Host { get; }
     public Runtime Runtime => Host.Runtime;
+
+    /// <summary>The run's managers, coin balance and teleport states, as the behaviours see them.</summary>
+    public RunServices Run => RunServices.Of(Runtime);
     public LayerTable Layers => Runtime.Physics.Layers;
 
     public LayerMask Mask(params string[] layers) => Layers.Mask(layers);

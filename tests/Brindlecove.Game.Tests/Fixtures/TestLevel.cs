@@ -24,7 +24,7 @@ public sealed class TestLevel
     {
         World = world;
         world.Runtime.Settings.SetInt(SaveKeys.Coins, coins);
-        CoinManager.coins = 0;
+        world.Run.Coins = 0;
 
         RestartPanel = world.Add("RestartPanel", Vector2.Zero, obj =>
         {

@@ -11,12 +11,12 @@ public class AudioManagerTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    private static void PlayAll()
+    private void PlayAll()
     {
-        AudioManager.PlayKeyCollectionAudio();
-        AudioManager.PlayReloadCollectionAudio();
-        AudioManager.StoneCollectionAudio();
-        AudioManager.EnemyDyingAudio();
+        world.Run.Sounds?.PlayKeyCollectionAudio();
+        world.Run.Sounds?.PlayReloadCollectionAudio();
+        world.Run.Sounds?.StoneCollectionAudio();
+        world.Run.Sounds?.EnemyDyingAudio();
     }
 
     private AudioManager Add(string name, float keyLength = 0.2f) =>
@@ -48,7 +48,7 @@ public class AudioManagerTests : IDisposable
         var second = Add("Sounds again");
         world.Step();
 
-        Assert.Same(first, AudioManager.Current);
+        Assert.Same(first, world.Run.Sounds);
         Assert.True(first.Object.IsPersistent);
         Assert.False(second.Exists);
         PlayAll();
@@ -60,11 +60,11 @@ public class AudioManagerTests : IDisposable
     public void One_source_serves_every_effect_so_a_new_one_cuts_the_one_playing()
     {
         var manager = Add("Sounds", keyLength: 5f);
-        AudioManager.PlayKeyCollectionAudio();
+        world.Run.Sounds!.PlayKeyCollectionAudio();
         world.RunFor(0.5f);
         Assert.True(manager.StingSource.IsPlaying);
 
-        AudioManager.PlayReloadCollectionAudio();
+        world.Run.Sounds!.PlayReloadCollectionAudio();
         world.RunFor(0.5f);
 
         Assert.Single(manager.Object.Components.OfType<AudioSource>());

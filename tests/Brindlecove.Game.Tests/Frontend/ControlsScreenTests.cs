@@ -143,4 +143,22 @@ public class ControlsScreenTests : IDisposable
         Assert.Equal(["TOUCH CONTROLS: ALWAYS", "TOUCH CONTROLS: NEVER", "TOUCH CONTROLS: AUTO"], seen);
         Assert.Equal((int)TouchControlsMode.Automatic, Store.GetInt(SaveKeys.TouchControls));
     }
+
+    [Fact]
+    public void The_assist_options_start_off_go_round_and_are_saved()
+    {
+        Assert.Equal(("FORGIVING JUMPS: OFF", "GAME SPEED: 100 %"), (Label(ControlsScreen.ForgivingJumpsToggle), Label(ControlsScreen.GameSpeedToggle)));
+
+        Click(ControlsScreen.ForgivingJumpsToggle);
+        Assert.Equal(1, Store.GetInt(SaveKeys.ForgivingJumps));
+        Assert.Equal("FORGIVING JUMPS: ON", Label(ControlsScreen.ForgivingJumpsToggle));
+
+        var seen = new List<(string, int)>();
+        for (int i = 0; i < 4; i++)
+        {
+            Click(ControlsScreen.GameSpeedToggle);
+            seen.Add((Label(ControlsScreen.GameSpeedToggle), Store.GetInt(SaveKeys.GameSpeed)));
+        }
+        Assert.Equal([("GAME SPEED: 90 %", 90), ("GAME SPEED: 80 %", 80), ("GAME SPEED: 70 %", 70), ("GAME SPEED: 100 %", 100)], seen);
+    }
 }

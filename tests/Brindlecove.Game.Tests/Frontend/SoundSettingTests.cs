@@ -92,22 +92,22 @@ public class SoundSettingTests
 
         world.Host.LoadScene("Menu");
         world.Step();
-        var first = Music.Instance!;
+        var first = world.Run.Music!;
         world.Host.LoadScene("LevelSelect");
         world.Step();
-        Assert.Same(first, Music.Instance);
+        Assert.Same(first, world.Run.Music);
         Assert.Equal(1, world.Runtime.Objects.CountWithTag("Music"));
         Assert.Equal(1, world.Runtime.Audio.CountPlayed("music_menu"));
 
         world.Host.LoadScene("Level");
         world.Step();
-        Assert.Null(Music.Instance);
+        Assert.Null(world.Run.Music);
         Assert.False(first.Exists);
 
         world.Host.LoadScene("Menu");
         world.Step();
-        Assert.NotNull(Music.Instance);
-        Assert.NotSame(first, Music.Instance);
+        Assert.NotNull(world.Run.Music);
+        Assert.NotSame(first, world.Run.Music);
         Assert.Equal(2, world.Runtime.Audio.CountPlayed("music_menu"));
     }
 

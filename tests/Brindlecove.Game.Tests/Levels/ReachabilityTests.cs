@@ -33,20 +33,20 @@ public class ReachabilityTests
     /// A yard: a plateau 6 high from x 0 to 14 where the player starts, the floor below it to x 40
     /// and the flag at x 38; the case adds its keys and mechanisms.
     /// </summary>
-    private static string Yard(string objects)
+    private static GameWorld Plateau(string objects)
     {
         var rows = new List<string>();
         for (int row = 0; row < 14; row++)
             rows.Add(row >= 12 ? new string('#', 40) : row >= 6 ? new string('#', 14) + new string('.', 26) : new string('.', 40));
-        return $$"""
-            { "objects": [
-                { "template": "LevelBase", "override": { "GameManager": { "lastCheckPointPos": [3, 6.8] } } },
-                { "template": "Player", "position": [3, 6.8] },
-                { "template": "WinZone", "position": [38, 1.25] },
-                { "template": "KillZone", "position": [20, -6], "override": { "BoxCollider": { "Size": [40, 2] } } }
-                {{objects}} ],
-              "ground": [ { "origin": [0.5, 11.5], "tileset": "snow", "rows": {{JsonSerializer.Serialize(rows)}} } ] }
-            """;
+        var world = Yard.Load(rows, 11.5f, $$"""
+            { "template": "LevelBase", "override": { "GameManager": { "lastCheckPointPos": [3, 6.8] } } },
+            { "template": "Player", "position": [3, 6.8] },
+            { "template": "WinZone", "position": [38, 1.25] },
+            { "template": "KillZone", "position": [20, -6], "override": { "BoxCollider": { "Size": [40, 2] } } }
+            {{objects}}
+            """);
+        world.Step();
+        return world;
     }
 
     [Theory]
@@ -68,9 +68,7 @@ public class ReachabilityTests
         """, null)]
     public void The_search_finds_a_key_left_behind_a_one_way_step_and_only_that(string yard, string objects, string? expected)
     {
-        using var world = GameWorld.WithScenes(new ScratchContent().WithGameAssets().AddScene("Yard", Yard(objects)));
-        world.Host.LoadScene("Yard");
-        world.Step();
+        using var world = Plateau(objects);
         var locks = new SoftLockSearch(LevelMap.Read(world.Runtime), PlayerReach.Measured).SoftLocks();
 
         if (expected is null) Assert.True(locks.Count == 0, $"{yard}:\n" + string.Join("\n", locks));

@@ -31,7 +31,7 @@ public class SafeSpotTests
 
         protected override void OnTriggerEnter(Collider other)
         {
-            if (other.Object.CompareTag(PlayerHealth.EnemyTag)) Touches.Add($"{other.Object.Name} at {Spot}");
+            if (other.Object.CompareTag(Tags.Enemy)) Touches.Add($"{other.Object.Name} at {Spot}");
         }
     }
 
@@ -78,7 +78,7 @@ public class SafeSpotTests
     public void No_enemy_ever_walks_over_a_respawn_point_or_under_a_deep_shaft(string level)
     {
         using var world = LevelWithoutPlayer(level);
-        var watches = new List<Watch> { AddWatch(world, "the start", GameManager.Current!.lastCheckPointPos, CharacterSize.X) };
+        var watches = new List<Watch> { AddWatch(world, "the start", world.Run.Level!.lastCheckPointPos, CharacterSize.X) };
         foreach (var obj in world.Runtime.Objects.All.ToList())
             if (obj.GetComponent<CheckPoint>() is not null) watches.Add(AddWatch(world, obj.Name, obj.Transform.Position2D, CharacterSize.X));
         foreach (var (name, left, right, floor) in ShaftFeet.GetValueOrDefault(level, []))

@@ -18,7 +18,7 @@ public class CoinTests : IDisposable
 
     public CoinTests()
     {
-        CoinManager.coins = 0;
+        world.Run.Coins = 0;
         world.Add("Coin Text", Vector2.Zero, obj => obj.AddComponent<CoinManager>());
     }
 
@@ -37,7 +37,7 @@ public class CoinTests : IDisposable
 
         world.RunFor(0.08f);
 
-        Assert.Equal((10, 10), (CoinManager.coins, world.Runtime.Settings.GetInt("Coins")));
+        Assert.Equal((10, 10), (world.Run.Coins, world.Runtime.Settings.GetInt("Coins")));
         Assert.Equal(1, world.Runtime.Audio.CountPlayed("coin"));
         Assert.Equal(coin.Transform.Position, Assert.Single(effects).Transform.Position);
         Assert.False(coin.GetComponent<SpriteRenderer>()!.Enabled);
@@ -65,7 +65,7 @@ public class CoinTests : IDisposable
         world.RunFor(0.2f);
 
         Assert.False(coin.Exists);
-        Assert.Equal(0, CoinManager.coins);
+        Assert.Equal(0, world.Run.Coins);
         Assert.Empty(effects);
     }
 

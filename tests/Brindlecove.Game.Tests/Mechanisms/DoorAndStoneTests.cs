@@ -58,7 +58,7 @@ public class DoorAndStoneTests
         world.Step(2);
         var doors = world.Runtime.Objects.All.Where(o => o.Exists && o.Name == "StoneDoor").ToList();
         Assert.Equal([first], doors);
-        Assert.Same(first.GetComponent<StoneDoor>(), StoneDoor.Current);
+        Assert.Same(first.GetComponent<StoneDoor>(), world.Run.StoneDoor);
         Assert.DoesNotContain(world.Runtime.Log.Lines, line => line.Contains("bound to nothing"));
     }
 

@@ -73,7 +73,7 @@ public class TeleportTests
         Key(world, 30f);
         var first = EnemyFixtures.AddPlayer(world, new Vector2(30f, 0f));
         world.Step(3);
-        Assert.Equal(1, Teleportation.StartTeleport);
+        Assert.Equal(TeleportState.PlayerArmed, world.Run.Teleports.StartTeleport);
 
         world.Host.LoadScene("Level5");
         KeyedPortal(world, "A", 10f, 100f);
@@ -82,7 +82,7 @@ public class TeleportTests
         var second = EnemyFixtures.AddPlayer(world, new Vector2(10f, 0f)); // a new character, after the portal looked
         world.RunFor(0.5f);
 
-        Assert.Equal((100f, 0), (second.Transform.Position.X, Teleportation.StartTeleport));
+        Assert.Equal((100f, TeleportState.Idle), (second.Transform.Position.X, world.Run.Teleports.StartTeleport));
     }
 
     [Fact]
@@ -99,7 +99,7 @@ public class TeleportTests
         world.RunFor(0.35f);
 
         Assert.Equal((100f, 10f), (first.Transform.Position.X, second.Transform.Position.X));
-        Assert.Equal(0, Teleportation.StartTeleportCrate);
+        Assert.Equal(TeleportState.Idle, world.Run.Teleports.StartTeleportCrate);
         Assert.Contains("Colliding script is called", world.Runtime.Log.Lines);
     }
 
@@ -119,13 +119,13 @@ public class TeleportTests
         Assert.Equal(20f, crate.Transform.Position.X);
         world.RunFor(0.35f);
 
-        Assert.Equal((200f, 2), (crate.Transform.Position.X, Teleportation.StartTeleportCrate));
+        Assert.Equal((200f, TeleportState.CrateArmed), (crate.Transform.Position.X, world.Run.Teleports.StartTeleportCrate));
     }
 
     [Theory]
-    [InlineData("keyed", 1, 0)]
-    [InlineData("button", 1, 3)]   // a button portal leaves the arming in force
-    public void An_armed_portal_sends_this_frames_enemy_shot_at_once(string kind, int shots, int armingAfter)
+    [InlineData("keyed", 1, TeleportState.Idle)]
+    [InlineData("button", 1, TeleportState.ShotArmed)]   // a button portal leaves the arming in force
+    public void An_armed_portal_sends_this_frames_enemy_shot_at_once(string kind, int shots, TeleportState armingAfter)
     {
         using var world = new GameWorld();
         if (kind == "keyed") KeyedPortal(world, "A", 10f, 100f);
@@ -137,12 +137,12 @@ public class TeleportTests
             obj.AddComponent<CircleCollider>().Radius = 0.2f;
         }, tag: "EnemyBullet", layer: "EnemyBullet");
         world.Step(3);
-        Assert.Equal(3, Teleportation.StartTeleportBullet);
+        Assert.Equal(TeleportState.ShotArmed, world.Run.Teleports.StartTeleportBullet);
 
         shot.Transform.Position = new Vector3(10f, 0f, 0f);
         world.Step(2);
 
-        Assert.Equal((100f, armingAfter), (shot.Transform.Position.X, Teleportation.StartTeleportBullet));
+        Assert.Equal((100f, armingAfter), (shot.Transform.Position.X, world.Run.Teleports.StartTeleportBullet));
         Assert.Equal(shots, world.Runtime.Objects.All.Count(o => o.Exists && o.CompareTag("EnemyBullet")));
     }
 
@@ -160,10 +160,10 @@ public class TeleportTests
         world.Step(3);
         Assert.Equal((true, true), (image.Enabled, button.Interactable));
         button.Click();
-        Assert.Equal(6, Teleportation1.StartTeleport1);
+        Assert.Equal(TeleportState.Requested, world.Run.Teleports.StartTeleport1);
         world.Step();
 
-        Assert.Equal((100f, 7), (player.Transform.Position.X, Teleportation1.StartTeleport1));
+        Assert.Equal((100f, TeleportState.Done), (player.Transform.Position.X, world.Run.Teleports.StartTeleport1));
         Assert.Contains("After clickingWarp:100", world.Runtime.Log.Lines);
         world.Step(3);
         Assert.Equal((false, false), (image.Enabled, button.Interactable));
@@ -184,7 +184,7 @@ public class TeleportTests
         player.Transform.Position = new Vector3(10f, 0f, 0f);
         world.RunFor(0.5f);
 
-        Assert.Equal((5, 5, 10f), (Teleportation.StartTeleport, Teleportation1.StartTeleport1, player.Transform.Position.X));
+        Assert.Equal((TeleportState.Ended, TeleportState.Ended, 10f), (world.Run.Teleports.StartTeleport, world.Run.Teleports.StartTeleport1, player.Transform.Position.X));
     }
 
     private static SceneObject KeyedPortal(GameWorld world, string name, float x, float destination)

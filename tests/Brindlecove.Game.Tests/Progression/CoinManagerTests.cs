@@ -50,7 +50,7 @@ public class CoinManagerTests : IDisposable
         bank.AddCoins(added);
 
         Assert.Equal(expected, host.Settings.GetInt("Coins"));
-        Assert.Equal(expected, CoinManager.coins);
+        Assert.Equal(expected, RunServices.Of(host.Runtime).Coins);
     }
 
     [Fact]
@@ -98,13 +98,12 @@ public class CoinManagerTests : IDisposable
         bank.AddCoins(10);
         bank.MinusCoins(5);
 
-        CoinManager.coins = 0;
         var second = StartRun();
         var (_, label) = AddCoinBank(second);
         second.Step();
 
         Assert.Equal("15", label.Text);
-        Assert.Equal(15, CoinManager.coins);
+        Assert.Equal(15, RunServices.Of(second.Runtime).Coins);
     }
 
     [Fact]
@@ -126,10 +125,7 @@ public class CoinManagerTests : IDisposable
 
         Assert.Equal(("300", "5"), (shopLabel.Text, levelLabel.Text));
         Assert.Equal((300, 5), (shop.Settings.GetInt("Coins"), level.Settings.GetInt("Coins")));
-        // The class-wide name reads the runtime last run here.
-        Assert.Equal(5, CoinManager.coins);
-        shop.Step();
-        Assert.Equal(300, CoinManager.coins);
+        Assert.Equal((300, 5), (RunServices.Of(shop.Runtime).Coins, RunServices.Of(level.Runtime).Coins));
     }
 
     [Theory]
@@ -142,7 +138,7 @@ public class CoinManagerTests : IDisposable
             var earlier = StartRun();
             foreach (var key in SavedKeys()) earlier.Settings.SetInt(key, 7);
             earlier.Settings.DeleteAll();
-            CoinManager.coins = 640;
+            RunServices.Of(earlier.Runtime).Coins = 640;
         }
 
         var host = StartRun();

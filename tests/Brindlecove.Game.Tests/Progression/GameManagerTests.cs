@@ -28,7 +28,7 @@ public class GameManagerTests : IDisposable
     public void Restart_shows_the_interstitial_first_then_brings_the_level_back_whole()
     {
         var key = Manager.Keys[0];
-        GameManager.PlayerGrabbedKey(key);
+        Manager.PlayerGrabbedKey(key);
         key.Object.SetActive(false);
         Monitor.playerHealth = 1;
         Manager.restartPanel.SetActive(true);

@@ -123,7 +123,7 @@ public class KeyTests : IDisposable
         world.Step();
 
         Assert.False(second.Exists);
-        Assert.Same(level.GameManager, GameManager.Current);
+        Assert.Same(level.GameManager, world.Run.Level);
         Assert.Equal(2, level.GameManager.Keys.Count);
     }
 }

@@ -65,6 +65,39 @@ public class PausePanelTests : IDisposable
         Assert.True(Time.Time > clock);
     }
 
+    /// <summary>The game-speed assist: the level starts at it, resumes and restarts at it; the menu runs at full speed; a stored speed the game does not offer plays at full speed.</summary>
+    [Theory]
+    [InlineData(null, 1f, false, "ASSIST: OFF")]
+    [InlineData(80, 0.8f, false, "ASSIST: SPEED 80 %")]
+    [InlineData(70, 0.7f, true, "ASSIST: FORGIVING JUMPS, SPEED 70 %")]
+    [InlineData(55, 1f, true, "ASSIST: FORGIVING JUMPS")]
+    public void A_level_plays_at_the_chosen_game_speed_and_the_pause_panel_says_which_assist_is_on(int? speed, float scale, bool forgiving, string note)
+    {
+        using var slow = GameWorld.WithScenes(TestScenes.Folder());
+        if (speed is { } stored) slow.Runtime.Settings.SetInt(SaveKeys.GameSpeed, stored);
+        if (forgiving) slow.Runtime.Settings.SetInt(SaveKeys.ForgivingJumps, 1);
+        slow.Host.LoadScene(2);
+        slow.Step();
+        var panel = slow.Host.Find("Pause")!.GetComponent<PausePanel>()!;
+        var label = slow.Add("Note", default, obj => obj.AddComponent<Platform.UI.TextLabel>()).GetComponent<Platform.UI.TextLabel>()!;
+        panel.assistNote = label;
+        var time = slow.Runtime.Time;
+        var seen = new List<float> { time.TimeScale };
+
+        panel.Pause();
+        Assert.Equal(note, label.Text);
+        panel.Resume();
+        seen.Add(time.TimeScale);
+        panel.Shop();
+        slow.Step();
+        seen.Add(time.TimeScale);
+        slow.Host.Find("Pause")!.GetComponent<PausePanel>()!.Menu();
+        slow.Step();
+        seen.Add(time.TimeScale);
+
+        Assert.Equal([scale, scale, scale, 1f], seen);
+    }
+
     /// <summary>The host reports the window losing the focus: the level pauses unless the option is off or time already stands still.</summary>
     [Theory]
     [InlineData(null, 1f, true)]

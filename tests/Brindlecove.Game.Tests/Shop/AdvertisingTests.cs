@@ -259,7 +259,7 @@ public class AdvertisingTests : IDisposable
     [InlineData(false, 0)]
     public void The_standard_advertisement_shows_when_the_service_has_it_ready(bool ready, int shown)
     {
-        VideoAdManager.ShowStandardAd();
+        world.Run.VideoAds?.ShowStandardAd();
         var first = world.Add("VideoAdManager", Vector2.Zero, obj => obj.AddComponent<VideoAdManager>());
         var second = world.Add("VideoAdManager", Vector2.Zero, obj => obj.AddComponent<VideoAdManager>());
         world.Step();
@@ -267,7 +267,7 @@ public class AdvertisingTests : IDisposable
         Assert.False(second.Exists);
 
         ads.VideoReady = ready;
-        VideoAdManager.ShowStandardAd();
+        world.Run.VideoAds?.ShowStandardAd();
 
         Assert.Equal(Enumerable.Repeat(Ids.VideoPlacementId, shown), ads.VideoShown);
     }
@@ -281,7 +281,7 @@ public class AdvertisingTests : IDisposable
         AddVideoManager();
         world.Step();
         var calls = new List<string>();
-        VideoAdManager.ShowRewardedAd(() => calls.Add("success"), () => calls.Add("skipped"), () => calls.Add("failed"));
+        world.Run.VideoAds!.ShowRewardedAd(() => calls.Add("success"), () => calls.Add("skipped"), () => calls.Add("failed"));
         Assert.Equal([Ids.RewardedPlacementId], ads.VideoShown);
 
         // The standard placement's end is not the rewarded one's.
@@ -299,7 +299,7 @@ public class AdvertisingTests : IDisposable
         world.Step();
         ads.VideoReady = false;
         var calls = new List<string>();
-        VideoAdManager.ShowRewardedAd(() => calls.Add("success"), () => calls.Add("skipped"), () => calls.Add("failed"));
+        world.Run.VideoAds!.ShowRewardedAd(() => calls.Add("success"), () => calls.Add("skipped"), () => calls.Add("failed"));
         Assert.Empty(ads.VideoShown);
         Assert.Empty(calls);
     }

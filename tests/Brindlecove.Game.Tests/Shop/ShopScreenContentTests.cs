@@ -111,7 +111,7 @@ public class ShopScreenContentTests : IDisposable
         Assert.False(panel.ActiveSelf);
         var player = world.Runtime.FindWithTag("Player")!;
         // Back at the level's respawn point: the start's, as nothing else was touched.
-        var respawn = GameManager.Current!.lastCheckPointPos;
+        var respawn = world.Run.Level!.lastCheckPointPos;
         Assert.InRange(System.Numerics.Vector2.Distance(respawn, player.Transform.Position2D), 0f, 0.1f);
     }
 

@@ -22,18 +22,18 @@ public class UIManagerTests : IDisposable
     [Fact]
     public void Counts_go_to_the_first_manager_and_a_later_one_removes_itself()
     {
-        UIManager.UpdateKeyUI(3);
+        world.Run.Interface?.UpdateKeyUI(3);
         var first = Add("First");
         var second = Add("Second");
         world.Step();
         Assert.False(second.Exists);
-        Assert.Same(first, UIManager.Current);
+        Assert.Same(first, world.Run.Interface);
 
         second.UpdateClipUI(2);
         Assert.Equal((3, "3"), (first.clipcount, first.clipText!.Text));
         first.UpdateClipUI(-4);
         Assert.Equal((-1, "-1"), (first.clipcount, first.clipText.Text));
-        UIManager.UpdateKeyUI(0);
+        world.Run.Interface!.UpdateKeyUI(0);
         Assert.Equal("0", first.keyText!.Text);
     }
 }

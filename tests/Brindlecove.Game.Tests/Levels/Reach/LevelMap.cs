@@ -43,7 +43,7 @@ public sealed class LevelMap
     {
         var reader = new Reader(runtime);
         foreach (var obj in runtime.Objects.All.ToList()) reader.Take(obj);
-        var start = GameManager.Current?.lastCheckPointPos ?? throw new InvalidOperationException("the level has no level manager");
+        var start = RunServices.Of(runtime).Level?.lastCheckPointPos ?? throw new InvalidOperationException("the level has no level manager");
         float bottom = reader.Solids.Count == 0 ? 0f : reader.Solids.Min(solid => solid.Box.MinY) - 10f;
         return new LevelMap { Solids = reader.Solids, Rides = reader.Rides, Marks = reader.Marks, Start = start, Bottom = bottom };
     }
@@ -71,7 +71,7 @@ public sealed class LevelMap
         private bool IsSolid(SceneObject obj, Collider collider, bool hidden)
         {
             if (collider.IsTrigger || (!collider.Enabled && !hidden)) return false;
-            if (!runtime.Physics.Layers.Touch(obj.Layer, playerLayer) || obj.CompareTag(PlayerHealth.EnemyTag)) return false;
+            if (!runtime.Physics.Layers.Touch(obj.Layer, playerLayer) || obj.CompareTag(Tags.Enemy)) return false;
             if (collider.AttachedBody is { BodyType: BodyType.Dynamic } && !obj.CompareTag("Crate")) return false;
             if (opened.Contains(obj) || obj.GetComponentInParent<KeyWall>() is not null) return false;
             return obj.GetComponent<DoorTmp>() is null && obj.GetComponent<DoorTmpa>() is null;
@@ -121,31 +121,8 @@ public sealed class LevelMap
 
         private static Box BoundsOf(Collider collider)
         {
-            var transform = collider.Transform;
-            switch (collider)
-            {
-                case BoxCollider box:
-                {
-                    var half = box.Size / 2f;
-                    Box? bounds = null;
-                    foreach (var corner in new[] { new Vector2(-half.X, -half.Y), new Vector2(half.X, -half.Y), new Vector2(half.X, half.Y), new Vector2(-half.X, half.Y) })
-                    {
-                        var world = transform.TransformPoint(new Vector3(box.Offset + corner, 0f));
-                        var point = new Box(world.X, world.Y, world.X, world.Y);
-                        bounds = bounds is { } so ? so.Union(point) : point;
-                    }
-                    return bounds!.Value;
-                }
-                case CircleCollider circle:
-                {
-                    var scale = transform.LossyScale;
-                    float radius = circle.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
-                    var centre = transform.TransformPoint(new Vector3(circle.Offset, 0f));
-                    return Box.Around(new Vector2(centre.X, centre.Y), new Vector2(2f * radius));
-                }
-                default:
-                    throw new InvalidOperationException($"{collider} has a shape the search does not know");
-            }
+            var bounds = collider.WorldBounds;
+            return new Box(bounds.Min.X, bounds.Min.Y, bounds.Max.X, bounds.Max.Y);
         }
 
         /// <summary>The walls a button, a crate switch, the witch or a boss's stone opens.</summary>

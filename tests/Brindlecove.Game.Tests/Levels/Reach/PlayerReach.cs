@@ -26,13 +26,7 @@ public sealed record PlayerReach(float RunSpeed, float JumpSpeed, float Gravity,
     private static PlayerReach Measure()
     {
         const int FloorLength = 40;
-        string[] rows = [new string('.', FloorLength), new string('#', FloorLength)];
-        var content = new ScratchContent().WithGameAssets().AddScene("Yard", $$"""
-            { "objects": [ { "template": "LevelBase" } ],
-              "ground": [ { "origin": [0.5, 0.5], "tileset": "snow", "rows": {{System.Text.Json.JsonSerializer.Serialize(rows)}} } ] }
-            """);
-        using var world = GameWorld.WithScenes(content);
-        world.Host.LoadScene("Yard");
+        using var world = Yard.Load([new string('.', FloorLength), new string('#', FloorLength)], 0.5f);
         world.Host.FrameTime = GameTime.FixedStep;
         var player = world.Runtime.Spawn(world.Runtime.Content.GetTemplate("Player")!, new Vector3(5f, 0.8f, 0f));
         var body = player.GetComponent<Body>()!;

@@ -12,6 +12,13 @@ public class CloseSignalTests
     [DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int signal);
 
+    /// <summary>Whether this process ignores the signal (its children start ignoring it too).</summary>
+    private static bool Ignored(int signal)
+    {
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line is not null && (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & (1UL << (signal - 1))) != 0;
+    }
+
     public static TheoryData<bool, int> Runs => new() { { false, SIGTERM }, { false, SIGINT }, { true, SIGTERM } };
 
     [SkippableTheory]
@@ -20,15 +27,31 @@ public class CloseSignalTests
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "signals are sent with the C library's kill");
         Skip.If(inWindow && !VirtualScreen.IsAvailable, "Xvfb is not installed");
+        // A program started with SIGINT ignored (in the background of a shell without job control,
+        // or under nohup) keeps it ignored, as the runtime does for every program: nothing to test then.
+        Skip.If(signal == SIGINT && Ignored(SIGINT), "this test run was started with SIGINT ignored, which the game inherits");
         using var screen = inWindow ? VirtualScreen.Start() : null;
         using var temp = new TempFolder();
-        string[] args = ["--scene", "TestLevel", "--data-dir", temp.Path, "--mute", "--seed", "1",
+        string[] args = ["--scene", "TestLevel", "--data-dir", temp.Path, "--mute", "--seed", "1", "--set", "Started=1",
             "--record", temp.File("run.txt"), "--report", temp.File("report.json"), .. inWindow ? Array.Empty<string>() : ["--headless"]];
         using var process = ProgramProcess.StartRunning(args, display: screen?.Display);
+        try
+        {
+            SignalAndCheck(process, signal, temp);
+        }
+        finally
+        {
+            // A game that did not close must not outlive the test.
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+        }
+    }
 
-        // Up once it holds its data folder and has run a while.
+    private static void SignalAndCheck(Process process, int signal, TempFolder temp)
+    {
+
+        // Up once it has saved the --set key (just before its first scene) and has run a while.
         var deadline = Stopwatch.StartNew();
-        while (!File.Exists(temp.File("brindlecove.lock")) && deadline.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(50);
+        while (!File.Exists(temp.File("settings.json")) && deadline.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(50);
         Thread.Sleep(1500);
         Assert.False(process.HasExited, "the game ended before the signal");
         Assert.Equal(0, kill(process.Id, signal));

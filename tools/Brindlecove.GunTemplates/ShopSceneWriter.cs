@@ -21,7 +21,8 @@ public static class ShopSceneWriter
     public static JsonObject Scene(IReadOnlyList<Gun> guns)
     {
         var cards = new JsonArray();
-        var preview = new JsonArray(Picture("PreviewHint", [0, -60], [412, 48], anchor: [0.5, 1], label: Label("Click a gun to see it, one you own to carry it.\nA dimmed BUY means the gun is yours.", 14, Mist)));
+        // Inside the panel's frame, which takes about 40 pixels of each side.
+        var preview = new JsonArray(Picture("PreviewHint", [0, -80], [372, 60], anchor: [0.5, 1], label: Label("Click a gun to see it.\nClick one you own to carry it.\nDimmed BUY: yours. Grey BUY: more coins.", 14, Mist)));
         foreach (var gun in guns)
         {
             cards.Add(Card(gun));
@@ -88,7 +89,7 @@ public static class ShopSceneWriter
                 },
                 Text($"Number{n}", [76, 12], [62, 22], "#" + n, 14, Mist, anchor: [0, 0], pivot: [0, 0]),
                 CarriedMark(n),
-                Text($"Price{n}", [76, 36], [44, 24], price, 16, Gold, anchor: [0, 0], pivot: [0, 0], align: "Right"),
+                WithId($"price{n}", Text($"Price{n}", [76, 36], [44, 24], price, 16, Gold, anchor: [0, 0], pivot: [0, 0], align: "Right")),
                 Picture($"PriceCoin{n}", [122, 38], [20, 20], anchor: [0, 0], pivot: [0, 0], sprite: "icon_coin"),
                 new JsonObject
                 {
@@ -97,8 +98,14 @@ public static class ShopSceneWriter
                     ["components"] = new JsonArray(
                         Rect([8, 76], [132, 26], anchor: [0, 0], pivot: [0, 0]),
                         Image("ui_button"),
-                        Click("shop", "BuyButton", $"buyGun{n}"), Sfx()),
-                    ["children"] = new JsonArray(Text("Label", [0, -2], [0, 0], "BUY", 16, Cream, stretch: true)),
+                        Click("shop", "BuyButton", $"buyGun{n}"), Sfx(),
+                        // Grey, with its price, while the bank holds less than the gun costs.
+                        new JsonObject
+                        {
+                            ["type"] = "PriceLook", ["bank"] = "coinText", ["price"] = BuyButton.PriceOf(n), ["shortPlate"] = "ui_button_locked",
+                            ["texts"] = new JsonArray($"buyLabel{n}", $"price{n}"),
+                        }),
+                    ["children"] = new JsonArray(WithId($"buyLabel{n}", Text("Label", [0, -2], [0, 0], "BUY", 16, Cream, stretch: true))),
                 }),
         };
     }
@@ -106,10 +113,15 @@ public static class ShopSceneWriter
     // Shown by the screen on the card of the gun the player carries, under its price and clear of the picture and the card's frame.
     private static JsonObject CarriedMark(int n)
     {
-        var mark = Text($"Carried{n}", [68, 57], [70, 18], "IN HAND", 12, Gold, anchor: [0, 0], pivot: [0, 0]);
-        mark.Insert(0, "id", $"carried{n}");
+        var mark = WithId($"carried{n}", Text($"Carried{n}", [68, 57], [70, 18], "IN HAND", 12, Gold, anchor: [0, 0], pivot: [0, 0]));
         mark["active"] = false;
         return mark;
+    }
+
+    private static JsonObject WithId(string id, JsonObject obj)
+    {
+        obj.Insert(0, "id", id);
+        return obj;
     }
 
     // Only the first gun shows until a gun is chosen here.

@@ -78,7 +78,8 @@ internal static class SdlDisplays
         return areas;
     }
 
-    private static T? Function<T>(string name) where T : Delegate
+    /// <summary>An SDL function, from the library MonoGame's window loaded; null where it is not there.</summary>
+    internal static T? Function<T>(string name) where T : Delegate
     {
         if (!NativeLibrary.TryLoad(LibraryName, typeof(SdlDisplays).Assembly, null, out var sdl)) return null;
         return NativeLibrary.TryGetExport(sdl, name, out var function) ? Marshal.GetDelegateForFunctionPointer<T>(function) : null;

@@ -73,7 +73,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         // The game starts only once the window is up, so a missing display is found before anything loads.
         session = startSession();
         session.Runtime.Services.AddressOpener = new SystemAddressOpener(session.Runtime.Log);
-        session.Runtime.Services.Clipboard = new CommandClipboard();
+        session.Runtime.Services.Clipboard = new ClipboardChain(new SdlClipboard(), new CommandClipboard());
         session.Runtime.Services.FullScreenRequested += on => { if (on != graphics.IsFullScreen) ToggleFullScreen(); };
         base.Initialize();
         // A run of a set number of frames (the tests) goes as fast as it can.

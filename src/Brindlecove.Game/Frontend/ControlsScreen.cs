@@ -121,7 +121,7 @@ public class ControlsScreen : Behaviour
     private void Choose(InputAction action, bool pad, string chosen)
     {
         var bindings = Runtime.Input.Bindings;
-        if ((pad ? bindings.ButtonRefusal(action, chosen) : bindings.KeyRefusal(action, chosen)) is { } refusal)
+        if ((pad ? bindings.ButtonRefusal(action, chosen, InputLabels.Button) : bindings.KeyRefusal(action, chosen, InputLabels.Key)) is { } refusal)
         {
             Say($"{refusal}: choose another.");
             return;
@@ -130,7 +130,7 @@ public class ControlsScreen : Behaviour
         if (pad) InputBindings.SaveButton(Runtime.Settings, action, chosen);
         else InputBindings.SaveKey(Runtime.Settings, action, chosen);
         StopListening();
-        Say($"{Capitalised(action.Label())}: {chosen}.");
+        Say($"{Capitalised(action.Label())}: {(pad ? InputLabels.Button(chosen) : InputLabels.Key(chosen))}.");
         ShowAll();
     }
 
@@ -145,8 +145,8 @@ public class ControlsScreen : Behaviour
         var bindings = Runtime.Input.Bindings;
         foreach (var action in InputActions.All)
         {
-            SetLabel(KeyButtonName(action), listening == (action, false) ? "..." : string.Join(", ", bindings[action].Keys));
-            SetLabel(PadButtonName(action), listening == (action, true) ? "..." : string.Join(", ", bindings[action].Buttons));
+            SetLabel(KeyButtonName(action), listening == (action, false) ? "..." : string.Join(", ", bindings[action].Keys.Select(InputLabels.Key)));
+            SetLabel(PadButtonName(action), listening == (action, true) ? "..." : string.Join(", ", bindings[action].Buttons.Select(InputLabels.Button)));
         }
         SetLabel(FocusPauseToggle, "PAUSE IN BACKGROUND: " + (PausesOnFocusLoss ? "ON" : "OFF"));
         SetLabel(TouchControlsToggle, "TOUCH CONTROLS: " + TouchControls.ModeIn(Runtime.Settings) switch

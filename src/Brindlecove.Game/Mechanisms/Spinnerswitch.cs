@@ -42,5 +42,8 @@ public class Spinnerswitch : Behaviour
         if (other.Object.CompareTag(Tags.Player)) Press.Up(buttonON);
     }
 
+    /// <summary>Whether the last press stopped the blades (the next starts them again).</summary>
+    public bool BladesStopped => hasStopped;
+
     private SpinEnemy? Spinner(string name) => Runtime.Find(name)?.GetComponent<SpinEnemy>();
 }

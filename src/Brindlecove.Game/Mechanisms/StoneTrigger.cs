@@ -18,11 +18,17 @@ public class StoneTrigger : Behaviour
     /// <summary>Slow fall, back only through a reset zone; left empty, so in <see cref="SlowScene"/> only.</summary>
     public bool? slowFall;
 
+    public const string SlowRockSprite = "rock_boulder";
+
+    private bool IsSlow => slowFall ?? scene == SlowScene;
+
     protected override void OnStart()
     {
         stone ??= Runtime.Find("Stone");
         if (stone is not null) pos = stone.Transform.Position;
         scene = Runtime.Scenes.ActiveSceneName;
+        // The two traps act differently, so their rocks look different: a slow one lowers a boulder.
+        if (IsSlow && stone?.GetComponent<SpriteRenderer>() is { } look) look.Sprite = Runtime.Content.GetSprite(SlowRockSprite);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -30,7 +36,7 @@ public class StoneTrigger : Behaviour
         if (stone?.GetComponent<Body>() is not { } body) return;
         body.BodyType = BodyType.Dynamic;
         body.Mass = 100f;
-        if (slowFall ?? scene == SlowScene)
+        if (IsSlow)
         {
             body.GravityScale = 2f;
             return;

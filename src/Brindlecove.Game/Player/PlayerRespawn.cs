@@ -9,7 +9,6 @@ namespace Brindlecove.Game.Player;
 public class PlayerRespawn : Behaviour
 {
     public const string NotEnoughCoins = "You don't have enough coins to Respawn";
-
     public Template player = null!;
     public SceneObject panel = null!;
 
@@ -35,6 +34,7 @@ public class PlayerRespawn : Behaviour
         if (coinManager.Balance < coinToMinus)
         {
             Log.Write(NotEnoughCoins);
+            coinManager.SayShortOf(coinToMinus);
             return;
         }
         coinManager.MinusCoins(coinToMinus);

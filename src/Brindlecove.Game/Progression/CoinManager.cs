@@ -64,6 +64,13 @@ public sealed class CoinManager : Behaviour
         Runtime.Settings.SetInt(CoinsKey, Coins);
     }
 
+    /// <summary>What the player is told when the bank holds less than a price.</summary>
+    public static string ShortNotice(int price, int balance) =>
+        $"Not enough coins: this costs {price} and the bank holds {balance}.";
+
+    /// <summary>Tells the player, on the screen, that the bank is short of <paramref name="price"/>.</summary>
+    public void SayShortOf(int price) => ScreenNotice.Show(Runtime, ShortNotice(price, Balance));
+
     /// <summary>The store holds 32 bits: a balance past them stays at the end instead of wrapping round.</summary>
     private static int Saturated(long balance) => (int)Math.Clamp(balance, int.MinValue, int.MaxValue);
 }

@@ -34,4 +34,7 @@ public sealed class LevelCompleteBanner : Behaviour
         coinsText.Text = "+" + taken.ToString(System.Globalization.CultureInfo.InvariantCulture);
         banner.SetActive(true);
     }
+
+    /// <summary>Takes the banner away before its second is over (a card that the exit waits for comes up).</summary>
+    public void Hide() => banner.SetActive(false);
 }

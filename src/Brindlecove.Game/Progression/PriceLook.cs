@@ -1,9 +1,10 @@
 namespace Brindlecove.Game.Progression;
 
 /// <summary>
-/// The look of a button that costs coins (the restart panel's respawn): greyed, its label and price
-/// dimmed, while the coin bank holds less than the price. Only the look changes: a click still does
-/// whatever the button's own rule says.
+/// The look of a button that costs coins (the restart panel's respawn, the shop's BUY): greyed, its
+/// label and price dimmed, while the coin bank holds less than the price. Only the look changes: a
+/// click still does whatever the button's own rule says. A button locked for its own reason (a gun
+/// already owned) keeps its locked look.
 /// </summary>
 public sealed class PriceLook : Behaviour
 {
@@ -14,15 +15,17 @@ public sealed class PriceLook : Behaviour
     public Color shortTextColor = new(0.55f, 0.53f, 0.6f);
 
     private Image? plate;
+    private Button? button;
     private Sprite? paidPlate;
     private Color[] paidColors = [];
     private bool? shownShort;
 
-    /// <summary>True while the balance is below the price.</summary>
-    public bool IsShort => bank.Balance < price;
+    /// <summary>True while the balance is below the price of a button that can still be pressed.</summary>
+    public bool IsShort => bank.Balance < price && button is not { Interactable: false };
 
     protected override void OnStart()
     {
+        button = GetComponent<Button>();
         plate = GetComponent<Image>();
         paidPlate = plate?.Sprite;
         paidColors = texts.Select(t => t.Color).ToArray();

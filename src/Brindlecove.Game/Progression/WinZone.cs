@@ -66,6 +66,8 @@ public class WinZone : Behaviour
 
     private void LoadScene()
     {
+        // The last level's credits, not yet closed, hold the way on until they are.
+        if (Runtime.FindObjectOfType<Frontend.EndCredits>() is { } credits && credits.HoldExit(LoadScene)) return;
         onLoaderCallback = static () => { };
         Runtime.Scenes.Load(NextLoadingScreen);
     }

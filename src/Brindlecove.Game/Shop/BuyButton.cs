@@ -73,7 +73,11 @@ public class BuyButton : Behaviour
         // What the bank holds now, after any purchase made since the shop opened: a balance read
         // once would let a second purchase spend coins the player no longer has.
         int price = PriceOf(gun);
-        if (coinManager.Balance < price) return;
+        if (coinManager.Balance < price)
+        {
+            coinManager.SayShortOf(price);
+            return;
+        }
         // Paid and owned in one write: a kill in between must not keep the coins and lose the gun.
         using var purchase = Runtime.Settings.Change();
         coinManager.MinusCoins(price);

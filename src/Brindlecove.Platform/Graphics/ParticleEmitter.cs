@@ -48,9 +48,10 @@ public sealed class ParticleEmitter : Renderer
     public float EndScale { get; set; } = 1f;
 
     /// <summary>
-    /// Seconds of each particle's path drawn behind it, tinted and sized by the age it had there,
-    /// so a burst reads as streaks from the emitter rather than a cloud. Looks only: particles move
-    /// and hit exactly as without it.
+    /// Seconds of each particle's path drawn behind it: the particle's sprite stretched back along
+    /// its path, one quad a particle, so a burst reads as streaks rather than a cloud. Looks only:
+    /// particles move and hit exactly as without it. Keep it short where particles hurt, since the
+    /// streak's tail shows where the particle was, not where it hurts.
     /// </summary>
     public float Trail { get; set; }
 
@@ -152,41 +153,32 @@ public sealed class ParticleEmitter : Renderer
     internal override void Draw(DrawList list, in CameraView view)
     {
         if (count == 0) return;
-        var seen = view.Bounds.Expand(Size);
         var region = Sprite is { } sprite ? TextureRegion.Of(sprite) : TextureRegion.Plain;
         var half = HalfExtents();
         float life = MathF.Max(Lifetime, 1e-4f);
         var gravity = Runtime.Physics.Gravity * GravityScale;
+        float trail = MathF.Max(Trail, 0f);
         for (int i = 0; i < count; i++)
         {
             var p = particles[i];
-            float trail = MathF.Min(MathF.Max(Trail, 0f), p.Age);
-            int steps = trail > 0f ? TrailSteps(p.Velocity.Length() * trail, half) : 0;
-            // Oldest point first, so the particle itself is drawn on top of its trail.
-            for (int step = steps; step >= 0; step--)
+            float share = p.Age / life;
+            var size = half * (1f + (EndScale - 1f) * Math.Clamp(share, 0f, 1f));
+            var color = Color.Lerp(StartColor, EndColor, share);
+            float back = MathF.Min(trail, p.Age);
+            // Exact for constant gravity: where the particle was `back` seconds ago.
+            var tail = p.Position - p.Velocity * back + 0.5f * back * back * gravity;
+            var path = p.Position - tail;
+            float length = path.Length();
+            if (length < 1e-4f)
             {
-                float back = trail * step / Math.Max(steps, 1);
-                // Exact for constant gravity: where the particle was `back` seconds ago.
-                var at = p.Position - p.Velocity * back + 0.5f * back * back * gravity;
-                if (seen.Contains(at)) DrawAt(list, view, at, (p.Age - back) / life, p.Age / life, half, region);
+                QuadWriter.AddWorld(list, view, p.Position, Vector2.UnitX, Vector2.UnitY, -size.X, -size.Y, size.X, size.Y, region, color);
+                continue;
             }
+            // One sprite stretched from the tail to the particle, its top leading.
+            var ahead = path / length;
+            QuadWriter.AddWorld(list, view, p.Position, new Vector2(ahead.Y, -ahead.X), ahead,
+                -size.X, -size.Y - length, size.X, size.Y, region, color);
         }
-    }
-
-    /// <summary>Points along a trail of <paramref name="length"/> units: close enough to overlap, never more than a few.</summary>
-    private static int TrailSteps(float length, Vector2 half)
-    {
-        const int MostSteps = 16;
-        float spacing = MathF.Max(MathF.Min(half.X, half.Y), 1e-3f);
-        return Math.Clamp((int)MathF.Ceiling(length / spacing), 1, MostSteps);
-    }
-
-    /// <summary>A point of a particle's path: hue and size from the age it had there, clearness from its age now, so a trail fades with its particle.</summary>
-    private void DrawAt(DrawList list, in CameraView view, Vector2 at, float ageShare, float nowShare, Vector2 half, in TextureRegion region)
-    {
-        var color = Color.Lerp(StartColor, EndColor, ageShare).WithAlpha(Color.Lerp(StartColor, EndColor, nowShare).A);
-        var size = half * (1f + (EndScale - 1f) * Math.Clamp(ageShare, 0f, 1f));
-        QuadWriter.AddWorld(list, view, at, Vector2.UnitX, Vector2.UnitY, -size.X, -size.Y, size.X, size.Y, region, color);
     }
 
     private Vector2 HalfExtents()

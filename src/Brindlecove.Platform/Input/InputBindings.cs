@@ -110,11 +110,14 @@ public sealed class InputBindings
     public InputAction? ActionOfButton(string button) => Find(button, b => b.Buttons);
 
     /// <summary>Why <paramref name="key"/> cannot be given to <paramref name="action"/>, or null when it can.</summary>
-    public string? KeyRefusal(InputAction action, string key) =>
-        ActionOfKey(key) is { } owner && owner != action ? $"{key} is already the key for {owner.Label()}" : null;
+    /// <summary>Why another action's key cannot be this one's too; the key named as in the file, or as <paramref name="shown"/> writes it for a player.</summary>
+    public string? KeyRefusal(InputAction action, string key, Func<string, string>? shown = null) =>
+        ActionOfKey(key) is { } owner && owner != action ? $"{(shown ?? Same)(key)} is already the key for {owner.Label()}" : null;
 
-    public string? ButtonRefusal(InputAction action, string button) =>
-        ActionOfButton(button) is { } owner && owner != action ? $"{button} is already the button for {owner.Label()}" : null;
+    public string? ButtonRefusal(InputAction action, string button, Func<string, string>? shown = null) =>
+        ActionOfButton(button) is { } owner && owner != action ? $"{(shown ?? Same)(button)} is already the button for {owner.Label()}" : null;
+
+    private static string Same(string name) => name;
 
     public InputBindings WithKey(InputAction action, string key) => With(action, bindings[action] with { Keys = [key] });
 

@@ -56,11 +56,23 @@ internal sealed class HouseBanner(HouseAds service, string adUnitId) : IBannerAd
         ui.Fill(strip, new Color(0.08f, 0.05f, 0.11f, 0.92f), takesHits: true);
         var gold = new Color(0.97f, 0.78f, 0.24f);
         ui.Label(ui.Rect("BannerBadge", strip, new Vector2(36, 0), new Vector2(48, 28), anchor: new Vector2(0, 0.5f)), "AD", 16, gold);
-        ui.Picture(ui.Rect("BannerPicture", strip, new Vector2(100, 0), new Vector2(48, 48), anchor: new Vector2(0, 0.5f)), creative.Sprite);
-        var title = ui.Label(ui.Rect("BannerTitle", strip, new Vector2(140, 0), new Vector2(1000, 48), anchor: new Vector2(0, 0.5f), pivot: new Vector2(0, 0.5f)),
+        var left = new Vector2(0, 0.5f);
+        var size = PictureSize(service.Runtime.Content.GetSprite(creative.Sprite));
+        ui.Picture(ui.Rect("BannerPicture", strip, new Vector2(PictureLeft, 0), size, anchor: left, pivot: left), creative.Sprite);
+        var title = ui.Label(ui.Rect("BannerTitle", strip, new Vector2(PictureLeft + size.X + 16, 0), new Vector2(1000, 48), anchor: left, pivot: left),
             $"{creative.Title}  <color=#a39fb5>{creative.Text}</color>", 20, gold);
         title.Alignment = TextAlignment.Left;
         ui.Button(CloseButtonName, strip, new Vector2(-40, 0), new Vector2(48, 48), "X", Close).GetComponent<UIRect>()!.Anchor = new Vector2(1, 0.5f);
+    }
+
+    private const float PictureLeft = 76f, PictureHeight = 48f, PictureWidest = 96f;
+
+    // The picture keeps its proportions in the strip (a wide backdrop is not squeezed into a square).
+    private static Vector2 PictureSize(Graphics.Sprite? sprite)
+    {
+        if (sprite is null || sprite.Width == 0 || sprite.Height == 0) return new Vector2(PictureHeight, PictureHeight);
+        float scale = MathF.Min(PictureHeight / sprite.Height, PictureWidest / sprite.Width);
+        return new Vector2(MathF.Round(sprite.Width * scale), MathF.Round(sprite.Height * scale));
     }
 
     private void Close()

@@ -8,9 +8,12 @@ public sealed partial class ContentLibrary
     private readonly Dictionary<string, PixelFont?> fonts = new(StringComparer.Ordinal);
 
     /// <summary>The font content/fonts/NAME.json, or null; a missing or damaged font is logged once.</summary>
-    public PixelFont? GetFont(string name = "pixel")
+    public PixelFont? GetFont(string name = "pixel") =>
+        fonts.TryGetValue(name, out var cached) ? cached : LoadFont(name);
+
+    // Apart from the look-up so the reader's closure is made only on a miss, not on every label drawn.
+    private PixelFont? LoadFont(string name)
     {
-        if (fonts.TryGetValue(name, out var cached)) return cached;
         var path = PathOf("fonts", name + ".json");
         var shown = DisplayPath(path);
         PixelFont? font = null;

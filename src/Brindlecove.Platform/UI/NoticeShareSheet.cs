@@ -22,6 +22,8 @@ public sealed class NoticeShareSheet(Runtime runtime) : IShareSheet
         bool copied = runtime.Services.Clipboard.SetText(text);
         if (!copied) runtime.Log.Write("Share: no clipboard tool (xclip or xsel) found; the text was not copied.");
         var where = request.Files.Count > 0 ? "Picture saved to " + request.Files[0] : "Nothing to save";
-        ScreenNotice.Show(runtime, copied ? where + " - the game's address is on the clipboard." : where + ".");
+        ScreenNotice.Show(runtime, copied
+            ? where + " - the game's address is on the clipboard."
+            : where + ". No clipboard could be reached, so the address was not copied: " + request.Text);
     }
 }

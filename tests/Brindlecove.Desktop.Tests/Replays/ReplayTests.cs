@@ -49,7 +49,7 @@ public class ReplayTests
     [Theory]
     [MemberData(nameof(BuiltLevels.NumberRows), MemberType = typeof(BuiltLevels))]
     public void A_levels_replay_reaches_its_flag_and_saves_the_progress(int level)
-{
+    {
         var script = $"Level{level}.txt";
         Assert.True(File.Exists(Script(script)), $"Level {level} is listed but has no replay {script} beside the replay tests");
         int frames = InputScriptParser.ParseFile(Script(script)).Actions.Max(action => action.Frame) + FramesPastTheScript;
@@ -144,7 +144,6 @@ public class ReplayTests
         Assert.Equal(11, Saved(report, "LevelPassed"));
     }
 
-    /// <summary>With the levels before it passed, each level button of a map screen opens its level through the loading screen.</summary>
     /// <summary>Every listed level whose button a map screen holds: the map's number, the level's.</summary>
     public static TheoryData<int, int> LevelsOnMaps()
     {
@@ -159,6 +158,7 @@ public class ReplayTests
         return rows;
     }
 
+    /// <summary>With the levels before it passed, each level button of a map screen opens its level through the loading screen.</summary>
     [Theory]
     [MemberData(nameof(LevelsOnMaps))]
     public void With_the_levels_before_it_passed_each_level_opens_from_its_map_screen(int map, int level)

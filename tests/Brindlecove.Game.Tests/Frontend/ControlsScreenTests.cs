@@ -46,15 +46,18 @@ public class ControlsScreenTests : IDisposable
 
     private string Message => world.Host.Find("Message")!.GetComponent<TextLabel>()!.Text;
 
-    [Fact]
-    public void Every_action_shows_its_keys_and_gamepad_buttons()
+    [Theory]
+    // the names a player reads, not the bindings file's
+    [InlineData("RunLeftKey", "Left arrow, A")]
+    [InlineData("JumpKey", "Space, W, Up arrow")]
+    [InlineData("FireKey", "J, Left Ctrl")]
+    [InlineData("PauseKey", "Esc")]
+    [InlineData("RunLeftPad", "D-pad left")]
+    [InlineData("FirePad", "X, Right trigger")]
+    [InlineData("UsePad", "Y")]
+    public void Every_action_shows_its_keys_and_gamepad_buttons_as_a_player_reads_them(string button, string shown)
     {
-        foreach (var action in InputActions.All)
-        {
-            Assert.Equal(string.Join(", ", Input.Bindings[action].Keys), Label(ControlsScreen.KeyButtonName(action)));
-            Assert.Equal(string.Join(", ", Input.Bindings[action].Buttons), Label(ControlsScreen.PadButtonName(action)));
-        }
-        Assert.Equal("Space, W, Up", Label("JumpKey"));
+        Assert.Equal(shown, Label(button));
     }
 
     [Fact]
@@ -89,6 +92,10 @@ public class ControlsScreenTests : IDisposable
 
         PressKey("K");
         Assert.Equal(["K"], Input.Bindings[InputAction.Fire].Keys);
+
+        Click("RunRightKey");
+        PressKey("Up");
+        Assert.Equal("Up arrow is already the key for jump: choose another.", Message);
     }
 
     [Fact]
@@ -124,7 +131,7 @@ public class ControlsScreenTests : IDisposable
 
         Assert.Equal(["Space", "W", "Up"], Input.Bindings[InputAction.Jump].Keys);
         Assert.False(Store.HasKey("Controls.Key.Jump"));
-        Assert.Equal("Space, W, Up", Label("JumpKey"));
+        Assert.Equal("Space, W, Up arrow", Label("JumpKey"));
     }
 
     [Fact]

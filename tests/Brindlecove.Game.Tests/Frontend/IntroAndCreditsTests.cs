@@ -75,6 +75,39 @@ public class IntroAndCreditsTests : IDisposable
         Assert.Equal("Menu", world.Runtime.Scenes.ActiveSceneName);
     }
 
+    [Theory]
+    // the card closed before the flag, then at the flag: "" (left open), "close" or "home"; the scene it ends on
+    [InlineData(true, "", "Loading1")]
+    [InlineData(false, "", "Level4")]
+    [InlineData(false, "close", "Loading1")]
+    [InlineData(false, "home", "Menu")]
+    public void The_level_waits_at_its_flag_for_the_credits_to_be_closed(bool closedBefore, string atFlag, string endsOn)
+    {
+        using var level = GameWorld.WithScenes(TestScenes.Folder());
+        level.Host.LoadScene(4);
+        var panel = level.Add("CreditsPanel", Vector2.Zero);
+        panel.SetActive(false);
+        var credits = level.Trigger("Credits", new Vector2(25, 0), new Vector2(2, 2), o => o.AddComponent<EndCredits>().creditCanvas = panel).GetComponent<EndCredits>()!;
+        level.Step();
+        var player = level.Visitor("Player", new Vector2(25, 0), layer: "Player");
+        level.Step(3);
+        Assert.True(panel.ActiveSelf);
+        if (closedBefore) credits.close();
+
+        player.Transform.Position = new Vector3(30, 0, 0);
+        // The level-complete second, and a little more.
+        level.RunFor(1.2f);
+        Assert.Equal((closedBefore ? "Loading1" : "Level4", !closedBefore), (level.Runtime.Scenes.ActiveSceneName, panel.ActiveSelf));
+        // Held, the level stands still behind the card.
+        Assert.Equal(!closedBefore, level.Runtime.Time.IsHeld);
+
+        if (atFlag == "close") credits.close();
+        if (atFlag == "home") credits.home();
+        level.Step(2);
+        Assert.Equal(endsOn, level.Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(!closedBefore && atFlag == "", level.Runtime.Time.IsHeld);
+    }
+
     [Fact]
     public void After_a_reset_the_shop_and_the_level_select_show_a_fresh_game()
     {

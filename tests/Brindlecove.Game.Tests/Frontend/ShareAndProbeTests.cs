@@ -44,6 +44,8 @@ public class ShareAndProbeTests : IDisposable
         });
         var notice = world.Host.Find(ScreenNotice.ObjectName)!;
         Assert.Contains(file, notice.GetComponentInChildren<TextLabel>()!.Text);
+        // Without a clipboard the notice says the address was not copied, and gives it.
+        Assert.Contains("not copied: " + world.Runtime.Services.StoreListing.AbsoluteUri, notice.GetComponentInChildren<TextLabel>()!.Text);
         Assert.Contains(world.Runtime.Log.Lines, l => l.Contains("no clipboard tool"));
         world.RunFor(ScreenNotice.Seconds + 0.1f);
         Assert.Null(world.Host.Find(ScreenNotice.ObjectName));

@@ -90,5 +90,7 @@ public class PlayerRespawnTests : IDisposable
         Assert.True(level.RestartPanel.ActiveSelf);
         Assert.Equal("50", level.CoinLabel.Text);
         Assert.True(world.Runtime.Log.Contains("You don't have enough coins to Respawn"));
+        // And the player is told so on the screen.
+        Assert.Equal(CoinManager.ShortNotice(250, 50), world.Runtime.Find(ScreenNotice.ObjectName)!.GetComponentInChildren<TextLabel>()!.Text);
     }
 }

@@ -136,10 +136,11 @@ public class GunShopTests : IDisposable
         screen.Buy(2);
         Assert.Equal(200, Saved.Coins);
 
-        // 500 when the shop opened, 200 now: gun 3 (450) is refused.
+        // 500 when the shop opened, 200 now: gun 3 (450) is refused, and the player told why.
         screen.Buy(3);
         world.Step();
         Assert.Equal(200, Saved.Coins);
+        Assert.Equal(CoinManager.ShortNotice(450, 200), world.Runtime.Find(ScreenNotice.ObjectName)!.GetComponentInChildren<TextLabel>()!.Text);
         Assert.Equal(0, Saved.Owner(3));
         Assert.Equal(2, Saved.Selected);
         Assert.Equal("200", screen.Coins.GetComponent<TextLabel>()!.Text);

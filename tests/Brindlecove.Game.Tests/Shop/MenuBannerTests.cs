@@ -50,6 +50,19 @@ public class MenuBannerTests
         }
     }
 
+    [Fact]
+    public void On_the_menu_a_notice_leaves_the_logo_and_the_tagline_in_sight()
+    {
+        using var world = new GameWorld();
+        HouseAds.Install(world.Runtime, new HouseAdOptions());
+        world.Host.LoadScene("Menu");
+        world.RunFor(1f);
+        var band = ScreenNotice.Show(world.Runtime, "Picture saved.").GetComponent<UIRect>()!.ScreenRect;
+        foreach (var name in new[] { "Logo", "Tagline" })
+            Assert.False(band.Overlaps(world.Runtime.Find(name)!.GetComponent<UIRect>()!.ScreenRect), name);
+        Assert.Empty(ButtonsUnder(world, world.Runtime.Find(ScreenNotice.ObjectName)!));
+    }
+
     [Theory]
     [InlineData("Fortune_Wheel")]
     [InlineData("Shop")]

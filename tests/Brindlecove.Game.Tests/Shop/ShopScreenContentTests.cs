@@ -47,6 +47,21 @@ public class ShopScreenContentTests : IDisposable
     }
 
     [Fact]
+    public void A_buy_button_the_bank_cannot_pay_for_shows_it_before_the_click_and_an_owned_one_keeps_its_own_look()
+    {
+        world.Runtime.Settings.SetInt(SaveKeys.Coins, 100);
+        world.Host.LoadScene("Shop");
+        world.Step();
+        bool Short(int gun) => Named("BuyGun" + gun).GetComponent<PriceLook>()!.IsShort;
+        Assert.Equal((false, true, false), (Short(11), Short(2), Short(15)));
+
+        Named("BuyGun11").GetComponent<Button>()!.Click();
+        world.Step();
+        // 45 left: gun 15 (75) is out of reach now; gun 11 is owned, dimmed, not grey.
+        Assert.Equal((false, true), (Short(11), Short(15)));
+    }
+
+    [Fact]
     public void The_wheel_is_tagged_and_wired_and_each_prize_label_sits_where_the_wheel_pays_it()
     {
         world.Runtime.Settings.SetInt(SaveKeys.Coins, 500);
@@ -87,6 +102,18 @@ public class ShopScreenContentTests : IDisposable
         bank.MinusCoins(900 - (Wheel.BalanceNeeded - 1));
         world.Step();
         Assert.True(hint.ActiveSelf);
+
+        // A paid spin from exactly 200 leaves 100: the hint waits for the wheel to rest.
+        bank.AddCoins(1);
+        world.Step();
+        Named("SpinButton").GetComponent<Button>()!.Click();
+        world.Step();
+        var wheel = world.Runtime.FindWithTag("Wheel")!.GetComponent<Wheel>()!;
+        Assert.Equal((false, false), (wheel.SpinAllowed, hint.ActiveSelf));
+        Assert.True(world.Host.RunUntil(() => wheel.SpinAllowed, 1200));
+        world.Step();
+        // At rest the prize is in: the hint is up only if the bank is still short.
+        Assert.Equal(bank.Balance < Wheel.BalanceNeeded, hint.ActiveSelf);
     }
 
     [Fact]

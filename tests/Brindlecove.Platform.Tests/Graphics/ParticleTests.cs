@@ -102,7 +102,7 @@ public class ParticleTests : IDisposable
     [Theory]
     [InlineData(0.5f, 0.5f)] // the trail reaches back its full quarter second
     [InlineData(0.1f, 0f)]   // a young particle's trail stops at the emitter
-    public void A_trail_draws_the_path_behind_a_particle_tinted_and_sized_by_the_age_it_had_there(float runFor, float tailX)
+    public void A_trail_stretches_the_particle_back_along_its_path_in_one_quad(float runFor, float tailX)
     {
         var emitter = Emitter();
         emitter.StartColor = new Color(1, 0, 0);
@@ -114,17 +114,14 @@ public class ParticleTests : IDisposable
         emitter.Play();
         scene.Host.RunFor(runFor);
 
-        var quads = scene.Draw();
-        Assert.True(quads.Length > 2);
-        var (tail, head) = (quads[0], quads[^1]); // the particle itself on top
-        float X(DrawCommand quad) => (quad.Position.X + quad.Size.X / 2 - 640) / 72f;
-        Assert.Equal(2f * runFor, X(head), 1); // moves as without a trail
-        Assert.Equal(tailX, X(tail), 1);
-        float tailAge = tailX / 2f, pixels = 0.25f * 72f;
-        Assert.Equal(1f - tailAge, tail.Color.R, 2);
-        Assert.Equal(head.Color.A, tail.Color.A, 2); // as clear as the particle now
-        Assert.InRange(tail.Size.Y - pixels * (1f - 0.8f * tailAge), -1f, 1f); // quads snap to whole pixels
-        Assert.InRange(head.Size.Y - pixels * (1f - 0.8f * runFor), -1f, 1f);
+        var quad = Assert.Single(scene.Draw().ToArray());
+        float headX = 2f * runFor, half = 0.125f * (1f - 0.8f * runFor);
+        float front = (quad.Position.X - 640) / 72f, rear = front - quad.Size.Y / 72f;
+        Assert.Equal(MathF.PI / 2, quad.Rotation, 3); // its top leads, along the flight
+        Assert.Equal(headX + half, front, 2);  // moves as without a trail
+        Assert.Equal(tailX - half, rear, 2);
+        Assert.Equal(2 * half * 72f, quad.Size.X, 1);
+        Assert.Equal(1f - runFor, quad.Color.R, 2); // the particle's colour now
     }
 
     private sealed class HitRecorder : Behaviour

@@ -12,20 +12,25 @@ public static class Controllers
     private static Condition Below(string parameter, double value) => new(parameter, "<", value);
     private static Condition Fired(string trigger) => new(trigger);
 
+    /// <summary>A tuft that stands still and sways while walked through; one controller a theme's frames.</summary>
+    private static AnimationControllerData GrassSway(string frames) =>
+        new AnimationControllerData(frames, "still").Parameter("move", "bool")
+            .State("still", [$"{frames}_0"], 1, true).State("sway", [$"{frames}_0", $"{frames}_1", $"{frames}_0", $"{frames}_2"], 8, true)
+            .Go("still", "sway", Is("move", true)).Go("sway", "still", Is("move", false));
+
     public static IReadOnlyList<AnimationControllerData> All()
     {
         var list = new List<AnimationControllerData>
         {
             Player(), Door(), Checkpoint(), Fader(), Reload(), BulletImpact(), Minotaur(), Bat(), Spikes(),
             BrokenPlatform(), RewardChest(), Intro(),
-            new AnimationControllerData("grass", "still").Parameter("move", "bool")
-                .State("still", ["grass_0"], 1, true).State("sway", ["grass_0", "grass_1", "grass_0", "grass_2"], 8, true)
-                .Go("still", "sway", Is("move", true)).Go("sway", "still", Is("move", false)),
+            GrassSway("grass"),
             new AnimationControllerData("bug", "walk").State("walk", Frames("bug_walk", 4), 10, true),
             Looping("coin", Frames("coin", 6), 10),
             Looping("witch", Frames("witch_idle", 4), 4),
             Looping("key", ["key_0", "key_0", "key_0", "key_0", "key_1", "key_2", "key_3"], 8),
         };
+        list.AddRange(Art.Props.GrassThemes.Select(t => GrassSway($"grass_{t.Theme}")));
         list.AddRange(Loops.Select(l => Looping(l.Name, Frames(l.Name, l.Frames), l.Fps)));
         list.Add(StoneDoor());
         list.AddRange(Effects.Select(e => OneShot(e.Name, Frames(e.Name, e.Frames), e.Fps)));

@@ -19,6 +19,11 @@ public static class MechanismArt
         atlas.Add("button_pressed", Button(raised: false));
         atlas.Add("button_raised", Button(raised: true));
         atlas.Add("switch_socket", Socket());
+        foreach (var kind in ButtonKinds)
+        {
+            atlas.Add($"plaque_{kind.Name}_dim", Plaque(kind, lit: false));
+            atlas.Add($"plaque_{kind.Name}_lit", Plaque(kind, lit: true));
+        }
         atlas.Add("gate", Gate());
         atlas.Add("slide_door", SlideDoor());
 
@@ -26,15 +31,21 @@ public static class MechanismArt
         atlas.Add("shuttle", Shuttle());
         atlas.Add("sink_platform", SinkPlatform());
         atlas.Add("hidden_platform", HiddenPlatform());
+        atlas.Add("hidden_platform_edge", HiddenPlatformEdge());
         atlas.Add("air_platform", AirPlatform());
+        // One look per rule: scenery turns in the background, a solid cog carries, a saw kills.
         atlas.Add("cog", Cog(teeth: 8, 15));
+        atlas.Add("cog_platform", PlatformCog());
+        atlas.Add("saw_blade", SawBlade());
         atlas.Add("pinwheel", Pinwheel());
 
         atlas.Section("Rock trap, stone door and teleporting", "Centre pivots. The stone door's dust ends on `blank`.");
         atlas.Add("rock", Rock());
+        atlas.Add("rock_boulder", Boulder());
         atlas.AddFrames("stone_dust", Enumerable.Range(0, 4).Select(StoneDust));
         atlas.AddFrames("teleport_key", Enumerable.Range(0, 4).Select(TeleportKey));
         atlas.AddFrames("warp_gate", Enumerable.Range(0, 4).Select(WarpGate));
+        atlas.Add("teleporter_armed", ArmedPadGlow());
     }
 
     /// <summary>A round push button on a steel base; the raised cap covers the pressed one.</summary>
@@ -45,6 +56,36 @@ public static class MechanismArt
         c.Rect(3, top, 10, 6 - top, Scarlet).Rect(0, 5, 16, 3, Slate);
         c.Outline().Shade(Ramp.Red).Shade(Ramp.Gunmetal);
         if (raised) c.Rect(5, 2, 3, 1, Rose);
+        return c;
+    }
+
+    private sealed record ButtonKind(string Name, byte Colour, string[] Symbol);
+
+    /// <summary>
+    /// The seven kinds of push button look alike from above, so each has a plaque set in the floor
+    /// under it with its own sign: held open (two bars), a lift (up), once for good (a dot), a shuttle
+    /// (both ways), the blades (a star of blades), two sides of one wall (two dots) and the witch's
+    /// (a diamond). The plaque lights while the button is pressed, so it shows from under a crate.
+    /// </summary>
+    private static readonly ButtonKind[] ButtonKinds =
+    [
+        new("hold", Ember, ["x.x", "x.x", "x.x", "x.x"]),
+        new("lift", Grass, ["..x..", ".xxx.", "x.x.x", "..x.."]),
+        new("once", Gold, [".xx.", "xxxx", "xxxx", ".xx."]),
+        new("shuttle", Sky, [".x...x.", "xxxxxxx", ".x...x."]),
+        new("blades", Scarlet, ["x...x", ".x.x.", "..x..", ".x.x.", "x...x"]),
+        new("twoside", Lilac, ["xx...xx", "xx...xx"]),
+        new("witch", Violet, ["..x..", ".xxx.", "xxxxx", ".xxx.", "..x.."]),
+    ];
+
+    private static Canvas Plaque(ButtonKind kind, bool lit)
+    {
+        var c = new Canvas(14, 9);
+        c.Rect(0, 0, 14, 9, Slate).Rect(1, 1, 12, 7, lit ? Night : Ink);
+        byte colour = lit ? kind.Colour : Stone;
+        var sign = Canvas.FromAscii(new Dictionary<char, byte> { ['x'] = colour }, kind.Symbol);
+        c.Stamp(sign, (14 - sign.Width) / 2, (9 - sign.Height) / 2);
+        if (lit) c[1, 1] = White;
         return c;
     }
 
@@ -104,11 +145,32 @@ public static class MechanismArt
         return c;
     }
 
+    /// <summary>
+    /// The dashed rim a hidden platform keeps whether it is solid or ghosted, dark enough to read on
+    /// every sky: there is something here that comes and goes.
+    /// </summary>
+    private static Canvas HiddenPlatformEdge()
+    {
+        var c = new Canvas(48, 12);
+        for (int x = 0; x < 48; x++)
+            if (x / 3 % 2 == 0) { c[x, 0] = Grape; c[x, 9] = Grape; }
+        for (int y = 0; y < 10; y++)
+            if (y / 3 % 2 == 0) { c[0, y] = Grape; c[47, y] = Grape; }
+        return c;
+    }
+
+    /// <summary>
+    /// A cloud that can be stood on: puffs over a flat slate slab with a dark outline, so it never
+    /// reads as the sky's soft clouds behind it.
+    /// </summary>
     private static Canvas AirPlatform()
     {
         var c = new Canvas(48, 12);
-        for (int k = 0; k < 5; k++) c.Ellipse(6 + k * 9, 6, 6, 4.5f, k % 2 == 0 ? Cloud : White);
-        return c.Outline(Sky);
+        for (int k = 0; k < 5; k++) c.Ellipse(6 + k * 9, 5, 6, 4f, k % 2 == 0 ? Cloud : White);
+        c.Rect(1, 7, 46, 3, Ocean).Rect(2, 10, 44, 1, Deep);
+        c.Outline(Ink);
+        for (int x = 5; x < 44; x += 9) c[x, 8] = Sky;
+        return c;
     }
 
     /// <summary>A toothed wheel that turns in place.</summary>
@@ -122,6 +184,35 @@ public static class MechanismArt
         }
         c.Ellipse(16, 16, radius * 0.75f, radius * 0.75f, Mist).Outline().Shade(Ramp.Grey);
         c.Ring(16, 16, 4, 2, Slate);
+        return c;
+    }
+
+    /// <summary>A cog with a gold-capped rim and a grip tread: the one that carries a rider.</summary>
+    private static Canvas PlatformCog()
+    {
+        var c = Cog(teeth: 10, 15);
+        c.Ring(16, 16, 11.5f, 10.5f, Gold);
+        c.Ring(16, 16, 4, 2, Umber);
+        return c;
+    }
+
+    /// <summary>
+    /// A circular saw: bright steel with many hooked teeth, a red hub and a red warning ring, so it
+    /// reads as the thing that kills and never as a turning cog.
+    /// </summary>
+    private static Canvas SawBlade()
+    {
+        var c = new Canvas(32, 32);
+        const int teeth = 14;
+        for (int k = 0; k < teeth; k++)
+        {
+            double a = k * 2 * Math.PI / teeth, b = a + Math.PI / teeth;
+            c.Polygon(Cloud, (16 + (float)Math.Cos(a) * 11, 16 + (float)Math.Sin(a) * 11),
+                (16 + (float)Math.Cos(a) * 15.5f, 16 + (float)Math.Sin(a) * 15.5f),
+                (16 + (float)Math.Cos(b) * 11, 16 + (float)Math.Sin(b) * 11));
+        }
+        c.Ellipse(16, 16, 11.5f, 11.5f, Mist).Outline().Shade(Ramp.Steel);
+        c.Ring(16, 16, 8.5f, 7.5f, Scarlet).Ellipse(16, 16, 3.5f, 3.5f, Crimson).Ellipse(16, 16, 1.2f, 1.2f, White);
         return c;
     }
 
@@ -149,6 +240,20 @@ public static class MechanismArt
         return c;
     }
 
+    /// <summary>
+    /// The slow trap's rock: a round, mossy boulder on a rope, heavy and lowered rather than dropped;
+    /// the fast trap's is the jagged rock above.
+    /// </summary>
+    private static Canvas Boulder()
+    {
+        var c = new Canvas(24, 24);
+        c.Line(12, 0, 12, 3, Bark);
+        c.Ellipse(12, 13.5f, 10.5f, 10f, Stone).Outline().Shade(Ramp.Grey);
+        c.Rect(6, 5, 12, 2, Leaf).Rect(8, 4, 8, 1, Grass);
+        c.Line(5, 12, 19, 12, Bark).Line(12, 4, 12, 22, Bark);
+        return c;
+    }
+
     private static Canvas StoneDust(int frame)
     {
         var c = new Canvas(32, 48);
@@ -164,13 +269,27 @@ public static class MechanismArt
     /// <summary>A rune stone on a loop of cord: the key that arms the teleport portals for one trip.</summary>
     private static Canvas TeleportKey(int frame)
     {
-        var c = new Canvas(16, 16);
-        c.Ring(8, 4, 3.5f, 2, Sky);
-        c.Polygon(Deep, (8, 6), (14, 10), (8, 15), (2, 10)).Outline().Shade(Ramp.Blue);
-        byte glow = frame % 2 == 0 ? Ice : White;
-        c.Line(8, 8, 8, 13, glow).Line(6, 10, 10, 10, glow);
-        if (frame == 3) c[12, 8] = White;
+        // Bright and a size up from a plain key, so it stands out on dark rock and pale skies alike.
+        var c = new Canvas(20, 20);
+        c.Ring(10, 4, 4, 2.2f, Gold);
+        c.Polygon(Sky, (10, 6), (18, 12), (10, 19), (2, 12)).Outline().Shade(Ramp.Ice);
+        byte glow = frame % 2 == 0 ? Lemon : White;
+        c.Line(10, 9, 10, 16, glow).Line(7, 12, 13, 12, glow);
+        if (frame == 3) { c[16, 8] = White; c[4, 16] = White; }
         return c;
+    }
+
+    /// <summary>
+    /// The golden frame a keyed pad wears while a teleport key has armed it (the next entry sends
+    /// the player): base, posts and a crown of light round the pad's column.
+    /// </summary>
+    private static Canvas ArmedPadGlow()
+    {
+        var c = new Canvas(20, 34);
+        c.Rect(1, 30, 18, 3, Gold).Rect(1, 2, 2, 29, Lemon).Rect(17, 2, 2, 29, Lemon);
+        for (int x = 3; x < 17; x += 3) c[x, 1] = Lemon;
+        c.Rect(0, 31, 20, 2, Ember);
+        return c.Outline(Umber);
     }
 
     /// <summary>A green ring of light: the portal that offers the teleport button.</summary>

@@ -47,7 +47,10 @@ public static class Props
         atlas.Add("stone_door", StoneDoor());
         atlas.AddFrames("crumble", new[] { 0, -1, 1 }.Select(dx => Crumble(dx, cracked: dx != 0)));
         atlas.AddFrames("crumble_broken", Enumerable.Range(0, 3).Select(CrumbleFalling));
-        atlas.AddFrames("grass", new[] { 0, 1, -1 }.Select(GrassTuft));
+        atlas.AddFrames("grass", new[] { 0, 1, -1 }.Select(lean => GrassTuft(lean, Grass, Leaf)));
+        // Tufts take their map's look: frosted on the snow, dry in the desert, pale moss in the cave, ash by the lava.
+        foreach (var (theme, tall, short_) in GrassThemes)
+            atlas.AddFrames($"grass_{theme}", new[] { 0, 1, -1 }.Select(lean => GrassTuft(lean, tall, short_)));
     }
 
     internal static Canvas Key()
@@ -323,12 +326,16 @@ public static class Props
         return c;
     }
 
+    /// <summary>The themes whose tufts are not the meadow's green: the tall blades' colour and the short ones'.</summary>
+    public static readonly (string Theme, byte Tall, byte Short)[] GrassThemes =
+        [("snow", White, Ice), ("desert", Sand, Tan), ("cave", Lilac, Violet), ("lava", Stone, Ember)];
+
     /// <summary>A tuft of tall grass leaning by the given pixels at the top.</summary>
-    private static Canvas GrassTuft(int lean)
+    private static Canvas GrassTuft(int lean, byte tall, byte short_)
     {
         var c = new Canvas(16, 12);
         foreach (var (x, h) in new[] { (2, 8), (5, 11), (8, 9), (11, 11), (13, 7) })
-            c.Line(x, 11, x + lean, 11 - h, h > 9 ? Grass : Leaf).Line(x + 1, 11, x + 1 + lean, 12 - h, Leaf);
+            c.Line(x, 11, x + lean, 11 - h, h > 9 ? tall : short_).Line(x + 1, 11, x + 1 + lean, 12 - h, short_);
         return c;
     }
 

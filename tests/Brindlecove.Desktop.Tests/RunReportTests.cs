@@ -33,7 +33,7 @@ public class RunReportTests
         var json = Write(RunReport.Of(runtime, frames: 600));
 
         Assert.Equal(
-            ["scene", "buildIndex", "frames", "saved", "player", "tags", "assist", "log"],
+            ["scene", "buildIndex", "frames", "saved", "player", "respawn", "tags", "assist", "log"],
             json.EnumerateObject().Select(p => p.Name));
         Assert.Equal(600, json.GetProperty("frames").GetInt32());
         Assert.Equal("""{"Coins":10,"LevelPassed":2}""", Compact(json.GetProperty("saved")));

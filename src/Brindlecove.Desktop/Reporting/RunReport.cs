@@ -2,12 +2,13 @@ using System.Numerics;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Brindlecove.Game;
 using Brindlecove.Game.Progression;
 using Brindlecove.Platform.Core;
 
 namespace Brindlecove.Desktop.Reporting;
 
-/// <summary>What a run ended with: the scene, the frame count, the saved keys, the player, the live tags, the log and the assist options it played with.</summary>
+/// <summary>What a run ended with: the scene, the frame count, the saved keys, the player and his respawn point, the live tags, the log and the assist options it played with.</summary>
 public sealed record RunReport(
     string? Scene,
     int BuildIndex,
@@ -17,7 +18,8 @@ public sealed record RunReport(
     IReadOnlyDictionary<string, int> Tags,
     IReadOnlyList<string> Log,
     bool ForgivingJumps = false,
-    int GameSpeed = Assist.FullSpeed)
+    int GameSpeed = Assist.FullSpeed,
+    Vector2? Respawn = null)
 {
     public const string PlayerTag = "Player";
 
@@ -34,7 +36,8 @@ public sealed record RunReport(
             runtime.Objects.CountByTag(),
             runtime.Log.Lines.ToArray(),
             Assist.ForgivingJumps(runtime.Settings),
-            Assist.GameSpeed(runtime.Settings));
+            Assist.GameSpeed(runtime.Settings),
+            RunServices.Of(runtime).Level?.lastCheckPointPos);
     }
 
     public void WriteTo(Stream stream)
@@ -54,6 +57,15 @@ public sealed record RunReport(
             json.WriteEndObject();
         }
         else json.WriteNull("player");
+        // Where a death would bring him back: the start, or the last checkpoint he touched.
+        if (Respawn is { } r)
+        {
+            json.WriteStartObject("respawn");
+            WriteCoordinate(json, "x", r.X);
+            WriteCoordinate(json, "y", r.Y);
+            json.WriteEndObject();
+        }
+        else json.WriteNull("respawn");
         WriteCounts(json, "tags", Tags);
         json.WriteStartObject("assist");
         json.WriteBoolean("forgivingJumps", ForgivingJumps);

@@ -227,6 +227,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             ? MathF.Min((float)gameTime.ElapsedGameTime.TotalSeconds, LongestFrame)
             : Platform.Core.HeadlessHost.DefaultFrameTime;
         current.RunFrame(seconds);
+        // A scene that arrived as the frame ended is drawn once it has run its first frame.
+        if (current.Runtime.Scenes.ArrivedAtFrameEnd && !current.IsOver) SuppressDraw();
         base.Update(gameTime);
     }
 

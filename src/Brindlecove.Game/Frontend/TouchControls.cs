@@ -43,7 +43,10 @@ public class TouchControls : Behaviour
             if (Runtime.Objects.FindIncludingInactive(name) is { } control
                 && control.GetComponent<Image>() is { } image && control.GetComponent<UIRect>() is { } rect)
                 controls.Add((image, rect, image.Color));
-        Apply(ModeIn(Runtime.Settings));
+        var mode = ModeIn(Runtime.Settings);
+        // Set to never, they are hidden from the level's first frame, not faded out over its first moments.
+        if (mode == TouchControlsMode.Never) Shown = 0f;
+        Apply(mode);
     }
 
     protected override void OnFrame()

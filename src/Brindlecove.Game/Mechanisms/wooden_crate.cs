@@ -6,7 +6,7 @@ namespace Brindlecove.Game.Mechanisms;
 /// the level sets around the stretch where its puzzle is played) it goes back to its start, and so
 /// does every crate when a fresh character comes in, so no push can leave a puzzle unsolvable.
 /// </summary>
-public class wooden_crate : Behaviour
+public class wooden_crate : Behaviour, IStartsOver
 {
     /// <summary>
     /// How far off its starting height a crate may touch the ground and still count as resting: the
@@ -52,13 +52,6 @@ public class wooden_crate : Behaviour
             body.Velocity = Vector2.Zero;
             body.AngularVelocity = 0f;
         }
-    }
-
-    /// <summary>Every crate of the level back to its start: a fresh character finds each puzzle as it began.</summary>
-    public static void ReturnAll(Runtime runtime)
-    {
-        foreach (var obj in runtime.Objects.All)
-            if (obj.ActiveInHierarchy) obj.GetComponent<wooden_crate>()?.ReturnToStart();
     }
 
     protected override void OnContactBegin(Collider other)

@@ -22,6 +22,9 @@ public sealed class Backdrop : Behaviour
     /// </summary>
     public bool KeepsScreenHeight { get; set; }
 
+    /// <summary>Repeats across the view (true, the default); false draws the sprite once, for a sun or a moon.</summary>
+    public bool Repeats { get; set; } = true;
+
     /// <summary>Higher draws later, among backdrops.</summary>
     public int SortingOrder { get; set; }
 
@@ -45,8 +48,9 @@ public sealed class Backdrop : Behaviour
         var seen = view.Bounds;
         if (bottom > seen.Max.Y || bottom + size.Y < seen.Min.Y) return;
 
-        int first = (int)MathF.Floor((seen.Min.X - left) / size.X);
-        int last = (int)MathF.Floor((seen.Max.X - left) / size.X);
+        int first = Repeats ? (int)MathF.Floor((seen.Min.X - left) / size.X) : 0;
+        int last = Repeats ? (int)MathF.Floor((seen.Max.X - left) / size.X) : 0;
+        if (!Repeats && (left > seen.Max.X || left + size.X < seen.Min.X)) return;
         var region = TextureRegion.Of(sprite);
         for (int k = first; k <= last; k++)
         {

@@ -24,6 +24,13 @@ internal sealed class FollowFraming
     /// <summary>How far below the resting height the target must be before a drop counts as a fall.</summary>
     public const float FallDepth = 1f;
 
+    /// <summary>
+    /// Rising for longer than this is a ride (a lift, a platform), not a jump, whose rise is over
+    /// sooner: the view then goes up with the target and leads upwards, so what waits at the top
+    /// is seen before it is reached rather than under the interface.
+    /// </summary>
+    public const float RideTime = 0.6f;
+
     /// <summary>A move longer than this in one frame is a teleport or a respawn: the framing starts over there.</summary>
     public const float JumpCut = 4f;
 
@@ -38,6 +45,7 @@ internal sealed class FollowFraming
     private Vector2 velocity;
     private float unmovedFor;
     private float stillFor;
+    private float risingFor;
     private float restY;
     private float focusY;
     private float lookX;
@@ -52,17 +60,20 @@ internal sealed class FollowFraming
         var at = target.Position2D;
         if (!ReferenceEquals(target, tracked) || Vector2.Distance(at, last) > JumpCut) StartOver(target, at);
         MeasureVelocity(at, deltaTime);
+        risingFor = velocity.Y >= StillSpeed ? risingFor + deltaTime : 0f;
         FollowHeight(at.Y, deltaTime);
         Ease(deltaTime);
         return new Vector2(at.X + lookX, focusY - lookY);
     }
+
+    private bool Riding => risingFor >= RideTime;
 
     private void StartOver(Transform target, Vector2 at)
     {
         tracked = target;
         last = at;
         velocity = Vector2.Zero;
-        unmovedFor = stillFor = 0f;
+        unmovedFor = stillFor = risingFor = 0f;
         restY = focusY = at.Y;
         lookY = 0f;
     }
@@ -88,6 +99,7 @@ internal sealed class FollowFraming
     {
         stillFor = MathF.Abs(velocity.Y) < StillSpeed ? stillFor + deltaTime : 0f;
         if (stillFor >= SettleTime) restY = focusY = y;
+        else if (Riding) focusY = MathF.Max(focusY, y);
         else if (y > focusY + DeadZoneAbove) focusY = y - DeadZoneAbove;
         else if (y < focusY - DeadZoneBelow) focusY = y + DeadZoneBelow;
     }
@@ -98,6 +110,6 @@ internal sealed class FollowFraming
         // Standing still keeps the last lead, so stopping to shoot does not swing the view back.
         if (MathF.Abs(velocity.X) >= StillSpeed) lookX += (MathF.Sign(velocity.X) * LookAhead - lookX) * t;
         bool falling = velocity.Y < -FallSpeed && last.Y < restY - FallDepth;
-        lookY += ((falling ? LookDown : 0f) - lookY) * t;
+        lookY += ((falling ? LookDown : Riding ? -LookDown : 0f) - lookY) * t;
     }
 }

@@ -167,6 +167,15 @@ public sealed class SceneManager
     /// <summary>The letters every ground block knows, in the content folder.</summary>
     public const string SharedLegendFile = "legend.json";
 
+    /// <summary>
+    /// Whether the frame just run ended by swapping in a new scene: its objects have not run a frame
+    /// yet (no "before the first frame", no camera), so a picture of it would be wrong; the window
+    /// shows the last one a frame longer instead.
+    /// </summary>
+    public bool ArrivedAtFrameEnd => arrivedAtFrame == runtime.Time.FrameCount;
+
+    private long arrivedAtFrame = -1;
+
     private bool Replace(Func<PreparedScene> prepare)
     {
         var oldRoots = CurrentSceneRoots();
@@ -185,6 +194,7 @@ public sealed class SceneManager
             return false;
         }
         SwitchTo(scene, oldRoots, built);
+        arrivedAtFrame = runtime.Time.FrameCount;
         return true;
     }
 

@@ -17,7 +17,7 @@ public static class ScreenNotice
     public const string ObjectName = "ScreenNotice";
     public const float Seconds = 4f;
     public static readonly Vector2 Size = new(1100, 64);
-    private const float Margin = 8f, Step = 4f;
+    private const float Margin = 8f, Step = 4f, TextInset = 16f;
 
     public static SceneObject Show(Runtime runtime, string text, bool atTop = false)
     {
@@ -37,7 +37,8 @@ public static class ScreenNotice
         back.RaycastTarget = false;
         var label = runtime.CreateObject("Text", notice.Transform);
         var labelRect = label.AddComponent<UIRect>();
-        labelRect.Stretch = true;
+        // A little air on each side, so a line that wraps keeps off the notice's edges.
+        labelRect.Size = new Vector2(place.Width - 2 * TextInset, place.Height);
         var words = label.AddComponent<TextLabel>();
         words.Text = text;
         words.FontSize = 14;

@@ -40,6 +40,11 @@ public class ReplayTests
     /// </summary>
     private const int FramesPastTheScript = 300;
 
+    /// <summary>The game's last level ends with the credits, not a flag (its own test below).</summary>
+    private const int LastLevel = 33;
+
+    public static TheoryData<int> LevelsEndingAtAFlag() => new(BuiltLevels.Numbers.Where(level => level != LastLevel));
+
     /// <summary>A listed level's replay from its start: every key taken (or the door stays shut), the flag reached.</summary>
     /// <remarks>
     /// Every level of the scene list has its script here, "LevelN.txt". A run may go on into the next
@@ -47,7 +52,7 @@ public class ReplayTests
     /// Level 1 is also played on into Level 2 below.
     /// </remarks>
     [Theory]
-    [MemberData(nameof(BuiltLevels.NumberRows), MemberType = typeof(BuiltLevels))]
+    [MemberData(nameof(LevelsEndingAtAFlag))]
     public void A_levels_replay_reaches_its_flag_and_saves_the_progress(int level)
     {
         var script = $"Level{level}.txt";
@@ -71,6 +76,19 @@ public class ReplayTests
         // A fresh player at Level 2's start, with its three keys still to find.
         Assert.Equal(3, report.GetProperty("player").GetProperty("x").GetDouble(), 1);
         Assert.Equal(3, report.GetProperty("tags").GetProperty("Key").GetInt32());
+    }
+
+    /// <summary>
+    /// Level 33 ends the game: both bosses fought, the credits reached, and their HOME (a button only
+    /// on screen once the credits are open) back to the menu.
+    /// </summary>
+    [Fact]
+    public void Level_33_played_through_opens_the_credits_whose_home_button_returns_to_the_menu()
+    {
+        var report = Replay("Level33", "Level33.txt", frames: 5260);
+
+        Assert.Equal("Menu", report.GetProperty("scene").GetString());
+        Assert.DoesNotContain(report.GetProperty("log").EnumerateArray(), line => line.GetString()!.Contains("no interface object"));
     }
 
     [Fact]

@@ -129,4 +129,24 @@ public class MenuScreenTests : IDisposable
         Press("SoundToggle");
         Assert.Equal((1, true, 0f), (settings.GetInt("Muted"), Shown("SoundOffIcon"), world.Runtime.Audio.MasterVolume));
     }
+
+    [Fact]
+    public void The_coin_banks_advertisement_takes_the_focus_and_gives_it_back_where_it_was()
+    {
+        Platform.Services.HouseAds.Install(world.Runtime, new Platform.Services.HouseAdOptions());
+        world.Host.LoadScene("Menu");
+        world.RunFor(1f);
+        var focus = world.Runtime.Interface.Focus;
+        var bank = world.Runtime.Find("CoinBankButton")!.GetComponent<Button>()!;
+        focus.Focus(bank);
+        Press("CoinBankButton");
+        Assert.Equal("AdSkipButton", focus.Focused?.Object.Name);
+
+        world.Runtime.Input.SetDeviceButton(Platform.Input.InputState.Cancel, true);
+        world.Step();
+        world.Runtime.Input.SetDeviceButton(Platform.Input.InputState.Cancel, false);
+        world.Step(2);
+        Assert.Null(world.Runtime.Find("HouseAd"));
+        Assert.Same(bank, focus.Focused);
+    }
 }

@@ -64,6 +64,15 @@ public class TouchControlsTests : IDisposable
     }
 
     [Fact]
+    public void Set_to_never_they_are_hidden_from_a_levels_first_frame()
+    {
+        world.Runtime.Settings.SetInt(SaveKeys.TouchControls, (int)TouchControlsMode.Never);
+        world.Host.LoadScene("TestLevel");
+        world.Step();
+        Assert.Equal(0f, world.Host.Find("LeftButton")!.GetComponent<Image>()!.Color.A);
+    }
+
+    [Fact]
     public void A_dialog_hiding_the_controls_still_hides_them()
     {
         left.Enabled = false;

@@ -29,7 +29,7 @@ public class LevelFrameTests
         level.Step();
 
         Assert.Equal(mapSky, Camera.Main(level.Runtime)!.BackgroundColor);
-        var sprites = level.Runtime.Objects.All.SelectMany(o => o.Components).OfType<Backdrop>().Select(b => b.Sprite?.Name).Order();
+        var sprites = level.Runtime.Objects.All.SelectMany(o => o.Components).OfType<Backdrop>().Where(b => b.Repeats).Select(b => b.Sprite?.Name).Order();
         Assert.Equal([$"{theme}_backdrop_far", $"{theme}_backdrop_near"], sprites);
         Assert.Equal($"{theme}_tl", level.Host.Find("Tile")!.GetComponent<SpriteRenderer>()!.Sprite!.Name); // the ground takes the theme's tiles
         Assert.Equal($"music_{theme}", level.Host.Find("Music")!.GetComponent<AudioSource>()!.Clip!.Name);

@@ -17,17 +17,7 @@ public class ReachabilityTests
     /// Levels shipped with a known soft lock, each to be mended and taken off this list; a level
     /// listed here that the search passes fails too, so the list cannot go stale.
     /// </summary>
-    private static readonly HashSet<string> KnownSoftLocks =
-    [
-        "Level2",  // the keys at x 26 and 67 left behind: the hill at x 120-124 is not climbed back from its foot
-        "Level5",  // the key at (100, 3.2) jumped over, then the drop at x 102
-        "Level7",  // the cliff's key at (61, 7) left behind by the drop at x 62
-        "Level8",  // the pillar's key at (106, 8) and key 2 left behind by the drop off the pillar
-        "Level10", // key 1 left behind by the one-way portal ring at x 78, key 2 by the pad at x 103
-        "Level12", // key 2 left behind by the portal pad at x 123
-        "Level17", // the key at (76, 7) left behind by the drop at x 72
-        "Level18", // the plateau's key at (127, 11) and key 2 left behind by the drop at x 128
-    ];
+    private static readonly HashSet<string> KnownSoftLocks = [];
 
     /// <summary>
     /// A yard: a plateau 6 high from x 0 to 14 where the player starts, the floor below it to x 40

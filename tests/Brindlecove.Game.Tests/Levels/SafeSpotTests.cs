@@ -71,6 +71,7 @@ public class SafeSpotTests
         ["Level12"] = [("the portal pad's landing", 129f, 132f, 0f)],
         ["Level13"] = [("the portal ring's landing", 151f, 154f, 0f)],
         ["Level14"] = [("the foot of the archer's ledge", 181f, 184f, 0f)],
+        ["Level33"] = [("the foot of the first shaft", 70f, 76f, -11.9375f), ("the refuge under the second shaft", 12f, 20f, -37.9375f)],
     };
 
     [Theory]

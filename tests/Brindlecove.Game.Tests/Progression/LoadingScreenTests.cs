@@ -57,4 +57,24 @@ public class LoadingScreenTests : IDisposable
         var notice = broken.Runtime.Find(ScreenNotice.ObjectName)!.GetComponentInChildren<TextLabel>()!.Text;
         Assert.Contains("Level3.json", notice);
     }
+
+    [Fact]
+    public void The_tip_under_the_bar_fits_the_level_being_loaded()
+    {
+        using var shipped = new GameWorld();
+        string TipWhileLoading(string screen, string key, int level)
+        {
+            shipped.Runtime.Settings.SetInt(key, level);
+            shipped.Host.LoadScene(screen);
+            return shipped.Host.Find("Tip")!.GetComponent<TextLabel>()!.Text;
+        }
+
+        var teleporters = TipWhileLoading("Loading1", SaveKeys.NextScene, 10);
+        Assert.Contains("teleport", teleporters, StringComparison.OrdinalIgnoreCase);
+        Assert.Equal(teleporters, TipWhileLoading("Loading", SaveKeys.LoadLevel, 10));
+        // Levels with no tip of their own take the general ones in turn: the next level, another tip.
+        var generic = new[] { 40, 41, 42 }.Select(level => TipWhileLoading("Loading1", SaveKeys.NextScene, level)).ToList();
+        Assert.Distinct(generic);
+        Assert.All(generic, tip => Assert.NotEqual("", tip));
+    }
 }

@@ -213,4 +213,19 @@ public class DrawListTests : IDisposable
         var after = scene.Draw()[0].Position.Y;
         Assert.Equal(drop, after - before, 1);
     }
+
+    [Fact]
+    public void A_backdrop_that_does_not_repeat_is_drawn_once_and_only_while_in_view()
+    {
+        var camera = scene.AddCamera();
+        var sun = scene.Runtime.CreateObject("Sun").AddComponent<Backdrop>();
+        sun.Sprite = scene.Sprite("hill");
+        sun.Repeats = false;
+        sun.ParallaxFactor = 1f;
+        Assert.Equal(1, scene.Draw().Length);
+
+        // Moving like the world, it is left behind off the screen's edge.
+        camera.Transform.Position = new Vector3(40, 0, -10);
+        Assert.Equal(0, scene.Draw().Length);
+    }
 }

@@ -81,10 +81,23 @@ public class FollowFramingTests : IDisposable
     [Fact]
     public void Rising_past_the_dead_zone_takes_the_view_along_so_the_target_stays_inside_it()
     {
-        var heights = Move(2f, t => new Vector2(10, 1 + 6f * t));
+        // As fast and as short as a jump's rise: the dead zone holds.
+        var heights = Move(0.5f, t => new Vector2(10, 1 + 12f * t));
 
-        Assert.Equal(13f - rig.DeadZoneAbove, heights[^1], 2);
+        Assert.Equal(7f - rig.DeadZoneAbove, heights[^1], 2);
         Assert.All(heights, y => Assert.True(y >= 1f - 1e-3f));
+    }
+
+    [Fact]
+    public void A_long_ride_up_takes_the_view_with_it_and_leads_it_upwards()
+    {
+        // A lift: two units a second for three seconds.
+        var heights = Move(3f, t => new Vector2(10, 1 + 2f * t));
+
+        Assert.True(heights[^1] > 7f + rig.LookDown * 0.8f, $"the view at {heights[^1]} trails the rider at 7");
+        // Once he rests at the top the view settles back on him.
+        Move(3f, _ => new Vector2(10, 7));
+        Assert.Equal(7f, View.Y, 1);
     }
 
     [Theory]

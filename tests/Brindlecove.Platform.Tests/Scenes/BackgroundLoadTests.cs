@@ -46,6 +46,10 @@ public class BackgroundLoadTests : IDisposable
         Assert.Equal(("Level1", 1), (content.Scenes.ActiveSceneName, content.Scenes.ActiveBuildIndex));
         Assert.False(fill.Exists);
         Assert.Equal(["create Player"], content.Host.Log.Lines);
+        // It arrived as that frame ended, before any of its objects ran a frame: not a frame to show.
+        Assert.True(content.Scenes.ArrivedAtFrameEnd);
+        content.Host.Step();
+        Assert.False(content.Scenes.ArrivedAtFrameEnd);
     }
 
     [Fact]

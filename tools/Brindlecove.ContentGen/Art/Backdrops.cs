@@ -15,12 +15,13 @@ public static class Backdrops
     public static void Draw(SpriteLibrary library)
     {
         var atlas = library.Atlas("backdrops");
-        atlas.Section("Backdrops", "256x144 (a far strip with a sun or moon 512x144, the disc drawn once), pivot at the bottom centre; each repeats sideways. Draw `_far` behind `_near` " +
+        atlas.Section("Backdrops", "256x144, pivot at the bottom centre; each repeats sideways (the desert's sun and the castle's moon, `THEME_sky_disc`, are drawn once by a backdrop of their own). Draw `_far` behind `_near` " +
             "over the sky colour with parallax factors of about 0.2 (far) and 0.5 (near).");
         foreach (var theme in Themes.All)
         {
             atlas.Add($"{theme.Name}_backdrop_far", Far(theme), Pivot.Bottom);
             atlas.Add($"{theme.Name}_backdrop_near", Near(theme), Pivot.Bottom);
+            if (SkyDisc(theme) is { } disc) atlas.Add($"{theme.Name}_sky_disc", disc);
         }
     }
 
@@ -60,15 +61,16 @@ public static class Backdrops
     }
 
     /// <summary>
-    /// A far strip with a sun or moon is two strips wide with the disc drawn once: a strip repeats
-    /// every 16 units, less than even the close view is wide, so one disc per strip put two in the sky.
+    /// The desert's sun and the castle's moon, drawn apart from their strips: a strip repeats across
+    /// the sky, and a disc in it came round again every few screens. The backdrop draws it once,
+    /// nearly still on screen.
     /// </summary>
-    private static Canvas WithSkyDisc(Canvas scenery, Action<Canvas> drawDisc)
+    public static Canvas? SkyDisc(Theme theme) => theme.Scenery switch
     {
-        var wide = new Canvas(2 * Width, Height);
-        drawDisc(wide);
-        return wide.Stamp(scenery, 0, 0).Stamp(scenery, Width, 0);
-    }
+        Scenery.Dunes => new Canvas(32, 32).Ellipse(16, 16, 14, 14, Gold).Ellipse(16, 16, 12, 12, White),
+        Scenery.Towers => new Canvas(28, 28).Ellipse(14, 14, 12, 12, Cloud).Ellipse(10, 11, 10, 10, White).Ellipse(18, 17, 3, 2, Mist),
+        _ => null,
+    };
 
     public static Canvas Far(Theme theme)
     {
@@ -93,7 +95,7 @@ public static class Backdrops
             case Scenery.Dunes:
                 Haze(c, 80, 112, theme.Haze);
                 Skyline(c, Mesas, r, 118);
-                return WithSkyDisc(c, disc => disc.Ellipse(196, 34, 14, 14, Gold).Ellipse(196, 34, 12, 12, White));
+                break;
             case Scenery.SnowPines:
                 Haze(c, 70, 120, theme.Haze);
                 Peaks(c, r);
@@ -105,7 +107,7 @@ public static class Backdrops
             case Scenery.Towers:
                 Haze(c, 90, 130, theme.Haze);
                 Castle(c, r, theme.Accent);
-                return WithSkyDisc(c, disc => disc.Ellipse(60, 30, 12, 12, Cloud).Ellipse(56, 27, 10, 10, White).Ellipse(64, 33, 3, 2, Mist));
+                break;
             default:
                 Haze(c, 80, 125, theme.Haze);
                 Volcano(c, r);

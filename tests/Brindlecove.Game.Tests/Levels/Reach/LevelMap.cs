@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brindlecove.Game.Frontend;
 using Brindlecove.Game.Mechanisms;
 using Brindlecove.Game.Player;
 using Brindlecove.Game.Progression;
@@ -12,8 +13,21 @@ public enum SolidKind { Rock, Door, CrateTop }
 /// <summary>Something the player stands on or bumps into; a crate's top holds him only from above.</summary>
 public sealed record Solid(Box Box, SolidKind Kind, int Ride = -1, int End = -1);
 
-/// <summary>A platform that carries the player between its ends (a one-way one only from the first to the second).</summary>
-public sealed record Ride(string Name, Box[] Ends, bool OneWay);
+public enum RideWay { BothWays, OneWay, RoundThePath }
+
+/// <summary>
+/// A platform that carries the player between its ends: a shuttle or lift both ways, a sinking raft
+/// only from the first to the second, a cloud or cog from each waypoint to the next, round again.
+/// </summary>
+public sealed record Ride(string Name, Box[] Ends, RideWay Way)
+{
+    public bool Goes(int from, int to) => Way switch
+    {
+        RideWay.BothWays => from != to,
+        RideWay.OneWay => from == 0 && to == 1,
+        _ => to == (from + 1) % Ends.Length,
+    };
+}
 
 public enum MarkKind { Key, CheckPoint, Flag, Portal, Death }
 
@@ -89,7 +103,8 @@ public sealed class LevelMap
             Mark? mark =
                 obj.GetComponent<Key>() is not null ? new Mark(obj.Name, MarkKind.Key, BoundsOf(trigger))
                 : obj.GetComponent<CheckPoint>() is not null ? new Mark(obj.Name, MarkKind.CheckPoint, BoundsOf(trigger), obj.Transform.Position2D)
-                : obj.GetComponent<WinZone>() is not null ? new Mark(obj.Name, MarkKind.Flag, BoundsOf(trigger))
+                // The last level ends at its credits instead of a flag.
+                : obj.GetComponent<WinZone>() is not null || obj.GetComponent<EndCredits>() is not null ? new Mark(obj.Name, MarkKind.Flag, BoundsOf(trigger))
                 : obj.GetComponent<TeleportPortal>() is { Portal: { } to } ? new Mark(obj.Name, MarkKind.Portal, BoundsOf(trigger), to.Transform.Position2D)
                 : obj.Name == "KillZone" ? new Mark(obj.Name, MarkKind.Death, BoundsOf(trigger))
                 : null;
@@ -101,11 +116,11 @@ public sealed class LevelMap
         /// <summary>A moving platform becomes a solid at each of its end points, all of them one ride.</summary>
         private bool TakeRide(SceneObject obj)
         {
-            (Vector2[] Ends, bool OneWay)? ride =
-                obj.GetComponent<MovingPlatform>() is { } shuttle ? ([shuttle.pos1.Transform.Position2D, shuttle.pos2.Transform.Position2D], false)
-                : obj.GetComponent<MovingGround>() is { } lift ? ([lift.pos1.Transform.Position2D, lift.pos2.Transform.Position2D], false)
-                : obj.GetComponent<FollowThePath>() is { waypoints.Length: > 0 } path ? ([.. path.waypoints.Select(point => point.Transform.Position2D)], false)
-                : obj.GetComponent<MoveDown>() is { } sink ? ([obj.Transform.Position2D, sink.nextPos.Transform.Position2D], true)
+            (Vector2[] Ends, RideWay Way)? ride =
+                obj.GetComponent<MovingPlatform>() is { } shuttle ? ([shuttle.pos1.Transform.Position2D, shuttle.pos2.Transform.Position2D], RideWay.BothWays)
+                : obj.GetComponent<MovingGround>() is { } lift ? ([lift.pos1.Transform.Position2D, lift.pos2.Transform.Position2D], RideWay.BothWays)
+                : obj.GetComponent<FollowThePath>() is { waypoints.Length: > 0 } path ? ([.. path.waypoints.Select(point => point.Transform.Position2D)], RideWay.RoundThePath)
+                : obj.GetComponent<MoveDown>() is { } sink ? ([obj.Transform.Position2D, sink.nextPos.Transform.Position2D], RideWay.OneWay)
                 : null;
             if (ride is null) return false;
             var collider = obj.GetComponent<Collider>();
@@ -114,7 +129,7 @@ public sealed class LevelMap
             var at = obj.Transform.Position2D;
             var ends = ride.Value.Ends.Select(end => here.Moved(end.X - at.X, end.Y - at.Y)).ToArray();
             int index = Rides.Count;
-            Rides.Add(new Ride(obj.Name, ends, ride.Value.OneWay));
+            Rides.Add(new Ride(obj.Name, ends, ride.Value.Way));
             for (int end = 0; end < ends.Length; end++) Solids.Add(new Solid(ends[end], SolidKind.Rock, index, end));
             return true;
         }

@@ -76,7 +76,7 @@ public sealed class MoveGraph
             var ride = map.Rides[solid.Ride];
             for (int end = 0; end < ride.Ends.Length; end++)
             {
-                if (end == solid.End || (ride.OneWay && end < solid.End)) continue;
+                if (!ride.Goes(solid.End, end)) continue;
                 var there = new Vector2(at.X + ride.Ends[end].MinX - solid.Box.MinX, ride.Ends[end].MaxY);
                 // What he passes riding, a key floated over the gap, is taken on the way.
                 if (flight.Fits(there)) Add(new Landing(there, flight.Touching(flight.BodyAt(at).Union(flight.BodyAt(there)))), MoveKind.Ride);

@@ -1,31 +1,24 @@
-using Brindlecove.Game.Frontend;
-using Brindlecove.Game.Mechanisms;
-using Brindlecove.Game.Progression;
-using Brindlecove.Game.Shop;
-using Brindlecove.Game.Weapons;
-
 namespace Brindlecove.Game;
 
 /// <summary>
 /// What the behaviours of one run share: the managers that keep one live instance (each null while
 /// there is none, so a call through it does nothing), the coin balance and the teleport states.
 /// One set per runtime, so two runtimes side by side share nothing; a behaviour reaches it as
-/// <c>this.Run</c>.
+/// <c>this.Run</c>. Each concern adds its own part beside its classes (RunServices.*.cs in its
+/// folder), so this core names no folder of the game and none of them needs another for it.
 /// </summary>
-public sealed class RunServices
+public sealed partial class RunServices
 {
     private static readonly ClassWide<RunServices?> slot = new(null);
 
-    private readonly Sole<GameManager> level = new();
-    private readonly Sole<UIManager> levelInterface = new();
-    private readonly Sole<AudioManager> sounds = new();
-    private readonly Sole<Music> music = new();
-    private readonly Sole<VideoAdManager> videoAds = new();
-    private readonly Sole<StoneDoor> stoneDoor = new();
+    private readonly Dictionary<Type, object> soles = new();
 
     private RunServices()
     {
     }
+
+    /// <summary>The portals' armings and the teleport button's request, kept for the whole run.</summary>
+    public TeleportStates Teleports { get; } = new();
 
     public static RunServices Of(Runtime runtime)
     {
@@ -35,35 +28,19 @@ public sealed class RunServices
         return services;
     }
 
-    /// <summary>The level manager: keys, the locked door, the restart panel.</summary>
-    public GameManager? Level => level.Live;
+    /// <summary>A manager claims its place as it is created; false means another live one of its kind holds it.</summary>
+    internal bool Claim<T>(T candidate) where T : Behaviour => SoleOf<T>().Claim(candidate);
 
-    /// <summary>The in-level interface manager: the key and magazine labels.</summary>
-    public UIManager? Interface => levelInterface.Live;
+    /// <summary>The live manager of a kind, or null.</summary>
+    private T? Live<T>() where T : Behaviour => SoleOf<T>().Live;
 
-    /// <summary>The sound-effect player for keys, magazines, stones and enemy deaths.</summary>
-    public AudioManager? Sounds => sounds.Live;
-
-    public Music? Music => music.Live;
-
-    /// <summary>The second advertising service's manager.</summary>
-    public VideoAdManager? VideoAds => videoAds.Live;
-
-    public StoneDoor? StoneDoor => stoneDoor.Live;
-
-    /// <summary>The coin balance in memory; the coin bank loads and saves it.</summary>
-    public int Coins { get; set; }
-
-    /// <summary>The portals' armings and the teleport button's request, kept for the whole run.</summary>
-    public TeleportStates Teleports { get; } = new();
-
-    // A manager claims its place as it is created; false means another live one holds it.
-    internal bool Claim(GameManager candidate) => level.Claim(candidate);
-    internal bool Claim(UIManager candidate) => levelInterface.Claim(candidate);
-    internal bool Claim(AudioManager candidate) => sounds.Claim(candidate);
-    internal bool Claim(Music candidate) => music.Claim(candidate);
-    internal bool Claim(VideoAdManager candidate) => videoAds.Claim(candidate);
-    internal bool Claim(StoneDoor candidate) => stoneDoor.Claim(candidate);
+    private Sole<T> SoleOf<T>() where T : Behaviour
+    {
+        if (soles.TryGetValue(typeof(T), out var sole)) return (Sole<T>)sole;
+        var created = new Sole<T>();
+        soles[typeof(T)] = created;
+        return created;
+    }
 
     /// <summary>The one live instance of a kind: the first to claim it keeps it while it lives.</summary>
     private sealed class Sole<T> where T : Behaviour

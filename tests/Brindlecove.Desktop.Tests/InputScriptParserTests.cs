@@ -23,6 +23,8 @@ public class InputScriptParserTests
             45 lose focus
             50 key K
             50 pad RightTrigger
+            50 scene Level2
+            1 tap Jump
             """, "run.txt");
 
         Assert.Equal(
@@ -40,6 +42,8 @@ public class InputScriptParserTests
             new ScriptAction(45, ScriptVerb.LoseFocus, "focus", 0, 13),
             new ScriptAction(50, ScriptVerb.Key, "K", 0, 14),
             new ScriptAction(50, ScriptVerb.Pad, "RightTrigger", 0, 15),
+            new ScriptAction(50, ScriptVerb.Scene, "Level2", 0, 16),
+            new ScriptAction(1, ScriptVerb.Tap, "Jump", 0, 17), // a scene line starts the frames afresh
         ], script.Actions);
     }
 

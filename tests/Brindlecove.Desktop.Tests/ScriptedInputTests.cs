@@ -19,12 +19,14 @@ public class ScriptedInputTests
     }
 
     /// <summary>Runs the script for <paramref name="frames"/> frames and records what the game saw each frame.</summary>
-    private static List<string> Play(string text, int frames, Runtime? runtime = null, List<string>? warnings = null)
+    private static List<string> Play(string text, int frames, Runtime? runtime = null, List<string>? warnings = null, Func<int, string>? sceneAt = null)
     {
         runtime ??= new Runtime();
-        var player = new ScriptedInput(InputScriptParser.Parse(text, "t.txt"), runtime.Input, new OneButtonOnScreen(), runtime.Log, warn: warnings is null ? null : warnings.Add);
+        int frame = 0;
+        var player = new ScriptedInput(InputScriptParser.Parse(text, "t.txt"), runtime.Input, new OneButtonOnScreen(), runtime.Log,
+            warn: warnings is null ? null : warnings.Add, activeScene: () => sceneAt?.Invoke(frame));
         var seen = new List<string>();
-        for (int frame = 1; frame <= frames; frame++)
+        for (frame = 1; frame <= frames; frame++)
         {
             player.BeforeFrame(frame);
             runtime.Step(1 / 60f);
@@ -91,5 +93,18 @@ public class ScriptedInputTests
         const string missed = "t.txt:1: click on frame 3: no interface object \"Quit\" on screen";
         Assert.Contains(missed, runtime.Log.Lines);
         Assert.Equal([missed], warnings);
+    }
+
+    /// <summary>
+    /// Level replays chain into one run: after a scene line the script waits for that scene, lets go
+    /// of what it held as the scene starts, and counts the frames after from its first frame.
+    /// </summary>
+    [Fact]
+    public void After_a_scene_line_the_script_waits_for_the_scene_and_counts_from_its_first_frame_with_nothing_held()
+    {
+        var seen = Play("1 press Horizontal=1\n1 press Fire\n2 scene Level2\n1 press Horizontal=-1\n2 tap Jump", 7,
+            sceneAt: frame => frame >= 5 ? "Level2" : "Level1");
+
+        Assert.Equal(["1 J. F- P.", "1 J. F- P.", "1 J. F- P.", "1 J. F- P.", "-1 J. F. P.", "-1 Jv F. P.", "-1 J^ F. P."], seen);
     }
 }

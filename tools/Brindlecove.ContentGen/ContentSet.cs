@@ -21,6 +21,7 @@ public sealed record ContentSet(
         Tiles.Draw(sprites);
         Props.Draw(sprites);
         MechanismArt.Draw(sprites);
+        CastleArt.Draw(sprites);
         LavaArt.Draw(sprites);
         Enemies.Draw(sprites);
         Interface.Draw(sprites, font);

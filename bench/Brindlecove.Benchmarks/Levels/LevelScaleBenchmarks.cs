@@ -7,9 +7,9 @@ namespace Brindlecove.Benchmarks.Levels;
 /// One headless frame (one physics step) of Level 4 made 1, 4 and 16 times as large (see
 /// <see cref="ScaledLevel"/>), the player standing at the start while every enemy walks its room,
 /// against Aether alone stepping the same level's bodies. The goal: 16 times the level costs at most
-/// 16 times the frame.
+/// 12 times the frame. <see cref="RaysUseGrid"/> off makes the enemies' probes walk Aether's tree, as before the grid.
 /// </summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MedianColumn]
 public class LevelScaleBenchmarks
 {
     private ScaledLevel level = null!;
@@ -18,6 +18,9 @@ public class LevelScaleBenchmarks
 
     [Params(1, 4, 16)]
     public int Copies { get; set; } = 1;
+
+    [Params(true, false)]
+    public bool RaysUseGrid { get; set; } = true;
 
     [GlobalSetup]
     public void Setup()
@@ -31,6 +34,7 @@ public class LevelScaleBenchmarks
     private HeadlessHost Load()
     {
         var host = GameHost.Open(level.Root);
+        host.Runtime.Physics.RaysUseGrid = RaysUseGrid;
         host.LoadScene(level.Scene);
         host.Step(300); // the player has landed, the enemies walk
         return host;

@@ -46,7 +46,8 @@ internal sealed class ScaledLevel : IDisposable
     private static JsonObject Repeat(JsonObject level, int copies)
     {
         var grounds = level["ground"]!.AsArray();
-        float width = 0;
+        var frame = level["frame"]?.AsObject();
+        float width = frame?["width"]?.GetValue<float>() ?? 0;
         foreach (var ground in grounds) width = MathF.Max(width, Width(ground!["rows"]!.AsArray()));
 
         var placed = level["objects"]!.AsArray().Select(o => o!.AsObject()).Where(o => !KeptOnce(o)).ToList();
@@ -54,6 +55,10 @@ internal sealed class ScaledLevel : IDisposable
         foreach (var obj in placed) CollectIds(obj, ids);
 
         var result = new JsonObject();
+        // The frame (theme, walls, camera bounds) spans every copy.
+        foreach (var (key, value) in level)
+            if (key is not ("objects" or "ground")) result[key] = value!.DeepClone();
+        if (result["frame"] is JsonObject wideFrame && wideFrame["width"] is not null) wideFrame["width"] = width * copies;
         var objects = new JsonArray();
         foreach (var obj in level["objects"]!.AsArray())
         {
@@ -62,15 +67,16 @@ internal sealed class ScaledLevel : IDisposable
         }
         result["objects"] = objects;
 
+        // One block a copy, each moved right by the level's width: a ground row has a length limit.
         var wideGrounds = new JsonArray();
         foreach (var ground in grounds)
+        for (int copy = 0; copy < copies; copy++)
         {
-            var wide = ground!.DeepClone().AsObject();
-            var rows = new JsonArray();
-            foreach (var row in ground["rows"]!.AsArray())
-                rows.Add(string.Concat(Enumerable.Repeat(row!.GetValue<string>().PadRight((int)width, '.'), copies)));
-            wide["rows"] = rows;
-            wideGrounds.Add(wide);
+            var shifted = ground!.DeepClone().AsObject();
+            var origin = shifted["origin"]?.AsArray() ?? new JsonArray(0f, 0f);
+            origin[0] = origin[0]!.GetValue<float>() + copy * width;
+            shifted["origin"] = origin.DeepClone();
+            wideGrounds.Add(shifted);
         }
         result["ground"] = wideGrounds;
         return result;

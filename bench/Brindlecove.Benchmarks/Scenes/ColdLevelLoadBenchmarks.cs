@@ -6,8 +6,9 @@ using Brindlecove.Platform.Core;
 namespace Brindlecove.Benchmarks.Scenes;
 
 /// <summary>
-/// The first load of a level in a fresh process, coming from the menu as play does: nothing of the
-/// level's own code has run, so what it costs to compile is in the figure. Each launch is a new
+/// The first load of a level in a fresh process, coming from the menu as play does, and its first
+/// frame, on which its objects start: nothing of the level's own code has run, so what it costs to
+/// compile is in the figure. Each launch is a new
 /// process measured once; the code is compiled as `dotnet run` compiles it (the published game
 /// starts from code compiled ahead of time, see <see cref="Startup.StartupBenchmarks"/>).
 /// </summary>
@@ -30,6 +31,10 @@ public class ColdLevelLoadBenchmarks
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();
 
-    [Benchmark(Description = "first load of the level")]
-    public void FirstLoad() => host.LoadScene(Scene);
+    [Benchmark(Description = "first load of the level and its first frame")]
+    public void FirstLoad()
+    {
+        host.LoadScene(Scene);
+        host.Step();
+    }
 }

@@ -36,7 +36,7 @@ public sealed class GameSession : IDisposable
         notice = new StandingNotice(runtime);
         if (script is not null)
             Script = new ScriptedInput(script, runtime.Input, new InterfaceLocator(runtime), runtime.Log, runtime.Services.ReportFocusLost,
-                missed => Errors.WriteLine($"Brindlecove: {missed}"), runtime.Settings);
+                missed => Errors.WriteLine($"Brindlecove: {missed}"), runtime.Settings, () => runtime.Scenes.ActiveSceneName);
         if (options.RecordFile is not null) Recorder = new InputRecorder(runtime);
     }
 

@@ -9,6 +9,12 @@ public enum ScriptVerb
 
     /// <summary>An assist option set as the run begins or goes on (the target its script name, the value as saved).</summary>
     Assist,
+
+    /// <summary>
+    /// Waits for the scene named by the target to run; the lines after it count their frames from that
+    /// scene's first frame, so level replays written alone chain into one run.
+    /// </summary>
+    Scene,
 }
 
 /// <summary>

@@ -12,7 +12,8 @@ namespace Brindlecove.Desktop.Scripting;
 /// <c>Right</c>, <c>Submit</c> and <c>Cancel</c>, <c>click OBJECTNAME</c>, <c>key NAME</c> and
 /// <c>pad NAME</c> (a key or gamepad button pressed, for a screen that waits for one), and
 /// <c>lose focus</c> (the window losing the input focus), and <c>assist ForgivingJumps=on|off</c> or
-/// <c>assist GameSpeed=100|90|80|70</c> (an assist option, as a recording notes those it ran with).
+/// <c>assist GameSpeed=100|90|80|70</c> (an assist option, as a recording notes those it ran with), and
+/// <c>scene NAME</c>: wait for that scene, and count the frames of the lines after from its first.
 /// </summary>
 public static class InputScriptParser
 {
@@ -44,7 +45,7 @@ public static class InputScriptParser
             if (line.Length == 0) continue;
             var error = TryParseLine(line, i + 1, out var action);
             // Frames in file order: a line out of order is a slip in the script, not something to sort away.
-            if (error is null && actions.Count > 0 && action.Frame < actions[^1].Frame)
+            if (error is null && actions.Count > 0 && actions[^1].Verb != ScriptVerb.Scene && action.Frame < actions[^1].Frame)
                 error = $"frame {action.Frame} comes after frame {actions[^1].Frame} (line {actions[^1].Line}); lines go in frame order";
             if (error is not null) throw new ScriptFormatException($"{source}:{i + 1}: {error} in \"{line}\"");
             actions.Add(action);
@@ -87,13 +88,16 @@ public static class InputScriptParser
                 return null;
             case "assist":
                 return ParseAssist(frame, target, lineNumber, out action);
+            case "scene":
+                action = new ScriptAction(frame, ScriptVerb.Scene, target, 0, lineNumber);
+                return null;
             case "lose" when target == "focus":
                 action = new ScriptAction(frame, ScriptVerb.LoseFocus, target, 0, lineNumber);
                 return null;
             case "lose":
                 return "only the focus can be lost, as in \"lose focus\"";
             default:
-                return $"unknown action \"{words[1]}\" (press, release, tap, click, key, pad, assist or lose focus)";
+                return $"unknown action \"{words[1]}\" (press, release, tap, click, key, pad, assist, scene or lose focus)";
         }
     }
 

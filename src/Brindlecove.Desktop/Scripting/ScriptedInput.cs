@@ -9,7 +9,8 @@ namespace Brindlecove.Desktop.Scripting;
 /// <summary>
 /// Plays an input script into the runtime's input, frame by frame, in place of the real devices.
 /// Taps and clicks go down on their frame and up on the next; a key or gamepad button line is
-/// the press a screen waiting for one reads on that frame.
+/// the press a screen waiting for one reads on that frame. After a scene line the script waits for
+/// that scene, lets go of whatever it held as the scene starts, and counts on from its first frame.
 /// </summary>
 public sealed class ScriptedInput
 {
@@ -20,16 +21,24 @@ public sealed class ScriptedInput
     private readonly Action? loseFocus;
     private readonly Action<string>? warn;
     private readonly SettingsStore? settings;
+    private readonly Func<string?> activeScene;
     private readonly List<string> buttonsToRelease = new();
+    private readonly HashSet<string> held = new();
     private int next;
+    // The run's frame that a section's frame 0 stands for, and the scene a section waits for.
+    private long sectionStart;
+    private string? awaitedScene;
     private bool releasePointer;
     private Vector2 pointerPosition;
 
     /// <param name="loseFocus">What "lose focus" does: tells the game the window lost the focus, as the window would.</param>
     /// <param name="warn">Where a line that could not be played is told besides the log (standard error).</param>
     /// <param name="settings">Where an assist line sets its option.</param>
-    public ScriptedInput(InputScript script, InputState input, IInterfaceLocator locator, DebugLog log, Action? loseFocus = null, Action<string>? warn = null, SettingsStore? settings = null)
+    /// <param name="activeScene">The scene running now, which a scene line waits for.</param>
+    public ScriptedInput(InputScript script, InputState input, IInterfaceLocator locator, DebugLog log, Action? loseFocus = null, Action<string>? warn = null,
+        SettingsStore? settings = null, Func<string?>? activeScene = null)
     {
+        this.activeScene = activeScene ?? (() => null);
         this.warn = warn;
         this.settings = settings;
         this.script = script;
@@ -52,12 +61,26 @@ public sealed class ScriptedInput
 
         (keyPressed, padPressed) = (null, null);
         var actions = script.Actions;
-        while (next < actions.Count && actions[next].Frame <= frame)
+        while (next < actions.Count && StartsSection(frame) && sectionStart + actions[next].Frame <= frame)
         {
             var action = actions[next++];
-            if (action.Frame == frame) Apply(action);
+            if (action.Verb == ScriptVerb.Scene) awaitedScene = action.Target;
+            else if (sectionStart + action.Frame == frame) Apply(action);
         }
         if (keyPressed is not null || padPressed is not null) input.SetPressed(keyPressed, padPressed, devicesUsed: true);
+    }
+
+    /// <summary>False while the awaited scene has not started; on its first frame, begins its section.</summary>
+    private bool StartsSection(long frame)
+    {
+        if (awaitedScene is null) return true;
+        if (activeScene() != awaitedScene) return false;
+        awaitedScene = null;
+        sectionStart = frame - 1;
+        input.SetDeviceAxis(InputState.Horizontal, 0);
+        foreach (var name in held) input.SetDeviceButton(name, false);
+        held.Clear();
+        return true;
     }
 
     private string? keyPressed;
@@ -75,9 +98,11 @@ public sealed class ScriptedInput
                 break;
             case ScriptVerb.Press:
                 input.SetDeviceButton(action.Target, true);
+                held.Add(action.Target);
                 break;
             case ScriptVerb.Release:
                 input.SetDeviceButton(action.Target, false);
+                held.Remove(action.Target);
                 break;
             case ScriptVerb.Tap:
                 input.SetDeviceButton(action.Target, true);

@@ -1,5 +1,3 @@
-using Brindlecove.Game.Frontend;
-
 namespace Brindlecove.Game.Enemies;
 
 /// <summary>When the enemy-dying clip plays, against the other death steps.</summary>

@@ -1,4 +1,3 @@
-using Brindlecove.Game.Progression;
 using Brindlecove.Platform.UI;
 
 namespace Brindlecove.Game.Frontend;

@@ -7,5 +7,5 @@ namespace Brindlecove.Game.Mechanisms;
 /// </summary>
 public class TeleportControl : Behaviour
 {
-    public void Teleport() => this.Run.Teleports.Request(this);
+    public void Teleport() => this.Run.Teleports.Request(Object);
 }

@@ -1,4 +1,4 @@
-using Brindlecove.Game.Shop;
+using Brindlecove.Game.Progression;
 
 namespace Brindlecove.Game.Player;
 
@@ -16,7 +16,7 @@ public class PlayerHealth : Behaviour
 
     private PlayerHealthMonitor playerHealthMonitor = null!;
 #pragma warning disable CS0649 // declared by the design, never assigned
-    private AdManager? admanager;
+    private ILevelAds? admanager;
 #pragma warning restore CS0649
     private Animator? animator;
     private bool collide;
@@ -26,7 +26,7 @@ public class PlayerHealth : Behaviour
     // The character's own voice; level data may point it at a source of its own, apart from the jump sound.
     [LevelData] private AudioSource? deathVoice;
 
-    internal AdManager? AdManager => admanager;
+    internal ILevelAds? AdManager => admanager;
     internal Animator? Animator => animator;
 
     protected override void OnStart()

@@ -1,6 +1,4 @@
-using Brindlecove.Game.Mechanisms;
 using Brindlecove.Game.Progression;
-using Brindlecove.Game.Shop;
 
 namespace Brindlecove.Game.Player;
 
@@ -20,18 +18,18 @@ public class PlayerHealthMonitor : Behaviour
     public Template playerTemplate = null!;
     public SceneObject restartPanel = null!;
 
-    private AdManager? adManager;
+    private ILevelAds? adManager;
     private Animator animator = null!;
     private GameManager gameManager = null!;
     private AudioSource? deathSound;
 
     private int shownHealth = int.MinValue;
 
-    internal AdManager? AdManager => adManager;
+    internal ILevelAds? AdManager => adManager;
 
     protected override void OnStart()
     {
-        adManager = Runtime.FindWithTag(Tags.AdManager)?.GetComponent<AdManager>();
+        adManager = Runtime.FindWithTag(Tags.AdManager)?.GetComponent<ILevelAds>();
         animator = Runtime.Find("Fader")!.GetComponent<Animator>()!;
         gameManager = Runtime.FindWithTag(Tags.GameManager)!.GetComponent<GameManager>()!;
         deathSound = GetComponent<AudioSource>();

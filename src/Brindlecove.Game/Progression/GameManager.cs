@@ -1,6 +1,3 @@
-using Brindlecove.Game.Shop;
-using Brindlecove.Game.Weapons;
-
 namespace Brindlecove.Game.Progression;
 
 /// <summary>
@@ -15,14 +12,14 @@ public class GameManager : Behaviour
     public SceneObject restartPanel = null!;
     public Vector2 lastCheckPointPos;
 
-    private AdManager? adManager;
+    private ILevelAds? adManager;
 
     internal IReadOnlyList<Key> Keys => keys;
     internal Door? LockedDoor => lockedDoor;
 
     protected override void OnCreate()
     {
-        adManager = Runtime.FindWithTag(Tags.AdManager)?.GetComponent<AdManager>();
+        adManager = Runtime.FindWithTag(Tags.AdManager)?.GetComponent<ILevelAds>();
         if (!this.Run.Claim(this))
         {
             Remove(Object);

@@ -1,5 +1,3 @@
-using Brindlecove.Game.Frontend;
-
 namespace Brindlecove.Game.Progression;
 
 /// <summary>A key that bobs in place until the player takes it; the last one opens the level's door.</summary>

@@ -1,5 +1,3 @@
-using Brindlecove.Game.Shop;
-
 namespace Brindlecove.Game.Progression;
 
 /// <summary>

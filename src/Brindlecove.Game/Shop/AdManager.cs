@@ -1,3 +1,4 @@
+using Brindlecove.Game.Ads;
 using Brindlecove.Game.Player;
 using Brindlecove.Game.Progression;
 using Brindlecove.Platform.Services;
@@ -9,7 +10,7 @@ namespace Brindlecove.Game.Shop;
 /// the rewarded advertisement that gives the fortune wheel a free spin, and the one that brings
 /// the dead player back at the last checkpoint.
 /// </summary>
-public class AdManager : Behaviour
+public class AdManager : Behaviour, ILevelAds
 {
     public const string ShowingLog = "ad1isshowing";
     public const string SpinRewardLog = "Spin is Rotating";
@@ -22,7 +23,7 @@ public class AdManager : Behaviour
     private string appID = "";
     private IInterstitialAd? fullScreenAd;
     private string fullScreenAdID = "";
-    private Wheel? wheel;
+    private IFreeSpin? wheel;
     private IRewardedAd? spinAd;
     private IRewardedAd? respawnAd;
     private string spinAdID = "";
@@ -137,7 +138,7 @@ public class AdManager : Behaviour
         // The advertisement may end after its scene did.
         if (!Exists) return;
         Log.Write(SpinRewardLog);
-        wheel = Runtime.FindWithTag(Tags.Wheel)?.GetComponent<Wheel>();
+        wheel = Runtime.FindWithTag(Tags.Wheel)?.GetComponent<IFreeSpin>();
         wheel?.RewardAd();
         CreateAndLoadRewardedAd();
     }

@@ -1,3 +1,4 @@
+using Brindlecove.Game.Ads;
 using Brindlecove.Game.Progression;
 
 namespace Brindlecove.Game.Shop;
@@ -7,7 +8,7 @@ namespace Brindlecove.Game.Shop;
 /// spin advertisement turns it in slowing steps of 22.5 degrees until it rests on a multiple of 45;
 /// the segment it rests on pays its prize into the coin bank and is announced.
 /// </summary>
-public class Wheel : Behaviour
+public class Wheel : Behaviour, IFreeSpin
 {
     public const string NotEnoughCoins = "You dont have enough coins";
     public const int SpinPrice = 100;

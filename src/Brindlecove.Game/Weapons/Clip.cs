@@ -1,4 +1,3 @@
-using Brindlecove.Game.Frontend;
 using Brindlecove.Game.Progression;
 
 namespace Brindlecove.Game.Weapons;

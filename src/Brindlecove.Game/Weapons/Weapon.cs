@@ -47,6 +47,12 @@ public class Weapon : Behaviour
         currentAmmo = maxAmmo;
         uIManager = Runtime.FindWithTag(Tags.UICanvas)?.GetComponent<UIManager>();
         sprite = GetComponent<SpriteRenderer>();
+        // Labels already there as the level starts are taken at once, so its first frame shows the
+        // usual texts; labels that come later are found by the frame's search.
+        if (BulletCurr is null && BulletMax is null
+            && Runtime.FindWithTag(Tags.BulletCurr)?.GetComponent<TextLabel>() is { } current
+            && Runtime.FindWithTag(Tags.BulletMax)?.GetComponent<TextLabel>() is { } max)
+            (BulletCurr, BulletMax) = (current, max);
     }
 
     protected override void OnEnable()

@@ -31,6 +31,14 @@ public sealed class MethodBinding
 
     public bool IsResolved => calls.Count > 0;
 
+    /// <summary>Whether a resolved call goes to a behaviour on <paramref name="target"/>.</summary>
+    public bool IsBoundTo(SceneObject target)
+    {
+        foreach (var call in calls)
+            if (call.Owner.Object == target) return true;
+        return false;
+    }
+
     /// <summary>
     /// Binds to the behaviour of <see cref="Behaviour"/> on <paramref name="target"/> (the first of that
     /// kind), or with no behaviour named, to every behaviour there that has the method.

@@ -34,11 +34,21 @@ internal sealed class PhysicsQueries
     private AVector2 hitNormal;
     private float hitFraction;
 
+    /// <summary>The longest yes-or-no ray that asks the grid; a longer one walks the tree.</summary>
+    public const float GridRayLength = 12f;
+
+    private readonly ProxyGrid grid;
+    private readonly List<int> candidates = new();
+
     internal int FewCollidersLimit { get; set; } = FewColliders;
 
-    public PhysicsQueries(World world, LayerRoster roster)
+    /// <summary>Whether short yes-or-no rays ask the grid (tests compare both ways).</summary>
+    internal bool UsesGrid { get; set; } = true;
+
+    public PhysicsQueries(World world, ProxyGrid grid, LayerRoster roster)
     {
         this.world = world;
+        this.grid = grid;
         this.roster = roster;
         onRayHit = OnRayHit;
         onAnyRayHit = OnAnyRayHit;
@@ -71,6 +81,7 @@ internal sealed class PhysicsQueries
         mask = layers.Bits;
         includeTriggers = false;
         if (roster.HoldsAtMost(mask, FewCollidersLimit)) return FewCollidersHit(origin, origin + unit * reach);
+        if (UsesGrid && reach <= GridRayLength) return GridHit(origin, origin + unit * reach);
         found = null;
         world.RayCast(onAnyRayHit, origin.ToAether(), (origin + unit * reach).ToAether());
         bool hit = found is not null;
@@ -86,11 +97,7 @@ internal sealed class PhysicsQueries
     /// </summary>
     private bool FewCollidersHit(Vector2 origin, Vector2 end)
     {
-        var input = new RayCastInput { Point1 = origin.ToAether(), Point2 = end.ToAether(), MaxFraction = 1f };
-        var rayBounds = new AABB(Vector2.Min(origin, end).ToAether(), Vector2.Max(origin, end).ToAether());
-        point = input.Point1;
-        var pointBounds = PointBox(origin);
-        var tree = world.ContactManager.BroadPhase;
+        var ray = new ProxyRay(origin, end);
         bool inside = false;
         for (uint bits = (uint)mask; bits != 0; bits &= bits - 1)
         {
@@ -103,13 +110,63 @@ internal sealed class PhysicsQueries
                 for (int p = 0; p < fixture.ProxyCount; p++)
                 {
                     var proxy = fixture.Proxies[p];
-                    tree.GetFatAABB(proxy.ProxyId, out var box);
-                    if (AABB.TestOverlap(ref box, ref rayBounds) && fixture.RayCast(out _, ref input, proxy.ChildIndex)) return true;
-                    inside = inside || (AABB.TestOverlap(ref box, ref pointBounds) && fixture.TestPoint(ref point));
+                    if (ray.Meets(grid, fixture, proxy.ProxyId, proxy.ChildIndex, ref inside)) return true;
                 }
             }
         }
         return inside;
+    }
+
+    /// <summary>
+    /// <see cref="RaycastHits"/> for a short ray: the proxies of the grid cells around it, put to
+    /// the same tests as <see cref="FewCollidersHit"/>, so the answer is the tree's too.
+    /// </summary>
+    private bool GridHit(Vector2 origin, Vector2 end)
+    {
+        var ray = new ProxyRay(origin, end);
+        candidates.Clear();
+        grid.Collect(ray.Reach, candidates);
+        bool inside = false;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            var proxy = grid.GetProxy(candidates[i]);
+            if (proxy.Fixture is not { } fixture || !Accepts(fixture)) continue;
+            if (ray.Meets(grid, fixture, proxy.ProxyId, proxy.ChildIndex, ref inside)) return true;
+        }
+        return inside;
+    }
+
+    /// <summary>A yes-or-no ray and its start point, as the tree's leaf tests see them.</summary>
+    private readonly struct ProxyRay
+    {
+        private readonly RayCastInput input;
+        private readonly AABB rayBounds;
+        private readonly AABB pointBounds;
+
+        public ProxyRay(Vector2 origin, Vector2 end)
+        {
+            input = new RayCastInput { Point1 = origin.ToAether(), Point2 = end.ToAether(), MaxFraction = 1f };
+            rayBounds = new AABB(Vector2.Min(origin, end).ToAether(), Vector2.Max(origin, end).ToAether());
+            pointBounds = PointBox(origin);
+        }
+
+        /// <summary>Both boxes together: where a proxy must lie to matter.</summary>
+        public AABB Reach => new(
+            new AVector2(MathF.Min(rayBounds.LowerBound.X, pointBounds.LowerBound.X), MathF.Min(rayBounds.LowerBound.Y, pointBounds.LowerBound.Y)),
+            new AVector2(MathF.Max(rayBounds.UpperBound.X, pointBounds.UpperBound.X), MathF.Max(rayBounds.UpperBound.Y, pointBounds.UpperBound.Y)));
+
+        /// <summary>True when the ray hits the proxy's shape; notes in <paramref name="inside"/> whether the start lies in it.</summary>
+        public bool Meets(ProxyGrid grid, Fixture fixture, int proxyId, int childIndex, ref bool inside)
+        {
+            grid.GetFatAABB(proxyId, out var box);
+            var ray = input;
+            var bounds = rayBounds;
+            if (AABB.TestOverlap(ref box, ref bounds) && fixture.RayCast(out _, ref ray, childIndex)) return true;
+            var around = pointBounds;
+            var start = input.Point1;
+            inside = inside || (AABB.TestOverlap(ref box, ref around) && fixture.TestPoint(ref start));
+            return false;
+        }
     }
 
     private static AABB PointBox(Vector2 at) =>

@@ -30,13 +30,14 @@ public sealed class PhysicsWorld
     internal PhysicsWorld(Runtime runtime)
     {
         this.runtime = runtime;
-        Native = new World(AVector2.Zero);
+        var grid = new ProxyGrid();
+        Native = new World(grid) { Gravity = AVector2.Zero };
         var layersFile = runtime.Content.PathOf("layers.json");
         Layers = LayerTable.Load(layersFile, runtime.Content.DisplayPath(layersFile), runtime.Log);
         events = new ContactEvents(runtime);
         Native.ContactManager.BeginContact = events.OnBegin;
         Native.ContactManager.EndContact = events.OnEnd;
-        queries = new PhysicsQueries(Native, roster);
+        queries = new PhysicsQueries(Native, grid, roster);
         sweeps = new BulletSweeps(Native, events);
     }
 
@@ -267,6 +268,17 @@ public sealed class PhysicsWorld
     internal int LiveColliderCount => live.Count;
 
     /// <summary>For tests: how many colliders a layer mask may hold and still be tested one by one (0: always walk the tree).</summary>
+    /// <summary>
+    /// Whether short yes-or-no rays (<see cref="RaycastHits"/>) ask the grid of Aether's proxies
+    /// instead of walking its tree: the same answers, for less as the level grows. On by default;
+    /// off only to compare the two.
+    /// </summary>
+    public bool RaysUseGrid
+    {
+        get => queries.UsesGrid;
+        set => queries.UsesGrid = value;
+    }
+
     internal int FewCollidersLimit
     {
         get => queries.FewCollidersLimit;

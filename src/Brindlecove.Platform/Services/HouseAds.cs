@@ -28,7 +28,8 @@ public sealed class HouseAdOptions
 
 /// <summary>
 /// Both advertising services on the desktop, serving the game's own promotional panels (house
-/// advertisements) drawn over the game by the interface system. Loading takes a moment and can
+/// advertisements) that the game's content draws over the game (<see cref="IHouseAdScreen"/>,
+/// <see cref="IHouseBannerStrip"/>). Loading takes a moment and can
 /// fail; every event is raised from the runtime's frame, so it reaches the game on the main loop.
 /// Time here is real time: a paused game does not hold an advertisement on screen. While one
 /// covers the screen the game's own time is held still, and it takes the focus and Escape.
@@ -40,7 +41,7 @@ public sealed class HouseAds : IAdService, IVideoAdService, IRuntimeSystem
     private readonly List<Action> due = new();
     private readonly List<IVideoAdListener> listeners = new();
     private readonly Dictionary<string, double> placementReadyAt = new(StringComparer.Ordinal);
-    private HouseAdPanel? panel;
+    private IHouseAdScreen? panel;
     private Showing? showing;
     private int nextCreative;
     private bool videoInitialized;
@@ -206,11 +207,12 @@ public sealed class HouseAds : IAdService, IVideoAdService, IRuntimeSystem
 
     internal Runtime Runtime => runtime;
 
-    /// <summary>Puts an advertisement on screen; false when another one is showing.</summary>
+    /// <summary>Puts an advertisement on screen; false when another one is showing or the content draws none.</summary>
     internal bool Present(Showing ad)
     {
         if (showing is not null) return false;
-        panel ??= new HouseAdPanel(runtime, this);
+        panel ??= OpenScreen();
+        if (panel is null) return false;
         showing = ad;
         ad.StartedAt = Now;
         runtime.Time.Hold();
@@ -233,11 +235,33 @@ public sealed class HouseAds : IAdService, IVideoAdService, IRuntimeSystem
         ad.Ended?.Invoke(ad.CountdownOver ? VideoAdResult.Finished : result);
     }
 
-    internal void CloseClicked() => Close(VideoAdResult.Finished);
+    private void CloseClicked() => Close(VideoAdResult.Finished);
 
-    internal void SkipClicked()
+    private void SkipClicked()
     {
         if (showing is { CountdownOver: false }) Close(VideoAdResult.Skipped);
+    }
+
+    /// <summary>The content's full-screen panel, built once and kept across scene loads; null (and said so) when the content has none.</summary>
+    private IHouseAdScreen? OpenScreen()
+    {
+        if (SpawnDrawing<IHouseAdScreen>(IHouseAdScreen.TemplateName) is not { } screen) return null;
+        runtime.KeepAcrossLoads(screen.Object);
+        screen.Skipped += SkipClicked;
+        screen.Closed += CloseClicked;
+        screen.Hide();
+        return screen;
+    }
+
+    /// <summary>A copy of the content's drawing of an advertisement, or null with a line in the log.</summary>
+    internal T? SpawnDrawing<T>(string templateName) where T : class
+    {
+        var template = runtime.Content.GetTemplate(templateName);
+        var obj = template is null ? null : runtime.Spawn(template, System.Numerics.Vector3.Zero);
+        if (obj?.GetComponent<T>() is { } drawing) return drawing;
+        runtime.Log.Write($"The template \"{templateName}\" draws no {typeof(T).Name}: the house advertisement cannot show.");
+        if (obj is not null) runtime.Remove(obj);
+        return null;
     }
 
     private readonly record struct Loading(double At, Action Then);

@@ -67,7 +67,7 @@ public static class ScreenNotice
     private static readonly float[] Widths = [Size.X, 700f];
 
     private static float Highest => Margin;
-    private static float Lowest => Camera.VirtualHeight - HouseBanner.Height - Margin - Size.Y;
+    private static float Lowest => Camera.VirtualHeight - IHouseBannerStrip.Height - Margin - Size.Y;
 
     /// <summary>
     /// The first free band, searched upwards from just above the banner strip (or downwards from

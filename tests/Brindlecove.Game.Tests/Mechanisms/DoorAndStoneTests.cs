@@ -60,6 +60,13 @@ public class DoorAndStoneTests
         Assert.Equal([first], doors);
         Assert.Same(first.GetComponent<StoneDoor>(), world.Run.StoneDoor);
         Assert.DoesNotContain(world.Runtime.Log.Lines, line => line.Contains("bound to nothing"));
+
+        // Back in a level with a stone door, its slab taken away plays the dust again, on the kept door.
+        world.RunFor(2f);
+        Assert.Equal("still", first.GetComponent<Animator>()!.CurrentState);
+        world.Runtime.Find("Slab")!.SetActive(false);
+        world.Step();
+        Assert.Equal("move", first.GetComponent<Animator>()!.CurrentState);
     }
 
     private const string StoneDoorScene = """

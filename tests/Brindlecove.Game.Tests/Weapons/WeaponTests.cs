@@ -257,4 +257,14 @@ public class WeaponTests : IDisposable
         world.Step();
         Assert.Equal(("10", "/10"), (current.Text, max.Text));
     }
+
+    [Fact]
+    public void A_level_shows_its_ammunition_right_on_its_first_frame()
+    {
+        using var level = new GameWorld();
+        level.Host.LoadScene("TestLevel");
+        level.Step();
+        var texts = (level.Host.FindWithTag("BulletCurr")!.GetComponent<TextLabel>()!.Text, level.Host.FindWithTag("BulletMax")!.GetComponent<TextLabel>()!.Text);
+        Assert.Equal(("10", "/10"), texts);
+    }
 }

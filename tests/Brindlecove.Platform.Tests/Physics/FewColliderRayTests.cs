@@ -5,8 +5,9 @@ using Brindlecove.Platform.Physics;
 namespace Brindlecove.Platform.Tests.Physics;
 
 /// <summary>
-/// A yes-or-no ray for layers with few colliders tests those alone; it must answer exactly as the
-/// walk of Aether's tree does, whatever happened since the last step.
+/// A yes-or-no ray for layers with few colliders tests those alone, and a short one asks the grid
+/// of Aether's proxies; either must answer exactly as the walk of Aether's tree does, whatever
+/// happened since the last step.
 /// </summary>
 public class FewColliderRayTests : IDisposable
 {
@@ -29,44 +30,41 @@ public class FewColliderRayTests : IDisposable
 
     public enum Change
     {
-        None, Fallen, MovedByCode, ChildMovedByCode, Resized, BystanderJoinsPlayerLayer, PlayerLeavesItsLayer,
+        None, Fallen, MovedByCode, MovedAway, ChildMovedByCode, Resized, BystanderJoinsPlayerLayer, PlayerLeavesItsLayer,
         LayerOutOfRange, SwitchedOff, SwitchedBackOn, Inactive, ActiveAgain, BecameTrigger, PlayerRemoved,
     }
 
+    public enum Way { FewColliders, Grid }
+
+    public static TheoryData<Change, Way> EveryChangeBothWays()
+    {
+        var data = new TheoryData<Change, Way>();
+        foreach (var change in Enum.GetValues<Change>())
+        foreach (var way in Enum.GetValues<Way>())
+            data.Add(change, way);
+        return data;
+    }
+
     [Theory]
-    [InlineData(Change.None)]
-    [InlineData(Change.Fallen)]
-    [InlineData(Change.MovedByCode)]
-    [InlineData(Change.ChildMovedByCode)]
-    [InlineData(Change.Resized)]
-    [InlineData(Change.BystanderJoinsPlayerLayer)]
-    [InlineData(Change.PlayerLeavesItsLayer)]
-    [InlineData(Change.LayerOutOfRange)]
-    [InlineData(Change.SwitchedOff)]
-    [InlineData(Change.SwitchedBackOn)]
-    [InlineData(Change.Inactive)]
-    [InlineData(Change.ActiveAgain)]
-    [InlineData(Change.BecameTrigger)]
-    [InlineData(Change.PlayerRemoved)]
-    public void Testing_the_few_colliders_alone_answers_as_the_tree_does(Change change)
+    [MemberData(nameof(EveryChangeBothWays))]
+    public void A_shortcut_answers_as_the_tree_does(Change change, Way way)
     {
         Apply(change); // no step after it: the rays see what code did just now
 
         var layers = scene.Physics.Layers;
-        var masks = new[] { layers.Mask("Player"), layers.Mask("Player", "Default"), layers.Mask("Player", "HiddenWall"), layers.Mask("Enemy") };
+        var masks = new[] { layers.Mask("Player"), layers.Mask("Player", "Default"), layers.Mask("Player", "HiddenWall"), layers.Mask("Enemy"), layers.Mask("Ground", "Player") };
         int hits = 0, cases = 0;
         foreach (var (origin, direction, length, mask) in RaySweep.Over((-4f, 4f), (-0.5f, 3.5f), 0.5f, [0.3f, 2f, float.PositiveInfinity], masks))
         {
-            scene.Physics.FewCollidersLimit = 0;
+            (scene.Physics.FewCollidersLimit, scene.Physics.RaysUseGrid) = (0, false);
             bool tree = scene.Physics.RaycastHits(origin, direction, length, mask);
-            scene.Physics.FewCollidersLimit = PhysicsQueries.FewColliders;
-            bool few = scene.Physics.RaycastHits(origin, direction, length, mask);
-            Assert.True(tree == few, $"{change}: from {origin} towards {direction}, length {length}, mask {mask.Bits}: tree {tree}");
+            (scene.Physics.FewCollidersLimit, scene.Physics.RaysUseGrid) = way == Way.FewColliders ? (PhysicsQueries.FewColliders, false) : (0, true);
+            bool shortcut = scene.Physics.RaycastHits(origin, direction, length, mask);
+            Assert.True(tree == shortcut, $"{change}, {way}: from {origin} towards {direction}, length {length}, mask {mask.Bits}: tree {tree}");
             cases++;
             if (tree) hits++;
         }
-        if (change is not (Change.PlayerLeavesItsLayer or Change.Inactive or Change.SwitchedOff or Change.BecameTrigger or Change.PlayerRemoved))
-            Assert.InRange(hits, cases / 20, cases - cases / 20);
+        Assert.InRange(hits, cases / 20, cases - cases / 20);
     }
 
     private void Apply(Change change)
@@ -80,6 +78,7 @@ public class FewColliderRayTests : IDisposable
                 scene.Frames(20);
                 break;
             case Change.MovedByCode: player.Transform.Position = new Vector3(1.7f, 2.2f, 0f); break;
+            case Change.MovedAway: bystander.Transform.Position = new Vector3(-3.5f, 3f, 0f); break; // into grid cells it was not in
             case Change.ChildMovedByCode: feet.LocalPosition = new Vector3(1.5f, 0.5f, 0f); break;
             case Change.Resized: box.Size = new Vector2(3f, 0.5f); break;
             case Change.BystanderJoinsPlayerLayer: bystander.Layer = scene.Physics.Layers["Player"]; break;

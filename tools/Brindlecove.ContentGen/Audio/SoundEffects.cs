@@ -54,6 +54,9 @@ public static class SoundEffects
         ("switch_click", () => new Synth(0.12).Noise(0, 0.03, 0.7, 0.01, 2500, 2500, highPass: true)
             .Tone(Wave.Square, 0, 0.1, 420, 300, 0.5, decay: 0.04, duty: 0.3).Tone(Wave.Sine, 0.02, 0.1, 140, 90, 0.5, decay: 0.04)),
         ("crate_drop", () => new Synth(0.3).Noise(0, 0.25, 1, 0.07, 900, 200).Tone(Wave.Sine, 0, 0.2, 110, 55, 0.8, decay: 0.06)),
+        ("lever_clunk", () => new Synth(0.3).Noise(0, 0.05, 0.8, 0.015, 1800, 1800, highPass: true)
+            .Tone(Wave.Square, 0.02, 0.2, 180, 90, 0.55, decay: 0.07, duty: 0.3).Tone(Wave.Sine, 0.04, 0.25, 70, 40, 0.7, decay: 0.09)),
+        ("chain_rattle", () => Rattle(new Synth(0.9), 11)),
         ("lava_rumble", () => new Synth(2.0, loop: true).Noise(0, 2.0, 0.9, 0, 180, 120, shape: u => 0.7 + 0.3 * Math.Sin(6 * Math.PI * u))
             .Tone(Wave.Sine, 0, 2.0, 48, 48, 0.5, attack: 0, vibratoHz: 3, vibratoDepth: 0.08)),
         ("bridge_crack", () => new Synth(0.35).Noise(0, 0.06, 1, 0.015, 4500, 1200).Noise(0.04, 0.3, 0.7, 0.1, 700, 150)
@@ -66,6 +69,16 @@ public static class SoundEffects
 
     private static Synth Step(double cutoff, int variant) =>
         new Synth(0.08).Noise(0, 0.07, 1, 0.018, cutoff, cutoff * 0.35).Tone(Wave.Sine, 0, 0.05, 95 + variant * 12, 55, 0.5, decay: 0.02);
+
+    /// <summary>Links of iron knocking one after another on a low grind: a chain running over its wheel.</summary>
+    private static Synth Rattle(Synth s, int links)
+    {
+        s.Noise(0, 0.9, 0.35, 0.3, 500, 200);
+        for (int k = 0; k < links; k++)
+            s.Noise(k * 0.075, 0.04, 0.8, 0.012, 3800 - k * 90, 3800 - k * 90, highPass: true)
+                .Tone(Wave.Square, k * 0.075, 0.04, 260 + k % 3 * 40, 220, 0.25, decay: 0.015, duty: 0.25);
+        return s;
+    }
 
     /// <summary>A run of notes one after another; a note of 0 Hz is a rest. The last one rings on.</summary>
     private static Synth Notes(Synth s, Wave wave, double step, double volume, params double[] notes)

@@ -37,8 +37,9 @@ public sealed record Mark(string Name, MarkKind Kind, Box Box, Vector2 Destinati
 /// <summary>
 /// A loaded level as the reachability search sees it: the solid boxes, with the platforms that move
 /// placed at each of their end points; the door's blocker; the keys, checkpoints, flag, portals and
-/// kill zones; and where the player starts. Walls that a button, a crate switch or a boss's stone
-/// opens, sliding doors and brick walls count as open; enemies and hazards that only hurt are left out.
+/// kill zones; and where the player starts. Walls that a button, a crate switch, a lever or a boss's
+/// stone opens, sliding doors and brick walls count as open, and a drawbridge as lowered; enemies and
+/// hazards that only hurt are left out.
 /// </summary>
 public sealed class LevelMap
 {
@@ -75,6 +76,7 @@ public sealed class LevelMap
             if (!obj.ActiveInHierarchy || obj.CompareTag("Player") || obj.GetComponentInParent<PlayerMovement>() is not null) return;
             if (TakeMark(obj)) return;
             if (TakeRide(obj)) return;
+            if (TakeDrawbridge(obj)) return;
             var hidden = obj.GetComponent<HidePlatform>() is not null;
             var colliders = new List<Collider>();
             obj.GetComponents(colliders);
@@ -134,13 +136,40 @@ public sealed class LevelMap
             return true;
         }
 
+        /// <summary>A drawbridge is a floor where its lever swings it down; raised, it is only in the way until then.</summary>
+        private bool TakeDrawbridge(SceneObject obj)
+        {
+            if (obj.GetComponent<Drawbridge>() is not { } bridge) return false;
+            if (obj.GetComponent<BoxCollider>() is not { } box) return true;
+            float angle = bridge.loweredAngle * MathF.PI / 180f;
+            var (cos, sin) = (MathF.Cos(angle), MathF.Sin(angle));
+            var hinge = obj.Transform.Position2D;
+            var lowered = CornersBox(box, local => hinge + new Vector2(local.X * cos - local.Y * sin, local.X * sin + local.Y * cos));
+            Solids.Add(new Solid(lowered, SolidKind.Rock));
+            return true;
+        }
+
         private static Box BoundsOf(Collider collider)
         {
             var bounds = collider.WorldBounds;
             return new Box(bounds.Min.X, bounds.Min.Y, bounds.Max.X, bounds.Max.Y);
         }
 
-        /// <summary>The walls a button, a crate switch, the witch or a boss's stone opens.</summary>
+        /// <summary>The box round a box collider's four corners, each taken to the world by <paramref name="toWorld"/>.</summary>
+        private static Box CornersBox(BoxCollider box, Func<Vector2, Vector2> toWorld)
+        {
+            var half = box.Size / 2f;
+            Box? bounds = null;
+            foreach (var corner in new[] { new Vector2(-half.X, -half.Y), new Vector2(half.X, -half.Y), new Vector2(half.X, half.Y), new Vector2(-half.X, half.Y) })
+            {
+                var world = toWorld(box.Offset + corner);
+                var point = new Box(world.X, world.Y, world.X, world.Y);
+                bounds = bounds is { } so ? so.Union(point) : point;
+            }
+            return bounds!.Value;
+        }
+
+        /// <summary>The walls a button, a crate switch, the witch, a lever or a boss's stone opens.</summary>
         private static HashSet<SceneObject> OpenableWalls(Runtime runtime)
         {
             var walls = new HashSet<SceneObject>();
@@ -150,6 +179,7 @@ public sealed class LevelMap
                 if (obj.GetComponent<Switch_3>()?.wall is { } once) walls.Add(once);
                 if (obj.GetComponent<TwoSide_Switch>()?.wall is { } twoSided) walls.Add(twoSided);
                 if (obj.GetComponent<WitchSwitch>()?.wall is { } witch) walls.Add(witch);
+                if (obj.GetComponent<Lever>() is { } lever) walls.UnionWith(lever.works.Where(worked => worked.GetComponent<Portcullis>() is not null));
                 if (obj.GetComponent<UpDownPlatform>() is not null || obj.GetComponent<WhenHidden>() is not null) walls.Add(obj);
             }
             return walls;

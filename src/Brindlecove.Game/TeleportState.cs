@@ -1,4 +1,4 @@
-namespace Brindlecove.Game.Mechanisms;
+namespace Brindlecove.Game;
 
 /// <summary>The teleport states the portals, the teleport key, the teleport button and the health monitor share, by their stored values.</summary>
 public enum TeleportState
@@ -30,13 +30,13 @@ public sealed class TeleportStates
     public TeleportState StartTeleportBullet;
     public TeleportState StartTeleport1;
 
-    /// <summary>The button whose click made the request; a request made any other way is any ring's.</summary>
-    internal TeleportControl? RequestedBy;
+    /// <summary>The teleport button whose click made the request; a request made any other way is any ring's.</summary>
+    internal SceneObject? RequestedBy;
 
     /// <summary>A teleport button's click: a trip for the rings that offer that button.</summary>
-    internal void Request(TeleportControl control) => (StartTeleport1, RequestedBy) = (TeleportState.Requested, control);
+    internal void Request(SceneObject control) => (StartTeleport1, RequestedBy) = (TeleportState.Requested, control);
 
     /// <summary>Whether a ring offering this button answers the request (any ring answers one no live button made).</summary>
     internal bool IsFor(Button? ringButton) =>
-        RequestedBy is not { } control || !control.IsLive() || control.Object == ringButton?.Object;
+        RequestedBy is not { } control || !control.IsLive() || control == ringButton?.Object;
 }

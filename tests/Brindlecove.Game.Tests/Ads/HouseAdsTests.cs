@@ -1,13 +1,15 @@
+using Brindlecove.Game.Ads;
 using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Core;
 using Brindlecove.Platform.Services;
 using Brindlecove.Platform.UI;
 
-namespace Brindlecove.Platform.Tests.Services;
+namespace Brindlecove.Game.Tests.Ads;
 
 /// <summary>
-/// The desktop's house advertisements: loading that takes a moment and can fail, countdowns, the
-/// skip and close buttons, results of both services, and the banner strip, all in real frames.
+/// The desktop's house advertisements, drawn by the game's content: loading that takes a moment and
+/// can fail, countdowns, the skip and close buttons, results of both services, and the banner
+/// strip, all in real frames.
 /// </summary>
 public class HouseAdsTests : IDisposable
 {
@@ -22,7 +24,11 @@ public class HouseAdsTests : IDisposable
 
     private void Start(AdAvailability availability, bool closesByItself = false)
     {
-        host = new HeadlessHost(new RuntimeOptions { ContentRoot = ContentLibrary.DefaultRoot(), RethrowErrors = true, Seed = 1 });
+        host = new HeadlessHost(new RuntimeOptions
+        {
+            ContentRoot = ContentLibrary.DefaultRoot(), RethrowErrors = true, Seed = 1,
+            BehaviourAssemblies = [typeof(HouseAdScreen).Assembly],
+        });
         ads = HouseAds.Install(host.Runtime, new HouseAdOptions
         {
             Availability = availability,

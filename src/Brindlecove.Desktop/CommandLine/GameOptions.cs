@@ -1,16 +1,21 @@
 namespace Brindlecove.Desktop.CommandLine;
 
-/// <summary>The first scene: by name or by build index (index 0 when none is given).</summary>
-public readonly record struct SceneChoice(string? Name, int BuildIndex)
+/// <summary>The first scene: by name, by build index (index 0 when none is given), or a level file of the player's (a path ending in .json).</summary>
+public readonly record struct SceneChoice(string? Name, int BuildIndex, string? File = null)
 {
     public static SceneChoice Default => new(null, 0);
 
     public static SceneChoice Parse(string text) =>
-        int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var index)
+        text.EndsWith(".json", StringComparison.OrdinalIgnoreCase) ? new SceneChoice(null, -1, text)
+        : int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var index)
             ? new SceneChoice(null, index)
             : new SceneChoice(text, -1);
 
-    public override string ToString() => Name ?? BuildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>Loads the chosen scene at once; false (with the loader's message in its LastError) when it failed.</summary>
+    public bool LoadNow(Platform.Scenes.SceneManager scenes) =>
+        File is { } file ? scenes.LoadFileNow(file) : Name is { } name ? scenes.LoadNow(name) : scenes.LoadNow(BuildIndex);
+
+    public override string ToString() => File ?? Name ?? BuildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }
 
 public readonly record struct WindowSize(int Width, int Height)

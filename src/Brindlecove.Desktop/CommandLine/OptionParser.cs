@@ -73,7 +73,7 @@ public sealed class OptionParser
     /// <summary>The options as System.CommandLine reads them: help, the version, errors, every form it accepts.</summary>
     private sealed class Grammar
     {
-        private readonly Option<string> scene = Text("--scene", "NAME|INDEX", "The scene to start in, by name or build index (default: build index 0)");
+        private readonly Option<string> scene = Text("--scene", "NAME|INDEX|FILE.json", "The scene to start in, by name or build index (default: build index 0), or a level file made in the editor");
         private readonly Option<string> dataDir = Text("--data-dir", "DIR", "The folder for saved settings and the debug log (default: $XDG_DATA_HOME/brindlecove)");
         private readonly Option<string> content = Text("--content", "DIR", "The content folder (default: next to the program, else the nearest one above the working directory)");
         private readonly Option<int?> frames = WholeNumber("--frames", "Quit after N frames", minimum: 1);

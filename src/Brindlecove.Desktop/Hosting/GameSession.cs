@@ -102,6 +102,7 @@ public sealed class GameSession : IDisposable
         var runtime = new Runtime(new RuntimeOptions
         {
             ContentRoot = options.ContentDirectory ?? ContentLibrary.DefaultRoot(),
+            DataFolder = dataFolder,
             Settings = settings,
             Seed = options.Seed,
             Audio = openAudio(log),
@@ -246,7 +247,7 @@ public sealed class GameSession : IDisposable
             return;
         }
         var scenes = Runtime.Scenes;
-        bool loaded = options.Scene.Name is { } name ? scenes.LoadNow(name) : scenes.LoadNow(options.Scene.BuildIndex);
+        bool loaded = options.Scene.LoadNow(scenes);
         if (!loaded) Failure = $"Brindlecove: {scenes.LastError ?? $"scene {options.Scene} could not be loaded."}";
     }
 

@@ -30,7 +30,7 @@ public static class StartupWarmUp
                 Log = new DebugLog(),
             });
             var scenes = runtime.Scenes;
-            bool loaded = options.Scene.Name is { } name ? scenes.LoadNow(name) : scenes.LoadNow(options.Scene.BuildIndex);
+            bool loaded = options.Scene.LoadNow(scenes);
             if (loaded) runtime.Step(HeadlessHost.DefaultFrameTime);
         }
         catch (Exception)

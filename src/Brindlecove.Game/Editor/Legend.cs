@@ -66,6 +66,12 @@ public sealed class Legend
         return new LegendLetter(key[0], template, id, (JsonObject)overrides.DeepClone(), extra, offset);
     }
 
+    /// <summary>Where a template's copy stands from its cell's centre.</summary>
+    public Vector2 GridOffsetOf(string template) => gridOffset(template);
+
+    /// <summary>Whether a shared letter places the template (a block's shift moves those).</summary>
+    public bool IsShared(string template) => shared.Values.Any(l => l.Template == template && l.Overrides.Count == 0 && l.Extra.Count == 0);
+
     /// <summary>Where a letter's piece stands from its cell's centre: its own offset, else its template's, plus the block's shift for a shared one.</summary>
     public Vector2 OffsetOf(LegendLetter letter, bool isShared, Vector2 shift) =>
         (letter.Offset ?? (letter.Template is { } t ? gridOffset(t) : Vector2.Zero)) + (isShared ? shift : Vector2.Zero);

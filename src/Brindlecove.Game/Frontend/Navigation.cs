@@ -32,6 +32,15 @@ public class Navigation : Behaviour
     /// <summary>The controls screen: key and gamepad bindings, and the window's options.</summary>
     public void Controls() => Runtime.Scenes.Load("Controls");
 
+    public void Editor() => Runtime.Scenes.Load(Game.Editor.EditorSession.EditorScene);
+
+    /// <summary>The editor opened on the list of the player's levels.</summary>
+    public void MyLevels()
+    {
+        Game.Editor.EditorSession.Of(Runtime).ListOnOpen = true;
+        Editor();
+    }
+
     /// <summary>Opens the game's store page, and only that address; where no browser opens, the player is told where it is.</summary>
     public void Rate()
     {

@@ -13,11 +13,13 @@ internal struct PlayerRun
     public readonly bool IsOn => player is not null;
 
     /// <summary>Starts the run for the character that set it off; false when it is not the player or a run is on.</summary>
-    public bool Begin(Collider other)
+    public bool Begin(Collider other) => Begin(other.AttachedBody?.Object ?? other.Object);
+
+    /// <inheritdoc cref="Begin(Collider)"/>
+    public bool Begin(SceneObject character)
     {
-        var entering = other.AttachedBody?.Object ?? other.Object;
-        if (IsOn || !entering.CompareTag("Player")) return false;
-        player = entering;
+        if (IsOn || !character.CompareTag("Player")) return false;
+        player = character;
         return true;
     }
 

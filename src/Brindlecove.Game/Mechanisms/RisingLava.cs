@@ -4,7 +4,7 @@ namespace Brindlecove.Game.Mechanisms;
 /// The zone of a rising lava: the player entering it sets the <see cref="lava"/> rising at
 /// <see cref="speed"/> units a second until its surface reaches the height of <see cref="top"/>.
 /// When that character dies the lava drops back to where it lay, still, until the fresh one
-/// enters the zone again.
+/// enters the zone again, or stands in it: a checkpoint inside the zone sets it off at once.
 /// </summary>
 public sealed class RisingLava : Behaviour
 {
@@ -15,6 +15,7 @@ public sealed class RisingLava : Behaviour
     private Vector3 rest;
     private PlayerRun run;
     private AudioSource? rumble;
+    private Collider zone = null!;
 
     public bool IsRising => run.IsOn;
 
@@ -22,11 +23,19 @@ public sealed class RisingLava : Behaviour
     {
         rest = lava.Transform.Position;
         rumble = GetComponent<AudioSource>();
+        zone = GetComponent<Collider>()!;
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (run.Begin(other)) rumble?.Play();
+    }
+
+    // A character that appears inside the zone (at a checkpoint there) enters nothing.
+    private void BeginForOneInside()
+    {
+        if (Runtime.FindWithTag("Player") is not { } player || !zone.WorldBounds.Overlaps(Bounds.At(player.Transform.Position2D))) return;
+        if (run.Begin(player)) rumble?.Play();
     }
 
     protected override void OnFrame()
@@ -37,6 +46,7 @@ public sealed class RisingLava : Behaviour
             rumble?.Stop();
             return;
         }
+        if (!run.IsOn) BeginForOneInside();
         if (!run.IsOn) return;
         var peak = new Vector3(rest.X, top.Transform.Position.Y, rest.Z);
         Travel.Toward(lava.Transform, peak, speed, Time.FrameDeltaTime);

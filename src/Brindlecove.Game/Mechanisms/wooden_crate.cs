@@ -27,6 +27,7 @@ public class wooden_crate : Behaviour, IStartsOver
     private float yValue;
 
     private bool HasRange => rangeMin != rangeMax;
+    private bool returning;
 
     protected override void OnStart()
     {
@@ -39,12 +40,27 @@ public class wooden_crate : Behaviour, IStartsOver
     protected override void OnPhysicsStep()
     {
         var at = Transform.Position;
-        if (HasRange && (at.X < rangeMin.X || at.X > rangeMax.X || at.Y < rangeMin.Y || at.Y > rangeMax.Y)) ReturnToStart();
+        if (HasRange && (at.X < rangeMin.X || at.X > rangeMax.X || at.Y < rangeMin.Y || at.Y > rangeMax.Y)) returning = true;
+        // It waits while the player or another crate stands where it started, rather than appear inside him.
+        if (returning && StartIsClear()) ReturnToStart();
+    }
+
+    private bool StartIsClear()
+    {
+        if (GetComponent<Collider>() is not { } box) return true;
+        var here = box.WorldBounds;
+        var there = here.Moved(new Vector2(start.X - Transform.Position.X, start.Y - Transform.Position.Y)).Inset(0.02f);
+        var found = new List<Collider>();
+        Runtime.Physics.OverlapBox(there, Runtime.Physics.Layers.Mask("Player", "Crate"), found);
+        return found.TrueForAll(other => other.Object == Object);
     }
 
     /// <summary>Back where the level placed it, at rest, carried by nothing.</summary>
     public void ReturnToStart()
     {
+        returning = false;
+        // A rider (the player pushing it rides it too) stays where he is.
+        foreach (var rider in Transform.Children.ToList()) rider.SetParent(null, keepWorld: true);
         Transform.SetParent(null, keepWorld: true);
         Transform.Position = start;
         if (body is not null)
@@ -68,6 +84,6 @@ public class wooden_crate : Behaviour, IStartsOver
     // A crate dropped into a pit is lost to the puzzle as surely as one pushed out of its range.
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.Name == KillZoneName) ReturnToStart();
+        if (other.Object.Name == KillZoneName) returning = true;
     }
 }

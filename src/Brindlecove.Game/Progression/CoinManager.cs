@@ -53,6 +53,8 @@ public sealed class CoinManager : Behaviour
 
     public void AddCoins(int coinsToAdd)
     {
+        // A player's own level (a file outside the build) pays nothing into the campaign's bank.
+        if (Runtime.Scenes.ActiveSceneFile is not null) return;
         Coins = Saturated((long)Coins + coinsToAdd);
         Runtime.Settings.SetInt(CoinsKey, Coins);
     }

@@ -34,6 +34,12 @@ public class WinZone : Behaviour
         {
             audioEffect?.Play();
             HideCharacter(entering);
+            // A player's own level (a file outside the build) leaves the campaign's progress alone.
+            if (Runtime.Scenes.ActiveSceneFile is not null)
+            {
+                After(1f, OwnLevelDone);
+                return;
+            }
             // The next scene and the unlocked level reach the file together.
             using var passed = Runtime.Settings.Change();
             Runtime.Settings.SetInt(SaveKeys.NextScene, Runtime.Scenes.ActiveBuildIndex + 1);
@@ -68,6 +74,13 @@ public class WinZone : Behaviour
         if (Runtime.FindObjectOfType<Frontend.EndCredits>() is { } credits && credits.HoldExit(LoadScene)) return;
         onLoaderCallback = static () => { };
         Runtime.Scenes.Load(NextLoadingScreen);
+    }
+
+    /// <summary>Back to the editor that played the level (it is finished now), or to the menu for a level opened by file.</summary>
+    private void OwnLevelDone()
+    {
+        if (Runtime.FindObjectOfType<Editor.EditorSession>() is { Playing: not null } session) session.Completed();
+        else Runtime.Scenes.Load("Menu");
     }
 
     private readonly List<SpriteRenderer> renderers = new();

@@ -17,6 +17,9 @@ public sealed class RuntimeOptions
     /// <summary>The content folder (scenes, templates, sprites, sounds...).</summary>
     public string ContentRoot { get; init; } = ContentLibrary.DefaultRoot();
 
+    /// <summary>The player's data folder (where the settings are), for files the game keeps beside them; null when the run keeps none.</summary>
+    public string? DataFolder { get; init; }
+
     /// <summary>The saved-settings store; an in-memory one when not given.</summary>
     public SettingsStore? Settings { get; init; }
 

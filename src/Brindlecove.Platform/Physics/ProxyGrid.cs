@@ -30,6 +30,9 @@ internal sealed class ProxyGrid : IBroadPhase
         public bool Filed, Oversized;
         public int X0, Y0, X1, Y1;
 
+        /// <summary>The proxy's box in the tree, as it was when last filed or moved.</summary>
+        public AABB Box;
+
         public readonly bool SameAs(in CellRange other) =>
             Filed == other.Filed && Oversized == other.Oversized && X0 == other.X0 && Y0 == other.Y0 && X1 == other.X1 && Y1 == other.Y1;
     }
@@ -53,7 +56,11 @@ internal sealed class ProxyGrid : IBroadPhase
     {
         tree.MoveProxy(proxyId, ref aabb, displacement);
         var now = RangeOf(proxyId);
-        if (now.SameAs(filed[proxyId])) return;
+        if (now.SameAs(filed[proxyId]))
+        {
+            filed[proxyId].Box = now.Box;
+            return;
+        }
         Unfile(proxyId);
         File(proxyId, now);
     }
@@ -69,7 +76,7 @@ internal sealed class ProxyGrid : IBroadPhase
         }
     }
 
-    /// <summary>Adds to <paramref name="into"/>, once each, every proxy whose cells meet the box (it may not meet the box itself).</summary>
+    /// <summary>Adds to <paramref name="into"/>, once each, every proxy whose box in the tree meets <paramref name="box"/>.</summary>
     public void Collect(in AABB box, List<int> into)
     {
         if (++stamp == int.MaxValue)
@@ -82,15 +89,18 @@ internal sealed class ProxyGrid : IBroadPhase
         for (int y = range.Y0; y <= range.Y1; y++)
         {
             if (!cells.TryGetValue(Key(x, y), out var ids)) continue;
-            for (int i = 0; i < ids.Count; i++) Offer(ids[i], into);
+            for (int i = 0; i < ids.Count; i++) Offer(ids[i], box, into);
         }
-        for (int i = 0; i < oversized.Count; i++) Offer(oversized[i], into);
+        for (int i = 0; i < oversized.Count; i++) Offer(oversized[i], box, into);
     }
 
-    private void Offer(int id, List<int> into)
+    private void Offer(int id, in AABB box, List<int> into)
     {
         if (seen[id] == stamp) return;
         seen[id] = stamp;
+        ref readonly var own = ref filed[id].Box;
+        if (own.LowerBound.X > box.UpperBound.X || own.UpperBound.X < box.LowerBound.X
+            || own.LowerBound.Y > box.UpperBound.Y || own.UpperBound.Y < box.LowerBound.Y) return;
         into.Add(id);
     }
 
@@ -139,6 +149,7 @@ internal sealed class ProxyGrid : IBroadPhase
     {
         tree.GetFatAABB(id, out var box);
         var range = Cells(box);
+        range.Box = box;
         long count = (long)(range.X1 - range.X0 + 1) * (range.Y1 - range.Y0 + 1);
         range.Oversized = count > MostCells;
         return range;

@@ -4,7 +4,7 @@ using Brindlecove.Platform.Core;
 namespace Brindlecove.Platform.Scenes;
 
 /// <summary>A scene read and checked, ready to build.</summary>
-internal sealed record PreparedScene(string Name, int BuildIndex, ScenePlan Plan);
+internal sealed record PreparedScene(string Name, int BuildIndex, string? File, ScenePlan Plan);
 
 /// <summary>
 /// The active scene, the scene list and scene changes. A change builds the new scene beside the old
@@ -24,9 +24,9 @@ public sealed class SceneManager
     private SceneRequest? pending;
     private SceneLoadOperation? background;
 
-    private readonly record struct SceneRequest(string? Name, int BuildIndex)
+    private readonly record struct SceneRequest(string? Name, int BuildIndex, string? File = null)
     {
-        public override string ToString() => Name is not null ? $"\"{Name}\"" : $"build index {BuildIndex}";
+        public override string ToString() => File ?? (Name is not null ? $"\"{Name}\"" : $"build index {BuildIndex}");
     }
 
     internal SceneManager(Runtime runtime)
@@ -40,6 +40,9 @@ public sealed class SceneManager
     }
 
     public string? ActiveSceneName { get; private set; }
+
+    /// <summary>The file of the active scene when it came from outside the content (a player's level), else null.</summary>
+    public string? ActiveSceneFile { get; private set; }
     public int ActiveBuildIndex { get; private set; } = -1;
 
     /// <summary>The message of the last load that failed, until a load succeeds.</summary>
@@ -82,7 +85,8 @@ public sealed class SceneManager
     /// scene list does not hold it (a scene opened by name), since build index -1 is no scene.
     /// </summary>
     public void Reload() =>
-        pending = ActiveBuildIndex >= 0 || ActiveSceneName is null
+        pending = ActiveSceneFile is { } file ? new SceneRequest(null, -1, file)
+            : ActiveBuildIndex >= 0 || ActiveSceneName is null
             ? new SceneRequest(null, ActiveBuildIndex)
             : new SceneRequest(ActiveSceneName, -1);
 
@@ -90,6 +94,14 @@ public sealed class SceneManager
     public bool LoadNow(string name) => LoadNow(new SceneRequest(name, -1));
 
     public bool LoadNow(int buildIndex) => LoadNow(new SceneRequest(null, buildIndex));
+
+    /// <summary>
+    /// A scene file outside the content folder (a level the player made), at the end of this frame: only a
+    /// regular ".json" file, read with the same checks as the content's scenes; its name is the file's.
+    /// </summary>
+    public void LoadFile(string path) => pending = new SceneRequest(null, -1, Path.GetFullPath(path));
+
+    public bool LoadFileNow(string path) => LoadNow(new SceneRequest(null, -1, Path.GetFullPath(path)));
 
     /// <summary>Starts a background load; the scene replaces the current one at the end of the frame it is done in.</summary>
     public SceneLoadOperation LoadAsync(string name) => BeginBackground(new SceneRequest(name, -1));
@@ -140,21 +152,24 @@ public sealed class SceneManager
         return operation;
     }
 
-    /// <summary>The scene's name and build index (main thread: the scene list is read here).</summary>
-    private (string Name, int BuildIndex) Resolve(SceneRequest request) =>
-        request.Name is { } name ? (name, sceneList.IndexOf(name)) : (sceneList.NameAt(request.BuildIndex), request.BuildIndex);
+    /// <summary>The scene's name, build index and file when it is outside the content (main thread: the scene list is read here).</summary>
+    private (string Name, int BuildIndex, string? File) Resolve(SceneRequest request) =>
+        request.File is { } file ? (Path.GetFileNameWithoutExtension(file), -1, file)
+        : request.Name is { } name ? (name, sceneList.IndexOf(name), (string?)null) : (sceneList.NameAt(request.BuildIndex), request.BuildIndex, (string?)null);
 
     /// <summary>Reads and checks the scene file; any thread.</summary>
-    private PreparedScene Read((string Name, int BuildIndex) place, Action<float>? progress)
+    private PreparedScene Read((string Name, int BuildIndex, string? File) place, Action<float>? progress)
     {
-        var path = ScenePath(place.Name);
-        var display = runtime.Content.DisplayPath(path);
-        if (!IsSafeName(place.Name) || !File.Exists(path))
-            throw new ContentException($"no scene named \"{place.Name}\" ({ContentLibrary.FindablePath(path)} not found)");
+        var path = place.File ?? ScenePath(place.Name);
+        var display = place.File ?? runtime.Content.DisplayPath(path);
+        if (place.File is not null && !string.Equals(Path.GetExtension(path), ".json", StringComparison.OrdinalIgnoreCase))
+            throw new ContentException($"{place.File}: a scene file ends in .json");
+        if (place.File is null && !IsSafeName(place.Name) || !File.Exists(path))
+            throw new ContentException(place.File is null ? $"no scene named \"{place.Name}\" ({ContentLibrary.FindablePath(path)} not found)" : $"{place.File}: no such file");
         using var source = ContentFile.Read(path, display);
         using var legend = ReadSharedLegend();
         var parser = new ObjectFileParser(source, runtime.Components, templates);
-        return new PreparedScene(place.Name, place.BuildIndex, parser.ParseScene(place.Name, source.Root, progress, new SceneSources(frame, legend)));
+        return new PreparedScene(place.Name, place.BuildIndex, place.File, parser.ParseScene(place.Name, source.Root, progress, new SceneSources(frame, legend)));
     }
 
     /// <summary>content/legend.json, read for each scene (it is small), or null where the content has none.</summary>
@@ -212,6 +227,7 @@ public sealed class SceneManager
         runtime.ResetPhysicsClock();
         ActiveSceneName = scene.Name;
         ActiveBuildIndex = scene.BuildIndex;
+        ActiveSceneFile = scene.File;
         LastError = null;
         foreach (var root in built) MarkScene(root, scene.Name);
         // Every root is created before any starts: starts wait for the next frame.

@@ -25,6 +25,7 @@ public class MenuScreenTests : IDisposable
     [InlineData("GunsButton", "Shop")]
     [InlineData("WheelButton", "Fortune_Wheel")]
     [InlineData("OptionsButton>ControlsButton", "Controls")]
+    [InlineData("EditorButton", "Editor")]
     public void A_menu_button_opens_its_screen(string presses, string scene)
     {
         world.Host.LoadScene("Menu");

@@ -2,13 +2,15 @@ using System.Numerics;
 using Brindlecove.Game.Mechanisms;
 using Brindlecove.Game.Tests.Fixtures;
 using Brindlecove.Platform.Core;
+using Brindlecove.Platform.Graphics;
+using Brindlecove.Platform.Physics;
 
 namespace Brindlecove.Game.Tests.Mechanisms;
 
 /// <summary>
 /// The shipped lever, portcullis and drawbridge templates: a lever thrown by a shot or the player
 /// works what it names, a portcullis stays up its time, warns, drops with a deadly foot and can be
-/// raised again, and a drawbridge swings down once into a floor.
+/// raised again, a drawbridge swings down once into a floor, and a wall torch keeps a harmless flame.
 /// </summary>
 public sealed class CastleMechanismTests : IDisposable
 {
@@ -99,5 +101,17 @@ public sealed class CastleMechanismTests : IDisposable
 
         var floor = world.Runtime.Physics.Raycast(new Vector2(4f, 3f), -Vector2.UnitY, 5f, ground);
         Assert.Equal((true, 0f), (bridge.GetComponent<Drawbridge>()!.IsDown, MathF.Round(floor.Point.Y, 2)));
+    }
+
+    [Fact]
+    public void A_wall_torch_keeps_a_steady_flame_that_hurts_nobody()
+    {
+        var flame = Place("castle/Torch", Vector2.Zero).Transform.Find("Flame")!.Object.GetComponent<ParticleEmitter>()!;
+
+        world.RunFor(2f);
+
+        // About its particles' life over the interval alive at once: neither out nor flaring.
+        Assert.InRange(flame.ParticleCount, 4, 12);
+        Assert.Equal((LayerMask.Nothing, SceneObject.Untagged), (flame.CollidesWith, flame.Object.Tag));
     }
 }

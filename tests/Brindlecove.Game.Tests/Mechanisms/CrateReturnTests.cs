@@ -10,7 +10,8 @@ namespace Brindlecove.Game.Tests.Mechanisms;
 /// the kill zone, more floor to 40; the crate starts at x 10 with a working range from x 5 to 25,
 /// a second one with no range at x 28 by the pit.
 /// A crate pushed out of its range or into the pit, and every crate when a fresh character comes in
-/// after a death, goes back to its start; within its range it stays where it was pushed.
+/// after a death, goes back to its start (waiting while someone stands there); within its range it
+/// stays where it was pushed.
 /// </summary>
 public sealed class CrateReturnTests
 {
@@ -52,6 +53,22 @@ public sealed class CrateReturnTests
         world.RunFor(0.5f);
 
         AssertAt(crate, returns ? Start.X : toX, Start.Y, push);
+    }
+
+    [Fact]
+    public void A_crate_out_of_its_range_waits_while_the_player_stands_on_its_start_then_goes_back()
+    {
+        using var world = CrateYard();
+        var crate = Crate(world);
+        var player = world.Host.FindWithTag("Player")!;
+        player.Transform.Position = new Vector3(Start.X, 0.76f, 0f);
+        crate.Transform.Position = new Vector3(3f, 0.5f, 0f); // pushed into the corner past its range
+        world.RunFor(0.5f);
+        AssertAt(crate, 3f, 0.5f, "while he stands on its start");
+
+        player.Transform.Position = new Vector3(22f, 0.76f, 0f);
+        world.RunFor(0.5f);
+        AssertAt(crate, Start.X, Start.Y, "once he has gone");
     }
 
     [Fact]

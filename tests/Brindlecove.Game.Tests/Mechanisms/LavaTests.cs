@@ -90,6 +90,19 @@ public class LavaTests : IDisposable
         Assert.InRange(lava.Transform.Position.Y, -8.2f, -7.8f);
     }
 
+    [Fact]
+    public void Rising_lava_sets_off_for_a_player_who_appears_inside_its_zone_as_at_a_checkpoint_there()
+    {
+        var (lava, zone) = RisingPool();
+        // On a layer the zone's trigger does not meet: no entry is told, as for a character spawned inside.
+        var player = Player(new Vector2(1f, 1f));
+        player.Layer = world.Layers["HiddenWall"];
+        world.RunFor(1f);
+
+        Assert.True(zone.IsRising);
+        Assert.True(lava.Transform.Position.Y > -9f);
+    }
+
     private CollapsingBridge Bridge(int length = 10, float delay = 0.4f, float interval = 0.2f)
     {
         var slab = world.Template("Slab", obj =>

@@ -292,8 +292,12 @@ public class SettingsStoreTests : IDisposable
             Assert.NotNull(first);
             Assert.Null(DataFolderLock.TryTake(folder.Path, out _));
         }
-        using var again = DataFolderLock.TryTake(folder.Path, out _);
-        Assert.NotNull(again);
+        // A process another test starts at that moment holds a copy of the folder's handle from its
+        // fork until it runs its program, which under load can take a while: the freed claim waits for it.
+        DataFolderLock? again = null;
+        for (var waited = System.Diagnostics.Stopwatch.StartNew(); again is null && waited.Elapsed < TimeSpan.FromSeconds(5); Thread.Sleep(10))
+            again = DataFolderLock.TryTake(folder.Path, out _);
+        using (again) Assert.NotNull(again);
     }
 
     [Theory]

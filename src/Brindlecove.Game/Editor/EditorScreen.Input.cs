@@ -1,0 +1,139 @@
+namespace Brindlecove.Game.Editor;
+
+// The keyboard, the gamepad and the mouse on the level.
+public sealed partial class EditorScreen
+{
+    private List<Cell>? stroke;
+    private Cell strokeStart, strokeLast;
+    private int dragging = -1;
+    private Vector2 dragFrom;
+    private bool panning;
+
+    private void ReadKeys()
+    {
+        if (startPanel?.ActiveSelf == true || loadPanel?.ActiveSelf == true) return;
+        var input = Runtime.Input;
+        var cursor = session.Cursor;
+        switch (input.KeyPressed ?? PadKey(input.ButtonPressed))
+        {
+            case "Left": MoveCursor(-1, 0); break;
+            case "Right": MoveCursor(1, 0); break;
+            case "Up": MoveCursor(0, 1); break;
+            case "Down": MoveCursor(0, -1); break;
+            case "Enter" or "Space": Apply(cursor); break;
+            case "G": Choose(EditorTool.Ground); break;
+            case "E": Choose(EditorTool.Erase); break;
+            case "S": Choose(EditorTool.Select); break;
+            case "T": Choose(EditorTool.Start); break;
+            case "B": ToggleBox(); break;
+            case "Tab": PickNextTemplate(); break;
+            case "Z": Undo(); break;
+            case "Y": Redo(); break;
+            case "C": CopySelected(); break;
+            case "M": MoveSelectedTo(cursor); break;
+            case "Delete" or "X": DeleteSelected(); break;
+            case "PageUp" or "OemPlus": Zoom(0.8f); break;
+            case "PageDown" or "OemMinus": Zoom(1.25f); break;
+            case "P": Play(); break;
+            case "F2": Save(); break;
+        }
+    }
+
+    /// <summary>The gamepad's buttons as the keys they stand for in the editor.</summary>
+    private static string? PadKey(string? button) => button switch
+    {
+        "DPadLeft" => "Left", "DPadRight" => "Right", "DPadUp" => "Up", "DPadDown" => "Down",
+        "A" => "Enter", "X" => "Delete", "Y" => "Z", "B" => "S",
+        "LeftShoulder" => "PageDown", "RightShoulder" => "PageUp", "Back" => "Tab",
+        _ => null,
+    };
+
+    private void MoveCursor(int dx, int dy)
+    {
+        session.Cursor = new Cell(session.Cursor.X + dx, session.Cursor.Y + dy);
+        KeepInView(session.Cursor.Centre);
+    }
+
+    /// <summary>The view follows the cursor once it nears an edge of what shows between the panels.</summary>
+    private void KeepInView(Vector2 point)
+    {
+        float halfHeight = session.Zoom * 0.8f, halfWidth = session.Zoom * 16f / 9f * 0.55f;
+        var at = session.View;
+        at.X = Math.Clamp(at.X, point.X - halfWidth, point.X + halfWidth);
+        at.Y = Math.Clamp(at.Y, point.Y - halfHeight, point.Y + halfHeight);
+        session.View = at;
+    }
+
+    private void PickNextTemplate()
+    {
+        if (palette.Count == 0) return;
+        int next = placing is null ? 0 : (palette.ToList().IndexOf(placing) + 1) % palette.Count;
+        Choose(EditorTool.Place, palette[next]);
+        palettePage = next / PaletteSlots;
+        ShowPalette();
+    }
+
+    private void ReadPointer()
+    {
+        var pointer = Runtime.Input.Pointer;
+        if (view is null) return;
+        var world = view.ScreenToWorldPoint(pointer.Position);
+        var point = new Vector2(world.X, world.Y);
+        var cell = Cell.At(point);
+        if (pointer.WentDown && Runtime.Interface.Pointer.TargetAt(pointer.Position) is null) Press(point, cell);
+        else if (pointer.Held) Drag(point, cell, pointer.Delta);
+        if (pointer.WentUp) Release(point, cell);
+    }
+
+    private void Press(Vector2 point, Cell cell)
+    {
+        session.Cursor = cell;
+        if (linking is not null || tool is EditorTool.Start or EditorTool.Place)
+        {
+            Apply(cell);
+            return;
+        }
+        if (tool is EditorTool.Ground or EditorTool.Erase)
+        {
+            stroke = [cell];
+            strokeStart = strokeLast = cell;
+            return;
+        }
+        dragging = ObjectAt(point);
+        Select(dragging);
+        dragFrom = point;
+        panning = dragging < 0;
+    }
+
+    private void Drag(Vector2 point, Cell cell, Vector2 screenDelta)
+    {
+        if (stroke is not null)
+        {
+            session.Cursor = cell;
+            if (!boxMode && cell != strokeLast) stroke.AddRange(CellShapes.Line(strokeLast, cell));
+            strokeLast = cell;
+        }
+        else if (panning)
+        {
+            // Virtual pixels to world units: the view is 2 x zoom high over 720 pixels.
+            session.View -= new Vector2(screenDelta.X, -screenDelta.Y) * (2 * session.Zoom / Camera.VirtualHeight);
+        }
+    }
+
+    private void Release(Vector2 point, Cell cell)
+    {
+        if (stroke is not null)
+        {
+            var cells = boxMode ? CellShapes.Box(strokeStart, cell).ToList() : stroke;
+            stroke = null;
+            Do(new PaintCells(cells, tool == EditorTool.Ground));
+        }
+        else if (dragging >= 0 && Cell.At(point) != Cell.At(dragFrom))
+        {
+            var from = Level!.Objects[dragging].Position;
+            Do(ChangeObject.Move(dragging, from + (cell.Centre - Cell.At(dragFrom).Centre)));
+        }
+        dragging = -1;
+        panning = false;
+    }
+}

@@ -1,0 +1,306 @@
+using System.Reflection;
+using System.Text.Json.Nodes;
+
+namespace Brindlecove.Game.Editor;
+
+// The editor's interface: the bar of commands, the palette, the fields and warnings, the start and load panels.
+public sealed partial class EditorScreen
+{
+    private const int PaletteRows = 11, FieldRows = 7, SavedRows = 9;
+    private static readonly Vector2 TopLeft = new(0, 0), TopRight = new(1, 0), Centre = new(0.5f, 0.5f);
+
+    private EditorWidgets widgets = null!;
+    private TextLabel? statusLabel, fieldsLabel, warningsLabel, paletteTitle;
+    private readonly List<SceneObject> paletteButtons = [], fieldButtons = [], savedButtons = [], savedPlayButtons = [];
+    private readonly List<(string Component, string Member)> shownFields = [];
+    private IReadOnlyList<SavedLevel> savedLevels = [];
+    private SceneObject? startPanel, loadPanel;
+    private SceneObject? copyButton, sizeButton;
+    private int palettePage, copyIndex, sizeIndex;
+
+    private void BuildPanels()
+    {
+        var canvas = Runtime.Objects.Find("Canvas")?.Transform ?? Runtime.CreateObject("Canvas").Transform;
+        widgets = new EditorWidgets(Runtime, canvas);
+        (string Name, string Text, Action Click)[] bar =
+        [
+            ("UndoButton", "UNDO", Undo), ("RedoButton", "REDO", Redo), ("CopyButton", "COPY", CopySelected),
+            ("DeleteButton", "DELETE", DeleteSelected), ("BoxButton", "BOX", ToggleBox), ("ZoomInButton", "ZOOM +", () => Zoom(0.8f)),
+            ("ZoomOutButton", "ZOOM -", () => Zoom(1.25f)), ("PlayButton", "PLAY", Play), ("SaveButton", "SAVE", Save),
+            ("LoadButton", "LOAD", () => ShowLoadPanel(true)), ("NewButton", "NEW", () => ShowStartPanel(true)), ("MenuButton", "MENU", () => Runtime.Scenes.Load("Menu")),
+        ];
+        widgets.Plate("Bar", TopLeft, Vector2.Zero, new Vector2(1280, 56));
+        for (int i = 0; i < bar.Length; i++)
+            widgets.Button(bar[i].Name, bar[i].Text, TopLeft, new Vector2(8 + i * 105, 6), new Vector2(98, 44), bar[i].Click);
+
+        widgets.Plate("PalettePanel", TopLeft, new Vector2(0, 60), new Vector2(236, 660));
+        (string Name, string Text, EditorTool Tool)[] tools =
+            [("GroundTool", "GROUND", EditorTool.Ground), ("EraseTool", "ERASE", EditorTool.Erase), ("SelectTool", "SELECT", EditorTool.Select), ("StartTool", "START", EditorTool.Start)];
+        for (int i = 0; i < tools.Length; i++)
+        {
+            var chosen = tools[i].Tool;
+            widgets.Button(tools[i].Name, tools[i].Text, TopLeft, new Vector2(8 + i % 2 * 112, 66 + i / 2 * 44), new Vector2(106, 40), () => Choose(chosen));
+        }
+        paletteTitle = widgets.Label("PaletteTitle", TopLeft, new Vector2(10, 160), new Vector2(216, 24));
+        for (int row = 0; row < PaletteRows; row++)
+        {
+            int slot = row;
+            paletteButtons.Add(widgets.Button($"PaletteSlot{row + 1}", "", TopLeft, new Vector2(8, 186 + row * 44), new Vector2(220, 40), () => PickPalette(slot)));
+        }
+        widgets.Button("PalettePrevious", "<", TopLeft, new Vector2(8, 672), new Vector2(106, 40), () => TurnPalette(-1));
+        widgets.Button("PaletteNext", ">", TopLeft, new Vector2(120, 672), new Vector2(106, 40), () => TurnPalette(1));
+        ShowPalette();
+
+        widgets.Plate("FieldsPanel", TopRight, new Vector2(0, 60), new Vector2(300, 660));
+        fieldsLabel = widgets.Label("FieldsText", TopRight, new Vector2(-10, 66), new Vector2(280, 150), 15);
+        for (int row = 0; row < FieldRows; row++)
+        {
+            int slot = row;
+            fieldButtons.Add(widgets.Button($"Field{row + 1}", "", TopRight, new Vector2(-52, 220 + row * 40), new Vector2(236, 36), () => ArmLink(slot)));
+            widgets.Button($"FieldClear{row + 1}", "X", TopRight, new Vector2(-8, 220 + row * 40), new Vector2(38, 36), () => ClearSlot(slot));
+        }
+        warningsLabel = widgets.Label("WarningsText", TopRight, new Vector2(-10, 510), new Vector2(280, 150), 15);
+        statusLabel = widgets.Label("StatusText", TopRight, new Vector2(-10, 664), new Vector2(280, 52), 14);
+
+        BuildStartPanel();
+        BuildLoadPanel();
+    }
+
+    private void ToggleBox()
+    {
+        boxMode = !boxMode;
+        boxCorner = null;
+        Say(boxMode ? "Box: a drag (or two Enters) fills a box." : "Line: a drag paints a line.");
+    }
+
+    // ----- the palette -----
+
+    private int PaletteSlots => PaletteRows;
+
+    private void TurnPalette(int direction)
+    {
+        int pages = Math.Max(1, (palette.Count + PaletteSlots - 1) / PaletteSlots);
+        palettePage = (palettePage + direction + pages) % pages;
+        ShowPalette();
+    }
+
+    private void PickPalette(int slot)
+    {
+        int index = palettePage * PaletteSlots + slot;
+        if (index < palette.Count) Choose(EditorTool.Place, palette[index]);
+    }
+
+    private void ShowPalette()
+    {
+        var groups = palette.Skip(palettePage * PaletteSlots).Take(PaletteSlots).Select(e => e.Group).Distinct();
+        paletteTitle!.Text = $"{string.Join(", ", groups).ToUpperInvariant()} ({palettePage + 1}/{Math.Max(1, (palette.Count + PaletteSlots - 1) / PaletteSlots)})";
+        for (int slot = 0; slot < PaletteSlots; slot++)
+        {
+            int index = palettePage * PaletteSlots + slot;
+            var button = paletteButtons[slot];
+            button.SetActive(index < palette.Count);
+            if (index >= palette.Count) continue;
+            var entry = palette[index];
+            button.Transform.Find("Label")!.Object.GetComponent<TextLabel>()!.Text = entry.Short;
+            var icon = button.Transform.Find("Picture")?.Object ?? AddPicture(button);
+            var image = icon.GetComponent<Image>()!;
+            image.Sprite = entry.Sprite is null ? null : Runtime.Content.GetSprite(entry.Sprite);
+            image.Color = image.Sprite is null ? new Color(1, 1, 1, 0) : Color.White;
+        }
+    }
+
+    private SceneObject AddPicture(SceneObject button)
+    {
+        var icon = Runtime.CreateObject("Picture", button.Transform);
+        var rect = icon.AddComponent<UIRect>();
+        rect.Anchor = rect.Pivot = new Vector2(0, 0.5f);
+        rect.Position = new Vector2(6, 0);
+        rect.Size = new Vector2(32, 32);
+        icon.AddComponent<Image>().RaycastTarget = false;
+        var label = button.Transform.Find("Label")!.Object;
+        label.GetComponent<TextLabel>()!.Alignment = TextAlignment.Left;
+        label.GetComponent<UIRect>()!.Position = new Vector2(46, -3);
+        return icon;
+    }
+
+    // ----- the fields of the selected object -----
+
+    private void ShowFields()
+    {
+        shownFields.Clear();
+        if (Level is null || selected < 0)
+        {
+            fieldsLabel!.Text = tool == EditorTool.Place && placing is not null ? $"Placing {placing.Template}" : "Nothing selected: SELECT, then click an object.";
+        }
+        else
+        {
+            var placed = Level.Objects[selected];
+            var lines = new List<string> { placed.Template ?? "a point", $"id: {placed.Id ?? "-"}", $"at {LevelChecks.Show(placed.Position)}" };
+            foreach (var (component, members) in placed.Overrides)
+                foreach (var (member, value) in members as JsonObject ?? [])
+                {
+                    lines.Add($"{component}.{member} = {LevelJson.OneLine(value)}");
+                    shownFields.Add((component, member));
+                }
+            fieldsLabel!.Text = string.Join("\n", lines.Take(8));
+            foreach (var field in LinkFields(placed.Template))
+                if (!shownFields.Contains(field)) shownFields.Add(field);
+        }
+        for (int row = 0; row < FieldRows; row++)
+        {
+            bool shown = row < shownFields.Count;
+            fieldButtons[row].SetActive(shown);
+            fieldButtons[row].Transform.Parent!.Find($"FieldClear{row + 1}")?.Object.SetActive(shown);
+            if (shown) fieldButtons[row].Transform.Find("Label")!.Object.GetComponent<TextLabel>()!.Text = $"LINK {shownFields[row].Member}";
+        }
+    }
+
+    private void ArmLink(int slot)
+    {
+        if (slot >= shownFields.Count) return;
+        linking = shownFields[slot];
+        Say($"Click the object {linking.Value.Member} should name (or Enter at the cursor).");
+    }
+
+    private void ClearSlot(int slot)
+    {
+        if (slot < shownFields.Count) ClearField(shownFields[slot]);
+    }
+
+    /// <summary>The members of the template's components that name another object of the level: what a link sets.</summary>
+    private IEnumerable<(string Component, string Member)> LinkFields(string? template)
+    {
+        if (template is null) yield break;
+        var path = Runtime.Content.PathOf("templates", template + ".json");
+        JsonNode? root;
+        try
+        {
+            root = LevelJson.Parse(File.ReadAllText(path), path);
+        }
+        catch (Exception e) when (e is LevelFileException or IOException)
+        {
+            yield break;
+        }
+        foreach (var component in root?["components"] as JsonArray ?? [])
+        {
+            if (component?["type"] is not JsonValue typeName || !typeName.TryGetValue(out string? name)) continue;
+            if (!Runtime.Components.TryGet(name, out var type, out _)) continue;
+            foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+                if ((field.IsPublic || field.IsDefined(typeof(LevelDataAttribute))) && NamesAnObject(field.FieldType))
+                    yield return (name, field.Name);
+        }
+    }
+
+    private static bool NamesAnObject(Type type) =>
+        type == typeof(SceneObject) || type == typeof(Transform) || typeof(Behaviour).IsAssignableFrom(type);
+
+    private void ShowWarnings()
+    {
+        var warnings = LevelChecks.Of(Level!);
+        var finished = session.Finished ? "FINISHED: played from its start to its flag." : "Not finished: PLAY it to its flag.";
+        warningsLabel!.Text = warnings.Count == 0 ? $"No warnings.\n{finished}"
+            : $"{string.Join("\n", warnings.Take(4).Select(w => "! " + w.Message))}\n{finished}";
+    }
+
+    // ----- the start panel: a new level or a copy of a built one -----
+
+    private void BuildStartPanel()
+    {
+        startPanel = widgets.Plate("StartPanel", Centre, Vector2.Zero, new Vector2(560, 420));
+        startPanel.GetComponent<UIRect>()!.Order = 50;
+        var panel = startPanel.Transform;
+        widgets.Label("StartTitle", TopLeft, new Vector2(20, 16), new Vector2(520, 30), 24, panel).Text = "NEW LEVEL: choose its theme";
+        for (int i = 0; i < Themes.Length; i++)
+        {
+            var theme = Themes[i];
+            widgets.Button($"New{char.ToUpperInvariant(theme[0])}{theme[1..]}", theme.ToUpperInvariant(), TopLeft,
+                new Vector2(20 + i % 4 * 132, 60 + i / 4 * 56), new Vector2(124, 48), () => NewLevel(theme), parent: panel);
+        }
+        sizeButton = widgets.Button("SizeButton", "", TopLeft, new Vector2(20, 176), new Vector2(256, 44), TurnSize, parent: panel);
+        TurnSize();
+        widgets.Label("CopyTitle", TopLeft, new Vector2(20, 240), new Vector2(520, 30), 20, panel).Text = "or a copy of a built level";
+        widgets.Button("CopyPrevious", "<", TopLeft, new Vector2(20, 276), new Vector2(60, 48), () => TurnCopy(-1), parent: panel);
+        copyButton = widgets.Button("CopyLevelButton", "", TopLeft, new Vector2(90, 276), new Vector2(380, 48), () => CopyBuilt(BuiltLevels()[copyIndex]), parent: panel);
+        widgets.Button("CopyNext", ">", TopLeft, new Vector2(480, 276), new Vector2(60, 48), () => TurnCopy(1), parent: panel);
+        widgets.Button("StartClose", "BACK", TopLeft, new Vector2(20, 350), new Vector2(160, 48), () => { if (History is null) Runtime.Scenes.Load("Menu"); else ShowStartPanel(false); }, parent: panel);
+        TurnCopy(0);
+    }
+
+    private List<string> BuiltLevels() =>
+        Runtime.Scenes.BuildList.OfType<string>().Where(n => n.StartsWith("Level", StringComparison.Ordinal) && Runtime.Scenes.AvailableSceneAt(Runtime.Scenes.BuildList.ToList().IndexOf(n)) is not null).Distinct().ToList();
+
+    private void TurnCopy(int direction)
+    {
+        var levels = BuiltLevels();
+        if (levels.Count == 0) return;
+        copyIndex = (copyIndex + direction + levels.Count) % levels.Count;
+        copyButton!.Transform.Find("Label")!.Object.GetComponent<TextLabel>()!.Text = $"COPY {levels[copyIndex].ToUpperInvariant()}";
+    }
+
+    private void ShowStartPanel(bool shown) => startPanel?.SetActive(shown);
+
+    /// <summary>The next size for a new level (the first call shows the first).</summary>
+    private void TurnSize()
+    {
+        if (sizeButton is null) return;
+        var label = sizeButton.Transform.Find("Label")!.Object.GetComponent<TextLabel>()!;
+        if (label.Text.Length > 0) sizeIndex = (sizeIndex + 1) % Sizes.Length;
+        label.Text = $"SIZE {Sizes[sizeIndex].Width} x {Sizes[sizeIndex].Height}";
+    }
+
+    // ----- the load panel: the levels folder -----
+
+    private void BuildLoadPanel()
+    {
+        loadPanel = widgets.Plate("LoadPanel", Centre, Vector2.Zero, new Vector2(720, 560));
+        loadPanel.GetComponent<UIRect>()!.Order = 50;
+        var panel = loadPanel.Transform;
+        widgets.Label("LoadTitle", TopLeft, new Vector2(20, 14), new Vector2(680, 30), 22, panel).Text = "YOUR LEVELS";
+        for (int row = 0; row < SavedRows; row++)
+        {
+            int slot = row;
+            savedButtons.Add(widgets.Button($"Saved{row + 1}", "", TopLeft, new Vector2(20, 52 + row * 50), new Vector2(570, 44), () => OpenSlot(slot), parent: panel));
+            savedPlayButtons.Add(widgets.Button($"SavedPlay{row + 1}", "PLAY", TopLeft, new Vector2(600, 52 + row * 50), new Vector2(100, 44), () => PlaySlot(slot), parent: panel));
+        }
+        widgets.Button("LoadClose", "BACK", TopLeft, new Vector2(20, 504), new Vector2(160, 44), CloseLoadPanel, parent: panel);
+        loadPanel.SetActive(false);
+    }
+
+    private void ShowLoadPanel(bool shown)
+    {
+        loadPanel?.SetActive(shown);
+        if (!shown) return;
+        savedLevels = store.List();
+        for (int row = 0; row < SavedRows; row++)
+        {
+            bool used = row < savedLevels.Count;
+            savedButtons[row].SetActive(used);
+            savedPlayButtons[row].SetActive(used && savedLevels[row].Level is not null);
+            if (used) savedButtons[row].Transform.Find("Label")!.Object.GetComponent<TextLabel>()!.Text = Describe(savedLevels[row]);
+        }
+        if (savedLevels.Count == 0) Say($"No levels saved yet in {store.Folder}.");
+    }
+
+    private static string Describe(SavedLevel saved) =>
+        saved.Level is not { } level ? $"{saved.Name}: {saved.Error}"
+            : $"{saved.Name} ({level.Theme}, {level.Width} wide){(saved.Finished ? ", FINISHED" : "")}";
+
+    private void OpenSlot(int slot)
+    {
+        if (slot < savedLevels.Count) Open(savedLevels[slot]);
+    }
+
+    private void PlaySlot(int slot)
+    {
+        if (slot >= savedLevels.Count || savedLevels[slot].Level is null) return;
+        Open(savedLevels[slot]);
+        Play();
+    }
+
+    /// <summary>Back to the level being edited, or, with none yet, to the start panel.</summary>
+    private void CloseLoadPanel()
+    {
+        ShowLoadPanel(false);
+        if (History is null) ShowStartPanel(true);
+    }
+}

@@ -1,0 +1,279 @@
+namespace Brindlecove.Game.Editor;
+
+/// <summary>What a click or the cursor's Enter does on the level.</summary>
+public enum EditorTool { Ground, Erase, Select, Start, Place }
+
+/// <summary>
+/// The level editor (the "Editor" scene): the level drawn as in play with a grid over it, the palette,
+/// the selected object's fields and the level's warnings; mouse, keyboard and gamepad edit it through
+/// the session's history. PLAY writes the level and plays it through the game's loader; SAVE and LOAD
+/// use the levels folder of the data folder.
+/// </summary>
+public sealed partial class EditorScreen : Behaviour
+{
+    public static readonly string[] Themes = ["meadow", "forest", "desert", "snow", "cave", "castle", "lava"];
+    private static readonly (int Width, int Height)[] Sizes = [(60, 14), (100, 16), (160, 20), (30, 12)];
+    private const float MinZoom = 3f, MaxZoom = 24f;
+
+    private EditorSession session = null!;
+    private Legend legend = null!;
+    private LevelStore store = null!;
+    private IReadOnlyList<PaletteEntry> palette = [];
+    private Dictionary<string, string?> pictures = [];
+    private LevelPicture picture = null!;
+    private Camera? view;
+    private int drawnVersion = -1;
+
+    private EditorTool tool = EditorTool.Ground;
+    private PaletteEntry? placing;
+    private int selected = -1;
+    private (string Component, string Member)? linking;
+    private bool boxMode;
+    private Cell? boxCorner;
+    private string status = "";
+
+    private EditHistory? History => session.History;
+    private EditedLevel? Level => session.History?.Level;
+
+    protected override void OnStart()
+    {
+        session = EditorSession.Of(Runtime);
+        legend = Legend.Of(Runtime.Content.Root);
+        store = new LevelStore(LevelStore.FolderIn(Runtime.Options.DataFolder ?? Path.Combine(Path.GetTempPath(), "brindlecove")), legend);
+        palette = Palette.Of(Runtime.Content.Root, legend);
+        pictures = palette.ToDictionary(p => p.Template, p => p.Sprite);
+        picture = new LevelPicture(Runtime, t => t is not null && pictures.TryGetValue(t, out var s) ? s : null);
+        view = Camera.Main(Runtime);
+        Runtime.Interface.Focus.Suspended = true; // the arrow keys move the cursor, not the buttons' focus
+        BuildPanels();
+        ShowStartPanel(History is null && !session.ListOnOpen);
+        if (session.ListOnOpen) ShowLoadPanel(true);
+        session.ListOnOpen = false;
+        if (History is null) return;
+        if (session.Finished && session.PlayedText is { } played) store.MarkFinished(session.Name, played);
+        Say(session.Finished ? "Back from PLAY: the level is finished." : "Back from PLAY.");
+    }
+
+    protected override void OnRemoved() => Runtime.Interface.Focus.Suspended = false;
+
+    protected override void OnFrame()
+    {
+        if (History is null) return;
+        ReadKeys();
+        ReadPointer();
+        if (view is not null)
+        {
+            view.Transform.Position = new Vector3(session.View, view.Transform.Position.Z);
+            view.OrthographicSize = session.Zoom;
+        }
+        if (drawnVersion != History.Version)
+        {
+            drawnVersion = History.Version;
+            if (selected >= Level!.Objects.Count) selected = -1;
+            picture.Draw(Level);
+            ShowFields();
+            ShowWarnings();
+        }
+        picture.Mark(session.Cursor, selected >= 0 ? Level!.Objects[selected].Position : null);
+    }
+
+    // ----- starting a level -----
+
+    private void Begin(EditedLevel level, string name)
+    {
+        session.History = new EditHistory(level);
+        session.Name = name;
+        session.View = new Vector2(level.Start.X + 12, level.Start.Y + 4); // the start clear of the palette
+        session.Cursor = Cell.At(level.Start + new Vector2(0, 0.5f));
+        drawnVersion = -1;
+        selected = -1;
+        ShowStartPanel(false);
+        ShowLoadPanel(false);
+    }
+
+    private void NewLevel(string theme) => Begin(EditedLevel.New(theme, Sizes[sizeIndex].Width, Sizes[sizeIndex].Height), store.FreeName());
+
+    private void CopyBuilt(string scene)
+    {
+        var path = Runtime.Content.PathOf("scenes", scene + ".json");
+        try
+        {
+            Begin(new LevelReader(legend).Read(File.ReadAllText(path), scene + ".json"), store.FreeName());
+            Say($"A copy of {scene}: it saves as {session.Name}.");
+        }
+        catch (Exception e) when (e is LevelFileException or IOException)
+        {
+            Say(e.Message);
+        }
+    }
+
+    private void Open(SavedLevel saved)
+    {
+        if (saved.Level is null)
+        {
+            Say(saved.Error!);
+            return;
+        }
+        Begin(saved.Level, saved.Name);
+        Say($"Opened {saved.Name}.");
+    }
+
+    // ----- commands from the buttons, keys and pad -----
+
+    private void Do(IEditCommand command) => History?.Do(command);
+
+    private void Undo() => Say(History?.Undo() == true ? "Undone." : "Nothing to undo.");
+
+    private void Redo() => Say(History?.Redo() == true ? "Redone." : "Nothing to redo.");
+
+    private void Choose(EditorTool chosen, PaletteEntry? entry = null)
+    {
+        tool = chosen;
+        placing = entry;
+        linking = null;
+        boxCorner = null;
+        Say(chosen == EditorTool.Place ? $"Placing {entry!.Short}: click a cell." : $"{chosen}.");
+    }
+
+    private void DeleteSelected()
+    {
+        if (selected < 0) return;
+        Do(new DeleteObject(selected));
+        selected = -1;
+    }
+
+    private void CopySelected()
+    {
+        if (selected < 0 || Level is null) return;
+        // The copy goes to the cursor's cell, or the next one when the cursor is on the original.
+        var source = Level.Objects[selected];
+        var from = Cell.At(source.Position);
+        var to = from == session.Cursor ? new Cell(from.X + 1, from.Y) : session.Cursor;
+        Do(new AddObject(source.CopyAt(source.Position + (to.Centre - from.Centre))));
+        selected = Level.Objects.Count - 1;
+    }
+
+    private void MoveSelectedTo(Cell cell)
+    {
+        if (selected < 0 || Level is null) return;
+        var from = Level.Objects[selected].Position;
+        Do(ChangeObject.Move(selected, from + (cell.Centre - Cell.At(from).Centre)));
+    }
+
+    /// <summary>Enter at the cursor, or a click on a cell: what the tool does there.</summary>
+    private void Apply(Cell cell)
+    {
+        if (Level is null) return;
+        if (linking is { } field)
+        {
+            LinkTo(field, ObjectAt(cell.Centre));
+            return;
+        }
+        switch (tool)
+        {
+            case EditorTool.Ground or EditorTool.Erase when boxMode:
+                if (boxCorner is not { } corner)
+                {
+                    boxCorner = cell;
+                    Say("Box: now its other corner.");
+                    return;
+                }
+                boxCorner = null;
+                Do(new PaintCells(CellShapes.Box(corner, cell), tool == EditorTool.Ground));
+                break;
+            case EditorTool.Ground or EditorTool.Erase: Do(new PaintCells([cell], tool == EditorTool.Ground)); break;
+            case EditorTool.Start: Do(new MoveStart(new Vector2(cell.Centre.X, cell.Y))); break;
+            case EditorTool.Place: Place(placing!, cell); break;
+            case EditorTool.Select: Select(ObjectAt(cell.Centre)); break;
+        }
+    }
+
+    private void Place(PaletteEntry entry, Cell cell)
+    {
+        var position = cell.Centre + legend.GridOffsetOf(entry.Template) + Level!.Shift * (legend.IsShared(entry.Template) ? 1 : 0);
+        Do(new AddObject(PlacedObject.Of(entry.Template, position)));
+        selected = Level.Objects.Count - 1;
+    }
+
+    private void Select(int index)
+    {
+        selected = index;
+        linking = null;
+        ShowFields();
+    }
+
+    private void LinkTo((string Component, string Member) field, int target)
+    {
+        linking = null;
+        if (target < 0 || selected < 0 || target == selected)
+        {
+            Say("No link: click the object the field should name.");
+            return;
+        }
+        Do(CommandGroup.Link(Level!, selected, field.Component, field.Member, target));
+        Say($"{field.Component}.{field.Member} names {Level!.Objects[target].Id}.");
+    }
+
+    private void ClearField((string Component, string Member) field)
+    {
+        if (selected >= 0) Do(ChangeObject.SetOverride(selected, field.Component, field.Member, null));
+    }
+
+    /// <summary>The object nearest the point within a unit, by where it stands or by the cell it was placed from; -1 for none.</summary>
+    private int ObjectAt(Vector2 point)
+    {
+        int best = -1;
+        float nearest = 1f;
+        for (int i = 0; i < Level!.Objects.Count; i++)
+        {
+            var placed = Level.Objects[i];
+            var from = placed.Template is { } t ? placed.Position - legend.GridOffsetOf(t) : placed.Position;
+            float distance = MathF.Min(Vector2.Distance(placed.Position, point), Vector2.Distance(from, point));
+            if (distance < nearest) (best, nearest) = (i, distance);
+        }
+        return best;
+    }
+
+    private void Zoom(float factor) => session.Zoom = Math.Clamp(session.Zoom * factor, MinZoom, MaxZoom);
+
+    // ----- play, save, load -----
+
+    private void Play()
+    {
+        if (Level is null) return;
+        try
+        {
+            var folder = Path.Combine(store.Folder, "playing");
+            Directory.CreateDirectory(folder);
+            var file = Path.Combine(folder, session.Name + ".json");
+            session.PlayedText = new LevelWriter(legend).Write(Level);
+            File.WriteAllText(file, session.PlayedText);
+            session.Play(file);
+        }
+        catch (IOException e)
+        {
+            Say($"Cannot write the level to play it: {e.Message}");
+        }
+    }
+
+    private void Save()
+    {
+        if (Level is null) return;
+        try
+        {
+            var path = store.Save(Level, session.Name);
+            if (session.Finished && session.PlayedText is { } played) store.MarkFinished(session.Name, played);
+            Say($"Saved as {path}{(session.Finished ? ", finished" : "")}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Say($"Not saved: {e.Message}");
+        }
+    }
+
+    private void Say(string text)
+    {
+        status = text;
+        if (statusLabel is not null) statusLabel.Text = status;
+    }
+}

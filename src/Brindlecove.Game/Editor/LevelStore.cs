@@ -1,0 +1,93 @@
+using Brindlecove.Platform.Content;
+
+namespace Brindlecove.Game.Editor;
+
+/// <summary>A file of the levels folder: its name and the level (finished: played to its flag as it stands), or why it cannot be read.</summary>
+public sealed record SavedLevel(string Name, string Path, EditedLevel? Level, string? Error, bool Finished = false);
+
+/// <summary>
+/// The player's levels: one file each, in the "levels" folder of the data folder. Saving writes a
+/// temporary file first, so a kill mid-save leaves the old file whole; listing reads every file and
+/// names the error of any it cannot read, never stopping at one.
+/// </summary>
+public sealed class LevelStore(string folder, Legend legend)
+{
+    public const string FolderName = "levels";
+
+    /// <summary>A level file is never larger than this (the largest ground is 1024 x 256 cells).</summary>
+    private const long MaxFileBytes = 1 << 20;
+
+    public string Folder { get; } = folder;
+
+    public static string FolderIn(string dataFolder) => Path.Combine(dataFolder, FolderName);
+
+    /// <summary>Writes the level as NAME.json and gives the path; a name is letters, digits, '-' and '_'.</summary>
+    public string Save(EditedLevel level, string name)
+    {
+        if (name.Length == 0 || name.Length > 40 || !name.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_'))
+            throw new ArgumentException($"\"{name}\" is no level name (1 to 40 letters, digits, '-' and '_')");
+        Directory.CreateDirectory(Folder);
+        var path = Path.Combine(Folder, name + ".json");
+        var temporary = path + ".tmp";
+        File.WriteAllText(temporary, new LevelWriter(legend).Write(level));
+        File.Move(temporary, path, overwrite: true);
+        return path;
+    }
+
+    /// <summary>Every .json file of the folder by name, each read or with its error.</summary>
+    public IReadOnlyList<SavedLevel> List()
+    {
+        if (!Directory.Exists(Folder)) return [];
+        return Directory.EnumerateFiles(Folder, "*.json").Order(StringComparer.Ordinal).Select(Open).ToList();
+    }
+
+    /// <summary>One level file: read through the same checks as the game's content (a regular file, a size cap).</summary>
+    public SavedLevel Open(string path)
+    {
+        var name = Path.GetFileNameWithoutExtension(path);
+        try
+        {
+            var text = System.Text.Encoding.UTF8.GetString(PlainFile.Read(path, MaxFileBytes));
+            return new SavedLevel(name, path, new LevelReader(legend).Read(text, Path.GetFileName(path)), null, IsFinished(path, text));
+        }
+        catch (Exception e) when (e is LevelFileException or IOException or UnauthorizedAccessException)
+        {
+            return new SavedLevel(name, path, null, e is LevelFileException ? e.Message : $"{Path.GetFileName(path)}: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Marks the saved level NAME finished when its file holds exactly <paramref name="text"/> (the level
+    /// as it was played): the mark, NAME.finished beside it, keeps the text's hash, so a file saved
+    /// since with any change is no longer finished.
+    /// </summary>
+    public void MarkFinished(string name, string text)
+    {
+        var path = Path.Combine(Folder, name + ".json");
+        try
+        {
+            if (File.Exists(path) && File.ReadAllText(path) == text) File.WriteAllText(MarkOf(path), Hash(text));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Unmarked, the level only shows as not finished yet.
+        }
+    }
+
+    private static bool IsFinished(string path, string text)
+    {
+        var mark = MarkOf(path);
+        return File.Exists(mark) && new FileInfo(mark).Length < 256 && File.ReadAllText(mark).Trim() == Hash(text);
+    }
+
+    private static string MarkOf(string path) => System.IO.Path.ChangeExtension(path, ".finished");
+
+    private static string Hash(string text) => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text)));
+
+    /// <summary>A name no file of the folder has yet: "level-1", "level-2"...</summary>
+    public string FreeName()
+    {
+        for (int n = 1; ; n++)
+            if (!File.Exists(Path.Combine(Folder, $"level-{n}.json"))) return $"level-{n}";
+    }
+}

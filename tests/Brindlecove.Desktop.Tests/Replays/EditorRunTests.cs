@@ -1,0 +1,65 @@
+using System.Text.Json;
+using Brindlecove.Game.Editor;
+using Brindlecove.Platform.Content;
+
+namespace Brindlecove.Desktop.Tests.Replays;
+
+/// <summary>The level editor driven by the real program: a level built by clicks and keys, saved, played to its flag, and opened again by file.</summary>
+public class EditorRunTests
+{
+    private static JsonElement Run(TempFolder temp, params string[] args)
+    {
+        var result = ProgramProcess.Run(["--headless", "--seed", "1", "--data-dir", temp.Path, "--report", temp.File("report.json"), .. args]);
+        Assert.True(result.ExitCode == 0, result.Errors);
+        using var report = JsonDocument.Parse(File.ReadAllText(temp.File("report.json")));
+        return report.RootElement.Clone();
+    }
+
+    private static IEnumerable<string> Log(JsonElement report) => report.GetProperty("log").EnumerateArray().Select(l => l.GetString()!);
+
+    [Fact]
+    public void A_level_built_in_the_editor_is_saved_played_to_its_flag_and_marked_finished_without_touching_the_campaign()
+    {
+        using var temp = new TempFolder();
+        var report = Run(temp, "--scene", "Editor", "--script", Path.Combine(AppContext.BaseDirectory, "Replays", "Editor.txt"), "--frames", "520");
+
+        Assert.Equal("Editor", report.GetProperty("scene").GetString());
+        Assert.Contains("Editor: level-1 played from its start to its flag", Log(report));
+        Assert.DoesNotContain(Log(report), line => line.Contains("no interface object", StringComparison.Ordinal));
+        Assert.False(report.GetProperty("saved").TryGetProperty("LevelPassed", out _));
+        Assert.False(report.GetProperty("saved").TryGetProperty("nextScene", out _));
+
+        var saved = new LevelStore(LevelStore.FolderIn(temp.Path), Legend.Of(ContentLibrary.DefaultRoot())).List();
+        Assert.True(Assert.Single(saved).Finished);
+        var level = saved[0].Level!;
+        Assert.Equal(("meadow", 30, 12), (level.Theme, level.Width, level.Height));
+        Assert.Equal(["Key", "WinZone"], level.Objects.Select(o => o.Template!).Order());
+        Assert.Contains(new Cell(10, 0), level.Solid);
+        Assert.Contains(new Cell(11, 0), level.Solid);
+    }
+
+    [Theory]
+    [InlineData("level.json", null)]
+    [InlineData("level.txt", "no scene named")]
+    [InlineData("missing.json", "no such file")]
+    public void Scene_opens_a_saved_level_file_and_refuses_anything_else_with_one_message(string file, string? refusal)
+    {
+        using var temp = new TempFolder();
+        var level = new LevelWriter(Legend.Of(ContentLibrary.DefaultRoot())).Write(EditedLevel.New("snow", 30, 12));
+        if (file != "missing.json") File.WriteAllText(temp.File(file), level);
+        var result = ProgramProcess.Run(["--headless", "--data-dir", temp.File("data"), "--scene", temp.File(file), "--frames", "5", "--report", temp.File("report.json")]);
+
+        if (refusal is null)
+        {
+            Assert.True(result.ExitCode == 0, result.Errors);
+            using var report = JsonDocument.Parse(File.ReadAllText(temp.File("report.json")));
+            Assert.Equal("level", report.RootElement.GetProperty("scene").GetString());
+            Assert.Equal(1, report.RootElement.GetProperty("tags").GetProperty("Player").GetInt32());
+        }
+        else
+        {
+            Assert.Equal(1, result.ExitCode);
+            Assert.Contains(refusal, result.Errors);
+        }
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Brindlecove.Game.Editor;
+using Brindlecove.Platform.Content;
+
+namespace Brindlecove.Game.Tests.Editor;
+
+/// <summary>The levels folder: saved levels listed back, a file that is no level listed with its error, and the finished mark.</summary>
+public class LevelStoreTests : IDisposable
+{
+    private static readonly Legend GameLegend = Legend.Of(ContentLibrary.DefaultRoot());
+    private readonly string data = Directory.CreateTempSubdirectory("brindlecove-levels-").FullName;
+    private readonly LevelStore store;
+
+    public LevelStoreTests() => store = new LevelStore(LevelStore.FolderIn(data), GameLegend);
+
+    public void Dispose() => Directory.Delete(data, recursive: true);
+
+    [Fact]
+    public void The_list_reads_every_level_back_and_names_the_error_of_each_file_that_is_none()
+    {
+        store.Save(EditedLevel.New("castle", 40, 12), store.FreeName());
+        Assert.Equal("level-2", store.FreeName());
+        File.WriteAllText(Path.Combine(store.Folder, "broken.json"), "{ \"frame\": ");
+        File.WriteAllText(Path.Combine(store.Folder, "foreign.json"), "{ \"objects\": [] }");
+        Directory.CreateDirectory(Path.Combine(store.Folder, "folder.json")); // not a file: left out
+        File.WriteAllText(Path.Combine(store.Folder, "notes.txt"), "not a level");
+
+        var listed = store.List().ToDictionary(s => s.Name);
+
+        Assert.Equal(["broken", "foreign", "level-1"], listed.Keys.Order());
+        Assert.Equal(("castle", 40), (listed["level-1"].Level!.Theme, listed["level-1"].Level!.Width));
+        Assert.StartsWith("broken.json: broken JSON at line 1", listed["broken"].Error);
+        Assert.Equal("foreign.json: missing \"frame\" (only a level with a frame can be edited)", listed["foreign"].Error);
+        Assert.All(listed.Values.Where(s => s.Name != "level-1"), s => Assert.Null(s.Level));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("../outside")]
+    [InlineData("a/b")]
+    [InlineData("settings")]
+    public void A_name_that_is_no_plain_file_name_is_refused_and_nothing_is_written(string name)
+    {
+        if (name == "settings")
+        {
+            // A plain name is a file of the levels folder only, never the data folder's own settings.
+            var path = store.Save(EditedLevel.New("lava", 30, 12), name);
+            Assert.Equal(Path.Combine(data, "levels", "settings.json"), path);
+            Assert.False(File.Exists(Path.Combine(data, "settings.json")));
+            return;
+        }
+        Assert.Throws<ArgumentException>(() => store.Save(EditedLevel.New("lava", 30, 12), name));
+        Assert.False(Directory.Exists(Path.Combine(data, "outside.json")));
+    }
+
+    [Fact]
+    public void A_level_marked_finished_stays_so_until_it_is_saved_with_a_change()
+    {
+        var level = EditedLevel.New("meadow", 30, 12);
+        store.Save(level, "mine");
+        var played = new LevelWriter(GameLegend).Write(level);
+
+        store.MarkFinished("mine", played);
+        Assert.True(store.List().Single().Finished);
+
+        level.Objects.Add(PlacedObject.Of("Key", new Vector2(8.5f, 1)));
+        store.Save(level, "mine");
+        Assert.False(store.List().Single().Finished);
+        store.MarkFinished("mine", played); // the played text is no longer the file's
+        Assert.False(store.List().Single().Finished);
+    }
+}

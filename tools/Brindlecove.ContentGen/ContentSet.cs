@@ -24,6 +24,7 @@ public sealed record ContentSet(
         CastleArt.Draw(sprites);
         LavaArt.Draw(sprites);
         Enemies.Draw(sprites);
+        CaveArt.Draw(sprites);
         Interface.Draw(sprites, font);
         return new ContentSet(sprites, font, SoundEffects.All().Concat(MusicTracks.All()).ToList(), Controllers.All());
     }

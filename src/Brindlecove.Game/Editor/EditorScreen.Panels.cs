@@ -59,6 +59,7 @@ public sealed partial class EditorScreen
             fieldButtons.Add(widgets.Button($"Field{row + 1}", "", TopRight, new Vector2(-52, 220 + row * 40), new Vector2(236, 36), () => ArmLink(slot)));
             widgets.Button($"FieldClear{row + 1}", "X", TopRight, new Vector2(-8, 220 + row * 40), new Vector2(38, 36), () => ClearSlot(slot));
         }
+        widgets.Button("PlayHereButton", "PLAY FROM THE CURSOR", TopRight, new Vector2(-10, 464), new Vector2(280, 40), () => Play(fromCursor: true));
         warningsLabel = widgets.Label("WarningsText", TopRight, new Vector2(-10, 510), new Vector2(280, 150), 15);
         statusLabel = widgets.Label("StatusText", TopRight, new Vector2(-10, 664), new Vector2(280, 52), 14);
 

@@ -46,6 +46,7 @@ public static class Controllers
     [
         ("blade", 4, 16), ("fire", 3, 12), ("laser_glow", 2, 8), ("portal", 4, 8), ("winflag", 4, 6),
         ("stone", 4, 5), ("teleporter", 4, 10), ("teleport_key", 4, 6), ("warp_gate", 4, 8),
+        ("cave_crystal", 4, 3), ("cave_drip", 6, 5), ("cave_water", 3, 3),
         ("lava_surface", LavaArt.SurfaceFrames, 6),
     ];
 

@@ -222,7 +222,7 @@ public class ReplayTests
     {
         var data = new TheoryData<string>();
         using var host = new HeadlessHost(new RuntimeOptions { ContentRoot = ContentLibrary.DefaultRoot() });
-        // "ComingSoon" stands after every run of built levels: bring each scene up once.
+        // A scene may stand at several places of the list: bring each up once.
         foreach (var name in host.Runtime.Scenes.BuildList.Distinct())
             if (name is not null) data.Add(name);
         return data;

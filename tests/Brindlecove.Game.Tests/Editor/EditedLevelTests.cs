@@ -171,3 +171,20 @@ public class EditedLevelTests
         Assert.StartsWith(expected, error.Message);
     }
 }
+
+/// <summary>The fields the editor offers for a template, read from the template and its component types.</summary>
+public class TemplateFieldsTests
+{
+    [Theory]
+    [InlineData("CamZone", "CamPosMod", "camValue", false, 59f)]
+    [InlineData("mechanisms/WitchButton", "WitchSwitch", "wall", true, 0f)]
+    [InlineData("enemies/Bat", "BatFlying", "endPos", true, 0f)]
+    public void A_template_offers_its_links_and_numbers_with_the_templates_values(string template, string component, string member, bool isLink, float value)
+    {
+        using var world = new GameWorld();
+        var path = Path.Combine(ContentLibrary.DefaultRoot(), "templates", template + ".json");
+        var fields = TemplateFields.Of(LevelJson.Parse(File.ReadAllText(path), path), world.Runtime.Components);
+
+        Assert.Contains(new EditorField(component, member, isLink, value), fields);
+    }
+}

@@ -35,6 +35,7 @@ public sealed partial class EditorScreen
             case "PageUp" or "OemPlus": Zoom(0.8f); break;
             case "PageDown" or "OemMinus": Zoom(1.25f); break;
             case "P": Play(); break;
+            case "H": Play(fromCursor: true); break;
             case "F2": Save(); break;
         }
     }

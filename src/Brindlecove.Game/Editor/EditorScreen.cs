@@ -238,21 +238,31 @@ public sealed partial class EditorScreen : Behaviour
 
     // ----- play, save, load -----
 
-    private void Play()
+    /// <summary>Plays the level from its start (what finishes it), or from the cursor's cell to try one part.</summary>
+    private void Play() => Play(fromCursor: false);
+
+    private void Play(bool fromCursor)
     {
         if (Level is null) return;
+        var start = Level.Start;
         try
         {
             var folder = Path.Combine(store.Folder, "playing");
             Directory.CreateDirectory(folder);
             var file = Path.Combine(folder, session.Name + ".json");
-            session.PlayedText = new LevelWriter(legend).Write(Level);
-            File.WriteAllText(file, session.PlayedText);
-            session.Play(file);
+            if (fromCursor) Level.Start = new Vector2(session.Cursor.Centre.X, session.Cursor.Y);
+            var text = new LevelWriter(legend).Write(Level);
+            if (!fromCursor) session.PlayedText = text;
+            File.WriteAllText(file, text);
+            session.Play(file, fromStart: !fromCursor);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Say($"Cannot write the level to play it: {e.Message}");
+        }
+        finally
+        {
+            Level.Start = start;
         }
     }
 

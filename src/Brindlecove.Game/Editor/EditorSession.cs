@@ -27,7 +27,7 @@ public sealed class EditorSession : Behaviour
     /// <summary>The file being played from the editor, or null.</summary>
     public string? Playing { get; private set; }
 
-    private int playingVersion = -1;
+    private int? playingVersion;
     private int finishedVersion = -1;
 
     /// <summary>Whether the level as it stands was played from its start to its flag (any edit since clears it).</summary>
@@ -42,11 +42,11 @@ public sealed class EditorSession : Behaviour
         return holder.AddComponent<EditorSession>();
     }
 
-    /// <summary>Plays the written level file through the game's own loader.</summary>
-    public void Play(string file)
+    /// <summary>Plays the written level file through the game's own loader; only a play from the level's own start can finish it.</summary>
+    public void Play(string file, bool fromStart = true)
     {
         Playing = file;
-        playingVersion = History?.Version ?? -1;
+        playingVersion = fromStart ? History?.Version : null;
         Runtime.Scenes.LoadFile(file);
     }
 
@@ -54,8 +54,11 @@ public sealed class EditorSession : Behaviour
     public void Completed()
     {
         if (Playing is null) return;
-        finishedVersion = playingVersion;
-        Log.Write($"Editor: {Name} played from its start to its flag");
+        if (playingVersion is { } played)
+        {
+            finishedVersion = played;
+            Log.Write($"Editor: {Name} played from its start to its flag");
+        }
         BackToEditor();
     }
 

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Brindlecove.Game.Tests.Fixtures;
-using Brindlecove.Game.Tests.Levels.Reach;
+using Brindlecove.Game.Levels.Reach;
 using Brindlecove.Tests;
 
 namespace Brindlecove.Game.Tests.Levels;

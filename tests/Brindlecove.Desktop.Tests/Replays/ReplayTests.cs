@@ -60,7 +60,7 @@ public class ReplayTests
     [InlineData(20, "Level20.txt", 3500)]
     [InlineData(21, "Level21.txt", 1810)]
     [InlineData(22, "Level22.txt", 1860)]
-    [InlineData(23, "Level23.txt", 1580)]
+    [InlineData(23, "Level23.txt", 3990)]
     [InlineData(24, "Level24.txt", 1740)]
     [InlineData(25, "Level25.txt", 3420)]
     [InlineData(26, "Level26.txt", 1620)]

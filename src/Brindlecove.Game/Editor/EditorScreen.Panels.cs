@@ -1,18 +1,14 @@
-using System.Reflection;
-using System.Text.Json.Nodes;
-
 namespace Brindlecove.Game.Editor;
 
 // The editor's interface: the bar of commands, the palette, the fields and warnings, the start and load panels.
 public sealed partial class EditorScreen
 {
-    private const int PaletteRows = 11, FieldRows = 7, SavedRows = 9;
+    private const int PaletteRows = 11, SavedRows = 9;
     private static readonly Vector2 TopLeft = new(0, 0), TopRight = new(1, 0), Centre = new(0.5f, 0.5f);
 
     private EditorWidgets widgets = null!;
     private TextLabel? statusLabel, fieldsLabel, warningsLabel, paletteTitle;
-    private readonly List<SceneObject> paletteButtons = [], fieldButtons = [], savedButtons = [], savedPlayButtons = [];
-    private readonly List<(string Component, string Member)> shownFields = [];
+    private readonly List<SceneObject> paletteButtons = [], savedButtons = [], savedPlayButtons = [];
     private IReadOnlyList<SavedLevel> savedLevels = [];
     private SceneObject? startPanel, loadPanel;
     private SceneObject? copyButton, sizeButton;
@@ -53,12 +49,7 @@ public sealed partial class EditorScreen
 
         widgets.Plate("FieldsPanel", TopRight, new Vector2(0, 60), new Vector2(300, 660));
         fieldsLabel = widgets.Label("FieldsText", TopRight, new Vector2(-10, 66), new Vector2(280, 150), 15);
-        for (int row = 0; row < FieldRows; row++)
-        {
-            int slot = row;
-            fieldButtons.Add(widgets.Button($"Field{row + 1}", "", TopRight, new Vector2(-52, 220 + row * 40), new Vector2(236, 36), () => ArmLink(slot)));
-            widgets.Button($"FieldClear{row + 1}", "X", TopRight, new Vector2(-8, 220 + row * 40), new Vector2(38, 36), () => ClearSlot(slot));
-        }
+        BuildFieldRows();
         widgets.Button("PlayHereButton", "PLAY FROM THE CURSOR", TopRight, new Vector2(-10, 464), new Vector2(280, 40), () => Play(fromCursor: true));
         warningsLabel = widgets.Label("WarningsText", TopRight, new Vector2(-10, 510), new Vector2(280, 150), 15);
         statusLabel = widgets.Label("StatusText", TopRight, new Vector2(-10, 664), new Vector2(280, 52), 14);
@@ -123,77 +114,6 @@ public sealed partial class EditorScreen
         label.GetComponent<UIRect>()!.Position = new Vector2(46, -3);
         return icon;
     }
-
-    // ----- the fields of the selected object -----
-
-    private void ShowFields()
-    {
-        shownFields.Clear();
-        if (Level is null || selected < 0)
-        {
-            fieldsLabel!.Text = tool == EditorTool.Place && placing is not null ? $"Placing {placing.Template}" : "Nothing selected: SELECT, then click an object.";
-        }
-        else
-        {
-            var placed = Level.Objects[selected];
-            var lines = new List<string> { placed.Template ?? "a point", $"id: {placed.Id ?? "-"}", $"at {LevelChecks.Show(placed.Position)}" };
-            foreach (var (component, members) in placed.Overrides)
-                foreach (var (member, value) in members as JsonObject ?? [])
-                {
-                    lines.Add($"{component}.{member} = {LevelJson.OneLine(value)}");
-                    shownFields.Add((component, member));
-                }
-            fieldsLabel!.Text = string.Join("\n", lines.Take(8));
-            foreach (var field in LinkFields(placed.Template))
-                if (!shownFields.Contains(field)) shownFields.Add(field);
-        }
-        for (int row = 0; row < FieldRows; row++)
-        {
-            bool shown = row < shownFields.Count;
-            fieldButtons[row].SetActive(shown);
-            fieldButtons[row].Transform.Parent!.Find($"FieldClear{row + 1}")?.Object.SetActive(shown);
-            if (shown) fieldButtons[row].Transform.Find("Label")!.Object.GetComponent<TextLabel>()!.Text = $"LINK {shownFields[row].Member}";
-        }
-    }
-
-    private void ArmLink(int slot)
-    {
-        if (slot >= shownFields.Count) return;
-        linking = shownFields[slot];
-        Say($"Click the object {linking.Value.Member} should name (or Enter at the cursor).");
-    }
-
-    private void ClearSlot(int slot)
-    {
-        if (slot < shownFields.Count) ClearField(shownFields[slot]);
-    }
-
-    /// <summary>The members of the template's components that name another object of the level: what a link sets.</summary>
-    private IEnumerable<(string Component, string Member)> LinkFields(string? template)
-    {
-        if (template is null) yield break;
-        var path = Runtime.Content.PathOf("templates", template + ".json");
-        JsonNode? root;
-        try
-        {
-            root = LevelJson.Parse(File.ReadAllText(path), path);
-        }
-        catch (Exception e) when (e is LevelFileException or IOException)
-        {
-            yield break;
-        }
-        foreach (var component in root?["components"] as JsonArray ?? [])
-        {
-            if (component?["type"] is not JsonValue typeName || !typeName.TryGetValue(out string? name)) continue;
-            if (!Runtime.Components.TryGet(name, out var type, out _)) continue;
-            foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-                if ((field.IsPublic || field.IsDefined(typeof(LevelDataAttribute))) && NamesAnObject(field.FieldType))
-                    yield return (name, field.Name);
-        }
-    }
-
-    private static bool NamesAnObject(Type type) =>
-        type == typeof(SceneObject) || type == typeof(Transform) || typeof(Behaviour).IsAssignableFrom(type);
 
     private void ShowWarnings()
     {

@@ -77,8 +77,16 @@ public static class LevelJson
     }
 
     public static float ReadFloat(JsonNode? node, string where) =>
-        node is JsonValue value && value.TryGetValue(out double number) ? (float)number
+        TryNumber(node, out var number) ? number
             : throw new LevelFileException($"{where}: expected a number, found {node?.ToJsonString() ?? "nothing"}");
+
+    /// <summary>A number, whether read from a file or made in code (which keeps its own type).</summary>
+    public static bool TryNumber(JsonNode? node, out float number)
+    {
+        number = 0;
+        return node is JsonValue value && value.GetValueKind() == JsonValueKind.Number
+            && float.TryParse(value.ToJsonString(), NumberStyles.Float, CultureInfo.InvariantCulture, out number);
+    }
 
     public static string ReadString(JsonNode? node, string where) =>
         node is JsonValue value && value.TryGetValue(out string? text) ? text

@@ -8,7 +8,7 @@ namespace Brindlecove.Game.Editor;
 public sealed class LevelPicture
 {
     private const int TileOrder = 0, ObjectOrder = 6, GridOrder = 40, MarkOrder = 60;
-    private static readonly Color GridColour = new(1f, 1f, 1f, 0.18f), CursorColour = new(1f, 0.85f, 0.2f), SelectColour = new(0.3f, 0.9f, 1f);
+    private static readonly Color GridColour = new(1f, 1f, 1f, 0.18f), CursorColour = new(1f, 0.85f, 0.2f), SelectColour = new(0.3f, 0.9f, 1f), PointColour = new(1f, 0.45f, 0.85f);
 
     private readonly Runtime runtime;
     private readonly Transform root;
@@ -35,7 +35,7 @@ public sealed class LevelPicture
         foreach (var old in objects) runtime.Remove(old);
         objects.Clear();
         objects.Add(Picture("Start", "player_idle_0", level.Start + new Vector2(0, 0.8f)));
-        foreach (var placed in level.Objects) objects.Add(Picture(placed.Label, pictureOf(placed.Template) ?? "key_0", placed.Position));
+        foreach (var placed in level.Objects) objects.Add(Picture(placed.Label, pictureOf(placed.Template), placed.Position));
         DrawGrid(level);
     }
 
@@ -79,13 +79,22 @@ public sealed class LevelPicture
         return vertical + horizontal is "" ? "c" : vertical + horizontal;
     }
 
-    private SceneObject Picture(string name, string sprite, Vector2 at)
+    /// <summary>An object's picture; one with none (a camera zone, a bare point) shows as a small outlined square.</summary>
+    private SceneObject Picture(string name, string? sprite, Vector2 at)
     {
         var obj = runtime.CreateObject(name, root);
         obj.Transform.Position = new Vector3(at, 0);
-        var renderer = obj.AddComponent<SpriteRenderer>();
-        renderer.Sprite = runtime.Content.GetSprite(sprite);
-        renderer.SortingOrder = ObjectOrder;
+        if (sprite is not null && runtime.Content.GetSprite(sprite) is { } picture)
+        {
+            var renderer = obj.AddComponent<SpriteRenderer>();
+            renderer.Sprite = picture;
+            renderer.SortingOrder = ObjectOrder;
+        }
+        else
+        {
+            var box = Box("Outline", PointColour, obj.Transform);
+            Outline(box, at, 0.3f);
+        }
         return obj;
     }
 
@@ -100,8 +109,8 @@ public sealed class LevelPicture
         for (int y = bottom; y <= level.Height; y++) grid.Add(Line(new Vector2(0, y), new Vector2(level.Width, y), GridColour, GridOrder).Object);
     }
 
-    private LineRenderer[] Box(string name, Color colour) =>
-        [.. Enumerable.Range(0, 4).Select(_ => Line(Vector2.Zero, Vector2.Zero, colour, MarkOrder, name))];
+    private LineRenderer[] Box(string name, Color colour, Transform? parent = null) =>
+        [.. Enumerable.Range(0, 4).Select(_ => Line(Vector2.Zero, Vector2.Zero, colour, MarkOrder, name, parent))];
 
     private static void Outline(LineRenderer[] box, Vector2 centre, float half)
     {
@@ -114,9 +123,9 @@ public sealed class LevelPicture
         }
     }
 
-    private LineRenderer Line(Vector2 from, Vector2 to, Color colour, int order, string name = "GridLine")
+    private LineRenderer Line(Vector2 from, Vector2 to, Color colour, int order, string name = "GridLine", Transform? parent = null)
     {
-        var line = runtime.CreateObject(name, root).AddComponent<LineRenderer>();
+        var line = runtime.CreateObject(name, parent ?? root).AddComponent<LineRenderer>();
         line.SetPosition(0, new Vector3(from, 0));
         line.SetPosition(1, new Vector3(to, 0));
         line.Width = 0.04f;

@@ -33,7 +33,7 @@ public static class Palette
                 // A broken level is the loader's to report; its templates just stay off the palette.
             }
         return names.Where(n => !FrameParts.Contains(n) && !n.EndsWith("Backdrop", StringComparison.Ordinal)
-                                && File.Exists(Path.Combine(contentRoot, "templates", n + ".json")))
+                                && File.Exists(Path.Combine(contentRoot, "templates", n + ".json")) && !IsInterface(contentRoot, n))
             .Select(n => new PaletteEntry(n, GroupOf(n), SpriteOf(contentRoot, n)))
             .OrderBy(e => e.Group == RouteGroup ? 0 : e.Group == EnemyGroup ? 1 : 2).ThenBy(e => e.Template, StringComparer.Ordinal)
             .ToList();
@@ -55,6 +55,21 @@ public static class Palette
             case JsonArray list:
                 foreach (var item in list) Collect(item, names);
                 break;
+        }
+    }
+
+    /// <summary>An interface piece (a button, a panel) that a level places on its screen, not in its world.</summary>
+    private static bool IsInterface(string contentRoot, string template)
+    {
+        var path = Path.Combine(contentRoot, "templates", template + ".json");
+        try
+        {
+            return LevelJson.Parse(File.ReadAllText(path), path)["components"] is JsonArray list
+                && list.Any(c => c?["type"]?.ToJsonString() == "\"UIRect\"");
+        }
+        catch (LevelFileException)
+        {
+            return true;
         }
     }
 

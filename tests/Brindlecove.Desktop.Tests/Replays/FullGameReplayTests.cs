@@ -8,9 +8,9 @@ namespace Brindlecove.Desktop.Tests.Replays;
 /// <summary>
 /// The whole game in one run of the program, headless, from a fresh data folder: the introduction
 /// skipped, the menu's way to Level 1 through the level select, map 1 and the loading screen, then
-/// every level of the unbroken run from Level 1, each played by its own replay once the loading
-/// screens have brought it (a scene line waits for it), so the saved progress, the flags and the
-/// loading screens carry the player from each level to the next.
+/// all 33 levels, each played by its own replay once the loading screens have brought it (a scene
+/// line waits for it), so the saved progress, the flags and the loading screens carry the player
+/// from each level to the next, and the last one's credits home to the menu.
 /// </summary>
 public class FullGameReplayTests
 {
@@ -69,29 +69,22 @@ public class FullGameReplayTests
         report.GetProperty("saved").TryGetProperty(key, out var value) ? value.GetInt32() : 0;
 
     [Fact]
-    public void From_a_fresh_data_folder_the_intro_the_menu_and_every_built_level_play_through_in_one_run()
+    public void From_a_fresh_data_folder_the_intro_the_menu_and_all_33_levels_play_through_to_the_credits_in_one_run()
     {
         var levels = UnbrokenRun();
-        int last = levels[^1];
         var (script, frames) = WholeGame(levels);
         using var data = new TempFolder();
 
         var report = Run(data, script, frames);
 
+        // All 33 levels stand in the scene list, one after another, and were played.
+        Assert.Equal(Enumerable.Range(1, LastLevel), levels);
         // Every click found its button: the intro's SKIP, the menu's way in, the dialogs, the credits' HOME.
         Assert.DoesNotContain(report.GetProperty("log").EnumerateArray(), line => line.GetString()!.Contains("no interface object"));
-        if (last == LastLevel)
-        {
-            // The last level has no flag: its credits' HOME brings the player back to the menu, and
-            // the progress keeps every map and level open: Map 7's last level opens from the level select.
-            Assert.Equal(("Menu", LastLevel), (report.GetProperty("scene").GetString(), Saved(report, "LevelPassed")));
-            var again = Run(data, $"10 click Map7Button\n40 click Level{LastLevel}\n", 240, "--scene", "LevelSelect");
-            Assert.Equal($"Level{LastLevel}", again.GetProperty("scene").GetString());
-        }
-        else
-        {
-            // Past the last level built so far the screen that says more are coming.
-            Assert.Equal(("ComingSoon", last + 1), (report.GetProperty("scene").GetString(), Saved(report, "LevelPassed")));
-        }
+        // The last level has no flag: its credits' HOME brings the player back to the menu, and the
+        // progress keeps every map and level open: Map 7's last level opens from the level select.
+        Assert.Equal(("Menu", LastLevel), (report.GetProperty("scene").GetString(), Saved(report, "LevelPassed")));
+        var again = Run(data, $"10 click Map7Button\n40 click Level{LastLevel}\n", 240, "--scene", "LevelSelect");
+        Assert.Equal($"Level{LastLevel}", again.GetProperty("scene").GetString());
     }
 }

@@ -4,6 +4,7 @@ using Brindlecove.Game.Editor;
 using Brindlecove.Game.Tests.Fixtures;
 using Brindlecove.Game.Tests.Levels;
 using Brindlecove.Platform.Content;
+using Brindlecove.Tests;
 
 namespace Brindlecove.Game.Tests.Editor;
 
@@ -121,7 +122,7 @@ public class EditedLevelTests
     }
 
     [Theory]
-    [MemberData(nameof(ReachabilityTests.BuiltLevels), MemberType = typeof(ReachabilityTests))]
+    [MemberData(nameof(BuiltLevels.NameRows), MemberType = typeof(BuiltLevels))]
     public void A_built_level_read_and_written_reads_back_the_same_and_writes_the_same_text(string name)
     {
         var built = Reader.Read(BuiltLevel(name), name);
@@ -168,5 +169,22 @@ public class EditedLevelTests
     {
         var error = Assert.Throws<LevelFileException>(() => Reader.Read(text, "broken"));
         Assert.StartsWith(expected, error.Message);
+    }
+}
+
+/// <summary>The fields the editor offers for a template, read from the template and its component types.</summary>
+public class TemplateFieldsTests
+{
+    [Theory]
+    [InlineData("CamZone", "CamPosMod", "camValue", false, 59f)]
+    [InlineData("mechanisms/WitchButton", "WitchSwitch", "wall", true, 0f)]
+    [InlineData("enemies/Bat", "BatFlying", "endPos", true, 0f)]
+    public void A_template_offers_its_links_and_numbers_with_the_templates_values(string template, string component, string member, bool isLink, float value)
+    {
+        using var world = new GameWorld();
+        var path = Path.Combine(ContentLibrary.DefaultRoot(), "templates", template + ".json");
+        var fields = TemplateFields.Of(LevelJson.Parse(File.ReadAllText(path), path), world.Runtime.Components);
+
+        Assert.Contains(new EditorField(component, member, isLink, value), fields);
     }
 }

@@ -47,7 +47,7 @@ internal sealed partial class ObjectFileParser
         string? theme = null;
         if (root.TryGetProperty("frame", out var frame))
             theme = ParseFrame(frame, shared?.Frame, scene.Objects);
-        var legend = ParseSharedLegend(shared?.Legend);
+        IReadOnlyDictionary<char, LegendEntry>? legend = null; // read at the first ground: a screen without ground never needs it
         int total = CountEntries(root, "objects") + CountEntries(root, "ground");
         int done = 0;
         foreach (var property in root.EnumerateObject())
@@ -66,6 +66,7 @@ internal sealed partial class ObjectFileParser
                 case "ground":
                     foreach (var (item, index) in Items(property.Value, at))
                     {
+                        legend ??= ParseSharedLegend(shared?.Legend);
                         scene.Ground.Add(ParseGround(item, index, theme, legend));
                         progress?.Invoke(++done / (float)total);
                     }

@@ -1,11 +1,14 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Brindlecove.Desktop.Scripting;
+using Brindlecove.Game.Audio;
 using Brindlecove.Game.Frontend;
 using Brindlecove.Platform.Input;
 using Brindlecove.Platform.UI;
 using Brindlecove.Game.Player;
 using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Core;
+using Brindlecove.Tests;
 
 namespace Brindlecove.Desktop.Tests.Replays;
 
@@ -32,46 +35,30 @@ public class ReplayTests
     private static int Saved(JsonElement report, string key) =>
         report.GetProperty("saved").TryGetProperty(key, out var value) ? value.GetInt32() : 0;
 
-    /// <summary>A level's replay from its start: every key taken (or the door stays shut), the flag reached.</summary>
+    /// <summary>
+    /// The frames a replay runs past its script's last line: the flag comes within that of the last
+    /// key the script presses (at most about 140 frames in the shipped levels).
+    /// </summary>
+    private const int FramesPastTheScript = 300;
+
+    /// <summary>The game's last level ends with the credits, not a flag (its own test below).</summary>
+    private const int LastLevel = 33;
+
+    public static TheoryData<int> LevelsEndingAtAFlag() => new(BuiltLevels.Numbers.Where(level => level != LastLevel));
+
+    /// <summary>A listed level's replay from its start: every key taken (or the door stays shut), the flag reached.</summary>
     /// <remarks>
-    /// Each run stops while "Loading1" is still loading the next level, which may not be built yet.
-    /// Level 1 is played on into Level 2 below.
+    /// Every level of the scene list has its script here, "LevelN.txt". A run may go on into the next
+    /// level (or the screen saying more are coming) past the flag: the progress saved there stays.
+    /// Level 1 is also played on into Level 2 below.
     /// </remarks>
     [Theory]
-    [InlineData(2, "Level2.txt", 2340)]
-    [InlineData(5, "Level5.txt", 1720)]
-    [InlineData(6, "Level6.txt", 1360)]
-    [InlineData(7, "Level7.txt", 2180)]
-    [InlineData(7, "Level7CrateBack.txt", 2430)] // the first crate pushed the wrong way goes back to its start
-    [InlineData(8, "Level8.txt", 1950)]
-    [InlineData(8, "Level8KeyBack.txt", 2245)] // the pillar's key hopped over: the ledges lead back up to it
-    [InlineData(9, "Level9.txt", 1300)]
-    [InlineData(10, "Level10.txt", 1100)]
-    [InlineData(11, "Level11.txt", 2120)]
-    [InlineData(12, "Level12.txt", 1480)]
-    [InlineData(13, "Level13.txt", 1680)]
-    [InlineData(13, "Level13CrateBack.txt", 1700)] // the first crate pushed back to the start wall goes back to its start
-    [InlineData(14, "Level14.txt", 2060)]
-    [InlineData(15, "Level15.txt", 1500)]
-    [InlineData(16, "Level16.txt", 1680)]
-    [InlineData(17, "Level17.txt", 1850)]
-    [InlineData(18, "Level18.txt", 2060)]
-    [InlineData(19, "Level19.txt", 1520)]
-    [InlineData(20, "Level20.txt", 3500)]
-    [InlineData(21, "Level21.txt", 1810)]
-    [InlineData(22, "Level22.txt", 1860)]
-    [InlineData(23, "Level23.txt", 1580)]
-    [InlineData(24, "Level24.txt", 1740)]
-    [InlineData(25, "Level25.txt", 3420)]
-    [InlineData(26, "Level26.txt", 1620)]
-    [InlineData(27, "Level27.txt", 1975)]
-    [InlineData(28, "Level28.txt", 2245)]
-    [InlineData(29, "Level29.txt", 2415)]
-    [InlineData(30, "Level30.txt", 3070)]
-    [InlineData(31, "Level31.txt", 1300)]
-    [InlineData(32, "Level32.txt", 1100)]
-    public void A_levels_replay_reaches_its_flag_and_saves_the_progress(int level, string script, int frames)
+    [MemberData(nameof(LevelsEndingAtAFlag))]
+    public void A_levels_replay_reaches_its_flag_and_saves_the_progress(int level)
     {
+        var script = $"Level{level}.txt";
+        Assert.True(File.Exists(Script(script)), $"Level {level} is listed but has no replay {script} beside the replay tests");
+        int frames = InputScriptParser.ParseFile(Script(script)).Actions.Max(action => action.Frame) + FramesPastTheScript;
         var report = Replay($"Level{level}", script, frames);
 
         Assert.Equal((level + 1, level + 1), (Saved(report, "LevelPassed"), Saved(report, "nextScene")));
@@ -176,41 +163,28 @@ public class ReplayTests
         Assert.Equal(11, Saved(report, "LevelPassed"));
     }
 
-    /// <summary>With the levels of its map and those before passed, each level button of a map screen opens its level through the loading screen.</summary>
+    /// <summary>Every listed level whose button a map screen holds: the map's number, the level's.</summary>
+    public static TheoryData<int, int> LevelsOnMaps()
+    {
+        var rows = new TheoryData<int, int>();
+        var scenes = Path.Combine(ContentLibrary.DefaultRoot(), "scenes");
+        foreach (var file in Directory.GetFiles(scenes, "Map*.json").Order())
+        {
+            if (!int.TryParse(Path.GetFileNameWithoutExtension(file)[3..], out int map)) continue;
+            foreach (Match button in Regex.Matches(File.ReadAllText(file), @"""name"":\s*""Level(\d+)"""))
+                if (BuiltLevels.Numbers.Contains(int.Parse(button.Groups[1].Value))) rows.Add(map, int.Parse(button.Groups[1].Value));
+        }
+        return rows;
+    }
+
+    /// <summary>With the levels before it passed, each level button of a map screen opens its level through the loading screen.</summary>
     [Theory]
-    [InlineData(1, 1, 11)]
-    [InlineData(1, 2, 11)]
-    [InlineData(1, 3, 11)]
-    [InlineData(1, 4, 11)]
-    [InlineData(1, 5, 11)]
-    [InlineData(2, 6, 11)]
-    [InlineData(2, 7, 11)]
-    [InlineData(2, 8, 11)]
-    [InlineData(2, 9, 11)]
-    [InlineData(2, 10, 11)]
-    [InlineData(3, 11, 16)]
-    [InlineData(3, 12, 16)]
-    [InlineData(3, 13, 16)]
-    [InlineData(3, 14, 16)]
-    [InlineData(3, 15, 16)]
-    [InlineData(5, 21, 21)]
-    [InlineData(5, 22, 26)]
-    [InlineData(5, 23, 26)]
-    [InlineData(5, 24, 26)]
-    [InlineData(5, 25, 26)]
-    [InlineData(6, 26, 26)]
-    [InlineData(6, 27, 27)]
-    [InlineData(6, 28, 28)]
-    [InlineData(6, 29, 29)]
-    [InlineData(6, 30, 30)]
-    [InlineData(7, 31, 31)]
-    [InlineData(7, 32, 33)]
-    [InlineData(7, 33, 33)]
-    public void With_the_levels_passed_each_opens_from_its_map_screen(int map, int level, int passed)
+    [MemberData(nameof(LevelsOnMaps))]
+    public void With_the_levels_before_it_passed_each_level_opens_from_its_map_screen(int map, int level)
     {
         using var temp = new TempFolder();
         File.WriteAllText(temp.File("open.txt"), $"10 click Map{map}Button\n40 click Level{level}\n");
-        var report = Replay("LevelSelect", temp.File("open.txt"), frames: 240, $"LevelPassed={passed}");
+        var report = Replay("LevelSelect", temp.File("open.txt"), frames: 240, $"LevelPassed={level}");
 
         Assert.Equal(($"Level{level}", level), (report.GetProperty("scene").GetString(), report.GetProperty("buildIndex").GetInt32()));
     }

@@ -4,6 +4,7 @@ using Brindlecove.Game.Editor;
 using Brindlecove.Game.Tests.Fixtures;
 using Brindlecove.Game.Tests.Levels;
 using Brindlecove.Platform.Content;
+using Brindlecove.Tests;
 
 namespace Brindlecove.Game.Tests.Editor;
 
@@ -121,7 +122,7 @@ public class EditedLevelTests
     }
 
     [Theory]
-    [MemberData(nameof(ReachabilityTests.BuiltLevels), MemberType = typeof(ReachabilityTests))]
+    [MemberData(nameof(BuiltLevels.NameRows), MemberType = typeof(BuiltLevels))]
     public void A_built_level_read_and_written_reads_back_the_same_and_writes_the_same_text(string name)
     {
         var built = Reader.Read(BuiltLevel(name), name);

@@ -1,8 +1,7 @@
 using System.Text.Json;
-using System.Text.RegularExpressions;
 using Brindlecove.Game.Tests.Fixtures;
 using Brindlecove.Game.Tests.Levels.Reach;
-using Brindlecove.Platform.Content;
+using Brindlecove.Tests;
 
 namespace Brindlecove.Game.Tests.Levels;
 
@@ -12,25 +11,13 @@ namespace Brindlecove.Game.Tests.Levels;
 /// flag, stay within his reach, however he has moved (see docs/level-design.md for what the search
 /// models and what it cannot see).
 /// </summary>
-public partial class ReachabilityTests
+public class ReachabilityTests
 {
     /// <summary>
     /// Levels shipped with a known soft lock, each to be mended and taken off this list; a level
     /// listed here that the search passes fails too, so the list cannot go stale.
     /// </summary>
     private static readonly HashSet<string> KnownSoftLocks = [];
-
-    public static TheoryData<string> BuiltLevels()
-    {
-        using var build = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentLibrary.DefaultRoot(), "build.json")));
-        var levels = new TheoryData<string>();
-        foreach (var scene in build.RootElement.GetProperty("scenes").EnumerateArray())
-            if (scene.GetString() is { } name && LevelName().IsMatch(name)) levels.Add(name);
-        return levels;
-    }
-
-    [GeneratedRegex(@"^Level\d+$")]
-    private static partial Regex LevelName();
 
     /// <summary>
     /// A yard: a plateau 6 high from x 0 to 14 where the player starts, the floor below it to x 40
@@ -79,7 +66,7 @@ public partial class ReachabilityTests
     }
 
     [Theory]
-    [MemberData(nameof(BuiltLevels))]
+    [MemberData(nameof(BuiltLevels.NameRows), MemberType = typeof(BuiltLevels))]
     public void From_every_respawn_with_any_keys_taken_every_missing_key_the_door_and_the_flag_stay_reachable(string level)
     {
         using var world = new GameWorld();

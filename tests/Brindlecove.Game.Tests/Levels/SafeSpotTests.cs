@@ -4,6 +4,7 @@ using Brindlecove.Game.Progression;
 using Brindlecove.Game.Tests.Fixtures;
 using Brindlecove.Platform.Core;
 using Brindlecove.Platform.Physics;
+using Brindlecove.Tests;
 
 namespace Brindlecove.Game.Tests.Levels;
 
@@ -79,39 +80,7 @@ public class SafeSpotTests
     };
 
     [Theory]
-    [InlineData("Level1")]
-    [InlineData("Level2")]
-    [InlineData("Level3")]
-    [InlineData("Level4")]
-    [InlineData("Level5")]
-    [InlineData("Level6")]
-    [InlineData("Level7")]
-    [InlineData("Level8")]
-    [InlineData("Level9")]
-    [InlineData("Level10")]
-    [InlineData("Level11")]
-    [InlineData("Level12")]
-    [InlineData("Level13")]
-    [InlineData("Level14")]
-    [InlineData("Level15")]
-    [InlineData("Level16")]
-    [InlineData("Level17")]
-    [InlineData("Level18")]
-    [InlineData("Level19")]
-    [InlineData("Level20")]
-    [InlineData("Level21")]
-    [InlineData("Level22")]
-    [InlineData("Level23")]
-    [InlineData("Level24")]
-    [InlineData("Level25")]
-    [InlineData("Level26")]
-    [InlineData("Level27")]
-    [InlineData("Level28")]
-    [InlineData("Level29")]
-    [InlineData("Level30")]
-    [InlineData("Level31")]
-    [InlineData("Level32")]
-    [InlineData("Level33")]
+    [MemberData(nameof(BuiltLevels.NameRows), MemberType = typeof(BuiltLevels))]
     public void No_enemy_ever_walks_over_a_respawn_point_or_under_a_deep_shaft(string level)
     {
         using var world = LevelWithoutPlayer(level);

@@ -295,6 +295,19 @@ public class LegendPlacementTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_shared_legend_stops_each_scene_with_ground_with_its_message_and_no_other()
+    {
+        File.WriteAllText(Path.Combine(content.Root, SceneManager.SharedLegendFile), "{\n  \"c\": \"Coins\" }");
+        content.Scene("Menu", """{ "objects": [ { "name": "Title" } ] }""")
+            .Scene("Yard", """{ "ground": [ { "origin": [0, 0], "tileset": "grass", "rows": [ "##" ] } ] }""");
+
+        Assert.True(content.Scenes.LoadNow("Menu"));
+        Assert.False(content.Scenes.LoadNow("Yard"));
+        Assert.Equal("content/legend.json, line 2: legend \"c\": unknown template \"Coins\"", content.Scenes.LastError);
+        Assert.Equal(["Title"], content.SceneObjectNames());
+    }
+
+    [Fact]
     public void A_letter_with_an_id_is_one_object_that_others_name_and_a_bare_one_is_a_point()
     {
         content.Scene("Yard", """

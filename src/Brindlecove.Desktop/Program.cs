@@ -10,7 +10,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var outcome = new OptionParser().Parse(args, Console.Out);
+        StartupTrace.Begin();
+        var outcome = new OptionParser().Parse(args, () => Console.Out);
+        StartupTrace.Mark("options parsed");
         if (outcome.Error is not null)
         {
             Console.Error.WriteLine($"Brindlecove: {outcome.Error}");

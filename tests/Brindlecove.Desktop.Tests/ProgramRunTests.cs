@@ -182,6 +182,31 @@ public class ProgramRunTests
         Assert.True(CountColours(image.Data) > 16, "the picture is nearly flat");
     }
 
+    [SkippableTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void With_verbose_the_window_logs_each_step_of_its_start_in_order_and_otherwise_nothing_of_it(bool verbose)
+    {
+        Skip.IfNot(VirtualScreen.IsAvailable, "Xvfb is not installed");
+        using var screen = VirtualScreen.Start();
+        using var temp = new TempFolder();
+        string[] args = [.. OnFixtures, "--frames", "2", "--scene", "Stage", "--data-dir", temp.Path, "--mute"];
+        var result = ProgramProcess.Run(verbose ? [.. args, "--verbose"] : args, display: screen.Display);
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        var steps = File.ReadAllLines(temp.File("brindlecove.log")).Where(line => line.Contains("start-up: ")).ToList();
+        if (!verbose)
+        {
+            Assert.Empty(steps);
+            return;
+        }
+        Assert.EndsWith("process start to Main", steps[0]);
+        Assert.EndsWith("first frame drawn and presented", steps[^1].Split(" (")[0]);
+        Assert.Contains(steps, step => step.Contains("first scene loaded"));
+        var times = steps.Select(step => double.Parse(step[(step.IndexOf("start-up: ") + 10)..].Split(" ms")[0], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(times.Order(), times);
+    }
+
     [SkippableFact]
     public void Without_a_sound_device_the_window_says_in_one_line_that_it_runs_silent()
     {

@@ -25,9 +25,12 @@ public sealed class OptionParser
         typeof(OptionParser).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
 
     /// <summary>Parses <paramref name="args"/>; help and the version are printed to <paramref name="output"/>.</summary>
-    public ParseOutcome Parse(IReadOnlyList<string> args, TextWriter output) =>
+    public ParseOutcome Parse(IReadOnlyList<string> args, TextWriter output) => Parse(args, () => output);
+
+    /// <summary>As above, asking for the writer only when there is help or a version to print (the console's costs a start milliseconds).</summary>
+    public ParseOutcome Parse(IReadOnlyList<string> args, Func<TextWriter> output) =>
         // Building the full parser costs a start tens of milliseconds; a plain command line does without it.
-        PlainCommandLine.TryRead(args) is { } plain ? ParseOutcome.Run(plain) : ParseInFull(args, output);
+        PlainCommandLine.TryRead(args) is { } plain ? ParseOutcome.Run(plain) : ParseInFull(args, output());
 
     /// <summary>The full parser, whatever the command line (tests set its answers beside the plain reading's).</summary>
     internal ParseOutcome ParseInFull(IReadOnlyList<string> args, TextWriter output) => (grammar ??= new Grammar()).Parse(args, output);

@@ -98,6 +98,9 @@ public sealed class GameSession : IDisposable
 
         var settings = SettingsStore.Open(DataFolder.SettingsFile(dataFolder), log);
         foreach (var (key, value) in options.Settings) settings.SetInt(key, value);
+        StartupTrace.Mark("data folder locked, settings read");
+        var audio = openAudio(log);
+        StartupTrace.Mark("audio device opened");
 
         var runtime = new Runtime(new RuntimeOptions
         {
@@ -105,10 +108,11 @@ public sealed class GameSession : IDisposable
             DataFolder = dataFolder,
             Settings = settings,
             Seed = options.Seed,
-            Audio = openAudio(log),
+            Audio = audio,
             BehaviourAssemblies = BehaviourAssemblies,
             Log = log,
         });
+        StartupTrace.Mark("runtime built (content, component types)");
         runtime.Input.Bindings = InputBindings.Load(runtime.Options.ContentRoot, problem =>
         {
             Console.Error.WriteLine($"Brindlecove: {problem}");
@@ -122,6 +126,7 @@ public sealed class GameSession : IDisposable
         });
         var session = new GameSession(options, runtime, script, folderLock);
         session.LoadFirstScene();
+        StartupTrace.Mark("first scene loaded");
         session.TellOfDamagedSettings();
         session.WatchSaving();
         return session;

@@ -7,10 +7,11 @@ using Brindlecove.Platform.Storage;
 namespace Brindlecove.Desktop.Hosting;
 
 /// <summary>
-/// Opening the window is mostly the graphics driver's work and leaves the other cores idle. Meanwhile
-/// a throwaway run of the first scene (silent, settings in memory, no log file, nothing saved) loads
-/// the code, types, caches and files the real start needs, so that start, once the window is up,
-/// finds them ready. Whatever goes wrong here is left for the real start to meet and report.
+/// Opening the window is mostly the graphics driver's work and leaves the other cores idle. From the
+/// first moment a throwaway run of the first scene (silent, settings in memory, no log file, nothing
+/// saved) loads the code, types, caches and files the real start needs; the real start, which may
+/// begin only once a display is found, runs beside it and finds most of them loaded. Whatever goes
+/// wrong here is left for the real start to meet and report.
 /// </summary>
 public static class StartupWarmUp
 {

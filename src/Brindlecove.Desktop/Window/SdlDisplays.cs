@@ -67,6 +67,18 @@ internal static class SdlDisplays
         return new WindowBorders(top, left, bottom, right);
     }
 
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int InitSubSystem(uint subsystems);
+
+    private const uint VideoSubsystem = 0x20;
+
+    /// <summary>
+    /// Whether SDL's video comes up and finds a display, asked before the window library brings it
+    /// up itself (SDL counts the two starts, so the window's own goes on as usual).
+    /// </summary>
+    public static bool VideoAvailable() =>
+        Function<InitSubSystem>("SDL_InitSubSystem") is { } init && init(VideoSubsystem) == 0 && Areas().Count > 0;
+
     /// <summary>Each display's area on the desktop, as (x, y, width, height); empty when SDL cannot say.</summary>
     public static IReadOnlyList<(int X, int Y, int Width, int Height)> Areas()
     {

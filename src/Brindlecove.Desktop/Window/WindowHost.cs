@@ -31,6 +31,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     public WindowHost(GameOptions options, CloseSignals closeSignals, Func<GameSession> startSession)
     {
+        StartupTrace.Mark("window library loaded");
         this.options = options;
         this.closeSignals = closeSignals;
         this.startSession = startSession;
@@ -49,6 +50,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         Window.ClientSizeChanged += (_, _) => FollowWindowSize();
         devices.FullscreenToggled += ToggleFullScreen;
         Deactivated += (_, _) => ReportFocusLost();
+        StartupTrace.Mark("window made");
     }
 
     /// <summary>
@@ -70,7 +72,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
-        // The game starts only once the window is up, so a missing display is found before anything loads.
+        // The game is taken over once the window and its device are up; without a display it never started.
         session = startSession();
         session.Runtime.Services.AddressOpener = new SystemAddressOpener(session.Runtime.Log);
         session.Runtime.Services.Clipboard = new ClipboardChain(new SdlClipboard(), new CommandClipboard());
@@ -196,6 +198,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         textures = new AtlasTextures(GraphicsDevice, runtime.Content.PathOf("sprites"), runtime.Log, Console.Error);
         renderer = new DrawListRenderer(GraphicsDevice, textures);
         drawing = new SceneDrawing(runtime);
+        StartupTrace.Mark("drawing set up");
     }
 
     protected override void Update(GameTime gameTime)
@@ -227,6 +230,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             ? MathF.Min((float)gameTime.ElapsedGameTime.TotalSeconds, LongestFrame)
             : Platform.Core.HeadlessHost.DefaultFrameTime;
         current.RunFrame(seconds);
+        StartupTrace.Mark("frame run");
         // A scene that arrived as the frame ended is drawn once it has run its first frame.
         if (current.Runtime.Scenes.ArrivedAtFrameEnd && !current.IsOver) SuppressDraw();
         base.Update(gameTime);
@@ -235,6 +239,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         renderer!.Draw(drawing!.Build(), letterbox);
+        StartupTrace.Mark("draw list drawn (its atlases decoded)");
         SaveFrameShot();
         if (session!.IsOver)
         {
@@ -247,6 +252,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        StartupTrace.Mark("first frame drawn and presented");
+        StartupTrace.Finish(options.Verbose ? session!.Runtime.Log : null);
         if (pacer is null) return;
         var pause = pacer.SleepAfter(frameClock.Elapsed);
         if (pause > TimeSpan.Zero) Thread.Sleep(pause);

@@ -1,4 +1,4 @@
-using Brindlecove.Game.Player;
+using Brindlecove.Game.Hud;
 using Brindlecove.Game.Weapons;
 
 namespace Brindlecove.Game.Enemies;

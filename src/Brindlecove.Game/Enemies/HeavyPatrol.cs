@@ -1,4 +1,4 @@
-using Brindlecove.Game.Player;
+using Brindlecove.Game.Hud;
 
 namespace Brindlecove.Game.Enemies;
 

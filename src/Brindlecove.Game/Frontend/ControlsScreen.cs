@@ -1,3 +1,4 @@
+using Brindlecove.Game.Hud;
 using Brindlecove.Game.Progression;
 using Brindlecove.Platform.Input;
 

@@ -1,3 +1,5 @@
+using Brindlecove.Game.Hud;
+
 namespace Brindlecove.Game.Frontend;
 
 /// <summary>

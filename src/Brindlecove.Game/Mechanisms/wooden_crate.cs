@@ -1,3 +1,5 @@
+using Brindlecove.Game.Player;
+
 namespace Brindlecove.Game.Mechanisms;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Brindlecove.Game.Mechanisms;
-
 namespace Brindlecove.Game.Player;
 
 /// <summary>

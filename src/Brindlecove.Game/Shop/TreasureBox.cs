@@ -1,5 +1,6 @@
+using Brindlecove.Game.Ads;
+using Brindlecove.Game.Hud;
 using Brindlecove.Game.Progression;
-using Brindlecove.Game.Weapons;
 
 namespace Brindlecove.Game.Shop;
 

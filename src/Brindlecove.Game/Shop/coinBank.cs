@@ -1,3 +1,4 @@
+using Brindlecove.Game.Ads;
 using Brindlecove.Game.Progression;
 
 namespace Brindlecove.Game.Shop;

@@ -1,3 +1,4 @@
+using Brindlecove.Game.Hud;
 using Brindlecove.Game.Progression;
 
 namespace Brindlecove.Game.Weapons;

@@ -1,4 +1,4 @@
-using Brindlecove.Game.Player;
+using Brindlecove.Game.Hud;
 using Brindlecove.Platform.Input;
 
 namespace Brindlecove.Game.Weapons;

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Brindlecove.Desktop.Scripting;
+using Brindlecove.Game.Audio;
 using Brindlecove.Game.Frontend;
 using Brindlecove.Platform.Input;
 using Brindlecove.Platform.UI;

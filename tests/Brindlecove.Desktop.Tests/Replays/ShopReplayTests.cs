@@ -1,6 +1,7 @@
 using Brindlecove.Desktop.CommandLine;
 using Brindlecove.Desktop.Hosting;
 using Brindlecove.Desktop.Scripting;
+using Brindlecove.Game.Hud;
 using Brindlecove.Game.Progression;
 using Brindlecove.Game.Shop;
 using Brindlecove.Game.Weapons;

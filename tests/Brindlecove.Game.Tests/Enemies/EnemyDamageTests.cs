@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brindlecove.Game.Enemies;
+using Brindlecove.Game.Hud;
 using Brindlecove.Game.Player;
 using Brindlecove.Game.Tests.Fixtures;
 using Brindlecove.Game.Weapons;

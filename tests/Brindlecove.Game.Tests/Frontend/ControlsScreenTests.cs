@@ -1,4 +1,5 @@
 using Brindlecove.Game.Frontend;
+using Brindlecove.Game.Hud;
 using Brindlecove.Game.Progression;
 using Brindlecove.Game.Tests.Fixtures;
 using Brindlecove.Platform.Input;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brindlecove.Game.Audio;
 using Brindlecove.Game.Frontend;
 using Brindlecove.Game.Player;
 using Brindlecove.Game.Tests.Fixtures;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brindlecove.Game.Ads;
 using Brindlecove.Game.Progression;
 using Brindlecove.Game.Shop;
 using Brindlecove.Game.Tests.Fixtures;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brindlecove.Game.Hud;
 using Brindlecove.Game.Tests.Fixtures;
 using Brindlecove.Game.Weapons;
 using Brindlecove.Platform.UI;

@@ -1,6 +1,6 @@
 using Brindlecove.Game.Progression;
 
-namespace Brindlecove.Game.Frontend;
+namespace Brindlecove.Game.Audio;
 
 /// <summary>
 /// The background music's object: the first one lives across scene loads, so the track plays on

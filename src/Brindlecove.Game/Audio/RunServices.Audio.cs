@@ -1,4 +1,4 @@
-using Brindlecove.Game.Frontend;
+using Brindlecove.Game.Audio;
 
 // The run's services, the part of sound.
 namespace Brindlecove.Game;

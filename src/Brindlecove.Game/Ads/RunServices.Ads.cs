@@ -1,4 +1,4 @@
-using Brindlecove.Game.Shop;
+using Brindlecove.Game.Ads;
 
 // The run's services, the part of advertising.
 namespace Brindlecove.Game;

@@ -1,4 +1,4 @@
-namespace Brindlecove.Game.Frontend;
+namespace Brindlecove.Game.Hud;
 
 /// <summary>The images of the four on-screen controls that dialogs and hints hide and show.</summary>
 internal static class OnScreenControls

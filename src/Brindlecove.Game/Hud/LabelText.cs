@@ -1,4 +1,4 @@
-namespace Brindlecove.Game.Weapons;
+namespace Brindlecove.Game.Hud;
 
 /// <summary>Writes a label only when what it shows changes, so counters that refresh every frame allocate nothing.</summary>
 internal sealed class LabelText

@@ -1,6 +1,6 @@
 using Brindlecove.Platform.Services;
 
-namespace Brindlecove.Game.Shop;
+namespace Brindlecove.Game.Ads;
 
 /// <summary>A banner of the first advertising service along the bottom of the screen, for as long as its scene lives.</summary>
 public class BannerAd : Behaviour

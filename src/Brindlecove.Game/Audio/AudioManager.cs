@@ -1,4 +1,4 @@
-namespace Brindlecove.Game.Frontend;
+namespace Brindlecove.Game.Audio;
 
 /// <summary>
 /// The one sound-effect player other parts call for keys, magazines, stones and enemy deaths.

@@ -1,4 +1,4 @@
-namespace Brindlecove.Game.Player;
+namespace Brindlecove.Game.CameraRig;
 
 /// <summary>A camera zone: whatever enters sets the follow camera's field of view.</summary>
 public class CamPosMod : Behaviour

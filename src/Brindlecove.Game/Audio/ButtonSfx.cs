@@ -1,4 +1,4 @@
-namespace Brindlecove.Game.Frontend;
+namespace Brindlecove.Game.Audio;
 
 /// <summary>
 /// A button's hover and click sounds, played as one-shots that may overlap: the click with every

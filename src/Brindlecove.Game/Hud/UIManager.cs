@@ -1,4 +1,4 @@
-namespace Brindlecove.Game.Weapons;
+namespace Brindlecove.Game.Hud;
 
 /// <summary>The in-level interface manager: the level-wide magazine count and the key and magazine labels.</summary>
 public class UIManager : Behaviour

@@ -1,6 +1,6 @@
 using Brindlecove.Game.Progression;
 
-namespace Brindlecove.Game.Frontend;
+namespace Brindlecove.Game.Audio;
 
 /// <summary>The sound toggle of a settings panel: shows the on or off icon and applies the saved setting to every sound.</summary>
 public class SoundScript : Behaviour

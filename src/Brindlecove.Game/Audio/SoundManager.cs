@@ -1,4 +1,4 @@
-namespace Brindlecove.Game.Frontend;
+namespace Brindlecove.Game.Audio;
 
 /// <summary>Removes the music object (tag "Music") when its scene opens; the next scene's music starts afresh.</summary>
 public class SoundManager : Behaviour

@@ -1,6 +1,6 @@
 using Brindlecove.Platform.UI;
 
-namespace Brindlecove.Game.Frontend;
+namespace Brindlecove.Game.Audio;
 
 /// <summary>
 /// One volume of the options (music or effects) as a bar: its − and + buttons step it by a tenth,

@@ -1,4 +1,4 @@
-namespace Brindlecove.Game.Player;
+namespace Brindlecove.Game.Hud;
 
 /// <summary>A floating health bar for the big enemies: hidden at full health, coloured by how full it is.</summary>
 public class HealthBarBehaviour : Behaviour

@@ -1,7 +1,7 @@
 using Brindlecove.Game.Progression;
 using Brindlecove.Platform.Storage;
 
-namespace Brindlecove.Game.Frontend;
+namespace Brindlecove.Game.Hud;
 
 /// <summary>How the on-screen controls show on a desktop.</summary>
 public enum TouchControlsMode

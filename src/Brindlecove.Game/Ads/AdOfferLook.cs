@@ -1,4 +1,4 @@
-namespace Brindlecove.Game.Shop;
+namespace Brindlecove.Game.Ads;
 
 /// <summary>The rewarded advertisements a watch button offers.</summary>
 public enum AdOffer

@@ -1,4 +1,4 @@
-namespace Brindlecove.Game.Player;
+namespace Brindlecove.Game.CameraRig;
 
 /// <summary>Keeps the follow camera on the player, finding each respawned character within half a second.</summary>
 public class FollowPlayer : Behaviour

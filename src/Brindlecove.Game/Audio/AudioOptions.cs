@@ -1,6 +1,6 @@
 using Brindlecove.Game.Progression;
 
-namespace Brindlecove.Game.Frontend;
+namespace Brindlecove.Game.Audio;
 
 /// <summary>The music or the effects: each has its own volume under the one mute.</summary>
 public enum AudioChannel

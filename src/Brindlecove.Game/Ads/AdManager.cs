@@ -1,9 +1,8 @@
-using Brindlecove.Game.Ads;
 using Brindlecove.Game.Player;
 using Brindlecove.Game.Progression;
 using Brindlecove.Platform.Services;
 
-namespace Brindlecove.Game.Shop;
+namespace Brindlecove.Game.Ads;
 
 /// <summary>
 /// Drives the first advertising service in a scene: the interstitial shown when a level restarts,

@@ -1,4 +1,4 @@
-namespace Brindlecove.Game.Mechanisms;
+namespace Brindlecove.Game.Player;
 
 /// <summary>
 /// A piece of a level's puzzle that a fresh character finds as the level began (a crate, a sinking

@@ -1,6 +1,6 @@
 using Brindlecove.Platform.Services;
 
-namespace Brindlecove.Game.Shop;
+namespace Brindlecove.Game.Ads;
 
 /// <summary>
 /// Drives the second advertising service for the whole run: the standard advertisement at some

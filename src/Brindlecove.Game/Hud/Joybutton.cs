@@ -1,4 +1,4 @@
-namespace Brindlecove.Game.Player;
+namespace Brindlecove.Game.Hud;
 
 /// <summary>The on-screen fire button: only remembers whether it is held.</summary>
 public class Joybutton : Behaviour, IPointerHandler

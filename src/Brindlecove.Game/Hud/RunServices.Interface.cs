@@ -1,4 +1,4 @@
-using Brindlecove.Game.Weapons;
+using Brindlecove.Game.Hud;
 
 // The run's services, the part of the in-level interface.
 namespace Brindlecove.Game;

@@ -50,7 +50,8 @@ public sealed partial class EditorScreen
         widgets.Plate("FieldsPanel", TopRight, new Vector2(0, 60), new Vector2(300, 660));
         fieldsLabel = widgets.Label("FieldsText", TopRight, new Vector2(-10, 66), new Vector2(280, 150), 15);
         BuildFieldRows();
-        widgets.Button("PlayHereButton", "PLAY FROM THE CURSOR", TopRight, new Vector2(-10, 464), new Vector2(280, 40), () => Play(fromCursor: true));
+        widgets.Button("PlayHereButton", "PLAY HERE", TopRight, new Vector2(-100, 464), new Vector2(190, 40), () => Play(fromCursor: true));
+        widgets.Button("CheckButton", "CHECK", TopRight, new Vector2(-10, 464), new Vector2(84, 40), Check);
         warningsLabel = widgets.Label("WarningsText", TopRight, new Vector2(-10, 510), new Vector2(280, 150), 15);
         statusLabel = widgets.Label("StatusText", TopRight, new Vector2(-10, 664), new Vector2(280, 52), 14);
 

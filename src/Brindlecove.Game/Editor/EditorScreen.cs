@@ -1,3 +1,6 @@
+using Brindlecove.Game.Levels.Reach;
+using Brindlecove.Platform.Content;
+
 namespace Brindlecove.Game.Editor;
 
 /// <summary>What a click or the cursor's Enter does on the level.</summary>
@@ -6,7 +9,8 @@ public enum EditorTool { Ground, Erase, Select, Start, Place }
 /// <summary>
 /// The level editor (the "Editor" scene): the level drawn as in play with a grid over it, the palette,
 /// the selected object's fields and the level's warnings; mouse, keyboard and gamepad edit it through
-/// the session's history. PLAY writes the level and plays it through the game's loader; SAVE and LOAD
+/// the session's history. PLAY writes the level and plays it through the game's loader, CHECK runs the
+/// reachability search on it; SAVE and LOAD
 /// use the levels folder of the data folder.
 /// </summary>
 public sealed partial class EditorScreen : Behaviour
@@ -14,6 +18,7 @@ public sealed partial class EditorScreen : Behaviour
     public static readonly string[] Themes = ["meadow", "forest", "desert", "snow", "cave", "castle", "lava"];
     private static readonly (int Width, int Height)[] Sizes = [(60, 14), (100, 16), (160, 20), (30, 12)];
     private const float MinZoom = 3f, MaxZoom = 24f;
+    public const string AllReachable = "Every key, the door and the flag can be reached.";
 
     private EditorSession session = null!;
     private Legend legend = null!;
@@ -247,14 +252,10 @@ public sealed partial class EditorScreen : Behaviour
         var start = Level.Start;
         try
         {
-            var folder = Path.Combine(store.Folder, "playing");
-            Directory.CreateDirectory(folder);
-            var file = Path.Combine(folder, session.Name + ".json");
             if (fromCursor) Level.Start = new Vector2(session.Cursor.Centre.X, session.Cursor.Y);
             var text = new LevelWriter(legend).Write(Level);
             if (!fromCursor) session.PlayedText = text;
-            File.WriteAllText(file, text);
-            session.Play(file, fromStart: !fromCursor);
+            session.Play(WritePlayFile(text), fromStart: !fromCursor);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -263,6 +264,37 @@ public sealed partial class EditorScreen : Behaviour
         finally
         {
             Level.Start = start;
+        }
+    }
+
+    private string WritePlayFile(string text)
+    {
+        var folder = Path.Combine(store.Folder, "playing");
+        Directory.CreateDirectory(folder);
+        var file = Path.Combine(folder, session.Name + ".json");
+        File.WriteAllText(file, text);
+        return file;
+    }
+
+    /// <summary>
+    /// Loads the level as PLAY would in a runtime of its own and says the first place the player can
+    /// get to but not finish from; a warning only, SAVE never asks for it.
+    /// </summary>
+    private void Check()
+    {
+        if (Level is null) return;
+        try
+        {
+            var locks = ReachCheck.OfFile(Runtime.Content.Root, WritePlayFile(new LevelWriter(legend).Write(Level)));
+            Say(locks.Count == 0 ? AllReachable : $"! {locks[0]}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Say($"Cannot write the level to check it: {e.Message}");
+        }
+        catch (Exception e) when (e is ContentException or BehaviourException or InvalidOperationException)
+        {
+            Say($"Cannot check the level: {e.Message}");
         }
     }
 

@@ -11,7 +11,7 @@ public class Darkness : Behaviour
 
     protected override void OnFrame()
     {
-        if (!player.IsLive()) player = Runtime.FindWithTag("Player");
+        if (!player.IsLive()) player = Runtime.FindWithTag(Tags.Player);
         if (player is null) return;
         var at = player.Transform.Position;
         Transform.Position = new Vector3(at.X, at.Y, Transform.Position.Z);

@@ -18,7 +18,7 @@ internal struct PlayerRun
     /// <inheritdoc cref="Begin(Collider)"/>
     public bool Begin(SceneObject character)
     {
-        if (IsOn || !character.CompareTag("Player")) return false;
+        if (IsOn || !character.CompareTag(Tags.Player)) return false;
         player = character;
         return true;
     }

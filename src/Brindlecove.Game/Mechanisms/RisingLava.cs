@@ -34,7 +34,7 @@ public sealed class RisingLava : Behaviour
     // A character that appears inside the zone (at a checkpoint there) enters nothing.
     private void BeginForOneInside()
     {
-        if (Runtime.FindWithTag("Player") is not { } player || !zone.WorldBounds.Overlaps(Bounds.At(player.Transform.Position2D))) return;
+        if (Runtime.FindWithTag(Tags.Player) is not { } player || !zone.WorldBounds.Overlaps(Bounds.At(player.Transform.Position2D))) return;
         if (run.Begin(player)) rumble?.Play();
     }
 

@@ -18,7 +18,7 @@ public class SpinHint : Behaviour
     protected override void OnStart()
     {
         coinManager = Runtime.Objects.FindIncludingInactive("Coin Text")!.GetComponent<CoinManager>()!;
-        wheel = Runtime.FindWithTag("Wheel")?.GetComponent<Wheel>();
+        wheel = Runtime.FindWithTag(Tags.Wheel)?.GetComponent<Wheel>();
     }
 
     protected override void OnFrame()

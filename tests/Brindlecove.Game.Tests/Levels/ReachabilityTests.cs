@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Brindlecove.Game.Tests.Fixtures;
-using Brindlecove.Game.Tests.Levels.Reach;
+using Brindlecove.Game.Levels.Reach;
 using Brindlecove.Tests;
 
 namespace Brindlecove.Game.Tests.Levels;
@@ -78,5 +78,23 @@ public class ReachabilityTests
             Assert.True(locks.Count > 0, $"{level} no longer has a soft lock: take it off the known list");
         else
             Assert.True(locks.Count == 0, $"{level} has soft locks:\n" + string.Join("\n", locks));
+    }
+
+    /// <summary>
+    /// A boss level's way to its end opens only with the boss's stone: while the slab stands, neither
+    /// a jump from the floor nor any other way round it reaches the flag or the credits.
+    /// </summary>
+    [Theory]
+    [InlineData("Level4")]
+    [InlineData("Level30")]
+    [InlineData("Level33")]
+    public void A_boss_level_cannot_be_finished_past_its_standing_slab(string level)
+    {
+        using var world = new GameWorld();
+        world.Host.LoadScene(level);
+        world.Step();
+        var locks = new SoftLockSearch(LevelMap.Read(world.Runtime, slabsStand: true), PlayerReach.Measured).SoftLocks();
+
+        Assert.Contains(locks, found => found.Contains("he can never finish", StringComparison.Ordinal));
     }
 }

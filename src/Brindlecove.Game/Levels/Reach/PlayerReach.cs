@@ -1,11 +1,13 @@
 using System.Numerics;
 using Brindlecove.Game.Player;
-using Brindlecove.Game.Tests.Fixtures;
+using System.Collections.Concurrent;
+using System.Text.Json;
+using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Core;
 using Brindlecove.Platform.Input;
 using Brindlecove.Platform.Physics;
 
-namespace Brindlecove.Game.Tests.Levels.Reach;
+namespace Brindlecove.Game.Levels.Reach;
 
 /// <summary>
 /// What the shipped player can do, measured once on a flat floor: his run speed, and from a
@@ -19,15 +21,39 @@ public sealed record PlayerReach(float RunSpeed, float JumpSpeed, float Gravity,
 
     public float JumpHeight => JumpSpeed * JumpSpeed / (2f * Gravity);
 
-    private static readonly Lazy<PlayerReach> measured = new(Measure);
+    private static readonly ConcurrentDictionary<string, Lazy<PlayerReach>> measured = new(StringComparer.Ordinal);
 
-    public static PlayerReach Measured => measured.Value;
+    /// <summary>The player of the game's own content folder.</summary>
+    public static PlayerReach Measured => MeasuredOn(ContentLibrary.DefaultRoot());
 
-    private static PlayerReach Measure()
+    /// <summary>The player of a content folder, measured once per folder.</summary>
+    public static PlayerReach MeasuredOn(string contentRoot) =>
+        measured.GetOrAdd(Path.GetFullPath(contentRoot), root => new Lazy<PlayerReach>(() => Measure(root))).Value;
+
+    private static PlayerReach Measure(string contentRoot)
     {
         const int FloorLength = 40;
-        using var world = Yard.Load([new string('.', FloorLength), new string('#', FloorLength)], 0.5f);
-        world.Host.FrameTime = GameTime.FixedStep;
+        var folder = Directory.CreateTempSubdirectory("brindlecove-reach-");
+        try
+        {
+            var yard = Path.Combine(folder.FullName, "Yard.json");
+            File.WriteAllText(yard, $$"""
+                { "objects": [ { "template": "LevelBase" } ],
+                  "ground": [ { "origin": [0.5, 0.5], "tileset": "snow", "rows": {{JsonSerializer.Serialize(new[] { new string('.', FloorLength), new string('#', FloorLength) })}} } ] }
+                """);
+            using var host = ReachCheck.Headless(contentRoot);
+            if (!host.Runtime.Scenes.LoadFileNow(yard)) throw new ContentException(host.Runtime.Scenes.LastError!);
+            return MeasureIn(host);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    private static PlayerReach MeasureIn(HeadlessHost world)
+    {
+        world.FrameTime = GameTime.FixedStep;
         var player = world.Runtime.Spawn(world.Runtime.Content.GetTemplate("Player")!, new Vector3(5f, 0.8f, 0f));
         var body = player.GetComponent<Body>()!;
         var movement = player.GetComponent<PlayerMovement>()!;

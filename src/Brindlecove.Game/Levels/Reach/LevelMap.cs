@@ -6,7 +6,7 @@ using Brindlecove.Game.Progression;
 using Brindlecove.Platform.Core;
 using Brindlecove.Platform.Physics;
 
-namespace Brindlecove.Game.Tests.Levels.Reach;
+namespace Brindlecove.Game.Levels.Reach;
 
 public enum SolidKind { Rock, Door, CrateTop }
 
@@ -54,21 +54,22 @@ public sealed class LevelMap
     public IEnumerable<(int Index, Mark Mark)> MarksOf(MarkKind kind) =>
         Marks.Select((mark, index) => (index, mark)).Where(pair => pair.mark.Kind == kind);
 
-    public static LevelMap Read(Runtime runtime)
+    /// <summary>The level as loaded; with <paramref name="slabsStand"/>, the slabs a floating stone takes away stay in the way.</summary>
+    public static LevelMap Read(Runtime runtime, bool slabsStand = false)
     {
-        var reader = new Reader(runtime);
+        var reader = new Reader(runtime, slabsStand);
         foreach (var obj in runtime.Objects.All.ToList()) reader.Take(obj);
         var start = RunServices.Of(runtime).Level?.lastCheckPointPos ?? throw new InvalidOperationException("the level has no level manager");
         float bottom = reader.Solids.Count == 0 ? 0f : reader.Solids.Min(solid => solid.Box.MinY) - 10f;
         return new LevelMap { Solids = reader.Solids, Rides = reader.Rides, Marks = reader.Marks, Start = start, Bottom = bottom };
     }
 
-    private sealed class Reader(Runtime runtime)
+    private sealed class Reader(Runtime runtime, bool slabsStand)
     {
         public readonly List<Solid> Solids = new();
         public readonly List<Ride> Rides = new();
         public readonly List<Mark> Marks = new();
-        private readonly HashSet<SceneObject> opened = OpenableWalls(runtime);
+        private readonly HashSet<SceneObject> opened = OpenableWalls(runtime, slabsStand);
         private readonly int playerLayer = runtime.Physics.Layers["Player"];
 
         public void Take(SceneObject obj)
@@ -170,7 +171,7 @@ public sealed class LevelMap
         }
 
         /// <summary>The walls a button, a crate switch, the witch, a lever or a boss's stone opens.</summary>
-        private static HashSet<SceneObject> OpenableWalls(Runtime runtime)
+        private static HashSet<SceneObject> OpenableWalls(Runtime runtime, bool slabsStand)
         {
             var walls = new HashSet<SceneObject>();
             foreach (var obj in runtime.Objects.All)
@@ -180,7 +181,7 @@ public sealed class LevelMap
                 if (obj.GetComponent<TwoSide_Switch>()?.wall is { } twoSided) walls.Add(twoSided);
                 if (obj.GetComponent<WitchSwitch>()?.wall is { } witch) walls.Add(witch);
                 if (obj.GetComponent<Lever>() is { } lever) walls.UnionWith(lever.works.Where(worked => worked.GetComponent<Portcullis>() is not null));
-                if (obj.GetComponent<UpDownPlatform>() is not null || obj.GetComponent<WhenHidden>() is not null) walls.Add(obj);
+                if (obj.GetComponent<UpDownPlatform>() is not null || (!slabsStand && obj.GetComponent<WhenHidden>() is not null)) walls.Add(obj);
             }
             return walls;
         }

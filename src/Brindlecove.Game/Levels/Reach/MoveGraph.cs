@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brindlecove.Game.Tests.Levels.Reach;
+namespace Brindlecove.Game.Levels.Reach;
 
 public enum MoveKind { Walk, Jump, Ride, Portal }
 

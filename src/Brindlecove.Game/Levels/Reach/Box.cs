@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brindlecove.Game.Tests.Levels.Reach;
+namespace Brindlecove.Game.Levels.Reach;
 
 /// <summary>An upright box in world units; boxes that only meet along an edge do not overlap.</summary>
 public readonly record struct Box(float MinX, float MinY, float MaxX, float MaxY)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brindlecove.Platform.Core;
 
-namespace Brindlecove.Game.Tests.Levels.Reach;
+namespace Brindlecove.Game.Levels.Reach;
 
 /// <summary>Where a move ends: the feet's place on what holds him, and every mark his box touched on the way (bit i for mark i).</summary>
 public readonly record struct Landing(Vector2 Feet, ulong Touched);

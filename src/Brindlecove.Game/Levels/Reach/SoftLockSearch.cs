@@ -1,7 +1,17 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Brindlecove.Game.Tests.Levels.Reach;
+namespace Brindlecove.Game.Levels.Reach;
+
+/// <summary>
+/// A place the player can get to but not finish from: where his run began (the start or a
+/// checkpoint, and the keys held), the move that cut him off, and what is then out of reach (null
+/// when he cannot even stand at the start).
+/// </summary>
+public sealed record SoftLock(string From, string Cut, string? Missing)
+{
+    public override string ToString() => Missing is null ? $"{Cut} {From}" : $"{From}: {Cut}, and then {Missing} is out of reach";
+}
 
 /// <summary>
 /// Everything the player can get to in a level, as (spot, keys taken), from the start with no key
@@ -42,13 +52,16 @@ public sealed class SoftLockSearch
     public int StatesSeen => stateOf.Count;
 
     /// <summary>The soft locks found, at most a few, each in a sentence; empty when the level can always be finished.</summary>
-    public IReadOnlyList<string> SoftLocks()
+    public IReadOnlyList<string> SoftLocks() => [.. Found().Select(found => found.ToString())];
+
+    /// <summary>The soft locks found, at most a few; empty when the level can always be finished.</summary>
+    public IReadOnlyList<SoftLock> Found()
     {
-        if (graph.SetDown(map.Start, doorOpen: allKeys == 0) is not { } start) return ["the player falls to his death from the start"];
+        if (graph.SetDown(map.Start, doorOpen: allKeys == 0) is not { } start) return [new SoftLock("from the start", "the player falls to his death", null)];
         Reach(-1, start.Spot, KeysIn(0, start.Touched), "from the start with no key taken");
         do Explore(); while (AddCheckpointRoots());
         var canFinish = CanFinish();
-        var locks = new List<string>();
+        var locks = new List<SoftLock>();
         var told = new HashSet<string>();
         for (int state = 0; state < stateOf.Count && locks.Count < MostReported; state++)
         {
@@ -58,7 +71,7 @@ public sealed class SoftLockSearch
             string missing = MissingFrom(move.To);
             // One line for each way of getting lost: the jumps off one ledge at every speed are one.
             string gist = $"{rootOf[state]}|{move.Kind}|{(from < 0 ? "" : At(Rounded(graph.Feet(stateOf[from].Spot))))}|{missing}";
-            if (told.Add(gist)) locks.Add($"{rootOf[state]}: {cut}, and then {missing} is out of reach");
+            if (told.Add(gist)) locks.Add(new SoftLock(rootOf[state], cut, missing));
         }
         return locks;
     }

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Brindlecove.Game.Editor;
+using Brindlecove.Game.Player;
+using Brindlecove.Platform.Content;
+using Brindlecove.Platform.Core;
+using Brindlecove.Platform.UI;
+
+namespace Brindlecove.Game.Tests.Editor;
+
+/// <summary>CHECK in the editor runs the reachability search on the level as it stands and only says what it found: SAVE goes on as ever.</summary>
+public class EditorCheckTests : IDisposable
+{
+    private readonly string dataFolder = Directory.CreateTempSubdirectory("brindlecove-check-").FullName;
+
+    public void Dispose() => Directory.Delete(dataFolder, recursive: true);
+
+    /// <summary>
+    /// The start's floor from x 1 to 13, then a pit 4 deep (more than a jump) to the flag, and a key
+    /// placed by the case. (The frame's kill zone lies 6 below the start, so the pit stays above it.)
+    /// </summary>
+    private static EditedLevel PitWithKeyAt(Vector2 key)
+    {
+        var level = EditedLevel.New("snow", 40, 14);
+        for (int x = 14; x < 39; x++)
+        {
+            level.Solid.Remove(new Cell(x, -1));
+            level.Solid.Remove(new Cell(x, -2));
+            level.Solid.Add(new Cell(x, -5));
+        }
+        level.Objects[0] = level.Objects[0] with { Position = new Vector2(35.5f, -2.75f) }; // the flag, down in the pit
+        level.Objects.Add(PlacedObject.Of("Key", key));
+        return level;
+    }
+
+    private static string Status(HeadlessHost host) => host.Find("StatusText")!.GetComponent<TextLabel>()!.Text;
+
+    [Theory]
+    [InlineData(8f, 3.6f, "! from the start with no key taken: ")]
+    [InlineData(20f, -3f, EditorScreen.AllReachable)]
+    public void A_key_left_behind_a_one_way_drop_is_told_with_where_and_a_fine_level_is_not(float keyX, float keyY, string told)
+    {
+        using var host = new HeadlessHost(new RuntimeOptions
+        {
+            ContentRoot = ContentLibrary.DefaultRoot(),
+            DataFolder = dataFolder,
+            RethrowErrors = true,
+            Seed = 1,
+            BehaviourAssemblies = [typeof(PlayerMovement).Assembly],
+        });
+        EditorSession.Of(host.Runtime).History = new EditHistory(PitWithKeyAt(new Vector2(keyX, keyY)));
+        host.LoadScene(EditorSession.EditorScene);
+        host.Step(2);
+
+        Assert.True(host.Runtime.Interface.Pointer.Click(host.Find("CheckButton")!));
+        host.Step(2);
+
+        var status = Status(host);
+        Assert.StartsWith(told, status, StringComparison.Ordinal);
+        if (keyY > 0f) Assert.Contains("key 1 (\"Key\" at (8, 3.6)) is out of reach", status, StringComparison.Ordinal);
+        Assert.Equal(EditorSession.EditorScene, host.Runtime.Scenes.ActiveSceneName); // the check left the editor where it was
+
+        Assert.True(host.Runtime.Interface.Pointer.Click(host.Find("SaveButton")!));
+        host.Step(2);
+        Assert.StartsWith("Saved as ", Status(host), StringComparison.Ordinal);
+    }
+}

@@ -26,8 +26,8 @@ for key, entry in sorted(libraries.items(), key=lambda kv: kv[0].lower()):
     nuspec = next(folder.glob("*.nuspec"), None)
     licence, text = "see the package's project page", None
     if nuspec is not None:
-        spec = nuspec.read_text(encoding="utf-8", errors="replace")
-        found = re.search(r'<license type="(expression|file)">([^<]+)</license>', spec)
+        manifest = nuspec.read_text(encoding="utf-8", errors="replace")
+        found = re.search(r'<license type="(expression|file)">([^<]+)</license>', manifest)
         if found and found.group(1) == "expression":
             licence = found.group(2)
         elif found:
@@ -36,7 +36,7 @@ for key, entry in sorted(libraries.items(), key=lambda kv: kv[0].lower()):
             if path.is_file():
                 text = path.read_text(encoding="utf-8", errors="replace")
         else:
-            url = re.search(r"<licenseUrl>([^<]+)</licenseUrl>", spec)
+            url = re.search(r"<licenseUrl>([^<]+)</licenseUrl>", manifest)
             if url:
                 licence = url.group(1)
     print(f"- {name} {version}: {licence}")

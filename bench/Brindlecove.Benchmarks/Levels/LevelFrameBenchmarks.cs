@@ -93,6 +93,15 @@ internal static class GameHost
         Seed = 1,
         BehaviourAssemblies = [typeof(PlayerMovement).Assembly],
     }, frameTime: GameTime.FixedStep);
+
+    /// <summary>A host on the menu, its first frames run: where a level is loaded from, as in play.</summary>
+    public static HeadlessHost OpenAtMenu()
+    {
+        var host = Open();
+        host.LoadScene("Menu");
+        host.Step(2);
+        return host;
+    }
 }
 
 /// <summary>The repository's content folder, found upward from the benchmark's build output.</summary>

@@ -23,9 +23,7 @@ public class ColdLevelLoadBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        host = GameHost.Open();
-        host.LoadScene("Menu");
-        host.Step(2);
+        host = GameHost.OpenAtMenu();
     }
 
     [GlobalCleanup]

@@ -25,9 +25,7 @@ public abstract class SceneArrivalBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        host = GameHost.Open();
-        host.LoadScene("Menu");
-        host.Step(2);
+        host = GameHost.OpenAtMenu();
         // The wait does not depend on the scene: counted on a small screen, so no level code runs before the measurement.
         framesToArrival = FramesToArrive("Controls");
         host.Settings.SetInt(SaveKeys.LoadLevel, host.Runtime.Scenes.BuildList.ToList().IndexOf(Scene));

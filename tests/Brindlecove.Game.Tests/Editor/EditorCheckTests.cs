@@ -16,7 +16,7 @@ public class EditorCheckTests : IDisposable
 
     /// <summary>
     /// The start's floor from x 1 to 13, then a pit 4 deep (more than a jump) to the flag, and a key
-    /// placed by the case. (The frame's kill zone lies 6 below the start, so the pit stays above it.)
+    /// placed by the case. (The frame's kill zone lies below the lowest floor, the pit's.)
     /// </summary>
     private static EditedLevel PitWithKeyAt(Vector2 key)
     {

@@ -9,6 +9,8 @@ namespace Brindlecove.Game.Editor;
 public sealed partial class EditorScreen
 {
     public const string AllReachable = "Every key, the door and the flag can be reached.";
+    public const string ReachPending = "Reach check: when the edits pause.";
+    public const string ReachFine = "Keys, door and flag all in reach.";
 
     /// <summary>Seconds without a change before the search starts, so a drag of edits runs it once.</summary>
     private const double ReachPause = 0.6;
@@ -35,8 +37,8 @@ public sealed partial class EditorScreen
 
         var lines = warnings.Take(3).Select(w => "! " + w.Message).ToList();
         if (warnings.Count > 3) lines.Add($"(and {warnings.Count - 3} more)");
-        if (!reachKnown) lines.Add("The reach check follows once the edits pause.");
-        else if (reach!.Warning is null) lines.Add(warnings.Count == 0 ? $"No warnings. {AllReachable}" : AllReachable);
+        if (!reachKnown) lines.Add(ReachPending);
+        else if (reach!.Warning is null) lines.Add(warnings.Count == 0 ? $"No warnings. {ReachFine}" : ReachFine);
         lines.Add(session.Finished ? "FINISHED: played from its start to its flag." : "Not finished: PLAY it to its flag.");
         warningsLabel!.Text = string.Join("\n", lines);
     }

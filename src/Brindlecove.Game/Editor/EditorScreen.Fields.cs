@@ -29,7 +29,11 @@ public sealed partial class EditorScreen
             int slot = row;
             float y = 142 + row * 35;
             var size = new Vector2(38, 32);
-            fieldButtons.Add(widgets.Button($"Field{row + 1}", "", TopRight, new Vector2(-132, y), new Vector2(158, 32), () => PressRow(firstRow + slot)));
+            var field = widgets.Button($"Field{row + 1}", "", TopRight, new Vector2(-132, y), new Vector2(158, 32), () => PressRow(firstRow + slot));
+            var label = field.Transform.Find("Label")!.Object;
+            label.GetComponent<TextLabel>()!.Alignment = TextAlignment.Left;
+            label.GetComponent<UIRect>()!.Position = new Vector2(6, -2);
+            fieldButtons.Add(field);
             fieldLess.Add(widgets.Button($"FieldLess{row + 1}", "-", TopRight, new Vector2(-90, y), size, () => StepRow(firstRow + slot, -1)));
             fieldMore.Add(widgets.Button($"FieldMore{row + 1}", "+", TopRight, new Vector2(-48, y), size, () => StepRow(firstRow + slot, 1)));
             fieldClear.Add(widgets.Button($"FieldClear{row + 1}", "X", TopRight, new Vector2(-8, y), size, () => ClearRow(firstRow + slot)));
@@ -86,10 +90,12 @@ public sealed partial class EditorScreen
                 continue;
             }
             var row = shownRows[index];
-            bool steps = row.Kind is not (FieldKind.Link or FieldKind.Text);
+            bool steps = !row.IsHeading && row.Kind is not (FieldKind.Link or FieldKind.Text);
             fieldLess[slot].SetActive(steps);
             fieldMore[slot].SetActive(steps);
             fieldClear[slot].SetActive(row is ObjectFieldRow);
+            // A heading is text on the panel, not a button.
+            fieldButtons[slot].GetComponent<Image>()!.Color = row.IsHeading ? new Color(1, 1, 1, 0) : Color.White;
             fieldButtons[slot].Transform.Find("Label")!.Object.GetComponent<TextLabel>()!.Text = RowText(row, index);
         }
     }
@@ -97,14 +103,15 @@ public sealed partial class EditorScreen
     private string RowText(IFieldRow row, int index)
     {
         var value = index == typingRow ? typed + "_" : row.Value(Level!);
+        if (row.IsHeading) return (index == focusedRow ? "> " : "") + row.Label + ":";
         var text = row.Kind == FieldKind.Link ? $"LINK {row.Label} {value}" : $"{row.Label} {value}";
-        return (index == focusedRow ? "> " : "") + (row.Given(Level!) ? "*" : "") + text;
+        return (index == focusedRow ? "> " : "  ") + (row.Given(Level!) ? "*" : "") + text;
     }
 
     /// <summary>A click on a row (or Enter on the focused one): a link waits for its target, a toggle or choice steps, the rest are typed into.</summary>
     private void PressRow(int index)
     {
-        if (Level is null || index >= shownRows.Count) return;
+        if (Level is null || index >= shownRows.Count || shownRows[index].IsHeading) return;
         var row = shownRows[index];
         switch (row.Kind)
         {

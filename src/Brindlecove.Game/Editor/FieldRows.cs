@@ -9,6 +9,9 @@ public interface IFieldRow
     string Label { get; }
     FieldKind Kind { get; }
 
+    /// <summary>A component's name over its fields: shown, never edited.</summary>
+    bool IsHeading => false;
+
     string Value(EditedLevel level);
 
     /// <summary>Whether the level gives the row a value of its own (a placement's override); CLEAR takes it away.</summary>
@@ -48,6 +51,21 @@ public sealed record ObjectFieldRow(int Index, EditorField Field, int Part) : IF
     public IEditCommand? Clear(EditedLevel level) => Given(level) ? ChangeObject.SetOverride(Index, Field.Component, Field.Member, null) : null;
 }
 
+/// <summary>The name of the component whose fields follow, so two components' "Enabled" or "Size" are told apart.</summary>
+public sealed record ComponentHeading(string Component) : IFieldRow
+{
+    public string Label => Component;
+    public FieldKind Kind => FieldKind.Text;
+    public bool IsHeading => true;
+
+    public string Value(EditedLevel level) => "";
+    public bool Given(EditedLevel level) => false;
+    public string EditText(EditedLevel level) => "";
+    public IEditCommand? Step(EditedLevel level, int direction) => null;
+    public IEditCommand Set(EditedLevel level, string text) => throw new FieldTextException($"{Component} is a heading, not a field");
+    public IEditCommand? Clear(EditedLevel level) => null;
+}
+
 /// <summary>The level's own width or height (what the panel shows with nothing selected): a change resizes the level.</summary>
 public sealed record LevelSizeRow(bool Width) : IFieldRow
 {
@@ -78,14 +96,18 @@ public sealed record LevelSizeRow(bool Width) : IFieldRow
     }
 }
 
-/// <summary>The panel's rows: with an object selected, each part of each field of its template; else the level's size.</summary>
+/// <summary>The panel's rows: with an object selected, each component's name and then each part of each of its fields; else the level's size.</summary>
 public static class FieldRows
 {
     public static IReadOnlyList<IFieldRow> Of(EditedLevel level, int selected, Func<string?, IReadOnlyList<EditorField>> fieldsOf)
     {
         if (selected < 0 || selected >= level.Objects.Count) return [new LevelSizeRow(Width: true), new LevelSizeRow(Width: false)];
-        return fieldsOf(level.Objects[selected].Template)
-            .SelectMany(field => Enumerable.Range(0, field.Parts).Select(part => (IFieldRow)new ObjectFieldRow(selected, field, part)))
-            .ToList();
+        var rows = new List<IFieldRow>();
+        foreach (var field in fieldsOf(level.Objects[selected].Template))
+        {
+            if (rows.LastOrDefault() is not ObjectFieldRow { Field.Component: var last } || last != field.Component) rows.Add(new ComponentHeading(field.Component));
+            for (int part = 0; part < field.Parts; part++) rows.Add(new ObjectFieldRow(selected, field, part));
+        }
+        return rows;
     }
 }

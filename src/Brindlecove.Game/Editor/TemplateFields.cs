@@ -22,8 +22,8 @@ public sealed record EditorField(string Component, string Member, FieldKind Kind
 
 /// <summary>
 /// The fields the editor offers for a template: every member level data may set on its root's
-/// components, the links (members that name another object) first, then the members the template
-/// sets, then the rest, each with the template's value. A link the template sets itself names a part
+/// components, component by component in the template's order: the links (members that name another
+/// object) first, then the members the template sets, then the rest, each with the template's value. A link the template sets itself names a part
 /// of its own (a walker's wall check) and is not the level's to change; a second component of a type
 /// shares its first's overrides, so it adds nothing. Lists, layer masks and calls are left to the file.
 /// </summary>
@@ -31,22 +31,22 @@ public static class TemplateFields
 {
     public static IReadOnlyList<EditorField> Of(JsonNode? template, ComponentRegistry components)
     {
-        var links = new List<EditorField>();
-        var set = new List<EditorField>();
-        var rest = new List<EditorField>();
+        var fields = new List<EditorField>();
         var seen = new HashSet<string>();
         foreach (var component in template?["components"] as JsonArray ?? [])
         {
             if (component is not JsonObject members || members["type"] is not JsonValue typeName || !typeName.TryGetValue(out string? name)) continue;
             if (!seen.Add(name) || !components.TryGet(name, out var type, out _)) continue;
+            var (links, set, rest) = (new List<EditorField>(), new List<EditorField>(), new List<EditorField>());
             foreach (var member in LevelData.MembersOf(type))
             {
                 var given = members[member.Name];
                 if (FieldOf(name, member, given) is not { } field || (field.Kind == FieldKind.Link && given is not null)) continue;
                 (field.Kind == FieldKind.Link ? links : given is not null ? set : rest).Add(field);
             }
+            fields.AddRange([.. links, .. set, .. rest]);
         }
-        return [.. links, .. set, .. rest];
+        return fields;
     }
 
     private static EditorField? FieldOf(string component, LevelDataMember member, JsonNode? given)

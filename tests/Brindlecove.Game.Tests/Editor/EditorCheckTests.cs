@@ -70,7 +70,7 @@ public class EditorCheckTests : IDisposable
         var level = PitWithKeyAt(new Vector2(8, 3.6f));
         level.Objects.Add(PlacedObject.Of("Door", new Vector2(30.5f, -2.5f))); // the key's door, before the flag
         using var host = EditorOn(level);
-        Assert.Contains("The reach check follows", Warnings(host), StringComparison.Ordinal);
+        Assert.Contains(EditorScreen.ReachPending, Warnings(host), StringComparison.Ordinal);
 
         StepUntilWarned(host, "! the player can get stuck from the start with no key taken: ");
         var mark = host.Find("Warning")!.GetComponent<LineRenderer>()!;
@@ -79,7 +79,7 @@ public class EditorCheckTests : IDisposable
 
         // The key moved down into the pit: the warning goes once the search has seen the change.
         EditorSession.Of(host.Runtime).History!.Do(ChangeObject.Move(1, new Vector2(20, -3)));
-        StepUntilWarned(host, EditorScreen.AllReachable);
+        StepUntilWarned(host, EditorScreen.ReachFine);
         Assert.False(mark.Enabled);
     }
 

@@ -37,8 +37,9 @@ public class FieldPanelTests
         var field = Assert.Single(fields, f => (f.Component, f.Member) == (component, member));
         Assert.Equal((kind, value), (field.Kind, field.Default?.ToJsonString()));
         Assert.Equal(field.Kind == FieldKind.Vector ? 2 : 1, field.Parts);
-        // The links come first, where a mechanism's targets are found at once.
-        Assert.Equal(fields.TakeWhile(f => f.Kind == FieldKind.Link).Count(), fields.Count(f => f.Kind == FieldKind.Link));
+        // Component by component, the links first: a mechanism's targets are found at once.
+        foreach (var own in fields.GroupBy(f => f.Component))
+            Assert.Equal(own.TakeWhile(f => f.Kind == FieldKind.Link).Count(), own.Count(f => f.Kind == FieldKind.Link));
     }
 
     [Fact]
@@ -233,7 +234,7 @@ public class FieldPanelScreenTests : IDisposable
     }
 
     private static string Text(HeadlessHost host, string name) =>
-        (host.Find(name)!.GetComponent<TextLabel>() ?? host.Find(name)!.Transform.Find("Label")!.Object.GetComponent<TextLabel>()!).Text;
+        (host.Find(name)!.GetComponent<TextLabel>() ?? host.Find(name)!.Transform.Find("Label")!.Object.GetComponent<TextLabel>()!).Text.Trim();
 
     /// <summary>The lava's field rows down to "size y" (the tenth row or later): on a later page.</summary>
     [Fact]

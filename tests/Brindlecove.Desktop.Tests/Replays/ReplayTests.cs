@@ -58,6 +58,23 @@ public class ReplayTests
     {
         var script = $"Level{level}.txt";
         Assert.True(File.Exists(Script(script)), $"Level {level} is listed but has no replay {script} beside the replay tests");
+        AssertReachesTheFlag(level, script);
+    }
+
+    /// <summary>
+    /// What once left a level alive with its way shut for good, played first (a crate pushed the
+    /// wrong way, a key jumped past a one-way step), then the level finished from there.
+    /// </summary>
+    [Theory]
+    [InlineData(7, "Level7CrateBack.txt")]    // the first crate pushed into the left corner goes back to its start
+    [InlineData(8, "Level8CrateBack.txt")]    // crate A pushed into the left corner goes back to its start
+    [InlineData(8, "Level8KeyBack.txt")]      // key 2 hopped past on the pillar: back up its ledges from the plate's floor
+    [InlineData(13, "Level13CrateBack.txt")]  // the first crate pushed back to the start wall goes back to its start
+    public void A_level_played_into_a_mended_soft_lock_can_still_be_finished(int level, string script) =>
+        AssertReachesTheFlag(level, script);
+
+    private static void AssertReachesTheFlag(int level, string script)
+    {
         int frames = InputScriptParser.ParseFile(Script(script)).Actions.Max(action => action.Frame) + FramesPastTheScript;
         var report = Replay($"Level{level}", script, frames);
 

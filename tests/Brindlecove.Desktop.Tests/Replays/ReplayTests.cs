@@ -78,6 +78,20 @@ public class ReplayTests
     public void A_level_played_into_a_mended_soft_lock_can_still_be_finished(int level, string script) =>
         AssertReachesTheFlag(level, script);
 
+    /// <summary>
+    /// The arena has no flag: the escape there is the way on through the wall its crate switches
+    /// hold (x 44-45), after the crate resting on the second switch was pushed off it toward that wall.
+    /// </summary>
+    [Fact]
+    public void In_the_mechanism_arena_a_crate_pushed_off_its_switch_toward_the_wall_goes_back_and_the_wall_lets_the_player_through()
+    {
+        const string script = "MechanismArenaCrateBack.txt";
+        int frames = InputScriptParser.ParseFile(Script(script)).Actions.Max(action => action.Frame) + 60;
+        var report = Replay("MechanismArena", script, frames);
+
+        Assert.True(report.GetProperty("player").GetProperty("x").GetDouble() > 46, "the player is held before the crate switches' wall");
+    }
+
     private static void AssertReachesTheFlag(int level, string script)
     {
         int frames = InputScriptParser.ParseFile(Script(script)).Actions.Max(action => action.Frame) + FramesPastTheScript;

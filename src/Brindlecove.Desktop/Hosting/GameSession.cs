@@ -1,6 +1,7 @@
 using Brindlecove.Desktop.CommandLine;
 using Brindlecove.Desktop.Reporting;
 using Brindlecove.Desktop.Scripting;
+using Brindlecove.Game.Progression;
 using Brindlecove.Platform.Audio;
 using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Core;
@@ -37,7 +38,7 @@ public sealed class GameSession : IDisposable
         if (script is not null)
             Script = new ScriptedInput(script, runtime.Input, new InterfaceLocator(runtime), runtime.Log, runtime.Services.ReportFocusLost,
                 missed => Errors.WriteLine($"Brindlecove: {missed}"), runtime.Settings, () => runtime.Scenes.ActiveSceneName);
-        if (options.RecordFile is not null) Recorder = new InputRecorder(runtime);
+        if (options.RecordFile is not null) Recorder = new InputRecorder(runtime, Assist.ScriptSettings(runtime.Settings));
     }
 
     /// <summary>Where the game's behaviours are found.</summary>
@@ -52,7 +53,8 @@ public sealed class GameSession : IDisposable
     public InputRecorder? Recorder { get; }
 
     /// <summary>A replayed or recorded run counts every frame as 1/60 s, so the same input gives the same run.</summary>
-    public bool FixedFrames => Script is not null || Recorder is not null;
+    /// <remarks>The game asks for the same while it writes down a play of its own (the level editor's).</remarks>
+    public bool FixedFrames => Script is not null || Recorder is not null || Runtime.Time.FixedFrames;
 
     public long FramesRun { get; private set; }
 

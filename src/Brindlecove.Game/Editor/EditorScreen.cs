@@ -55,7 +55,7 @@ public sealed partial class EditorScreen : Behaviour
         if (session.ListOnOpen) ShowLoadPanel(true);
         session.ListOnOpen = false;
         if (History is null) return;
-        if (session.Finished && session.PlayedText is { } played) store.MarkFinished(session.Name, played);
+        KeepReplay();
         Say(session.Finished ? "Back from PLAY: the level is finished." : "Back from PLAY.");
     }
 
@@ -304,13 +304,19 @@ public sealed partial class EditorScreen : Behaviour
         try
         {
             var path = store.Save(Level, session.Name);
-            if (session.Finished && session.PlayedText is { } played) store.MarkFinished(session.Name, played);
+            KeepReplay();
             Say($"Saved as {path}{(session.Finished ? ", finished" : "")}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Say($"Not saved: {e.Message}");
         }
+    }
+
+    /// <summary>The play that finished the level, kept beside its saved file when that holds the level as played.</summary>
+    private void KeepReplay()
+    {
+        if (session.Replay is { } replay && session.PlayedText is { } played) store.KeepReplay(session.Name, played, replay);
     }
 
     private void Say(string text)

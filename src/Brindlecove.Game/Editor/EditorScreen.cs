@@ -15,7 +15,7 @@ public enum EditorTool { Ground, Erase, Select, Start, Place }
 /// </summary>
 public sealed partial class EditorScreen : Behaviour
 {
-    public static readonly string[] Themes = ["meadow", "forest", "desert", "snow", "cave", "castle", "lava"];
+    public static IReadOnlyList<string> Themes => LevelThemes.Names;
     private static readonly (int Width, int Height)[] Sizes = [(60, 14), (100, 16), (160, 20), (30, 12)];
     private const float MinZoom = 3f, MaxZoom = 24f;
     public const string AllReachable = "Every key, the door and the flag can be reached.";

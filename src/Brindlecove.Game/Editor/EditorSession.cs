@@ -26,6 +26,9 @@ public sealed class EditorSession : Behaviour, IOwnLevelPlay
     public float Zoom { get; set; } = 7f;
     public Cell Cursor { get; set; } = new(3, 0);
 
+    /// <summary>The saved levels' small pictures, made again only for a file that changed.</summary>
+    public ThumbnailCache Thumbnails { get; } = new();
+
     /// <summary>The editor opens on the list of saved levels (MY LEVELS on the level select), once.</summary>
     public bool ListOnOpen { get; set; }
 

@@ -1,6 +1,7 @@
 using Brindlecove.Desktop.CommandLine;
 using Brindlecove.Desktop.Reporting;
 using Brindlecove.Desktop.Scripting;
+using Brindlecove.Game.Editor;
 using Brindlecove.Game.Progression;
 using Brindlecove.Platform.Audio;
 using Brindlecove.Platform.Content;
@@ -108,6 +109,7 @@ public sealed class GameSession : IDisposable
         {
             ContentRoot = options.ContentDirectory ?? ContentLibrary.DefaultRoot(),
             DataFolder = dataFolder,
+            LevelsFolder = options.LevelsFolder,
             Settings = settings,
             Seed = options.Seed,
             Audio = audio,
@@ -254,8 +256,10 @@ public sealed class GameSession : IDisposable
             return;
         }
         var scenes = Runtime.Scenes;
-        bool loaded = options.Scene.LoadNow(scenes);
-        if (!loaded) Failure = $"Brindlecove: {scenes.LastError ?? $"scene {options.Scene} could not be loaded."}";
+        var first = options.FirstScene;
+        if (options.LevelsFolder is not null && first.Name == EditorSession.EditorScene) EditorSession.Of(Runtime).ListOnOpen = true;
+        bool loaded = first.LoadNow(scenes);
+        if (!loaded) Failure = $"Brindlecove: {scenes.LastError ?? $"scene {first} could not be loaded."}";
     }
 
     public void Dispose()

@@ -44,7 +44,7 @@ public sealed partial class EditorScreen : Behaviour
     {
         session = EditorSession.Of(Runtime);
         legend = Legend.Of(Runtime.Content.Root);
-        store = new LevelStore(LevelStore.FolderIn(Runtime.Options.DataFolder ?? Path.Combine(Path.GetTempPath(), "brindlecove")), legend);
+        store = new LevelStore(LevelStore.FolderOf(Runtime.Options), legend);
         palette = Palette.Of(Runtime.Content.Root, legend);
         pictures = palette.ToDictionary(p => p.Template, p => p.Sprite);
         picture = new LevelPicture(Runtime, t => t is not null && pictures.TryGetValue(t, out var s) ? s : null);
@@ -63,6 +63,11 @@ public sealed partial class EditorScreen : Behaviour
 
     protected override void OnFrame()
     {
+        if (session.PlayProblem is { } problem)
+        {
+            session.PlayProblem = null;
+            Say($"Cannot play the level: {problem}");
+        }
         if (History is null) return;
         ReadKeys();
         ReadPointer();

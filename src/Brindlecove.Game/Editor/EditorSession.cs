@@ -43,6 +43,9 @@ public sealed class EditorSession : Behaviour, IOwnLevelPlay
     /// <summary>The input of the last play from the level's start to its flag, as a script, while the level stands as it was played.</summary>
     public string? Replay => Finished ? replay : null;
 
+    /// <summary>Why the last PLAY could not load its level (the editor says so once), or null.</summary>
+    public string? PlayProblem { get; set; }
+
     private int? playingVersion;
     private int finishedVersion = -1;
     private InputRecorder? recorder;
@@ -111,7 +114,17 @@ public sealed class EditorSession : Behaviour, IOwnLevelPlay
     {
         if (Playing is null) return;
         var scenes = Runtime.Scenes;
-        if (scenes.ActiveSceneFile != Playing) return; // still loading, or the editor's own scene
+        if (scenes.ActiveSceneFile != Playing)
+        {
+            // The load is done by the end of the frame PLAY asked for it: still in the editor, it failed.
+            if (scenes.LastError is { } error && scenes.ActiveSceneName == EditorScene)
+            {
+                PlayProblem = error.Replace(Playing, Path.GetFileName(Playing), StringComparison.Ordinal);
+                StopRecording();
+                Playing = null;
+            }
+            return;
+        }
         if (Runtime.Input.KeyPressed == "Escape" || Runtime.Input.ButtonPressed == "Back")
         {
             BackToEditor();

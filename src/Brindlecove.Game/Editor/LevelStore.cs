@@ -35,6 +35,10 @@ public sealed class LevelStore(string folder, Legend legend)
 
     public static string FolderIn(string dataFolder) => Path.Combine(dataFolder, FolderName);
 
+    /// <summary>The folder the run's levels are in: one named on the command line, else the data folder's (a run with none keeps them in the temporary folder).</summary>
+    public static string FolderOf(RuntimeOptions options) =>
+        options.LevelsFolder ?? FolderIn(options.DataFolder ?? Path.Combine(Path.GetTempPath(), "brindlecove"));
+
     /// <summary>Writes the level as NAME.json and gives the path; a name is letters, digits, '-' and '_'.</summary>
     public string Save(EditedLevel level, string name)
     {

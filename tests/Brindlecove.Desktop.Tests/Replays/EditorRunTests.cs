@@ -91,4 +91,34 @@ public class EditorRunTests
             Assert.Contains(refusal, result.Errors);
         }
     }
+
+    [Fact]
+    public void Content_given_a_folder_of_levels_lists_every_file_with_its_error_and_plays_the_good_ones_on_the_built_content()
+    {
+        using var temp = new TempFolder();
+        var levels = Directory.CreateDirectory(temp.File("shared-levels")).FullName;
+        var writer = new LevelWriter(Legend.Of(ContentLibrary.DefaultRoot()));
+        var unknown = EditedLevel.New("cave", 30, 12);
+        unknown.Objects.Add(PlacedObject.Of("NoSuchThing", new System.Numerics.Vector2(8.5f, 0.5f)));
+        File.WriteAllText(Path.Combine(levels, "bad-template.json"), writer.Write(unknown));
+        File.WriteAllText(Path.Combine(levels, "broken.json"), "{ \"frame\": ");
+        File.WriteAllText(Path.Combine(levels, "foreign.json"), "{ \"objects\": [] }");
+        File.WriteAllText(Path.Combine(levels, "good.json"), writer.Write(EditedLevel.New("lava", 30, 12)));
+        File.WriteAllText(temp.File("play.txt"), "5 click SavedPlay1\n10 click LoadButton\n15 click SavedPlay4\n");
+
+        // No --scene: the run opens on the folder's list; the first PLAY fails to load, the second plays.
+        var result = ProgramProcess.Run(["--headless", "--seed", "1", "--data-dir", temp.File("data"), "--content", levels,
+            "--script", temp.File("play.txt"), "--frames", "40", "--report", temp.File("report.json")]);
+
+        Assert.Equal(1, result.ExitCode); // the level that failed to load, told at once
+        Assert.Contains("NoSuchThing", result.Errors);
+        using var document = JsonDocument.Parse(File.ReadAllText(temp.File("report.json")));
+        var report = document.RootElement;
+        Assert.Equal("good", report.GetProperty("scene").GetString());
+        Assert.Equal(1, report.GetProperty("tags").GetProperty("Player").GetInt32());
+        Assert.Contains(Log(report), l => l.StartsWith("Editor: broken.json: broken JSON", StringComparison.Ordinal));
+        Assert.Contains("Editor: foreign.json: missing \"frame\" (only a level with a frame can be edited)", Log(report));
+        Assert.DoesNotContain(Log(report), line => line.Contains("no interface object", StringComparison.Ordinal));
+        Assert.False(Directory.Exists(LevelStore.FolderIn(temp.File("data"))));
+    }
 }

@@ -110,7 +110,7 @@ public sealed partial class EditorScreen
 
     private static string Describe(SavedLevel saved)
     {
-        if (saved.Level is { } level) return $"{saved.Name}: {level.Theme}, {level.Width} x {level.Height}{(saved.Finished ? ", FINISHED" : "")}";
+        if (saved.Level is { } level) return $"{saved.Name}: {level.Theme}, {level.Width} x {level.Height}, {(saved.Finished ? "FINISHED" : "not finished")}";
         var error = saved.Error!.StartsWith(saved.Name, StringComparison.Ordinal) ? saved.Error : $"{saved.Name}: {saved.Error}";
         return error.Length <= ShownErrorLength ? error : error[..(ShownErrorLength - 3)] + "...";
     }

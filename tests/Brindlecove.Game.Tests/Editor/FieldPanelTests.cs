@@ -182,6 +182,25 @@ public class FieldPanelTests
         Assert.Equal(before, Writer.Write(history.Level));
     }
 
+    /// <summary>A copy of a built level may move a frame part: what it worked out from the size follows, what it set for itself stays.</summary>
+    [Fact]
+    public void A_frame_change_worked_out_from_the_old_size_follows_the_new_one()
+    {
+        var history = new EditHistory(Level());
+        var frame = history.Level.FrameChanges;
+        frame["FollowCamera"] = JsonNode.Parse("""{ "override": { "FollowCamera": { "BoundsMin": [0, -8], "BoundsMax": [30, 8] } } }""");
+        frame["KillZone"] = JsonNode.Parse("""{ "position": [15, -9] }""");
+        frame["Abyss"] = JsonNode.Parse("""{ "position": [7, 0], "scale": [14, 1] }""");
+        var before = Writer.Write(history.Level);
+
+        history.Do(new ResizeLevel(40, 12));
+        Assert.Equal(
+            """{"FollowCamera":{"override":{"FollowCamera":{"BoundsMin":[0,-8],"BoundsMax":[40,8]}}},"KillZone":{"position":[20,-9]},"Abyss":{"position":[7,0],"scale":[14,1]}}""",
+            frame.ToJsonString());
+        history.Undo();
+        Assert.Equal(before, Writer.Write(history.Level));
+    }
+
     [Theory]
     [InlineData(7, 10, "a level is at least 8 wide and 6 high")]
     [InlineData(30, 5, "a level is at least 8 wide and 6 high")]

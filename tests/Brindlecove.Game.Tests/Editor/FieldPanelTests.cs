@@ -49,6 +49,24 @@ public class FieldPanelTests
         Assert.Single(FieldsOf("KeyWall"), f => (f.Component, f.Member) == ("BoxCollider", "Size"));
     }
 
+    [Fact]
+    public void A_link_the_behaviour_cannot_do_without_is_a_warning_until_it_names_an_object()
+    {
+        var blade = FieldsOf("enemies/SpinBlade");
+        var history = new EditHistory(EditedLevel.New("cave", 30, 10));
+        var level = history.Level;
+        level.Objects.Add(new PlacedObject(null, new Vector2(8, 2), "left", [], []));
+        history.Do(new AddObject(PlacedObject.Of("enemies/SpinBlade", new Vector2(10, 2))));
+        IReadOnlyList<EditorField> Fields(string? template) => template == "enemies/SpinBlade" ? blade : [];
+
+        Assert.Equal(["enemies/SpinBlade at 10, 2 will not load until it links pos1, pos2, startPos"], LevelChecks.Of(level, Fields).Select(w => w.Message));
+        history.Do(CommandGroup.Link(level, 2, "SpinEnemy", "pos1", 1));
+        history.Do(CommandGroup.Link(level, 2, "SpinEnemy", "pos2", 1));
+        Assert.Equal(["enemies/SpinBlade at 10, 2 will not load until it links startPos"], LevelChecks.Of(level, Fields).Select(w => w.Message));
+        history.Do(CommandGroup.Link(level, 2, "SpinEnemy", "startPos", 1));
+        Assert.Empty(LevelChecks.Of(level, Fields));
+    }
+
     private static readonly EditorField Speed = new("Walker", "speed", FieldKind.Number, JsonValue.Create(1.5f));
     private static readonly EditorField Health = new("Walker", "health", FieldKind.Whole, JsonValue.Create(3));
     private static readonly EditorField Size = new("Lava", "size", FieldKind.Vector, new JsonArray(4, 3), 2);

@@ -290,7 +290,7 @@ public sealed partial class EditorScreen : Behaviour
 
     private string WritePlayFile(string text)
     {
-        var folder = Path.Combine(store.Folder, "playing");
+        var folder = LevelStore.PlayFolderOf(Runtime.Options);
         Directory.CreateDirectory(folder);
         var file = Path.Combine(folder, session.Name + ".json");
         File.WriteAllText(file, text);

@@ -119,7 +119,8 @@ public class EditorRunTests
         Assert.Contains(Log(report), l => l.StartsWith("Editor: broken.json: broken JSON", StringComparison.Ordinal));
         Assert.Contains("Editor: foreign.json: missing \"frame\" (only a level with a frame can be edited)", Log(report));
         Assert.DoesNotContain(Log(report), line => line.Contains("no interface object", StringComparison.Ordinal));
-        Assert.False(Directory.Exists(LevelStore.FolderIn(temp.File("data"))));
+        // PLAY wrote its copies under the data folder: the folder named leaves as it was.
+        Assert.Equal(["bad-template.json", "broken.json", "foreign.json", "good.json"], Directory.EnumerateFileSystemEntries(levels).Select(Path.GetFileName).Order());
     }
 
     [Fact]

@@ -38,8 +38,8 @@ public sealed class LevelStore(string folder, Legend legend)
     /// <summary>The folder the run's levels are in: one named on the command line, else the data folder's (a run with none keeps them in the temporary folder).</summary>
     public static string FolderOf(RuntimeOptions options) => options.LevelsFolder ?? FolderIn(DataFolderOf(options));
 
-    /// <summary>Where PLAY and CHECK write the level as it stands: under the data folder, never in a folder of levels named on the command line (another's, or one that cannot be written).</summary>
-    public static string PlayFolderOf(RuntimeOptions options) => Path.Combine(FolderIn(DataFolderOf(options)), "playing");
+    /// <summary>Where PLAY and CHECK write the level as it stands, a folder for each: under the data folder, never in a folder of levels named on the command line (another's, or one that cannot be written).</summary>
+    public static string ScratchFolderOf(RuntimeOptions options, string purpose) => Path.Combine(FolderIn(DataFolderOf(options)), purpose);
 
     private static string DataFolderOf(RuntimeOptions options) => options.DataFolder ?? Path.Combine(Path.GetTempPath(), "brindlecove");
 

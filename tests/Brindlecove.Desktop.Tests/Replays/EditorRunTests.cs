@@ -131,9 +131,9 @@ public class EditorRunTests
         File.WriteAllText(Path.Combine(levels, "broken.json"), "{");
         File.WriteAllText(Path.Combine(levels, "good.json"), new LevelWriter(Legend.Of(ContentLibrary.DefaultRoot())).Write(EditedLevel.New("forest", 30, 12)));
         // Down to the start panel's BACK, right to YOUR LEVELS; on the list the second row (the first is the broken file), Enter opens it, P plays it;
-        // the pad's Back comes back and its Start opens the list again.
+        // the pad's Back comes back and its left trigger opens the list again.
         File.WriteAllText(temp.File("keys.txt"), string.Join("\n", "5 tap Down", "8 tap Down", "11 tap Down", "14 tap Down", "17 tap Right",
-            "20 tap Submit", "23 tap Down", "26 tap Down", "29 tap Submit", "32 key P", "60 pad Back", "70 pad Start") + "\n");
+            "20 tap Submit", "23 tap Down", "26 tap Down", "29 tap Submit", "32 key P", "60 pad Back", "70 pad LeftTrigger") + "\n");
 
         var report = Run(temp, "--scene", "Editor", "--script", temp.File("keys.txt"), "--frames", "90");
 

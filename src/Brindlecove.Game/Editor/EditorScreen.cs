@@ -1,5 +1,3 @@
-using Brindlecove.Game.Levels.Reach;
-using Brindlecove.Platform.Content;
 
 namespace Brindlecove.Game.Editor;
 
@@ -15,10 +13,9 @@ public enum EditorTool { Ground, Erase, Select, Start, Place }
 /// </summary>
 public sealed partial class EditorScreen : Behaviour
 {
-    public static readonly string[] Themes = ["meadow", "forest", "desert", "snow", "cave", "castle", "lava"];
+    public static IReadOnlyList<string> Themes => LevelThemes.Names;
     private static readonly (int Width, int Height)[] Sizes = [(60, 14), (100, 16), (160, 20), (30, 12)];
     private const float MinZoom = 3f, MaxZoom = 24f;
-    public const string AllReachable = "Every key, the door and the flag can be reached.";
 
     private EditorSession session = null!;
     private Legend legend = null!;
@@ -44,7 +41,7 @@ public sealed partial class EditorScreen : Behaviour
     {
         session = EditorSession.Of(Runtime);
         legend = Legend.Of(Runtime.Content.Root);
-        store = new LevelStore(LevelStore.FolderIn(Runtime.Options.DataFolder ?? Path.Combine(Path.GetTempPath(), "brindlecove")), legend);
+        store = new LevelStore(LevelStore.FolderOf(Runtime.Options), legend);
         palette = Palette.Of(Runtime.Content.Root, legend);
         pictures = palette.ToDictionary(p => p.Template, p => p.Sprite);
         picture = new LevelPicture(Runtime, t => t is not null && pictures.TryGetValue(t, out var s) ? s : null);
@@ -55,7 +52,7 @@ public sealed partial class EditorScreen : Behaviour
         if (session.ListOnOpen) ShowLoadPanel(true);
         session.ListOnOpen = false;
         if (History is null) return;
-        if (session.Finished && session.PlayedText is { } played) store.MarkFinished(session.Name, played);
+        KeepReplay();
         Say(session.Finished ? "Back from PLAY: the level is finished." : "Back from PLAY.");
     }
 
@@ -63,6 +60,11 @@ public sealed partial class EditorScreen : Behaviour
 
     protected override void OnFrame()
     {
+        if (session.PlayProblem is { } problem)
+        {
+            session.PlayProblem = null;
+            Say($"Cannot play the level: {problem}");
+        }
         if (History is null) return;
         ReadKeys();
         ReadPointer();
@@ -79,7 +81,8 @@ public sealed partial class EditorScreen : Behaviour
             ShowFields();
             ShowWarnings();
         }
-        picture.Mark(session.Cursor, selected >= 0 ? Level!.Objects[selected].Position : null);
+        WatchReach();
+        picture.Mark(session.Cursor, selected >= 0 ? Level!.Objects[selected].Position : null, warningPlace);
     }
 
     // ----- starting a level -----
@@ -219,11 +222,6 @@ public sealed partial class EditorScreen : Behaviour
         Say($"{field.Component}.{field.Member} names {Level!.Objects[target].Id}.");
     }
 
-    private void ClearField((string Component, string Member) field)
-    {
-        if (selected >= 0) Do(ChangeObject.SetOverride(selected, field.Component, field.Member, null));
-    }
-
     /// <summary>The object nearest the point within a unit, by where it stands or by the cell it was placed from; -1 for none.</summary>
     private int ObjectAt(Vector2 point)
     {
@@ -255,7 +253,7 @@ public sealed partial class EditorScreen : Behaviour
             if (fromCursor) Level.Start = new Vector2(session.Cursor.Centre.X, session.Cursor.Y);
             var text = new LevelWriter(legend).Write(Level);
             if (!fromCursor) session.PlayedText = text;
-            session.Play(WritePlayFile(text), fromStart: !fromCursor);
+            session.Play(WriteLevelFile("playing", text), fromStart: !fromCursor);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -267,35 +265,14 @@ public sealed partial class EditorScreen : Behaviour
         }
     }
 
-    private string WritePlayFile(string text)
+    /// <summary>The level's text written beside the saved levels, in a folder of its own for what it is for (playing, checking).</summary>
+    private string WriteLevelFile(string purpose, string text)
     {
-        var folder = Path.Combine(store.Folder, "playing");
+        var folder = Path.Combine(store.Folder, purpose);
         Directory.CreateDirectory(folder);
         var file = Path.Combine(folder, session.Name + ".json");
         File.WriteAllText(file, text);
         return file;
-    }
-
-    /// <summary>
-    /// Loads the level as PLAY would in a runtime of its own and says the first place the player can
-    /// get to but not finish from; a warning only, SAVE never asks for it.
-    /// </summary>
-    private void Check()
-    {
-        if (Level is null) return;
-        try
-        {
-            var locks = ReachCheck.OfFile(Runtime.Content.Root, WritePlayFile(new LevelWriter(legend).Write(Level)));
-            Say(locks.Count == 0 ? AllReachable : $"! {locks[0]}.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Say($"Cannot write the level to check it: {e.Message}");
-        }
-        catch (Exception e) when (e is ContentException or BehaviourException or InvalidOperationException)
-        {
-            Say($"Cannot check the level: {e.Message}");
-        }
     }
 
     private void Save()
@@ -304,13 +281,19 @@ public sealed partial class EditorScreen : Behaviour
         try
         {
             var path = store.Save(Level, session.Name);
-            if (session.Finished && session.PlayedText is { } played) store.MarkFinished(session.Name, played);
+            KeepReplay();
             Say($"Saved as {path}{(session.Finished ? ", finished" : "")}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Say($"Not saved: {e.Message}");
         }
+    }
+
+    /// <summary>The play that finished the level, kept beside its saved file when that holds the level as played.</summary>
+    private void KeepReplay()
+    {
+        if (session.Replay is { } replay && session.PlayedText is { } played) store.KeepReplay(session.Name, played, replay);
     }
 
     private void Say(string text)

@@ -68,6 +68,7 @@ public class SafeSpotTests
         ["Level7"] = [("the foot of the cliff", 62f, 68f, 0f)],
         ["Level8"] = [("the foot of the pillar", 110f, 116f, 0f)],
         ["Level10"] = [("the first pad's landing", 53f, 56f, 10f), ("the portal ring's landing", 97f, 100f, 6f), ("the second pad's landing", 114f, 117f, 0f)],
+        ["Level11"] = [("the foot of the lift", 30f, 36f, 0f), ("the portal ring's landing", 83f, 86f, 2f)],
         ["Level12"] = [("the portal pad's landing", 129f, 132f, 0f)],
         ["Level13"] = [("the portal ring's landing", 151f, 154f, 0f)],
         ["Level14"] = [("the foot of the archer's ledge", 181f, 184f, 0f)],

@@ -47,7 +47,7 @@ public sealed partial class EditorScreen
         ShowPalette();
 
         widgets.Plate("FieldsPanel", TopRight, new Vector2(0, 60), new Vector2(300, 660));
-        fieldsLabel = widgets.Label("FieldsText", TopRight, new Vector2(-10, 66), new Vector2(280, 150), 15);
+        fieldsLabel = widgets.Label("FieldsText", TopRight, new Vector2(-10, 66), new Vector2(280, 72), 15);
         BuildFieldRows();
         widgets.Button("PlayHereButton", "PLAY HERE", TopRight, new Vector2(-100, 464), new Vector2(190, 40), () => Play(fromCursor: true));
         widgets.Button("CheckButton", "CHECK", TopRight, new Vector2(-10, 464), new Vector2(84, 40), Check);
@@ -113,14 +113,6 @@ public sealed partial class EditorScreen
         label.GetComponent<TextLabel>()!.Alignment = TextAlignment.Left;
         label.GetComponent<UIRect>()!.Position = new Vector2(46, -3);
         return icon;
-    }
-
-    private void ShowWarnings()
-    {
-        var warnings = LevelChecks.Of(Level!);
-        var finished = session.Finished ? "FINISHED: played from its start to its flag." : "Not finished: PLAY it to its flag.";
-        warningsLabel!.Text = warnings.Count == 0 ? $"No warnings.\n{finished}"
-            : $"{string.Join("\n", warnings.Take(4).Select(w => "! " + w.Message))}\n{finished}";
     }
 
     // ----- the start panel: a new level or a copy of a built one -----

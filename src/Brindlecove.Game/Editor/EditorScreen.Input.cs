@@ -11,7 +11,7 @@ public sealed partial class EditorScreen
 
     private void ReadKeys()
     {
-        if (startPanel?.ActiveSelf == true || loadPanel?.ActiveSelf == true) return;
+        if (PanelOpen || panelWasOpen) return;
         var input = Runtime.Input;
         var cursor = session.Cursor;
         if (typingRow >= 0)
@@ -48,6 +48,8 @@ public sealed partial class EditorScreen
             case "P": Play(); break;
             case "H": Play(fromCursor: true); break;
             case "F2": Save(); break;
+            case "L": ShowLoadPanel(true); break;
+            case "N": ShowStartPanel(true); break;
             case "F": ToggleFieldFocus(); break;
         }
     }
@@ -57,7 +59,7 @@ public sealed partial class EditorScreen
     {
         "DPadLeft" => "Left", "DPadRight" => "Right", "DPadUp" => "Up", "DPadDown" => "Down",
         "A" => "Enter", "X" => "Delete", "Y" => "Z", "B" => "S",
-        "LeftShoulder" => "PageDown", "RightShoulder" => "PageUp", "Back" => "Tab", "Start" => "F",
+        "LeftShoulder" => "PageDown", "RightShoulder" => "PageUp", "Back" => "Tab", "Start" => "F", "LeftTrigger" => "L",
         _ => null,
     };
 

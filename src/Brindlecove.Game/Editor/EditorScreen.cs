@@ -46,17 +46,32 @@ public sealed partial class EditorScreen : Behaviour
         pictures = palette.ToDictionary(p => p.Template, p => p.Sprite);
         picture = new LevelPicture(Runtime, t => t is not null && pictures.TryGetValue(t, out var s) ? s : null);
         view = Camera.Main(Runtime);
-        Runtime.Interface.Focus.Suspended = true; // the arrow keys move the cursor, not the buttons' focus
         BuildPanels();
         ShowStartPanel(History is null && !session.ListOnOpen);
         if (session.ListOnOpen) ShowLoadPanel(true);
         session.ListOnOpen = false;
+        SteerFocus();
         if (History is null) return;
         KeepReplay();
         Say(session.Finished ? "Back from PLAY: the level is finished." : "Back from PLAY.");
     }
 
     protected override void OnRemoved() => Runtime.Interface.Focus.Suspended = false;
+
+    private bool PanelOpen => startPanel?.ActiveSelf == true || loadPanel?.ActiveSelf == true;
+
+    // Set as each frame ends: a key that worked a panel's button must not also work the level once the panel closes.
+    private bool panelWasOpen;
+
+    /// <summary>
+    /// Over the level the arrow keys (the d-pad) move the cursor, not the buttons' focus; over a panel
+    /// they move the focus between its buttons, Enter (A) presses one and Escape (B) is its BACK.
+    /// </summary>
+    private void SteerFocus()
+    {
+        Runtime.Interface.Focus.Suspended = !PanelOpen;
+        panelWasOpen = PanelOpen;
+    }
 
     protected override void OnFrame()
     {
@@ -65,6 +80,7 @@ public sealed partial class EditorScreen : Behaviour
             session.PlayProblem = null;
             Say($"Cannot play the level: {problem}");
         }
+        SteerFocus();
         if (History is null) return;
         ReadKeys();
         ReadPointer();
@@ -275,10 +291,10 @@ public sealed partial class EditorScreen : Behaviour
         }
     }
 
-    /// <summary>The level's text written beside the saved levels, in a folder of its own for what it is for (playing, checking).</summary>
+    /// <summary>The level's text written under the data folder's levels, in a folder of its own for what it is for (playing, checking).</summary>
     private string WriteLevelFile(string purpose, string text)
     {
-        var folder = Path.Combine(store.Folder, purpose);
+        var folder = LevelStore.ScratchFolderOf(Runtime.Options, purpose);
         Directory.CreateDirectory(folder);
         var file = Path.Combine(folder, session.Name + ".json");
         File.WriteAllText(file, text);

@@ -41,6 +41,8 @@ public sealed partial class EditorScreen
         fieldPages.Add(widgets.Button("FieldsUp", "^", TopRight, new Vector2(-216, 424), new Vector2(74, 34), () => TurnFields(-1)));
         fieldPages.Add(widgets.Button("FieldsDown", "v", TopRight, new Vector2(-8, 424), new Vector2(74, 34), () => TurnFields(1)));
         fieldsPageLabel = widgets.Label("FieldsPage", TopRight, new Vector2(-88, 432), new Vector2(122, 24), 14);
+        // Nothing to show until there is a level.
+        foreach (var part in fieldButtons.Concat(fieldLess).Concat(fieldMore).Concat(fieldClear).Concat(fieldPages)) part.SetActive(false);
     }
 
     private void ShowFields()
@@ -74,7 +76,7 @@ public sealed partial class EditorScreen
         if (selected < 0)
         {
             lines.Add($"The level: {Level!.Theme}, {Level.Width} x {Level.Height}.");
-            lines.Add(tool == EditorTool.Place && placing is not null ? $"Placing {placing.Template}." : "Nothing selected: SELECT, then click an object.");
+            lines.Add(tool == EditorTool.Place && placing is not null ? $"Placing {placing.Short}." : "Nothing selected: SELECT one.");
         }
         else
         {
@@ -82,10 +84,15 @@ public sealed partial class EditorScreen
             lines.Add(placed.Template ?? "a point");
             lines.Add($"id: {placed.Id ?? "-"}   at {LevelChecks.Show(placed.Position)}");
         }
-        if (typingRow >= 0) lines.Add($"{shownRows[typingRow].Label}: {typed}_");
+        // The line holds some 30 characters: a long text shows its end, where the typing is.
+        if (typingRow >= 0) lines.Add(Tail($"{shownRows[typingRow].Label}: {typed}_", HeaderLength));
         else if (shownRows.Count == 0) lines.Add("No fields to set.");
         fieldsLabel!.Text = string.Join("\n", lines);
     }
+
+    private const int HeaderLength = 30;
+
+    private static string Tail(string text, int length) => text.Length <= length ? text : ".." + text[^(length - 2)..];
 
     private void ShowRowSlot(int slot, int index)
     {

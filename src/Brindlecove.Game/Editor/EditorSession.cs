@@ -51,6 +51,7 @@ public sealed class EditorSession : Behaviour, IOwnLevelPlay
     private InputRecorder? recorder;
     private long frameBeforePlay;
     private string? replay;
+    private string playedWith = "";
     private bool arrived;
     private string? errorBeforePlay;
 
@@ -79,6 +80,8 @@ public sealed class EditorSession : Behaviour, IOwnLevelPlay
             return;
         }
         recorder = new InputRecorder(Runtime, Assist.ScriptSettings(Runtime.Settings));
+        // The saved keys the play depends on beyond its input: the gun carried, and the coins a respawn is paid from.
+        playedWith = string.Join(' ', new[] { SaveKeys.SelectedWeapon, SaveKeys.Coins }.Select(key => $"--set {key}={Runtime.Settings.GetInt(key)}"));
         frameBeforePlay = -1;
         Runtime.Time.FixedFrames = true;
         Runtime.Scenes.LoadFile(file, ReplaySeed);
@@ -91,7 +94,8 @@ public sealed class EditorSession : Behaviour, IOwnLevelPlay
         if (playingVersion is { } played && recorder is not null)
         {
             finishedVersion = played;
-            replay = $"# {Name} from its start to its flag, played in the editor: --scene {Name}.json --script {Name}{LevelStore.ReplayExtension} --seed {ReplaySeed}\n" + recorder.Text();
+            replay = $"# {Name} from its start to its flag, played in the editor; to play it again:\n"
+                + $"# --scene {Name}.json --script {Name}{LevelStore.ReplayExtension} --seed {ReplaySeed} {playedWith}\n" + recorder.Text();
             Log.Write($"Editor: {Name} played from its start to its flag");
         }
         BackToEditor();

@@ -71,6 +71,7 @@ public class SafeSpotTests
         ["Level12"] = [("the portal pad's landing", 129f, 132f, 0f)],
         ["Level13"] = [("the portal ring's landing", 151f, 154f, 0f)],
         ["Level14"] = [("the foot of the archer's ledge", 181f, 184f, 0f)],
+        ["Level19"] = [("the foot of the shaft", 98f, 103f, 0f), ("the portal ring's landing", 110f, 113f, 6f)],
         ["Level22"] = [("the foot of the first drop", 32f, 36f, -6f), ("the foot of the second drop", 84f, 88f, -13f),
             ("the foot of the third drop", 36f, 40f, -22f)],
         ["Level24"] = [("the hub's landing", 9f, 11f, 0f), ("chamber A's landing", 49f, 51f, 0f), ("chamber B's landing", 91f, 93f, 0f),

@@ -2,6 +2,7 @@ using Brindlecove.Desktop.CommandLine;
 using Brindlecove.Desktop.Hosting;
 using Brindlecove.Desktop.Scripting;
 using Brindlecove.Desktop.Window;
+using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Storage;
 
 namespace Brindlecove.Desktop;
@@ -24,6 +25,7 @@ public static class Program
         try
         {
             CheckFolders(options);
+            options = ReadContentFolder(options);
             var script = options.ScriptFile is null ? null : InputScriptParser.ParseFile(options.ScriptFile);
             return options.Headless
                 ? HeadlessRunner.Run(options, script, Console.Error)
@@ -40,6 +42,16 @@ public static class Program
             return e.ExitCode;
         }
     }
+
+    /// <summary>
+    /// --content names the game's content, or a folder of the player's levels (the editor's levels
+    /// folder, or any other with no build.json, layers.json or scenes folder): the game then keeps
+    /// its built content and opens that folder's list of levels.
+    /// </summary>
+    private static GameOptions ReadContentFolder(GameOptions options) =>
+        options.ContentDirectory is { } folder && !ContentLibrary.IsContentFolder(folder)
+            ? options with { ContentDirectory = null, LevelsFolder = Path.GetFullPath(folder) }
+            : options;
 
     /// <summary>
     /// Folders named on the command line must be usable: keeping the player's progress in memory

@@ -46,7 +46,7 @@ public class ScriptedInputTests
         var settings = SettingsStore.InMemory();
         settings.SetInt(SaveKeys.GameSpeed, 90);
         using var runtime = new Runtime(new RuntimeOptions { Settings = settings });
-        var recorder = new InputRecorder(runtime);
+        var recorder = new InputRecorder(runtime, Assist.ScriptSettings(settings));
         var script = InputScriptParser.Parse("1 assist ForgivingJumps=on\n3 assist GameSpeed=70", "t.txt");
         var player = new ScriptedInput(script, runtime.Input, new OneButtonOnScreen(), runtime.Log, settings: settings);
         var seen = new List<(bool, int)>();

@@ -27,6 +27,18 @@ public readonly record struct WindowSize(int Width, int Height)
 public sealed record GameOptions
 {
     public SceneChoice Scene { get; init; } = SceneChoice.Default;
+
+    /// <summary>The command line named the first scene (--scene).</summary>
+    public bool SceneChosen { get; init; }
+
+    /// <summary>
+    /// --content named a folder of the player's levels (no build.json, no scenes folder) rather than
+    /// content: the built content stays, and the editor lists that folder and saves into it.
+    /// </summary>
+    public string? LevelsFolder { get; init; }
+
+    /// <summary>The scene the run opens on: the one chosen, else the editor's list of a folder of levels, else the introduction.</summary>
+    public SceneChoice FirstScene => SceneChosen || LevelsFolder is null ? Scene : new SceneChoice(Game.Editor.EditorSession.EditorScene, -1);
     public string? DataDirectory { get; init; }
     public string? ContentDirectory { get; init; }
     public int? Frames { get; init; }

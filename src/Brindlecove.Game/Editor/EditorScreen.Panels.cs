@@ -1,16 +1,15 @@
 namespace Brindlecove.Game.Editor;
 
-// The editor's interface: the bar of commands, the palette, the fields and warnings, the start and load panels.
+// The editor's interface: the bar of commands, the palette, the fields and warnings, the start panel.
 public sealed partial class EditorScreen
 {
-    private const int PaletteRows = 11, SavedRows = 9;
+    private const int PaletteRows = 11;
     private static readonly Vector2 TopLeft = new(0, 0), TopRight = new(1, 0), Centre = new(0.5f, 0.5f);
 
     private EditorWidgets widgets = null!;
     private TextLabel? statusLabel, fieldsLabel, warningsLabel, paletteTitle;
-    private readonly List<SceneObject> paletteButtons = [], savedButtons = [], savedPlayButtons = [];
-    private IReadOnlyList<SavedLevel> savedLevels = [];
-    private SceneObject? startPanel, loadPanel;
+    private readonly List<SceneObject> paletteButtons = [];
+    private SceneObject? startPanel;
     private SceneObject? copyButton, sizeButton;
     private int palettePage, copyIndex, sizeIndex;
 
@@ -132,7 +131,7 @@ public sealed partial class EditorScreen
         startPanel.GetComponent<UIRect>()!.Order = 50;
         var panel = startPanel.Transform;
         widgets.Label("StartTitle", TopLeft, new Vector2(20, 16), new Vector2(520, 30), 24, panel).Text = "NEW LEVEL: choose its theme";
-        for (int i = 0; i < Themes.Length; i++)
+        for (int i = 0; i < Themes.Count; i++)
         {
             var theme = Themes[i];
             widgets.Button($"New{char.ToUpperInvariant(theme[0])}{theme[1..]}", theme.ToUpperInvariant(), TopLeft,
@@ -168,61 +167,5 @@ public sealed partial class EditorScreen
         var label = sizeButton.Transform.Find("Label")!.Object.GetComponent<TextLabel>()!;
         if (label.Text.Length > 0) sizeIndex = (sizeIndex + 1) % Sizes.Length;
         label.Text = $"SIZE {Sizes[sizeIndex].Width} x {Sizes[sizeIndex].Height}";
-    }
-
-    // ----- the load panel: the levels folder -----
-
-    private void BuildLoadPanel()
-    {
-        loadPanel = widgets.Plate("LoadPanel", Centre, Vector2.Zero, new Vector2(720, 560));
-        loadPanel.GetComponent<UIRect>()!.Order = 50;
-        var panel = loadPanel.Transform;
-        widgets.Label("LoadTitle", TopLeft, new Vector2(20, 14), new Vector2(680, 30), 22, panel).Text = "YOUR LEVELS";
-        for (int row = 0; row < SavedRows; row++)
-        {
-            int slot = row;
-            savedButtons.Add(widgets.Button($"Saved{row + 1}", "", TopLeft, new Vector2(20, 52 + row * 50), new Vector2(570, 44), () => OpenSlot(slot), parent: panel));
-            savedPlayButtons.Add(widgets.Button($"SavedPlay{row + 1}", "PLAY", TopLeft, new Vector2(600, 52 + row * 50), new Vector2(100, 44), () => PlaySlot(slot), parent: panel));
-        }
-        widgets.Button("LoadClose", "BACK", TopLeft, new Vector2(20, 504), new Vector2(160, 44), CloseLoadPanel, parent: panel);
-        loadPanel.SetActive(false);
-    }
-
-    private void ShowLoadPanel(bool shown)
-    {
-        loadPanel?.SetActive(shown);
-        if (!shown) return;
-        savedLevels = store.List();
-        for (int row = 0; row < SavedRows; row++)
-        {
-            bool used = row < savedLevels.Count;
-            savedButtons[row].SetActive(used);
-            savedPlayButtons[row].SetActive(used && savedLevels[row].Level is not null);
-            if (used) savedButtons[row].Transform.Find("Label")!.Object.GetComponent<TextLabel>()!.Text = Describe(savedLevels[row]);
-        }
-        if (savedLevels.Count == 0) Say($"No levels saved yet in {store.Folder}.");
-    }
-
-    private static string Describe(SavedLevel saved) =>
-        saved.Level is not { } level ? $"{saved.Name}: {saved.Error}"
-            : $"{saved.Name} ({level.Theme}, {level.Width} wide){(saved.Finished ? ", FINISHED" : "")}";
-
-    private void OpenSlot(int slot)
-    {
-        if (slot < savedLevels.Count) Open(savedLevels[slot]);
-    }
-
-    private void PlaySlot(int slot)
-    {
-        if (slot >= savedLevels.Count || savedLevels[slot].Level is null) return;
-        Open(savedLevels[slot]);
-        Play();
-    }
-
-    /// <summary>Back to the level being edited, or, with none yet, to the start panel.</summary>
-    private void CloseLoadPanel()
-    {
-        ShowLoadPanel(false);
-        if (History is null) ShowStartPanel(true);
     }
 }

@@ -15,7 +15,7 @@ public enum EditorTool { Ground, Erase, Select, Start, Place }
 /// </summary>
 public sealed partial class EditorScreen : Behaviour
 {
-    public static readonly string[] Themes = ["meadow", "forest", "desert", "snow", "cave", "castle", "lava"];
+    public static IReadOnlyList<string> Themes => LevelThemes.Names;
     private static readonly (int Width, int Height)[] Sizes = [(60, 14), (100, 16), (160, 20), (30, 12)];
     private const float MinZoom = 3f, MaxZoom = 24f;
     public const string AllReachable = "Every key, the door and the flag can be reached.";
@@ -44,7 +44,7 @@ public sealed partial class EditorScreen : Behaviour
     {
         session = EditorSession.Of(Runtime);
         legend = Legend.Of(Runtime.Content.Root);
-        store = new LevelStore(LevelStore.FolderIn(Runtime.Options.DataFolder ?? Path.Combine(Path.GetTempPath(), "brindlecove")), legend);
+        store = new LevelStore(LevelStore.FolderOf(Runtime.Options), legend);
         palette = Palette.Of(Runtime.Content.Root, legend);
         pictures = palette.ToDictionary(p => p.Template, p => p.Sprite);
         picture = new LevelPicture(Runtime, t => t is not null && pictures.TryGetValue(t, out var s) ? s : null);
@@ -55,7 +55,7 @@ public sealed partial class EditorScreen : Behaviour
         if (session.ListOnOpen) ShowLoadPanel(true);
         session.ListOnOpen = false;
         if (History is null) return;
-        if (session.Finished && session.PlayedText is { } played) store.MarkFinished(session.Name, played);
+        KeepReplay();
         Say(session.Finished ? "Back from PLAY: the level is finished." : "Back from PLAY.");
     }
 
@@ -63,6 +63,11 @@ public sealed partial class EditorScreen : Behaviour
 
     protected override void OnFrame()
     {
+        if (session.PlayProblem is { } problem)
+        {
+            session.PlayProblem = null;
+            Say($"Cannot play the level: {problem}");
+        }
         if (History is null) return;
         ReadKeys();
         ReadPointer();
@@ -304,13 +309,19 @@ public sealed partial class EditorScreen : Behaviour
         try
         {
             var path = store.Save(Level, session.Name);
-            if (session.Finished && session.PlayedText is { } played) store.MarkFinished(session.Name, played);
+            KeepReplay();
             Say($"Saved as {path}{(session.Finished ? ", finished" : "")}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Say($"Not saved: {e.Message}");
         }
+    }
+
+    /// <summary>The play that finished the level, kept beside its saved file when that holds the level as played.</summary>
+    private void KeepReplay()
+    {
+        if (session.Replay is { } replay && session.PlayedText is { } played) store.KeepReplay(session.Name, played, replay);
     }
 
     private void Say(string text)

@@ -1,12 +1,20 @@
+using Brindlecove.Game.Progression;
+using Brindlecove.Platform.Input;
+
 namespace Brindlecove.Game.Editor;
 
 /// <summary>
 /// The editor's state across scene loads: the level and its history, where the view was, and a play
 /// from the editor under way. It lives on an object kept across loads, so PLAY and back (Esc, or the
-/// flag) finds the editor as it was left.
+/// flag) finds the editor as it was left. A play from the level's start is written down as it goes,
+/// with frames of fixed length and the random source started afresh, so that once it reaches the flag
+/// it is the level's replay: `--scene LEVEL.json --script REPLAY --seed 1` plays it again to the flag.
 /// </summary>
-public sealed class EditorSession : Behaviour
+public sealed class EditorSession : Behaviour, IOwnLevelPlay
 {
+    /// <summary>The seed a replay of a player's level runs with, as every level's replay does.</summary>
+    public const int ReplaySeed = 1;
+
     public const string EditorScene = "Editor";
 
     public EditHistory? History { get; set; }
@@ -18,6 +26,9 @@ public sealed class EditorSession : Behaviour
     public float Zoom { get; set; } = 7f;
     public Cell Cursor { get; set; } = new(3, 0);
 
+    /// <summary>The saved levels' small pictures, made again only for a file that changed.</summary>
+    public ThumbnailCache Thumbnails { get; } = new();
+
     /// <summary>The editor opens on the list of saved levels (MY LEVELS on the level select), once.</summary>
     public bool ListOnOpen { get; set; }
 
@@ -27,8 +38,19 @@ public sealed class EditorSession : Behaviour
     /// <summary>The file being played from the editor, or null.</summary>
     public string? Playing { get; private set; }
 
+    public bool IsPlaying => Playing is not null;
+
+    /// <summary>The input of the last play from the level's start to its flag, as a script, while the level stands as it was played.</summary>
+    public string? Replay => Finished ? replay : null;
+
+    /// <summary>Why the last PLAY could not load its level (the editor says so once), or null.</summary>
+    public string? PlayProblem { get; set; }
+
     private int? playingVersion;
     private int finishedVersion = -1;
+    private InputRecorder? recorder;
+    private long frameBeforePlay;
+    private string? replay;
 
     /// <summary>Whether the level as it stands was played from its start to its flag (any edit since clears it).</summary>
     public bool Finished => History is not null && finishedVersion == History.Version;
@@ -45,18 +67,28 @@ public sealed class EditorSession : Behaviour
     /// <summary>Plays the written level file through the game's own loader; only a play from the level's own start can finish it.</summary>
     public void Play(string file, bool fromStart = true)
     {
+        StopRecording();
         Playing = file;
         playingVersion = fromStart ? History?.Version : null;
-        Runtime.Scenes.LoadFile(file);
+        if (!fromStart)
+        {
+            Runtime.Scenes.LoadFile(file);
+            return;
+        }
+        recorder = new InputRecorder(Runtime, Assist.ScriptSettings(Runtime.Settings));
+        frameBeforePlay = -1;
+        Runtime.Time.FixedFrames = true;
+        Runtime.Scenes.LoadFile(file, ReplaySeed);
     }
 
     /// <summary>The flag reached in the level being played: it is finished as it was when PLAY started.</summary>
     public void Completed()
     {
         if (Playing is null) return;
-        if (playingVersion is { } played)
+        if (playingVersion is { } played && recorder is not null)
         {
             finishedVersion = played;
+            replay = $"# {Name} from its start to its flag, played in the editor: --scene {Name}.json --script {Name}{LevelStore.ReplayExtension} --seed {ReplaySeed}\n" + recorder.Text();
             Log.Write($"Editor: {Name} played from its start to its flag");
         }
         BackToEditor();
@@ -64,15 +96,43 @@ public sealed class EditorSession : Behaviour
 
     private void BackToEditor()
     {
+        StopRecording();
         Playing = null;
         Runtime.Scenes.Load(EditorScene);
     }
+
+    private void StopRecording()
+    {
+        recorder?.Dispose();
+        recorder = null;
+        Runtime.Time.FixedFrames = false;
+    }
+
+    protected override void OnRemoved() => StopRecording();
 
     protected override void OnFrame()
     {
         if (Playing is null) return;
         var scenes = Runtime.Scenes;
-        if (scenes.ActiveSceneFile != Playing) return; // still loading, or the editor's own scene
-        if (Runtime.Input.KeyPressed == "Escape" || Runtime.Input.ButtonPressed == "Back") BackToEditor();
+        if (scenes.ActiveSceneFile != Playing)
+        {
+            // The load is done by the end of the frame PLAY asked for it: still in the editor, it failed.
+            if (scenes.LastError is { } error && scenes.ActiveSceneName == EditorScene)
+            {
+                PlayProblem = error.Replace(Playing, Path.GetFileName(Playing), StringComparison.Ordinal);
+                StopRecording();
+                Playing = null;
+            }
+            return;
+        }
+        if (Runtime.Input.KeyPressed == "Escape" || Runtime.Input.ButtonPressed == "Back")
+        {
+            BackToEditor();
+            return;
+        }
+        // The level's frames count from 1 as in a run that opens on it; this frame's input is all written by now.
+        if (recorder is null) return;
+        if (frameBeforePlay < 0) frameBeforePlay = Runtime.Time.FrameCount - 1;
+        recorder.AfterFrame(Runtime.Time.FrameCount - frameBeforePlay);
     }
 }

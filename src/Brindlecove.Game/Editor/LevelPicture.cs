@@ -10,6 +10,9 @@ public sealed class LevelPicture
     private const int TileOrder = 0, ObjectOrder = 6, GridOrder = 40, MarkOrder = 60;
     private static readonly Color GridColour = new(1f, 1f, 1f, 0.18f), CursorColour = new(1f, 0.85f, 0.2f), SelectColour = new(0.3f, 0.9f, 1f), PointColour = new(1f, 0.45f, 0.85f);
 
+    /// <summary>How the player stands at the start.</summary>
+    public const string PlayerSprite = "player_idle_0";
+
     private readonly Runtime runtime;
     private readonly Transform root;
     private readonly Func<string?, string?> pictureOf;
@@ -34,7 +37,7 @@ public sealed class LevelPicture
         DrawTiles(level);
         foreach (var old in objects) runtime.Remove(old);
         objects.Clear();
-        objects.Add(Picture("Start", "player_idle_0", level.Start + new Vector2(0, 0.8f)));
+        objects.Add(Picture("Start", PlayerSprite, level.Start + new Vector2(0, 0.8f)));
         foreach (var placed in level.Objects) objects.Add(Picture(placed.Label, pictureOf(placed.Template), placed.Position));
         DrawGrid(level);
     }

@@ -24,7 +24,7 @@ public sealed class SceneManager
     private SceneRequest? pending;
     private SceneLoadOperation? background;
 
-    private readonly record struct SceneRequest(string? Name, int BuildIndex, string? File = null)
+    private readonly record struct SceneRequest(string? Name, int BuildIndex, string? File = null, int? Seed = null)
     {
         public override string ToString() => File ?? (Name is not null ? $"\"{Name}\"" : $"build index {BuildIndex}");
     }
@@ -99,7 +99,9 @@ public sealed class SceneManager
     /// A scene file outside the content folder (a level the player made), at the end of this frame: only a
     /// regular ".json" file, read with the same checks as the content's scenes; its name is the file's.
     /// </summary>
-    public void LoadFile(string path) => pending = new SceneRequest(null, -1, Path.GetFullPath(path));
+    /// <param name="seed">When given, the random source starts again from it as the scene is built, as in a
+    /// run that opens on the file with that --seed: a play that is written down then replays alike.</param>
+    public void LoadFile(string path, int? seed = null) => pending = new SceneRequest(null, -1, Path.GetFullPath(path), seed);
 
     public bool LoadFileNow(string path) => LoadNow(new SceneRequest(null, -1, Path.GetFullPath(path)));
 
@@ -132,6 +134,7 @@ public sealed class SceneManager
     private bool LoadNow(SceneRequest request)
     {
         runtime.MakeCurrent();
+        if (request.Seed is { } seed) runtime.Random.Reseed(seed);
         return Replace(() => Read(Resolve(request), progress: null));
     }
 

@@ -17,6 +17,19 @@ public class EditorRunTests
 
     private static IEnumerable<string> Log(JsonElement report) => report.GetProperty("log").EnumerateArray().Select(l => l.GetString()!);
 
+    private static IReadOnlyList<SavedLevel> SavedLevels(TempFolder temp) =>
+        new LevelStore(LevelStore.FolderIn(temp.Path), Legend.Of(ContentLibrary.DefaultRoot())).List();
+
+    /// <summary>A saved level's kept replay, run on the saved file in a run of its own, reaches the flag (a file's flag leads to the menu).</summary>
+    private static void AssertReplayFinishes(TempFolder temp, SavedLevel saved)
+    {
+        var replay = LevelStore.ReplayOf(saved.Path);
+        Assert.Equal(saved.Replay, File.ReadAllText(replay));
+        int last = File.ReadLines(replay).Where(l => l.Length > 0 && char.IsAsciiDigit(l[0])).Max(l => int.Parse(l.Split(' ')[0]));
+        var report = Run(temp, "--scene", saved.Path, "--script", replay, "--frames", (last + 300).ToString());
+        Assert.Equal("Menu", report.GetProperty("scene").GetString());
+    }
+
     [Fact]
     public void A_level_built_in_the_editor_is_saved_played_to_its_flag_and_marked_finished_without_touching_the_campaign()
     {
@@ -29,13 +42,29 @@ public class EditorRunTests
         Assert.False(report.GetProperty("saved").TryGetProperty("LevelPassed", out _));
         Assert.False(report.GetProperty("saved").TryGetProperty("nextScene", out _));
 
-        var saved = new LevelStore(LevelStore.FolderIn(temp.Path), Legend.Of(ContentLibrary.DefaultRoot())).List();
+        var saved = SavedLevels(temp);
         Assert.True(Assert.Single(saved).Finished);
         var level = saved[0].Level!;
         Assert.Equal(("meadow", 30, 12), (level.Theme, level.Width, level.Height));
         Assert.Equal(["Key", "WinZone"], level.Objects.Select(o => o.Template!).Order());
         Assert.Contains(new Cell(10, 0), level.Solid);
         Assert.Contains(new Cell(11, 0), level.Solid);
+        AssertReplayFinishes(temp, saved[0]);
+    }
+
+    [Fact]
+    public void A_copy_of_a_built_level_played_through_in_the_editor_keeps_a_replay_that_finishes_it_again()
+    {
+        // Level 1's own replay, played on its copy from the editor: bobbing stones, enemies and the
+        // random source must all run as they do in a run that opens on the saved file.
+        using var temp = new TempFolder();
+        var script = temp.File("copy.txt");
+        File.WriteAllLines(script, ["5 click CopyLevelButton", "8 click SaveButton", "11 click PlayButton", "12 scene level-1",
+            .. File.ReadLines(Path.Combine(AppContext.BaseDirectory, "Replays", "Level1.txt"))]);
+        var report = Run(temp, "--scene", "Editor", "--script", script, "--frames", "1200");
+
+        Assert.Contains("Editor: level-1 played from its start to its flag", Log(report));
+        AssertReplayFinishes(temp, Assert.Single(SavedLevels(temp), s => s.Finished));
     }
 
     [Theory]
@@ -61,5 +90,35 @@ public class EditorRunTests
             Assert.Equal(1, result.ExitCode);
             Assert.Contains(refusal, result.Errors);
         }
+    }
+
+    [Fact]
+    public void Content_given_a_folder_of_levels_lists_every_file_with_its_error_and_plays_the_good_ones_on_the_built_content()
+    {
+        using var temp = new TempFolder();
+        var levels = Directory.CreateDirectory(temp.File("shared-levels")).FullName;
+        var writer = new LevelWriter(Legend.Of(ContentLibrary.DefaultRoot()));
+        var unknown = EditedLevel.New("cave", 30, 12);
+        unknown.Objects.Add(PlacedObject.Of("NoSuchThing", new System.Numerics.Vector2(8.5f, 0.5f)));
+        File.WriteAllText(Path.Combine(levels, "bad-template.json"), writer.Write(unknown));
+        File.WriteAllText(Path.Combine(levels, "broken.json"), "{ \"frame\": ");
+        File.WriteAllText(Path.Combine(levels, "foreign.json"), "{ \"objects\": [] }");
+        File.WriteAllText(Path.Combine(levels, "good.json"), writer.Write(EditedLevel.New("lava", 30, 12)));
+        File.WriteAllText(temp.File("play.txt"), "5 click SavedPlay1\n10 click LoadButton\n15 click SavedPlay4\n");
+
+        // No --scene: the run opens on the folder's list; the first PLAY fails to load, the second plays.
+        var result = ProgramProcess.Run(["--headless", "--seed", "1", "--data-dir", temp.File("data"), "--content", levels,
+            "--script", temp.File("play.txt"), "--frames", "40", "--report", temp.File("report.json")]);
+
+        Assert.Equal(1, result.ExitCode); // the level that failed to load, told at once
+        Assert.Contains("NoSuchThing", result.Errors);
+        using var document = JsonDocument.Parse(File.ReadAllText(temp.File("report.json")));
+        var report = document.RootElement;
+        Assert.Equal("good", report.GetProperty("scene").GetString());
+        Assert.Equal(1, report.GetProperty("tags").GetProperty("Player").GetInt32());
+        Assert.Contains(Log(report), l => l.StartsWith("Editor: broken.json: broken JSON", StringComparison.Ordinal));
+        Assert.Contains("Editor: foreign.json: missing \"frame\" (only a level with a frame can be edited)", Log(report));
+        Assert.DoesNotContain(Log(report), line => line.Contains("no interface object", StringComparison.Ordinal));
+        Assert.False(Directory.Exists(LevelStore.FolderIn(temp.File("data"))));
     }
 }

@@ -21,7 +21,7 @@ public class OwnLevelTests : IDisposable
     }
 
     [Fact]
-    public void A_saved_level_loads_by_file_with_its_frame_and_a_coin_found_in_it_pays_nothing_into_the_bank()
+    public void A_saved_level_loads_by_file_with_its_frame_and_its_coins_found_or_spent_never_reach_the_bank()
     {
         var level = EditedLevel.New("desert", 30, 12);
         level.Objects.Add(PlacedObject.Of("Key", new Vector2(8.5f, 1)));
@@ -34,8 +34,19 @@ public class OwnLevelTests : IDisposable
         Assert.NotNull(world.Host.Find("Player"));
         Assert.InRange(Vector2.Distance(new Vector2(8.5f, 1), world.Host.Find("Key")!.Transform.Position2D), 0f, 0.2f); // the key bobs
 
-        world.Runtime.FindObjectOfType<CoinManager>()!.AddCoins(10);
-        Assert.Equal(40, world.Runtime.Settings.GetInt(CoinManager.CoinsKey));
+        // The level's purse starts at the bank's balance; what is found or spent there stays there.
+        var coins = world.Runtime.FindObjectOfType<CoinManager>()!;
+        coins.AddCoins(10);
+        Assert.Equal((50, 40), (coins.Balance, world.Runtime.Settings.GetInt(CoinManager.CoinsKey)));
+        coins.MinusCoins(30); // a respawn paid for
+        Assert.Equal((20, 40), (coins.Balance, world.Runtime.Settings.GetInt(CoinManager.CoinsKey)));
+
+        world.Host.LoadScene("Level1");
+        world.Step();
+        var bank = world.Runtime.FindObjectOfType<CoinManager>()!;
+        Assert.Equal(40, bank.Balance);
+        bank.AddCoins(10);
+        Assert.Equal(50, world.Runtime.Settings.GetInt(CoinManager.CoinsKey));
     }
 
     [Theory]

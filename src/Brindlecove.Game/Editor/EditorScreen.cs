@@ -1,5 +1,3 @@
-using Brindlecove.Game.Levels.Reach;
-using Brindlecove.Platform.Content;
 
 namespace Brindlecove.Game.Editor;
 
@@ -18,7 +16,6 @@ public sealed partial class EditorScreen : Behaviour
     public static IReadOnlyList<string> Themes => LevelThemes.Names;
     private static readonly (int Width, int Height)[] Sizes = [(60, 14), (100, 16), (160, 20), (30, 12)];
     private const float MinZoom = 3f, MaxZoom = 24f;
-    public const string AllReachable = "Every key, the door and the flag can be reached.";
 
     private EditorSession session = null!;
     private Legend legend = null!;
@@ -49,17 +46,32 @@ public sealed partial class EditorScreen : Behaviour
         pictures = palette.ToDictionary(p => p.Template, p => p.Sprite);
         picture = new LevelPicture(Runtime, t => t is not null && pictures.TryGetValue(t, out var s) ? s : null);
         view = Camera.Main(Runtime);
-        Runtime.Interface.Focus.Suspended = true; // the arrow keys move the cursor, not the buttons' focus
         BuildPanels();
         ShowStartPanel(History is null && !session.ListOnOpen);
         if (session.ListOnOpen) ShowLoadPanel(true);
         session.ListOnOpen = false;
+        SteerFocus();
         if (History is null) return;
         KeepReplay();
         Say(session.Finished ? "Back from PLAY: the level is finished." : "Back from PLAY.");
     }
 
     protected override void OnRemoved() => Runtime.Interface.Focus.Suspended = false;
+
+    private bool PanelOpen => startPanel?.ActiveSelf == true || loadPanel?.ActiveSelf == true;
+
+    // Set as each frame ends: a key that worked a panel's button must not also work the level once the panel closes.
+    private bool panelWasOpen;
+
+    /// <summary>
+    /// Over the level the arrow keys (the d-pad) move the cursor, not the buttons' focus; over a panel
+    /// they move the focus between its buttons, Enter (A) presses one and Escape (B) is its BACK.
+    /// </summary>
+    private void SteerFocus()
+    {
+        Runtime.Interface.Focus.Suspended = !PanelOpen;
+        panelWasOpen = PanelOpen;
+    }
 
     protected override void OnFrame()
     {
@@ -68,6 +80,7 @@ public sealed partial class EditorScreen : Behaviour
             session.PlayProblem = null;
             Say($"Cannot play the level: {problem}");
         }
+        SteerFocus();
         if (History is null) return;
         ReadKeys();
         ReadPointer();
@@ -84,7 +97,8 @@ public sealed partial class EditorScreen : Behaviour
             ShowFields();
             ShowWarnings();
         }
-        picture.Mark(session.Cursor, selected >= 0 ? Level!.Objects[selected].Position : null);
+        WatchReach();
+        picture.Mark(session.Cursor, selected >= 0 ? Level!.Objects[selected].Position : null, warningPlace);
     }
 
     // ----- starting a level -----
@@ -224,11 +238,6 @@ public sealed partial class EditorScreen : Behaviour
         Say($"{field.Component}.{field.Member} names {Level!.Objects[target].Id}.");
     }
 
-    private void ClearField((string Component, string Member) field)
-    {
-        if (selected >= 0) Do(ChangeObject.SetOverride(selected, field.Component, field.Member, null));
-    }
-
     /// <summary>The object nearest the point within a unit, by where it stands or by the cell it was placed from; -1 for none.</summary>
     private int ObjectAt(Vector2 point)
     {
@@ -260,7 +269,7 @@ public sealed partial class EditorScreen : Behaviour
             if (fromCursor) Level.Start = new Vector2(session.Cursor.Centre.X, session.Cursor.Y);
             var text = new LevelWriter(legend).Write(Level);
             if (!fromCursor) session.PlayedText = text;
-            session.Play(WritePlayFile(text), fromStart: !fromCursor);
+            session.Play(WriteLevelFile("playing", text), fromStart: !fromCursor);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -272,35 +281,14 @@ public sealed partial class EditorScreen : Behaviour
         }
     }
 
-    private string WritePlayFile(string text)
+    /// <summary>The level's text written under the data folder's levels, in a folder of its own for what it is for (playing, checking).</summary>
+    private string WriteLevelFile(string purpose, string text)
     {
-        var folder = Path.Combine(store.Folder, "playing");
+        var folder = LevelStore.ScratchFolderOf(Runtime.Options, purpose);
         Directory.CreateDirectory(folder);
         var file = Path.Combine(folder, session.Name + ".json");
         File.WriteAllText(file, text);
         return file;
-    }
-
-    /// <summary>
-    /// Loads the level as PLAY would in a runtime of its own and says the first place the player can
-    /// get to but not finish from; a warning only, SAVE never asks for it.
-    /// </summary>
-    private void Check()
-    {
-        if (Level is null) return;
-        try
-        {
-            var locks = ReachCheck.OfFile(Runtime.Content.Root, WritePlayFile(new LevelWriter(legend).Write(Level)));
-            Say(locks.Count == 0 ? AllReachable : $"! {locks[0]}.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Say($"Cannot write the level to check it: {e.Message}");
-        }
-        catch (Exception e) when (e is ContentException or BehaviourException or InvalidOperationException)
-        {
-            Say($"Cannot check the level: {e.Message}");
-        }
     }
 
     private void Save()

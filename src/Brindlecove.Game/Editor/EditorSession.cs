@@ -51,6 +51,8 @@ public sealed class EditorSession : Behaviour, IOwnLevelPlay
     private InputRecorder? recorder;
     private long frameBeforePlay;
     private string? replay;
+    private bool arrived;
+    private string? errorBeforePlay;
 
     /// <summary>Whether the level as it stands was played from its start to its flag (any edit since clears it).</summary>
     public bool Finished => History is not null && finishedVersion == History.Version;
@@ -67,8 +69,9 @@ public sealed class EditorSession : Behaviour, IOwnLevelPlay
     /// <summary>Plays the written level file through the game's own loader; only a play from the level's own start can finish it.</summary>
     public void Play(string file, bool fromStart = true)
     {
-        StopRecording();
+        EndPlay();
         Playing = file;
+        errorBeforePlay = Runtime.Scenes.LastError;
         playingVersion = fromStart ? History?.Version : null;
         if (!fromStart)
         {
@@ -96,9 +99,15 @@ public sealed class EditorSession : Behaviour, IOwnLevelPlay
 
     private void BackToEditor()
     {
+        EndPlay();
+        Runtime.Scenes.Load(EditorScene);
+    }
+
+    private void EndPlay()
+    {
         StopRecording();
         Playing = null;
-        Runtime.Scenes.Load(EditorScene);
+        arrived = false;
     }
 
     private void StopRecording()
@@ -116,15 +125,14 @@ public sealed class EditorSession : Behaviour, IOwnLevelPlay
         var scenes = Runtime.Scenes;
         if (scenes.ActiveSceneFile != Playing)
         {
-            // The load is done by the end of the frame PLAY asked for it: still in the editor, it failed.
-            if (scenes.LastError is { } error && scenes.ActiveSceneName == EditorScene)
-            {
-                PlayProblem = error.Replace(Playing, Path.GetFileName(Playing), StringComparison.Ordinal);
-                StopRecording();
-                Playing = null;
-            }
+            // A message the loader had before PLAY (it keeps one until a load succeeds) is not this load's.
+            bool failed = !arrived && scenes.LastError is not null && !ReferenceEquals(scenes.LastError, errorBeforePlay);
+            if (failed) PlayProblem = scenes.LastError!.Replace(Playing, Path.GetFileName(Playing), StringComparison.Ordinal);
+            // Failed, or left by the level's own way out (its pause panel's MENU): the play is over, unfinished.
+            if (failed || arrived) EndPlay();
             return;
         }
+        arrived = true;
         if (Runtime.Input.KeyPressed == "Escape" || Runtime.Input.ButtonPressed == "Back")
         {
             BackToEditor();

@@ -26,13 +26,16 @@ public sealed class LevelFrame : ILevelFrame
         var (x, floor) = (frame.Start.X, frame.Start.Y);
         if (frame.Height <= floor) throw new FrameValueException("height", "the top of the view must be above the start");
         var middle = frame.Width / 2;
+        // Ground lower than the start's floor (a sunken floor, a pit with a bottom) is still in view and
+        // above the kill zone: both go by the lowest floor, not the start's.
+        var lowest = Math.Min(floor, frame.LowestFloor ?? floor);
         return
         [
             new("LevelBase", $$"""{ "template": "LevelBase", "override": { "GameManager": { "lastCheckPointPos": [{{N(x)}}, {{N(floor + RespawnHeight)}}] } } }"""),
             new("RunManagers", """{ "template": "RunManagers" }"""),
             new("FollowCamera", $$"""
                 { "template": "FollowCamera", "override": { "Camera": { "BackgroundColor": "{{theme.Sky}}" },
-                  "FollowCamera": { "BoundsMin": [0, {{N(floor - ViewBelowFloor)}}], "BoundsMax": [{{N(frame.Width)}}, {{N(frame.Height)}}] } } }
+                  "FollowCamera": { "BoundsMin": [0, {{N(lowest - ViewBelowFloor)}}], "BoundsMax": [{{N(frame.Width)}}, {{N(frame.Height)}}] } } }
                 """),
             new("Backdrop", $$"""{ "template": "{{theme.Backdrop}}", "position": [0, {{N(floor - BackdropBelowFloor)}}] }"""),
             new("Abyss", $$"""{ "template": "Abyss", "position": [{{N(middle)}}, {{N(floor)}}], "scale": [{{N(frame.Width + AbyssMargin)}}, 1] }"""),
@@ -42,7 +45,7 @@ public sealed class LevelFrame : ILevelFrame
                 """),
             new("Player", $$"""{ "template": "Player", "position": [{{N(x)}}, {{N(floor + PlayerDrop)}}] }"""),
             new("KillZone", $$"""
-                { "template": "KillZone", "position": [{{N(middle)}}, {{N(floor - KillZoneBelowFloor)}}],
+                { "template": "KillZone", "position": [{{N(middle)}}, {{N(lowest - KillZoneBelowFloor)}}],
                   "override": { "BoxCollider": { "Size": [{{N(frame.Width)}}, 2] } } }
                 """),
         ];

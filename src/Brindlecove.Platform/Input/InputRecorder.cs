@@ -66,6 +66,8 @@ public sealed class InputRecorder : IDisposable
         {
             if (runtime.Input.KeyPressed is { } key) Add(frame, "key " + key);
             if (runtime.Input.ButtonPressed is { } button) Add(frame, "pad " + button);
+            // A script line ends at '#', its comment.
+            if (runtime.Input.Typed is { Length: > 0 } text && !text.Contains('#')) Add(frame, "type " + text);
         }
         waitingForKey = runtime.Interface.Focus.Suspended;
 

@@ -119,6 +119,27 @@ public class EditorRunTests
         Assert.Contains(Log(report), l => l.StartsWith("Editor: broken.json: broken JSON", StringComparison.Ordinal));
         Assert.Contains("Editor: foreign.json: missing \"frame\" (only a level with a frame can be edited)", Log(report));
         Assert.DoesNotContain(Log(report), line => line.Contains("no interface object", StringComparison.Ordinal));
-        Assert.False(Directory.Exists(LevelStore.FolderIn(temp.File("data"))));
+        // PLAY wrote its copies under the data folder: the folder named leaves as it was.
+        Assert.Equal(["bad-template.json", "broken.json", "foreign.json", "good.json"], Directory.EnumerateFileSystemEntries(levels).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void The_list_of_levels_is_worked_by_the_keyboard_and_the_gamepad_alone()
+    {
+        using var temp = new TempFolder();
+        var levels = Directory.CreateDirectory(LevelStore.FolderIn(temp.Path)).FullName;
+        File.WriteAllText(Path.Combine(levels, "broken.json"), "{");
+        File.WriteAllText(Path.Combine(levels, "good.json"), new LevelWriter(Legend.Of(ContentLibrary.DefaultRoot())).Write(EditedLevel.New("forest", 30, 12)));
+        // Down to the start panel's BACK, right to YOUR LEVELS; on the list the second row (the first is the broken file), Enter opens it, P plays it;
+        // the pad's Back comes back and its left trigger opens the list again.
+        File.WriteAllText(temp.File("keys.txt"), string.Join("\n", "5 tap Down", "8 tap Down", "11 tap Down", "14 tap Down", "17 tap Right",
+            "20 tap Submit", "23 tap Down", "26 tap Down", "29 tap Submit", "32 key P", "60 pad Back", "70 pad LeftTrigger") + "\n");
+
+        var report = Run(temp, "--scene", "Editor", "--script", temp.File("keys.txt"), "--frames", "90");
+
+        Assert.Equal("Editor", report.GetProperty("scene").GetString());
+        Assert.Contains("good", Log(report));
+        Assert.Equal(2, Log(report).Count(l => l.StartsWith("Editor: broken.json", StringComparison.Ordinal))); // the list opened twice
+        Assert.DoesNotContain(Log(report), line => line.Contains("no interface object", StringComparison.Ordinal));
     }
 }

@@ -63,4 +63,31 @@ public class OwnLevelTests : IDisposable
         Assert.Contains(message, world.Runtime.Scenes.LastError);
         Assert.Equal("Menu", world.Runtime.Scenes.ActiveSceneName);
     }
+
+    [Fact]
+    public void A_play_from_the_editor_ends_when_its_level_fails_to_load_or_is_left_by_its_menu_and_only_a_play_runs_on_fixed_frames()
+    {
+        var bad = Path.Combine(folder, "bad.json");
+        File.WriteAllText(bad, "{ \"objects\": [ {\"template\": \"NoSuchThing\"} ] }");
+        var good = Saved(EditedLevel.New("snow", 30, 12));
+        using var world = new GameWorld();
+        world.Host.LoadScene(EditorSession.EditorScene);
+        world.Step();
+        var session = EditorSession.Of(world.Runtime);
+        string Status() => world.Host.Find("StatusText")!.GetComponent<Brindlecove.Platform.UI.TextLabel>()!.Text;
+
+        session.Play(bad);
+        world.Step(3);
+        Assert.StartsWith("Cannot play the level: bad.json", Status());
+        Assert.Equal((false, false, EditorSession.EditorScene), (session.IsPlaying, world.Runtime.Time.FixedFrames, world.Runtime.Scenes.ActiveSceneName));
+
+        // The failed load's message stands until a load succeeds: the next PLAY must not take it for its own.
+        session.Play(good);
+        world.Step(3);
+        Assert.Equal((true, true, "mine"), (session.IsPlaying, world.Runtime.Time.FixedFrames, world.Runtime.Scenes.ActiveSceneName));
+
+        world.Runtime.Scenes.Load("Menu"); // the pause panel's MENU
+        world.Step(3);
+        Assert.Equal((false, false), (session.IsPlaying, world.Runtime.Time.FixedFrames));
+    }
 }

@@ -51,7 +51,7 @@ public sealed partial class EditorScreen
         BuildFieldRows();
         widgets.Button("PlayHereButton", "PLAY HERE", TopRight, new Vector2(-100, 464), new Vector2(190, 40), () => Play(fromCursor: true));
         widgets.Button("CheckButton", "CHECK", TopRight, new Vector2(-10, 464), new Vector2(84, 40), Check);
-        warningsLabel = widgets.Label("WarningsText", TopRight, new Vector2(-10, 510), new Vector2(280, 110), 15);
+        warningsLabel = widgets.Label("WarningsText", TopRight, new Vector2(-10, 510), new Vector2(280, 110), 13);
         statusLabel = widgets.Label("StatusText", TopRight, new Vector2(-10, 624), new Vector2(280, 92), 14);
 
         BuildStartPanel();

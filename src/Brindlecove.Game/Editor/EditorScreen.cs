@@ -208,7 +208,7 @@ public sealed partial class EditorScreen : Behaviour
             case EditorTool.Ground or EditorTool.Erase: Do(new PaintCells([cell], tool == EditorTool.Ground)); break;
             case EditorTool.Start: Do(new MoveStart(new Vector2(cell.Centre.X, cell.Y))); break;
             case EditorTool.Place: Place(placing!, cell); break;
-            case EditorTool.Select: Select(ObjectAt(cell.Centre)); break;
+            case EditorTool.Select: Select(NextObjectAt(cell.Centre)); break;
         }
     }
 
@@ -239,18 +239,28 @@ public sealed partial class EditorScreen : Behaviour
     }
 
     /// <summary>The object nearest the point within a unit, by where it stands or by the cell it was placed from; -1 for none.</summary>
-    private int ObjectAt(Vector2 point)
+    private int ObjectAt(Vector2 point) => ObjectsAt(point).DefaultIfEmpty(-1).First();
+
+    /// <summary>The objects within a unit of the point, nearest first.</summary>
+    private List<int> ObjectsAt(Vector2 point)
     {
-        int best = -1;
-        float nearest = 1f;
+        var near = new List<(int Index, float Distance)>();
         for (int i = 0; i < Level!.Objects.Count; i++)
         {
             var placed = Level.Objects[i];
             var from = placed.Template is { } t ? placed.Position - legend.GridOffsetOf(t) : placed.Position;
             float distance = MathF.Min(Vector2.Distance(placed.Position, point), Vector2.Distance(from, point));
-            if (distance < nearest) (best, nearest) = (i, distance);
+            if (distance < 1f) near.Add((i, distance));
         }
-        return best;
+        return near.OrderBy(n => n.Distance).Select(n => n.Index).ToList();
+    }
+
+    /// <summary>SELECT on a cell: the object there, or, when one of several there is selected already, the next of them (a shuttle on its end point).</summary>
+    private int NextObjectAt(Vector2 point)
+    {
+        var there = ObjectsAt(point);
+        int at = there.IndexOf(selected);
+        return there.Count == 0 ? -1 : there[(at + 1) % there.Count];
     }
 
     private void Zoom(float factor) => session.Zoom = Math.Clamp(session.Zoom * factor, MinZoom, MaxZoom);

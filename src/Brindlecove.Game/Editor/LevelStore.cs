@@ -70,7 +70,15 @@ public sealed class LevelStore(string folder, Legend legend)
     public IReadOnlyList<SavedLevel> List()
     {
         if (!Directory.Exists(Folder)) return [];
-        return Directory.EnumerateFiles(Folder, "*.json").Order(StringComparer.Ordinal).Select(Open).ToList();
+        try
+        {
+            return Directory.EnumerateFiles(Folder, "*.json").Order(StringComparer.Ordinal).Select(Open).ToList();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be read is one row saying so, not an editor gone.
+            return [new SavedLevel(Path.GetFileName(Folder), Folder, null, $"{Folder} cannot be read: {e.Message}")];
+        }
     }
 
     /// <summary>One level file: read through the same checks as the game's content (a regular file, a size cap).</summary>

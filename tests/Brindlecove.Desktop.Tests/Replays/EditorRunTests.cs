@@ -20,13 +20,20 @@ public class EditorRunTests
     private static IReadOnlyList<SavedLevel> SavedLevels(TempFolder temp) =>
         new LevelStore(LevelStore.FolderIn(temp.Path), Legend.Of(ContentLibrary.DefaultRoot())).List();
 
-    /// <summary>A saved level's kept replay, run on the saved file in a run of its own, reaches the flag (a file's flag leads to the menu).</summary>
-    private static void AssertReplayFinishes(TempFolder temp, SavedLevel saved)
+    /// <summary>
+    /// A saved level's kept replay, run on the saved file in a run of its own, on a fresh data folder
+    /// with only the saved keys its header names, reaches the flag (a file's flag leads to the menu).
+    /// </summary>
+    private static void AssertReplayFinishes(SavedLevel saved)
     {
         var replay = LevelStore.ReplayOf(saved.Path);
         Assert.Equal(saved.Replay, File.ReadAllText(replay));
-        int last = File.ReadLines(replay).Where(l => l.Length > 0 && char.IsAsciiDigit(l[0])).Max(l => int.Parse(l.Split(' ')[0]));
-        var report = Run(temp, "--scene", saved.Path, "--script", replay, "--frames", (last + 300).ToString());
+        var lines = File.ReadAllLines(replay);
+        string[] settings = [.. System.Text.RegularExpressions.Regex.Matches(lines[2], @"--set (\S+)").SelectMany(m => new[] { "--set", m.Groups[1].Value })];
+        Assert.Equal(4, settings.Length); // the gun carried and the coins
+        int last = lines.Where(l => l.Length > 0 && char.IsAsciiDigit(l[0])).Max(l => int.Parse(l.Split(' ')[0]));
+        using var fresh = new TempFolder();
+        var report = Run(fresh, ["--scene", saved.Path, "--script", replay, "--frames", (last + 300).ToString(), .. settings]);
         Assert.Equal("Menu", report.GetProperty("scene").GetString());
     }
 
@@ -49,7 +56,7 @@ public class EditorRunTests
         Assert.Equal(["Key", "WinZone"], level.Objects.Select(o => o.Template!).Order());
         Assert.Contains(new Cell(10, 0), level.Solid);
         Assert.Contains(new Cell(11, 0), level.Solid);
-        AssertReplayFinishes(temp, saved[0]);
+        AssertReplayFinishes(saved[0]);
     }
 
     [Fact]
@@ -64,7 +71,7 @@ public class EditorRunTests
         var report = Run(temp, "--scene", "Editor", "--script", script, "--frames", "1200");
 
         Assert.Contains("Editor: level-1 played from its start to its flag", Log(report));
-        AssertReplayFinishes(temp, Assert.Single(SavedLevels(temp), s => s.Finished));
+        AssertReplayFinishes(Assert.Single(SavedLevels(temp), s => s.Finished));
     }
 
     [Theory]

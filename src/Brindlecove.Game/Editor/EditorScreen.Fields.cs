@@ -28,14 +28,14 @@ public sealed partial class EditorScreen
         {
             int slot = row;
             float y = 142 + row * 35;
-            var size = new Vector2(38, 32);
-            var field = widgets.Button($"Field{row + 1}", "", TopRight, new Vector2(-132, y), new Vector2(158, 32), () => PressRow(firstRow + slot));
-            var label = field.Transform.Find("Label")!.Object;
-            label.GetComponent<TextLabel>()!.Alignment = TextAlignment.Left;
-            label.GetComponent<UIRect>()!.Position = new Vector2(6, -2);
+            var size = new Vector2(30, 32);
+            var field = widgets.Button($"Field{row + 1}", "", TopRight, new Vector2(-108, y), new Vector2(184, 32), () => PressRow(firstRow + slot));
+            var label = field.Transform.Find("Label")!.Object.GetComponent<TextLabel>()!;
+            (label.Alignment, label.WordWrap, label.FontSize) = (TextAlignment.Left, false, 13);
+            label.Object.GetComponent<UIRect>()!.Position = new Vector2(6, -2);
             fieldButtons.Add(field);
-            fieldLess.Add(widgets.Button($"FieldLess{row + 1}", "-", TopRight, new Vector2(-90, y), size, () => StepRow(firstRow + slot, -1)));
-            fieldMore.Add(widgets.Button($"FieldMore{row + 1}", "+", TopRight, new Vector2(-48, y), size, () => StepRow(firstRow + slot, 1)));
+            fieldLess.Add(widgets.Button($"FieldLess{row + 1}", "-", TopRight, new Vector2(-76, y), size, () => StepRow(firstRow + slot, -1)));
+            fieldMore.Add(widgets.Button($"FieldMore{row + 1}", "+", TopRight, new Vector2(-42, y), size, () => StepRow(firstRow + slot, 1)));
             fieldClear.Add(widgets.Button($"FieldClear{row + 1}", "X", TopRight, new Vector2(-8, y), size, () => ClearRow(firstRow + slot)));
         }
         widgets.Button("FieldsUp", "^", TopRight, new Vector2(-216, 424), new Vector2(74, 34), () => TurnFields(-1));
@@ -100,7 +100,16 @@ public sealed partial class EditorScreen
         }
     }
 
+    // What a row's button holds in one line at its font; a longer value is cut (typing shows it whole above).
+    private const int RowLength = 21;
+
     private string RowText(IFieldRow row, int index)
+    {
+        var text = FullRowText(row, index);
+        return text.Length <= RowLength ? text : text[..(RowLength - 2)] + "..";
+    }
+
+    private string FullRowText(IFieldRow row, int index)
     {
         var value = index == typingRow ? typed + "_" : row.Value(Level!);
         if (row.IsHeading) return (index == focusedRow ? "> " : "") + row.Label + ":";

@@ -8,7 +8,8 @@ internal sealed record PreparedScene(string Name, int BuildIndex, string? File, 
 
 /// <summary>
 /// The active scene, the scene list and scene changes. A change builds the new scene beside the old
-/// one first; only when that worked does it remove every object not kept across loads, reset the
+/// one first, out of its sight (a background load builds it a slice a frame while the old scene
+/// still runs); only when that worked does it remove every object not kept across loads, reset the
 /// physics clock and bring the new objects to life. A load that fails logs one message, keeps the
 /// old scene and leaves the message in <see cref="LastError"/>.
 /// </summary>
@@ -16,6 +17,13 @@ public sealed class SceneManager
 {
     /// <summary>A background load's progress fills over at least this many unscaled seconds.</summary>
     public const float MinimumBackgroundLoadSeconds = 0.5f;
+
+    /// <summary>
+    /// How long each frame of a background load may spend building the scene ahead of its swap, once
+    /// the file is read (one step at least): a loading screen's frame stays well inside a 60 Hz
+    /// frame, and what is left at the swap is built then.
+    /// </summary>
+    internal TimeSpan BuildAheadPerFrame { get; set; } = TimeSpan.FromMilliseconds(4);
 
     private readonly Runtime runtime;
     private readonly SceneList sceneList;
@@ -110,10 +118,14 @@ public sealed class SceneManager
 
     public SceneLoadOperation LoadAsync(int buildIndex) => BeginBackground(new SceneRequest(null, buildIndex));
 
-    /// <summary>End of frame: a background load whose time has come, then a requested load.</summary>
+    /// <summary>End of frame: a background load whose time has come (or a slice of its building), then a requested load.</summary>
     internal void ApplyPendingLoad()
     {
-        if (background is { MinimumTimeHasPassed: true }) FinishBackground();
+        if (background is { } operation)
+        {
+            if (operation.MinimumTimeHasPassed) FinishBackground();
+            else BuildAhead(operation);
+        }
         if (pending is { } request)
         {
             pending = null;
@@ -127,15 +139,23 @@ public sealed class SceneManager
         var operation = background!;
         background = null;
         // Waiting here if the worker is still busy keeps the frame the scene arrives in the same on every run.
-        bool loaded = Replace(() => operation.Reading.GetAwaiter().GetResult());
+        bool loaded = Replace(() => operation.Build ?? new SceneBuild(runtime, operation.Reading.GetAwaiter().GetResult(), Names));
         operation.Finish(loaded ? null : LastError);
+    }
+
+    /// <summary>Once the file is read, a slice of the building on each frame until the swap.</summary>
+    private void BuildAhead(SceneLoadOperation operation)
+    {
+        if (!operation.Reading.IsCompletedSuccessfully) return;
+        operation.Build ??= new SceneBuild(runtime, operation.Reading.Result, Names);
+        operation.Build.Advance(BuildAheadPerFrame);
     }
 
     private bool LoadNow(SceneRequest request)
     {
         runtime.MakeCurrent();
         if (request.Seed is { } seed) runtime.Random.Reseed(seed);
-        return Replace(() => Read(Resolve(request), progress: null));
+        return Replace(() => new SceneBuild(runtime, Read(Resolve(request), progress: null), Names));
     }
 
     private SceneLoadOperation BeginBackground(SceneRequest request)
@@ -150,7 +170,7 @@ public sealed class SceneManager
         {
             operation.Reading = Task.FromException<PreparedScene>(e);
         }
-        background?.Finish("replaced by a later background load");
+        background?.GiveUp("replaced by a later background load");
         background = operation;
         return operation;
     }
@@ -194,16 +214,15 @@ public sealed class SceneManager
 
     private long arrivedAtFrame = -1;
 
-    private bool Replace(Func<PreparedScene> prepare)
+    private bool Replace(Func<SceneBuild> prepare)
     {
         var oldRoots = CurrentSceneRoots();
-        PreparedScene scene;
-        List<SceneObject> built;
+        SceneBuild build;
+        IReadOnlyList<SceneObject> built;
         try
         {
-            scene = prepare();
-            scene.Plan.Link(Names);
-            built = ObjectBuilder.BuildScene(runtime, scene.Plan);
+            build = prepare();
+            built = build.Finish();
         }
         catch (Exception e)
         {
@@ -211,7 +230,7 @@ public sealed class SceneManager
             runtime.Log.Write(LastError);
             return false;
         }
-        SwitchTo(scene, oldRoots, built);
+        SwitchTo(build, oldRoots, built);
         arrivedAtFrame = runtime.Time.FrameCount;
         return true;
     }
@@ -224,8 +243,11 @@ public sealed class SceneManager
         return roots;
     }
 
-    private void SwitchTo(PreparedScene scene, List<SceneObject> oldRoots, List<SceneObject> built)
+    private void SwitchTo(SceneBuild build, List<SceneObject> oldRoots, IReadOnlyList<SceneObject> built)
     {
+        var scene = build.Scene;
+        // The old scene goes knowing the new one is there, as a scene built on this frame would be.
+        build.Commit();
         runtime.Lifecycle.RemoveNow(oldRoots);
         runtime.ResetPhysicsClock();
         ActiveSceneName = scene.Name;

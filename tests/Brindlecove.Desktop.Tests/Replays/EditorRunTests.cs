@@ -151,4 +151,19 @@ public class EditorRunTests
         Assert.Equal(2, Log(report).Count(l => l.StartsWith("Editor: broken.json", StringComparison.Ordinal))); // the list opened twice
         Assert.DoesNotContain(Log(report), line => line.Contains("no interface object", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_copy_list_is_the_built_levels_alone_and_turns_from_the_first_to_the_last()
+    {
+        // Back from the first level is the last, not the level select, whose name also starts with "Level".
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("copy.txt"), "5 click CopyPrevious\n8 click CopyLevelButton\n11 click SaveButton\n");
+        Run(temp, "--scene", "Editor", "--script", temp.File("copy.txt"), "--frames", "14");
+
+        var legend = Legend.Of(ContentLibrary.DefaultRoot());
+        var name = $"Level{Brindlecove.Tests.BuiltLevels.Numbers[^1]}.json";
+        var last = new LevelReader(legend).Read(File.ReadAllText(Path.Combine(ContentLibrary.DefaultRoot(), "scenes", name)), name);
+        var copy = Assert.Single(SavedLevels(temp)).Level!;
+        Assert.Equal(new LevelWriter(legend).Write(last), new LevelWriter(legend).Write(copy));
+    }
 }

@@ -315,6 +315,7 @@ public class FieldPanelScreenTests : IDisposable
         var level = EditedLevel.New("meadow", 30, 10);
         using var host = Editor(level);
         Assert.Equal("width 30", Text(host, "Field1"));
+        Assert.False(host.Find("FieldsDown")!.ActiveSelf, "two rows need no pages");
 
         Key(host, "F");
         Key(host, "Right"); // the width, a step of 4

@@ -69,12 +69,12 @@ public sealed partial class EditorScreen
         KeepInView(session.Cursor.Centre);
     }
 
-    /// <summary>The view follows the cursor once it nears an edge of what shows between the panels.</summary>
+    /// <summary>The view follows the cursor once it nears an edge of what shows between the panels (the fields panel is the wider).</summary>
     private void KeepInView(Vector2 point)
     {
-        float halfHeight = session.Zoom * 0.8f, halfWidth = session.Zoom * 16f / 9f * 0.55f;
+        float halfHeight = session.Zoom * 0.8f, left = session.Zoom * 0.95f, right = session.Zoom * 0.8f;
         var at = session.View;
-        at.X = Math.Clamp(at.X, point.X - halfWidth, point.X + halfWidth);
+        at.X = Math.Clamp(at.X, point.X - right, point.X + left);
         at.Y = Math.Clamp(at.Y, point.Y - halfHeight, point.Y + halfHeight);
         session.View = at;
     }

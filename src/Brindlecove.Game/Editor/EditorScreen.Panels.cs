@@ -51,7 +51,7 @@ public sealed partial class EditorScreen
         BuildFieldRows();
         widgets.Button("PlayHereButton", "PLAY HERE", TopRight, new Vector2(-100, 464), new Vector2(190, 40), () => Play(fromCursor: true));
         widgets.Button("CheckButton", "CHECK", TopRight, new Vector2(-10, 464), new Vector2(84, 40), Check);
-        warningsLabel = widgets.Label("WarningsText", TopRight, new Vector2(-10, 510), new Vector2(280, 110), 15);
+        warningsLabel = widgets.Label("WarningsText", TopRight, new Vector2(-10, 510), new Vector2(280, 110), 13);
         statusLabel = widgets.Label("StatusText", TopRight, new Vector2(-10, 624), new Vector2(280, 92), 14);
 
         BuildStartPanel();
@@ -138,8 +138,12 @@ public sealed partial class EditorScreen
         TurnCopy(0);
     }
 
+    /// <summary>The built levels ("Level1" to "Level33"; not the level select, whose name starts the same).</summary>
     private List<string> BuiltLevels() =>
-        Runtime.Scenes.BuildList.OfType<string>().Where(n => n.StartsWith("Level", StringComparison.Ordinal) && Runtime.Scenes.AvailableSceneAt(Runtime.Scenes.BuildList.ToList().IndexOf(n)) is not null).Distinct().ToList();
+        Runtime.Scenes.BuildList.OfType<string>()
+            .Where(n => n.Length > 5 && n.StartsWith("Level", StringComparison.Ordinal) && n[5..].All(char.IsAsciiDigit)
+                        && Runtime.Scenes.AvailableSceneAt(Runtime.Scenes.BuildList.ToList().IndexOf(n)) is not null)
+            .Distinct().ToList();
 
     private void TurnCopy(int direction)
     {

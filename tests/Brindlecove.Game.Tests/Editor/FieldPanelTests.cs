@@ -49,6 +49,24 @@ public class FieldPanelTests
         Assert.Single(FieldsOf("KeyWall"), f => (f.Component, f.Member) == ("BoxCollider", "Size"));
     }
 
+    [Fact]
+    public void A_link_the_behaviour_cannot_do_without_is_a_warning_until_it_names_an_object()
+    {
+        var blade = FieldsOf("enemies/SpinBlade");
+        var history = new EditHistory(EditedLevel.New("cave", 30, 10));
+        var level = history.Level;
+        level.Objects.Add(new PlacedObject(null, new Vector2(8, 2), "left", [], []));
+        history.Do(new AddObject(PlacedObject.Of("enemies/SpinBlade", new Vector2(10, 2))));
+        IReadOnlyList<EditorField> Fields(string? template) => template == "enemies/SpinBlade" ? blade : [];
+
+        Assert.Equal(["enemies/SpinBlade at 10, 2 will not load until it links pos1, pos2, startPos"], LevelChecks.Of(level, Fields).Select(w => w.Message));
+        history.Do(CommandGroup.Link(level, 2, "SpinEnemy", "pos1", 1));
+        history.Do(CommandGroup.Link(level, 2, "SpinEnemy", "pos2", 1));
+        Assert.Equal(["enemies/SpinBlade at 10, 2 will not load until it links startPos"], LevelChecks.Of(level, Fields).Select(w => w.Message));
+        history.Do(CommandGroup.Link(level, 2, "SpinEnemy", "startPos", 1));
+        Assert.Empty(LevelChecks.Of(level, Fields));
+    }
+
     private static readonly EditorField Speed = new("Walker", "speed", FieldKind.Number, JsonValue.Create(1.5f));
     private static readonly EditorField Health = new("Walker", "health", FieldKind.Whole, JsonValue.Create(3));
     private static readonly EditorField Size = new("Lava", "size", FieldKind.Vector, new JsonArray(4, 3), 2);
@@ -182,6 +200,25 @@ public class FieldPanelTests
         Assert.Equal(before, Writer.Write(history.Level));
     }
 
+    /// <summary>A copy of a built level may move a frame part: what it worked out from the size follows, what it set for itself stays.</summary>
+    [Fact]
+    public void A_frame_change_worked_out_from_the_old_size_follows_the_new_one()
+    {
+        var history = new EditHistory(Level());
+        var frame = history.Level.FrameChanges;
+        frame["FollowCamera"] = JsonNode.Parse("""{ "override": { "FollowCamera": { "BoundsMin": [0, -8], "BoundsMax": [30, 8] } } }""");
+        frame["KillZone"] = JsonNode.Parse("""{ "position": [15, -9] }""");
+        frame["Abyss"] = JsonNode.Parse("""{ "position": [7, 0], "scale": [14, 1] }""");
+        var before = Writer.Write(history.Level);
+
+        history.Do(new ResizeLevel(40, 12));
+        Assert.Equal(
+            """{"FollowCamera":{"override":{"FollowCamera":{"BoundsMin":[0,-8],"BoundsMax":[40,8]}}},"KillZone":{"position":[20,-9]},"Abyss":{"position":[7,0],"scale":[14,1]}}""",
+            frame.ToJsonString());
+        history.Undo();
+        Assert.Equal(before, Writer.Write(history.Level));
+    }
+
     [Theory]
     [InlineData(7, 10, "a level is at least 8 wide and 6 high")]
     [InlineData(30, 5, "a level is at least 8 wide and 6 high")]
@@ -278,6 +315,7 @@ public class FieldPanelScreenTests : IDisposable
         var level = EditedLevel.New("meadow", 30, 10);
         using var host = Editor(level);
         Assert.Equal("width 30", Text(host, "Field1"));
+        Assert.False(host.Find("FieldsDown")!.ActiveSelf, "two rows need no pages");
 
         Key(host, "F");
         Key(host, "Right"); // the width, a step of 4

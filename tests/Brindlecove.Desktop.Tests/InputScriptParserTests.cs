@@ -23,6 +23,7 @@ public class InputScriptParserTests
             45 lose focus
             50 key K
             50 pad RightTrigger
+            50 type gate 2.5
             50 scene Level2
             1 tap Jump
             """, "run.txt");
@@ -42,8 +43,9 @@ public class InputScriptParserTests
             new ScriptAction(45, ScriptVerb.LoseFocus, "focus", 0, 13),
             new ScriptAction(50, ScriptVerb.Key, "K", 0, 14),
             new ScriptAction(50, ScriptVerb.Pad, "RightTrigger", 0, 15),
-            new ScriptAction(50, ScriptVerb.Scene, "Level2", 0, 16),
-            new ScriptAction(1, ScriptVerb.Tap, "Jump", 0, 17), // a scene line starts the frames afresh
+            new ScriptAction(50, ScriptVerb.Type, "gate 2.5", 0, 16), // the rest of the line, spaces and all
+            new ScriptAction(50, ScriptVerb.Scene, "Level2", 0, 17),
+            new ScriptAction(1, ScriptVerb.Tap, "Jump", 0, 18), // a scene line starts the frames afresh
         ], script.Actions);
     }
 

@@ -46,7 +46,7 @@ public class ScriptedInputTests
         var settings = SettingsStore.InMemory();
         settings.SetInt(SaveKeys.GameSpeed, 90);
         using var runtime = new Runtime(new RuntimeOptions { Settings = settings });
-        var recorder = new InputRecorder(runtime);
+        var recorder = new InputRecorder(runtime, Assist.ScriptSettings(settings));
         var script = InputScriptParser.Parse("1 assist ForgivingJumps=on\n3 assist GameSpeed=70", "t.txt");
         var player = new ScriptedInput(script, runtime.Input, new OneButtonOnScreen(), runtime.Log, settings: settings);
         var seen = new List<(bool, int)>();
@@ -58,6 +58,27 @@ public class ScriptedInputTests
 
         Assert.Equal([(true, 90), (true, 90), (true, 70)], seen);
         Assert.Equal(["1 assist ForgivingJumps=off", "1 assist GameSpeed=90"], recorder.Text().Split('\n').Skip(1).Where(line => line.Length > 0));
+    }
+
+    /// <summary>Text typed into an editor's field: on its frame only, and a recording of it plays back the same.</summary>
+    [Fact]
+    public void Typed_text_reaches_its_frame_alone_and_is_recorded_as_typed()
+    {
+        using var runtime = new Runtime();
+        runtime.Interface.Focus.Suspended = true; // a screen reading keys and text itself, as the editor does
+        var recorder = new InputRecorder(runtime, []);
+        var player = new ScriptedInput(InputScriptParser.Parse("2 type gate 2\n3 key Enter", "t.txt"), runtime.Input, new OneButtonOnScreen(), runtime.Log);
+        var typed = new List<string>();
+        for (int frame = 1; frame <= 4; frame++)
+        {
+            player.BeforeFrame(frame);
+            runtime.Step(1 / 60f);
+            typed.Add(runtime.Input.Typed);
+            recorder.AfterFrame(frame);
+        }
+
+        Assert.Equal(["", "gate 2", "", ""], typed);
+        Assert.Equal(["2 type gate 2", "3 key Enter"], recorder.Text().Split('\n').Where(line => line.Length > 0 && !line.StartsWith('#')));
     }
 
     [Fact]

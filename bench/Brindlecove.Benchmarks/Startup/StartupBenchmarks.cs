@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 
@@ -16,7 +15,7 @@ namespace Brindlecove.Benchmarks.Startup;
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 15)]
 public class StartupBenchmarks
 {
-    private string folder = "";
+    private readonly PublishedPrograms published = new("brindlecove-startup-bench");
     private string game = "";
     private string bareWindow = "";
     private string dataFolder = "";
@@ -30,28 +29,11 @@ public class StartupBenchmarks
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("the start-up benchmarks open windows: set DISPLAY (Xvfb will do)");
-        var repository = RepositoryFolder();
-        folder = Path.Combine(Path.GetTempPath(), "brindlecove-startup-bench");
-        dataFolder = Path.Combine(folder, "data");
-        atlases = Path.Combine(repository, "content", "sprites");
+        dataFolder = Path.Combine(published.Folder, "data");
+        atlases = Path.Combine(PublishedPrograms.RepositoryFolder(), "content", "sprites");
         Directory.CreateDirectory(dataFolder);
-        game = Path.Combine(PublishProject(repository, "src/Brindlecove.Desktop", "game"), "Brindlecove");
-        bareWindow = Path.Combine(PublishProject(repository, "bench/Brindlecove.BareWindow", "bare"), "Brindlecove.BareWindow");
-    }
-
-    /// <summary>The folder of the solution, above the benchmark's build output (which holds a copy of the content, not the sources).</summary>
-    private static string RepositoryFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Brindlecove.slnx"))) return dir.FullName;
-        throw new DirectoryNotFoundException("no Brindlecove.slnx above " + AppContext.BaseDirectory);
-    }
-
-    private string PublishProject(string repository, string project, string name)
-    {
-        var output = Path.Combine(folder, name);
-        Run("dotnet", "publish", Path.Combine(repository, project), "-c", "Release", "-r", "linux-x64", "-o", output, "-v", "q", "-nologo");
-        return output;
+        game = published.Publish("src/Brindlecove.Desktop", "game", "Brindlecove");
+        bareWindow = published.Publish("bench/Brindlecove.BareWindow", "bare", "Brindlecove.BareWindow");
     }
 
     [Benchmark(Baseline = true, Description = "bare window, first frame")]
@@ -70,21 +52,5 @@ public class StartupBenchmarks
     [Benchmark(Description = "game headless, Level 4's first frame")]
     public void GameHeadlessLevel4() => Run(game, "--headless", "--scene", "Level4", "--frames", "1", "--data-dir", dataFolder);
 
-    private static void Run(string program, params string[] arguments)
-    {
-        var start = new ProcessStartInfo(program, arguments)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.Environment.TryAdd("ALSOFT_DRIVERS", "null");
-        start.Environment.TryAdd("SDL_AUDIODRIVER", "dummy");
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        process.WaitForExit();
-        if (process.ExitCode != 0)
-            throw new InvalidOperationException($"{program} {string.Join(' ', arguments)} exited with {process.ExitCode}: {output.Result}{errors.Result}");
-    }
+    private static void Run(string program, params string[] arguments) => PublishedPrograms.Run(program, arguments);
 }

@@ -27,6 +27,26 @@ public readonly record struct WindowSize(int Width, int Height)
 public sealed record GameOptions
 {
     public SceneChoice Scene { get; init; } = SceneChoice.Default;
+
+    /// <summary>The command line named the first scene (--scene).</summary>
+    public bool SceneChosen { get; init; }
+
+    /// <summary>
+    /// --content named a folder of the player's levels (no build.json, no scenes folder) rather than
+    /// content: the built content stays, and the editor lists that folder and saves into it.
+    /// </summary>
+    public string? LevelsFolder { get; init; }
+
+    /// <summary>
+    /// The scene the run opens on: the one chosen (with a folder of levels, a plain name that is one of
+    /// its files opens that file), else the editor's list of the folder of levels, else the introduction.
+    /// </summary>
+    public SceneChoice FirstScene =>
+        LevelsFolder is null ? Scene
+        : !SceneChosen ? new SceneChoice(Game.Editor.EditorSession.EditorScene, -1)
+        : Scene.Name is { } name && Path.GetFileName(name) == name && File.Exists(Path.Combine(LevelsFolder, name + ".json"))
+            ? new SceneChoice(null, -1, Path.Combine(LevelsFolder, name + ".json"))
+            : Scene;
     public string? DataDirectory { get; init; }
     public string? ContentDirectory { get; init; }
     public int? Frames { get; init; }

@@ -151,6 +151,7 @@ public sealed class OptionParser
             return new GameOptions
             {
                 Scene = sceneText is null ? SceneChoice.Default : SceneChoice.Parse(sceneText),
+                SceneChosen = sceneText is not null,
                 DataDirectory = result.GetValue(dataDir),
                 ContentDirectory = result.GetValue(content),
                 Frames = result.GetValue(frames),

@@ -47,7 +47,7 @@ internal static class PlainCommandLine
     {
         switch (name)
         {
-            case "--scene": return options with { Scene = SceneChoice.Parse(value) };
+            case "--scene": return options with { Scene = SceneChoice.Parse(value), SceneChosen = true };
             case "--data-dir": return options with { DataDirectory = value };
             case "--content": return options with { ContentDirectory = value };
             case "--screenshot": return options with { ScreenshotFile = value };

@@ -1,6 +1,8 @@
 using Brindlecove.Desktop.CommandLine;
 using Brindlecove.Desktop.Reporting;
 using Brindlecove.Desktop.Scripting;
+using Brindlecove.Game.Editor;
+using Brindlecove.Game.Progression;
 using Brindlecove.Platform.Audio;
 using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Core;
@@ -37,7 +39,7 @@ public sealed class GameSession : IDisposable
         if (script is not null)
             Script = new ScriptedInput(script, runtime.Input, new InterfaceLocator(runtime), runtime.Log, runtime.Services.ReportFocusLost,
                 missed => Errors.WriteLine($"Brindlecove: {missed}"), runtime.Settings, () => runtime.Scenes.ActiveSceneName);
-        if (options.RecordFile is not null) Recorder = new InputRecorder(runtime);
+        if (options.RecordFile is not null) Recorder = new InputRecorder(runtime, Assist.ScriptSettings(runtime.Settings));
     }
 
     /// <summary>Where the game's behaviours are found.</summary>
@@ -52,7 +54,8 @@ public sealed class GameSession : IDisposable
     public InputRecorder? Recorder { get; }
 
     /// <summary>A replayed or recorded run counts every frame as 1/60 s, so the same input gives the same run.</summary>
-    public bool FixedFrames => Script is not null || Recorder is not null;
+    /// <remarks>The game asks for the same while it writes down a play of its own (the level editor's).</remarks>
+    public bool FixedFrames => Script is not null || Recorder is not null || Runtime.Time.FixedFrames;
 
     public long FramesRun { get; private set; }
 
@@ -106,6 +109,7 @@ public sealed class GameSession : IDisposable
         {
             ContentRoot = options.ContentDirectory ?? ContentLibrary.DefaultRoot(),
             DataFolder = dataFolder,
+            LevelsFolder = options.LevelsFolder,
             Settings = settings,
             Seed = options.Seed,
             Audio = audio,
@@ -252,8 +256,10 @@ public sealed class GameSession : IDisposable
             return;
         }
         var scenes = Runtime.Scenes;
-        bool loaded = options.Scene.LoadNow(scenes);
-        if (!loaded) Failure = $"Brindlecove: {scenes.LastError ?? $"scene {options.Scene} could not be loaded."}";
+        var first = options.FirstScene;
+        if (options.LevelsFolder is not null && first.Name == EditorSession.EditorScene) EditorSession.Of(Runtime).ListOnOpen = true;
+        bool loaded = first.LoadNow(scenes);
+        if (!loaded) Failure = $"Brindlecove: {scenes.LastError ?? $"scene {first} could not be loaded."}";
     }
 
     public void Dispose()

@@ -31,7 +31,7 @@ public static class StartupWarmUp
                 Log = new DebugLog(),
             });
             var scenes = runtime.Scenes;
-            bool loaded = options.Scene.LoadNow(scenes);
+            bool loaded = options.FirstScene.LoadNow(scenes);
             if (loaded) runtime.Step(HeadlessHost.DefaultFrameTime);
         }
         catch (Exception)

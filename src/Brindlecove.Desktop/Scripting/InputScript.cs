@@ -7,6 +7,9 @@ public enum ScriptVerb
     /// <summary>A key, or a gamepad button, going down as a screen that waits for one reads it (the controls screen).</summary>
     Key, Pad,
 
+    /// <summary>Text typed, as the keyboard's layout makes it (the target is the text: the rest of the line).</summary>
+    Type,
+
     /// <summary>An assist option set as the run begins or goes on (the target its script name, the value as saved).</summary>
     Assist,
 

@@ -86,6 +86,9 @@ public static class InputScriptParser
                     return $"\"{target}\" is not a gamepad button the game knows ({string.Join(", ", InputNames.Buttons)})";
                 action = new ScriptAction(frame, ScriptVerb.Pad, target, 0, lineNumber);
                 return null;
+            case "type":
+                action = new ScriptAction(frame, ScriptVerb.Type, target, 0, lineNumber);
+                return null;
             case "assist":
                 return ParseAssist(frame, target, lineNumber, out action);
             case "scene":
@@ -97,7 +100,7 @@ public static class InputScriptParser
             case "lose":
                 return "only the focus can be lost, as in \"lose focus\"";
             default:
-                return $"unknown action \"{words[1]}\" (press, release, tap, click, key, pad, assist, scene or lose focus)";
+                return $"unknown action \"{words[1]}\" (press, release, tap, click, key, pad, type, assist, scene or lose focus)";
         }
     }
 

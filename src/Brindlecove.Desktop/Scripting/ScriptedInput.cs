@@ -117,6 +117,9 @@ public sealed class ScriptedInput
             case ScriptVerb.Pad:
                 padPressed = action.Target;
                 break;
+            case ScriptVerb.Type:
+                input.SetTyped(action.Target);
+                break;
             case ScriptVerb.LoseFocus:
                 loseFocus?.Invoke();
                 break;

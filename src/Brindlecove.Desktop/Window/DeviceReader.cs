@@ -106,6 +106,7 @@ public sealed class DeviceReader
     private GamePadState previousPad;
     private DeviceBindings? bindings;
     private EnterKey enter;
+    private readonly System.Text.StringBuilder typed = new();
 
     /// <summary>F11 or Alt+Enter went down.</summary>
     public event Action? FullscreenToggled;
@@ -118,6 +119,15 @@ public sealed class DeviceReader
         if (WentDown(keys, previousWindowKeys, Keys.F11) || (alt && WentDown(keys, previousWindowKeys, Keys.Enter))) FullscreenToggled?.Invoke();
         previousWindowKeys = keys;
     }
+
+    /// <summary>A character the window's text input made (the layout's, with Shift and dead keys applied); control characters are keys, not text.</summary>
+    public void Type(char character)
+    {
+        if (!char.IsControl(character) && typed.Length < MaxTypedPerFrame) typed.Append(character);
+    }
+
+    // Enough for any typing between two frames; a cap, so text no frame reads cannot pile up.
+    private const int MaxTypedPerFrame = 64;
 
     /// <summary>Writes this frame's device axes, buttons and pointer into <paramref name="input"/>.</summary>
     public DeviceReading Poll(InputState input, Letterbox letterbox, bool windowActive)
@@ -142,6 +152,8 @@ public sealed class DeviceReader
         var button = FirstButtonDown(pad, previousPad);
         input.SetPressed(key, button, key is not null || button is not null || MathF.Abs(pad.ThumbSticks.Left.X) > StickUsed);
         (previousKeys, previousPad) = (keys, pad);
+        if (windowActive) input.SetTyped(typed.ToString());
+        typed.Clear();
 
         var (point, held) = ReadPointer(Mouse.GetState(), letterbox, windowActive);
         input.Pointer.Set(point, held);

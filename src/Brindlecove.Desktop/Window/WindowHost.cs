@@ -48,6 +48,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = "Brindlecove";
         Window.ClientSizeChanged += (_, _) => FollowWindowSize();
+        Window.TextInput += (_, typed) => devices.Type(typed.Character);
         devices.FullscreenToggled += ToggleFullScreen;
         Deactivated += (_, _) => ReportFocusLost();
         StartupTrace.Mark("window made");

@@ -11,10 +11,21 @@ public sealed partial class EditorScreen
 
     private void ReadKeys()
     {
-        if (startPanel?.ActiveSelf == true || loadPanel?.ActiveSelf == true) return;
+        if (PanelOpen || panelWasOpen) return;
         var input = Runtime.Input;
         var cursor = session.Cursor;
-        switch (input.KeyPressed ?? PadKey(input.ButtonPressed))
+        if (typingRow >= 0)
+        {
+            ReadTyping(input.KeyPressed, input.ButtonPressed);
+            return;
+        }
+        var key = input.KeyPressed ?? PadKey(input.ButtonPressed);
+        if (focusedRow >= 0)
+        {
+            ReadFieldKey(key, input.ButtonPressed);
+            return;
+        }
+        switch (key)
         {
             case "Left": MoveCursor(-1, 0); break;
             case "Right": MoveCursor(1, 0); break;
@@ -37,6 +48,9 @@ public sealed partial class EditorScreen
             case "P": Play(); break;
             case "H": Play(fromCursor: true); break;
             case "F2": Save(); break;
+            case "L": ShowLoadPanel(true); break;
+            case "N": ShowStartPanel(true); break;
+            case "F": ToggleFieldFocus(); break;
         }
     }
 
@@ -45,7 +59,7 @@ public sealed partial class EditorScreen
     {
         "DPadLeft" => "Left", "DPadRight" => "Right", "DPadUp" => "Up", "DPadDown" => "Down",
         "A" => "Enter", "X" => "Delete", "Y" => "Z", "B" => "S",
-        "LeftShoulder" => "PageDown", "RightShoulder" => "PageUp", "Back" => "Tab",
+        "LeftShoulder" => "PageDown", "RightShoulder" => "PageUp", "Back" => "Tab", "Start" => "F", "LeftTrigger" => "L",
         _ => null,
     };
 
@@ -55,12 +69,12 @@ public sealed partial class EditorScreen
         KeepInView(session.Cursor.Centre);
     }
 
-    /// <summary>The view follows the cursor once it nears an edge of what shows between the panels.</summary>
+    /// <summary>The view follows the cursor once it nears an edge of what shows between the panels (the fields panel is the wider).</summary>
     private void KeepInView(Vector2 point)
     {
-        float halfHeight = session.Zoom * 0.8f, halfWidth = session.Zoom * 16f / 9f * 0.55f;
+        float halfHeight = session.Zoom * 0.8f, left = session.Zoom * 0.95f, right = session.Zoom * 0.8f;
         var at = session.View;
-        at.X = Math.Clamp(at.X, point.X - halfWidth, point.X + halfWidth);
+        at.X = Math.Clamp(at.X, point.X - right, point.X + left);
         at.Y = Math.Clamp(at.Y, point.Y - halfHeight, point.Y + halfHeight);
         session.View = at;
     }
@@ -89,6 +103,12 @@ public sealed partial class EditorScreen
     private void Press(Vector2 point, Cell cell)
     {
         session.Cursor = cell;
+        if (typingRow >= 0 || focusedRow >= 0)
+        {
+            // A click on the level gives it the keys back; what was being typed is left unset.
+            (typingRow, focusedRow) = (-1, -1);
+            ShowFields();
+        }
         if (linking is not null || tool is EditorTool.Start or EditorTool.Place)
         {
             Apply(cell);

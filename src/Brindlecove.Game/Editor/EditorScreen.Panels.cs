@@ -1,16 +1,15 @@
 namespace Brindlecove.Game.Editor;
 
-// The editor's interface: the bar of commands, the palette, the fields and warnings, the start and load panels.
+// The editor's interface: the bar of commands, the palette, the fields and warnings, the start panel.
 public sealed partial class EditorScreen
 {
-    private const int PaletteRows = 11, SavedRows = 9;
+    private const int PaletteRows = 11;
     private static readonly Vector2 TopLeft = new(0, 0), TopRight = new(1, 0), Centre = new(0.5f, 0.5f);
 
     private EditorWidgets widgets = null!;
     private TextLabel? statusLabel, fieldsLabel, warningsLabel, paletteTitle;
-    private readonly List<SceneObject> paletteButtons = [], savedButtons = [], savedPlayButtons = [];
-    private IReadOnlyList<SavedLevel> savedLevels = [];
-    private SceneObject? startPanel, loadPanel;
+    private readonly List<SceneObject> paletteButtons = [];
+    private SceneObject? startPanel;
     private SceneObject? copyButton, sizeButton;
     private int palettePage, copyIndex, sizeIndex;
 
@@ -48,11 +47,11 @@ public sealed partial class EditorScreen
         ShowPalette();
 
         widgets.Plate("FieldsPanel", TopRight, new Vector2(0, 60), new Vector2(300, 660));
-        fieldsLabel = widgets.Label("FieldsText", TopRight, new Vector2(-10, 66), new Vector2(280, 150), 15);
+        fieldsLabel = widgets.Label("FieldsText", TopRight, new Vector2(-10, 66), new Vector2(280, 72), 15);
         BuildFieldRows();
         widgets.Button("PlayHereButton", "PLAY HERE", TopRight, new Vector2(-100, 464), new Vector2(190, 40), () => Play(fromCursor: true));
         widgets.Button("CheckButton", "CHECK", TopRight, new Vector2(-10, 464), new Vector2(84, 40), Check);
-        warningsLabel = widgets.Label("WarningsText", TopRight, new Vector2(-10, 510), new Vector2(280, 110), 15);
+        warningsLabel = widgets.Label("WarningsText", TopRight, new Vector2(-10, 510), new Vector2(280, 110), 13);
         statusLabel = widgets.Label("StatusText", TopRight, new Vector2(-10, 624), new Vector2(280, 92), 14);
 
         BuildStartPanel();
@@ -116,23 +115,13 @@ public sealed partial class EditorScreen
         return icon;
     }
 
-    private void ShowWarnings()
-    {
-        var warnings = LevelChecks.Of(Level!);
-        var finished = session.Finished ? "FINISHED: played from its start to its flag." : "Not finished: PLAY it to its flag.";
-        warningsLabel!.Text = warnings.Count == 0 ? $"No warnings.\n{finished}"
-            : $"{string.Join("\n", warnings.Take(4).Select(w => "! " + w.Message))}\n{finished}";
-    }
-
     // ----- the start panel: a new level or a copy of a built one -----
 
     private void BuildStartPanel()
     {
-        startPanel = widgets.Plate("StartPanel", Centre, Vector2.Zero, new Vector2(560, 420));
-        startPanel.GetComponent<UIRect>()!.Order = 50;
-        var panel = startPanel.Transform;
+        (startPanel, var panel) = widgets.Modal("StartPanel", new Vector2(560, 420));
         widgets.Label("StartTitle", TopLeft, new Vector2(20, 16), new Vector2(520, 30), 24, panel).Text = "NEW LEVEL: choose its theme";
-        for (int i = 0; i < Themes.Length; i++)
+        for (int i = 0; i < Themes.Count; i++)
         {
             var theme = Themes[i];
             widgets.Button($"New{char.ToUpperInvariant(theme[0])}{theme[1..]}", theme.ToUpperInvariant(), TopLeft,
@@ -144,12 +133,17 @@ public sealed partial class EditorScreen
         widgets.Button("CopyPrevious", "<", TopLeft, new Vector2(20, 276), new Vector2(60, 48), () => TurnCopy(-1), parent: panel);
         copyButton = widgets.Button("CopyLevelButton", "", TopLeft, new Vector2(90, 276), new Vector2(380, 48), () => CopyBuilt(BuiltLevels()[copyIndex]), parent: panel);
         widgets.Button("CopyNext", ">", TopLeft, new Vector2(480, 276), new Vector2(60, 48), () => TurnCopy(1), parent: panel);
-        widgets.Button("StartClose", "BACK", TopLeft, new Vector2(20, 350), new Vector2(160, 48), () => { if (History is null) Runtime.Scenes.Load("Menu"); else ShowStartPanel(false); }, parent: panel);
+        widgets.Button("StartClose", "BACK", TopLeft, new Vector2(20, 350), new Vector2(160, 48), () => { if (History is null) Runtime.Scenes.Load("Menu"); else ShowStartPanel(false); }, parent: panel).GetComponent<Button>()!.Cancel = true;
+        widgets.Button("StartLoad", "YOUR LEVELS", TopLeft, new Vector2(196, 350), new Vector2(220, 48), () => ShowLoadPanel(true), parent: panel);
         TurnCopy(0);
     }
 
+    /// <summary>The built levels ("Level1" to "Level33"; not the level select, whose name starts the same).</summary>
     private List<string> BuiltLevels() =>
-        Runtime.Scenes.BuildList.OfType<string>().Where(n => n.StartsWith("Level", StringComparison.Ordinal) && Runtime.Scenes.AvailableSceneAt(Runtime.Scenes.BuildList.ToList().IndexOf(n)) is not null).Distinct().ToList();
+        Runtime.Scenes.BuildList.OfType<string>()
+            .Where(n => n.Length > 5 && n.StartsWith("Level", StringComparison.Ordinal) && n[5..].All(char.IsAsciiDigit)
+                        && Runtime.Scenes.AvailableSceneAt(Runtime.Scenes.BuildList.ToList().IndexOf(n)) is not null)
+            .Distinct().ToList();
 
     private void TurnCopy(int direction)
     {
@@ -168,61 +162,5 @@ public sealed partial class EditorScreen
         var label = sizeButton.Transform.Find("Label")!.Object.GetComponent<TextLabel>()!;
         if (label.Text.Length > 0) sizeIndex = (sizeIndex + 1) % Sizes.Length;
         label.Text = $"SIZE {Sizes[sizeIndex].Width} x {Sizes[sizeIndex].Height}";
-    }
-
-    // ----- the load panel: the levels folder -----
-
-    private void BuildLoadPanel()
-    {
-        loadPanel = widgets.Plate("LoadPanel", Centre, Vector2.Zero, new Vector2(720, 560));
-        loadPanel.GetComponent<UIRect>()!.Order = 50;
-        var panel = loadPanel.Transform;
-        widgets.Label("LoadTitle", TopLeft, new Vector2(20, 14), new Vector2(680, 30), 22, panel).Text = "YOUR LEVELS";
-        for (int row = 0; row < SavedRows; row++)
-        {
-            int slot = row;
-            savedButtons.Add(widgets.Button($"Saved{row + 1}", "", TopLeft, new Vector2(20, 52 + row * 50), new Vector2(570, 44), () => OpenSlot(slot), parent: panel));
-            savedPlayButtons.Add(widgets.Button($"SavedPlay{row + 1}", "PLAY", TopLeft, new Vector2(600, 52 + row * 50), new Vector2(100, 44), () => PlaySlot(slot), parent: panel));
-        }
-        widgets.Button("LoadClose", "BACK", TopLeft, new Vector2(20, 504), new Vector2(160, 44), CloseLoadPanel, parent: panel);
-        loadPanel.SetActive(false);
-    }
-
-    private void ShowLoadPanel(bool shown)
-    {
-        loadPanel?.SetActive(shown);
-        if (!shown) return;
-        savedLevels = store.List();
-        for (int row = 0; row < SavedRows; row++)
-        {
-            bool used = row < savedLevels.Count;
-            savedButtons[row].SetActive(used);
-            savedPlayButtons[row].SetActive(used && savedLevels[row].Level is not null);
-            if (used) savedButtons[row].Transform.Find("Label")!.Object.GetComponent<TextLabel>()!.Text = Describe(savedLevels[row]);
-        }
-        if (savedLevels.Count == 0) Say($"No levels saved yet in {store.Folder}.");
-    }
-
-    private static string Describe(SavedLevel saved) =>
-        saved.Level is not { } level ? $"{saved.Name}: {saved.Error}"
-            : $"{saved.Name} ({level.Theme}, {level.Width} wide){(saved.Finished ? ", FINISHED" : "")}";
-
-    private void OpenSlot(int slot)
-    {
-        if (slot < savedLevels.Count) Open(savedLevels[slot]);
-    }
-
-    private void PlaySlot(int slot)
-    {
-        if (slot >= savedLevels.Count || savedLevels[slot].Level is null) return;
-        Open(savedLevels[slot]);
-        Play();
-    }
-
-    /// <summary>Back to the level being edited, or, with none yet, to the start panel.</summary>
-    private void CloseLoadPanel()
-    {
-        ShowLoadPanel(false);
-        if (History is null) ShowStartPanel(true);
     }
 }

@@ -1,5 +1,3 @@
-using Brindlecove.Game.Levels.Reach;
-using Brindlecove.Platform.Content;
 
 namespace Brindlecove.Game.Editor;
 
@@ -15,10 +13,9 @@ public enum EditorTool { Ground, Erase, Select, Start, Place }
 /// </summary>
 public sealed partial class EditorScreen : Behaviour
 {
-    public static readonly string[] Themes = ["meadow", "forest", "desert", "snow", "cave", "castle", "lava"];
+    public static IReadOnlyList<string> Themes => LevelThemes.Names;
     private static readonly (int Width, int Height)[] Sizes = [(60, 14), (100, 16), (160, 20), (30, 12)];
     private const float MinZoom = 3f, MaxZoom = 24f;
-    public const string AllReachable = "Every key, the door and the flag can be reached.";
 
     private EditorSession session = null!;
     private Legend legend = null!;
@@ -44,26 +41,51 @@ public sealed partial class EditorScreen : Behaviour
     {
         session = EditorSession.Of(Runtime);
         legend = Legend.Of(Runtime.Content.Root);
-        store = new LevelStore(LevelStore.FolderIn(Runtime.Options.DataFolder ?? Path.Combine(Path.GetTempPath(), "brindlecove")), legend);
+        store = new LevelStore(LevelStore.FolderOf(Runtime.Options), legend);
         palette = Palette.Of(Runtime.Content.Root, legend);
         pictures = palette.ToDictionary(p => p.Template, p => p.Sprite);
         picture = new LevelPicture(Runtime, t => t is not null && pictures.TryGetValue(t, out var s) ? s : null);
         view = Camera.Main(Runtime);
-        Runtime.Interface.Focus.Suspended = true; // the arrow keys move the cursor, not the buttons' focus
         BuildPanels();
         ShowStartPanel(History is null && !session.ListOnOpen);
         if (session.ListOnOpen) ShowLoadPanel(true);
         session.ListOnOpen = false;
+        SteerFocus();
         if (History is null) return;
-        if (session.Finished && session.PlayedText is { } played) store.MarkFinished(session.Name, played);
+        KeepReplay();
         Say(session.Finished ? "Back from PLAY: the level is finished." : "Back from PLAY.");
     }
 
     protected override void OnRemoved() => Runtime.Interface.Focus.Suspended = false;
 
+    private bool PanelOpen => startPanel?.ActiveSelf == true || loadPanel?.ActiveSelf == true;
+
+    // Whether a panel was open as the frame began: a key that worked its button must not also work the level once it closes.
+    private bool panelWasOpen;
+
+    /// <summary>
+    /// Over the level the arrow keys (the d-pad) move the cursor, not the buttons' focus; over a panel
+    /// they move the focus between its buttons, Enter (A) presses one and Escape (B) is its BACK. Set as
+    /// the frame ends, for the next one.
+    /// </summary>
+    private void SteerFocus()
+    {
+        Runtime.Interface.Focus.Suspended = !PanelOpen;
+        panelWasOpen = PanelOpen;
+    }
+
     protected override void OnFrame()
     {
-        if (History is null) return;
+        if (session.PlayProblem is { } problem)
+        {
+            session.PlayProblem = null;
+            Say($"Cannot play the level: {problem}");
+        }
+        if (History is null)
+        {
+            SteerFocus();
+            return;
+        }
         ReadKeys();
         ReadPointer();
         if (view is not null)
@@ -79,7 +101,9 @@ public sealed partial class EditorScreen : Behaviour
             ShowFields();
             ShowWarnings();
         }
-        picture.Mark(session.Cursor, selected >= 0 ? Level!.Objects[selected].Position : null);
+        WatchReach();
+        picture.Mark(session.Cursor, selected >= 0 ? Level!.Objects[selected].Position : null, warningPlace);
+        SteerFocus();
     }
 
     // ----- starting a level -----
@@ -189,7 +213,7 @@ public sealed partial class EditorScreen : Behaviour
             case EditorTool.Ground or EditorTool.Erase: Do(new PaintCells([cell], tool == EditorTool.Ground)); break;
             case EditorTool.Start: Do(new MoveStart(new Vector2(cell.Centre.X, cell.Y))); break;
             case EditorTool.Place: Place(placing!, cell); break;
-            case EditorTool.Select: Select(ObjectAt(cell.Centre)); break;
+            case EditorTool.Select: Select(NextObjectAt(cell.Centre)); break;
         }
     }
 
@@ -219,24 +243,29 @@ public sealed partial class EditorScreen : Behaviour
         Say($"{field.Component}.{field.Member} names {Level!.Objects[target].Id}.");
     }
 
-    private void ClearField((string Component, string Member) field)
-    {
-        if (selected >= 0) Do(ChangeObject.SetOverride(selected, field.Component, field.Member, null));
-    }
-
     /// <summary>The object nearest the point within a unit, by where it stands or by the cell it was placed from; -1 for none.</summary>
-    private int ObjectAt(Vector2 point)
+    private int ObjectAt(Vector2 point) => ObjectsAt(point).DefaultIfEmpty(-1).First();
+
+    /// <summary>The objects within a unit of the point, nearest first.</summary>
+    private List<int> ObjectsAt(Vector2 point)
     {
-        int best = -1;
-        float nearest = 1f;
+        var near = new List<(int Index, float Distance)>();
         for (int i = 0; i < Level!.Objects.Count; i++)
         {
             var placed = Level.Objects[i];
             var from = placed.Template is { } t ? placed.Position - legend.GridOffsetOf(t) : placed.Position;
             float distance = MathF.Min(Vector2.Distance(placed.Position, point), Vector2.Distance(from, point));
-            if (distance < nearest) (best, nearest) = (i, distance);
+            if (distance < 1f) near.Add((i, distance));
         }
-        return best;
+        return near.OrderBy(n => n.Distance).Select(n => n.Index).ToList();
+    }
+
+    /// <summary>SELECT on a cell: the object there, or, when one of several there is selected already, the next of them (a shuttle on its end point).</summary>
+    private int NextObjectAt(Vector2 point)
+    {
+        var there = ObjectsAt(point);
+        int at = there.IndexOf(selected);
+        return there.Count == 0 ? -1 : there[(at + 1) % there.Count];
     }
 
     private void Zoom(float factor) => session.Zoom = Math.Clamp(session.Zoom * factor, MinZoom, MaxZoom);
@@ -255,7 +284,7 @@ public sealed partial class EditorScreen : Behaviour
             if (fromCursor) Level.Start = new Vector2(session.Cursor.Centre.X, session.Cursor.Y);
             var text = new LevelWriter(legend).Write(Level);
             if (!fromCursor) session.PlayedText = text;
-            session.Play(WritePlayFile(text), fromStart: !fromCursor);
+            session.Play(WriteLevelFile("playing", text), fromStart: !fromCursor);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -267,35 +296,14 @@ public sealed partial class EditorScreen : Behaviour
         }
     }
 
-    private string WritePlayFile(string text)
+    /// <summary>The level's text written under the data folder's levels, in a folder of its own for what it is for (playing, checking).</summary>
+    private string WriteLevelFile(string purpose, string text)
     {
-        var folder = Path.Combine(store.Folder, "playing");
+        var folder = LevelStore.ScratchFolderOf(Runtime.Options, purpose);
         Directory.CreateDirectory(folder);
         var file = Path.Combine(folder, session.Name + ".json");
         File.WriteAllText(file, text);
         return file;
-    }
-
-    /// <summary>
-    /// Loads the level as PLAY would in a runtime of its own and says the first place the player can
-    /// get to but not finish from; a warning only, SAVE never asks for it.
-    /// </summary>
-    private void Check()
-    {
-        if (Level is null) return;
-        try
-        {
-            var locks = ReachCheck.OfFile(Runtime.Content.Root, WritePlayFile(new LevelWriter(legend).Write(Level)));
-            Say(locks.Count == 0 ? AllReachable : $"! {locks[0]}.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Say($"Cannot write the level to check it: {e.Message}");
-        }
-        catch (Exception e) when (e is ContentException or BehaviourException or InvalidOperationException)
-        {
-            Say($"Cannot check the level: {e.Message}");
-        }
     }
 
     private void Save()
@@ -304,13 +312,19 @@ public sealed partial class EditorScreen : Behaviour
         try
         {
             var path = store.Save(Level, session.Name);
-            if (session.Finished && session.PlayedText is { } played) store.MarkFinished(session.Name, played);
+            KeepReplay();
             Say($"Saved as {path}{(session.Finished ? ", finished" : "")}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Say($"Not saved: {e.Message}");
         }
+    }
+
+    /// <summary>The play that finished the level, kept beside its saved file when that holds the level as played.</summary>
+    private void KeepReplay()
+    {
+        if (session.Replay is { } replay && session.PlayedText is { } played) store.KeepReplay(session.Name, played, replay);
     }
 
     private void Say(string text)

@@ -8,7 +8,11 @@ namespace Brindlecove.Game.Editor;
 public sealed class LevelPicture
 {
     private const int TileOrder = 0, ObjectOrder = 6, GridOrder = 40, MarkOrder = 60;
-    private static readonly Color GridColour = new(1f, 1f, 1f, 0.18f), CursorColour = new(1f, 0.85f, 0.2f), SelectColour = new(0.3f, 0.9f, 1f), PointColour = new(1f, 0.45f, 0.85f);
+    private static readonly Color GridColour = new(1f, 1f, 1f, 0.18f), CursorColour = new(1f, 0.85f, 0.2f), SelectColour = new(0.3f, 0.9f, 1f), PointColour = new(1f, 0.45f, 0.85f),
+        WarningColour = new(1f, 0.25f, 0.2f);
+
+    /// <summary>How the player stands at the start.</summary>
+    public const string PlayerSprite = "player_idle_0";
 
     private readonly Runtime runtime;
     private readonly Transform root;
@@ -16,7 +20,7 @@ public sealed class LevelPicture
     private readonly Dictionary<Cell, SpriteRenderer> tiles = [];
     private readonly List<SceneObject> objects = [];
     private readonly List<SceneObject> grid = [];
-    private readonly LineRenderer[] cursor, selection;
+    private readonly LineRenderer[] cursor, selection, warning;
     private (int Width, int Height, int Bottom) gridSize;
 
     /// <param name="pictureOf">The sprite that pictures a template (null for a bare point).</param>
@@ -27,6 +31,7 @@ public sealed class LevelPicture
         root = runtime.CreateObject("LevelPicture").Transform;
         cursor = Box("Cursor", CursorColour);
         selection = Box("Selection", SelectColour);
+        warning = Box("Warning", WarningColour);
     }
 
     public void Draw(EditedLevel level)
@@ -34,17 +39,17 @@ public sealed class LevelPicture
         DrawTiles(level);
         foreach (var old in objects) runtime.Remove(old);
         objects.Clear();
-        objects.Add(Picture("Start", "player_idle_0", level.Start + new Vector2(0, 0.8f)));
+        objects.Add(Picture("Start", PlayerSprite, level.Start + new Vector2(0, 0.8f)));
         foreach (var placed in level.Objects) objects.Add(Picture(placed.Label, pictureOf(placed.Template), placed.Position));
         DrawGrid(level);
     }
 
-    /// <summary>The cursor's cell and the selected object's place (null: nothing selected).</summary>
-    public void Mark(Cell at, Vector2? selected)
+    /// <summary>The cursor's cell, the selected object's place and the first warning's (null: none).</summary>
+    public void Mark(Cell at, Vector2? selected, Vector2? warned)
     {
         Outline(cursor, at.Centre, 0.5f);
-        foreach (var line in selection) line.Enabled = selected is not null;
-        if (selected is { } place) Outline(selection, place, 0.6f);
+        Outline(selection, selected, 0.6f);
+        Outline(warning, warned, 0.8f);
     }
 
     private void DrawTiles(EditedLevel level)
@@ -112,8 +117,10 @@ public sealed class LevelPicture
     private LineRenderer[] Box(string name, Color colour, Transform? parent = null) =>
         [.. Enumerable.Range(0, 4).Select(_ => Line(Vector2.Zero, Vector2.Zero, colour, MarkOrder, name, parent))];
 
-    private static void Outline(LineRenderer[] box, Vector2 centre, float half)
+    private static void Outline(LineRenderer[] box, Vector2? around, float half)
     {
+        foreach (var line in box) line.Enabled = around is not null;
+        if (around is not { } centre) return;
         Vector2[] corners = [centre + new Vector2(-half, -half), centre + new Vector2(half, -half), centre + new Vector2(half, half), centre + new Vector2(-half, half)];
         for (int i = 0; i < 4; i++)
         {

@@ -2,8 +2,14 @@ using Brindlecove.Platform.Content;
 
 namespace Brindlecove.Game.Editor;
 
-/// <summary>A file of the levels folder: its name and the level (finished: played to its flag as it stands), or why it cannot be read.</summary>
-public sealed record SavedLevel(string Name, string Path, EditedLevel? Level, string? Error, bool Finished = false);
+/// <summary>
+/// A file of the levels folder: its name and the level, or why it cannot be read; finished when it was
+/// played to its flag as it stands, and then <see cref="Replay"/> is that play's script.
+/// </summary>
+public sealed record SavedLevel(string Name, string Path, EditedLevel? Level, string? Error, string? Replay = null)
+{
+    public bool Finished => Replay is not null;
+}
 
 /// <summary>
 /// The player's levels: one file each, in the "levels" folder of the data folder. Saving writes a
@@ -14,12 +20,28 @@ public sealed class LevelStore(string folder, Legend legend)
 {
     public const string FolderName = "levels";
 
+    /// <summary>The replay beside NAME.json: NAME.replay.txt.</summary>
+    public const string ReplayExtension = ".replay.txt";
+
+    private const string ReplayStamp = "# level ";
+
     /// <summary>A level file is never larger than this (the largest ground is 1024 x 256 cells).</summary>
     private const long MaxFileBytes = 1 << 20;
+
+    /// <summary>A replay is read as a --script is, up to its size.</summary>
+    private const long MaxReplayBytes = 16 << 20;
 
     public string Folder { get; } = folder;
 
     public static string FolderIn(string dataFolder) => Path.Combine(dataFolder, FolderName);
+
+    /// <summary>The folder the run's levels are in: one named on the command line, else the data folder's (a run with none keeps them in the temporary folder).</summary>
+    public static string FolderOf(RuntimeOptions options) => options.LevelsFolder ?? FolderIn(DataFolderOf(options));
+
+    /// <summary>Where PLAY and CHECK write the level as it stands, a folder for each: under the data folder, never in a folder of levels named on the command line (another's, or one that cannot be written).</summary>
+    public static string ScratchFolderOf(RuntimeOptions options, string purpose) => Path.Combine(FolderIn(DataFolderOf(options)), purpose);
+
+    private static string DataFolderOf(RuntimeOptions options) => options.DataFolder ?? Path.Combine(Path.GetTempPath(), "brindlecove");
 
     /// <summary>Writes the level as NAME.json and gives the path; a name is letters, digits, '-' and '_'.</summary>
     public string Save(EditedLevel level, string name)
@@ -28,17 +50,48 @@ public sealed class LevelStore(string folder, Legend legend)
             throw new ArgumentException($"\"{name}\" is no level name (1 to 40 letters, digits, '-' and '_')");
         Directory.CreateDirectory(Folder);
         var path = Path.Combine(Folder, name + ".json");
-        var temporary = path + ".tmp";
-        File.WriteAllText(temporary, new LevelWriter(legend).Write(level));
-        File.Move(temporary, path, overwrite: true);
+        var text = new LevelWriter(legend).Write(level);
+        bool changed = TextOf(path) != text;
+        WriteWhole(path, text);
+        // The play that finished the level as it was is no proof for the level as it is.
+        if (changed) File.Delete(ReplayOf(path));
         return path;
+    }
+
+    /// <summary>The level file's text as the reader takes it (a regular file, up to its size), or null for none it can read.</summary>
+    private static string? TextOf(string path)
+    {
+        try
+        {
+            return File.Exists(path) ? System.Text.Encoding.UTF8.GetString(PlainFile.Read(path, MaxFileBytes)) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>A kill mid-write leaves the old file whole.</summary>
+    private static void WriteWhole(string path, string text)
+    {
+        var temporary = path + ".tmp";
+        File.WriteAllText(temporary, text);
+        File.Move(temporary, path, overwrite: true);
     }
 
     /// <summary>Every .json file of the folder by name, each read or with its error.</summary>
     public IReadOnlyList<SavedLevel> List()
     {
         if (!Directory.Exists(Folder)) return [];
-        return Directory.EnumerateFiles(Folder, "*.json").Order(StringComparer.Ordinal).Select(Open).ToList();
+        try
+        {
+            return Directory.EnumerateFiles(Folder, "*.json").Order(StringComparer.Ordinal).Select(Open).ToList();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be read is one row saying so, not an editor gone.
+            return [new SavedLevel(Path.GetFileName(Folder), Folder, null, $"{Folder} cannot be read: {e.Message}")];
+        }
     }
 
     /// <summary>One level file: read through the same checks as the game's content (a regular file, a size cap).</summary>
@@ -48,7 +101,7 @@ public sealed class LevelStore(string folder, Legend legend)
         try
         {
             var text = System.Text.Encoding.UTF8.GetString(PlainFile.Read(path, MaxFileBytes));
-            return new SavedLevel(name, path, new LevelReader(legend).Read(text, Path.GetFileName(path)), null, IsFinished(path, text));
+            return new SavedLevel(name, path, new LevelReader(legend).Read(text, Path.GetFileName(path)), null, ReplayFor(path, text));
         }
         catch (Exception e) when (e is LevelFileException or IOException or UnauthorizedAccessException)
         {
@@ -58,29 +111,39 @@ public sealed class LevelStore(string folder, Legend legend)
 
     /// <summary>
     /// Marks the saved level NAME finished when its file holds exactly <paramref name="text"/> (the level
-    /// as it was played): the mark, NAME.finished beside it, keeps the text's hash, so a file saved
-    /// since with any change is no longer finished.
+    /// as it was played): the play's script, NAME.replay.txt beside it, starts with the text's hash, so
+    /// a file saved since with any change is no longer finished.
     /// </summary>
-    public void MarkFinished(string name, string text)
+    public void KeepReplay(string name, string text, string replay)
     {
         var path = Path.Combine(Folder, name + ".json");
         try
         {
-            if (File.Exists(path) && File.ReadAllText(path) == text) File.WriteAllText(MarkOf(path), Hash(text));
+            if (TextOf(path) == text) WriteWhole(ReplayOf(path), ReplayStamp + Hash(text) + "\n" + replay);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Unmarked, the level only shows as not finished yet.
+            // Without its replay, the level only shows as not finished yet.
         }
     }
 
-    private static bool IsFinished(string path, string text)
+    /// <summary>The replay beside the level's file when it was made on the level as the file holds it, else null.</summary>
+    private static string? ReplayFor(string path, string text)
     {
-        var mark = MarkOf(path);
-        return File.Exists(mark) && new FileInfo(mark).Length < 256 && File.ReadAllText(mark).Trim() == Hash(text);
+        var replay = ReplayOf(path);
+        try
+        {
+            if (!File.Exists(replay)) return null;
+            var script = System.Text.Encoding.UTF8.GetString(PlainFile.Read(replay, MaxReplayBytes));
+            return script.StartsWith(ReplayStamp + Hash(text) + "\n", StringComparison.Ordinal) ? script : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
-    private static string MarkOf(string path) => System.IO.Path.ChangeExtension(path, ".finished");
+    public static string ReplayOf(string path) => System.IO.Path.ChangeExtension(path, null) + ReplayExtension;
 
     private static string Hash(string text) => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text)));
 

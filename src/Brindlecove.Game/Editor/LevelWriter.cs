@@ -62,7 +62,9 @@ public sealed class LevelWriter(Legend legend)
         if (placed.Extra["name"] is { } name) json["name"] = name.DeepClone();
         if (placed.Id is { } id) json["id"] = id;
         if (placed.Template is { } template) json["template"] = template;
-        json["position"] = LevelJson.Vector(placed.Position);
+        // A placement read without a position stands where its template does (an interface
+        // control keeps its place on the screen); written as [0, 0] it would move there.
+        if (placed.Position != Vector2.Zero) json["position"] = LevelJson.Vector(placed.Position);
         if (placed.Overrides.Count > 0) json["override"] = placed.Overrides.DeepClone();
         foreach (var (key, value) in placed.Extra)
             if (key != "name") json[key] = value?.DeepClone();

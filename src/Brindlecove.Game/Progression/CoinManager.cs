@@ -6,7 +6,9 @@ namespace Brindlecove.Game.Progression;
 /// <summary>
 /// The coin bank: the one owner of the coin balance. The balance is the run's, so every instance
 /// (one per scene that shows coins) adds to and spends the same count, and every change is saved
-/// under "Coins" at once.
+/// under "Coins" at once. A player's own level (a file outside the build) plays with a purse of its
+/// own: it starts at the bank's balance, so a respawn is paid as in the campaign, but nothing found or
+/// spent there reaches the bank, and the next scene with coins reads the bank again.
 /// </summary>
 public sealed class CoinManager : Behaviour
 {
@@ -53,17 +55,20 @@ public sealed class CoinManager : Behaviour
 
     public void AddCoins(int coinsToAdd)
     {
-        // A player's own level (a file outside the build) pays nothing into the campaign's bank.
-        if (Runtime.Scenes.ActiveSceneFile is not null) return;
         Coins = Saturated((long)Coins + coinsToAdd);
-        Runtime.Settings.SetInt(CoinsKey, Coins);
+        SaveInBank();
     }
 
     /// <summary>Spends without checking the balance: callers decide whether the player can pay.</summary>
     public void MinusCoins(int coinsToMinus)
     {
         Coins = Saturated((long)Coins - coinsToMinus);
-        Runtime.Settings.SetInt(CoinsKey, Coins);
+        SaveInBank();
+    }
+
+    private void SaveInBank()
+    {
+        if (Runtime.Scenes.ActiveSceneFile is null) Runtime.Settings.SetInt(CoinsKey, Coins);
     }
 
     /// <summary>What the player is told when the bank holds less than a price.</summary>

@@ -10,20 +10,6 @@ namespace Brindlecove.Game.Progression;
 /// </summary>
 public sealed class LevelFrame : ILevelFrame
 {
-    /// <summary>One map's look and sound; the sky colours are the map screens'.</summary>
-    private sealed record Theme(string Sky, string Backdrop);
-
-    private static readonly Dictionary<string, Theme> Themes = new(StringComparer.Ordinal)
-    {
-        ["meadow"] = new("#4b9ee0", "MeadowBackdrop"),
-        ["forest"] = new("#a4d65a", "ForestBackdrop"),
-        ["desert"] = new("#fff09a", "DesertBackdrop"),
-        ["snow"] = new("#a6e0f2", "SnowBackdrop"),
-        ["cave"] = new("#2a1f3d", "CaveBackdrop"),
-        ["castle"] = new("#3a2364", "CastleBackdrop"),
-        ["lava"] = new("#5e1424", "LavaBackdrop"),
-    };
-
     // The player stands on the floor from a little above it; a respawn drops him from higher still.
     private const float PlayerDrop = 0.8f;
     private const float RespawnHeight = 1.5f;
@@ -34,19 +20,22 @@ public sealed class LevelFrame : ILevelFrame
 
     public IReadOnlyList<FramePart> Parts(FrameValues frame)
     {
-        if (!Themes.TryGetValue(frame.Theme, out var theme))
-            throw new FrameValueException("theme", $"unknown theme \"{frame.Theme}\" (one of {string.Join(", ", Themes.Keys)})");
+        if (LevelThemes.Of(frame.Theme) is not { } theme)
+            throw new FrameValueException("theme", $"unknown theme \"{frame.Theme}\" (one of {string.Join(", ", LevelThemes.Names)})");
         if (frame.Width <= 0) throw new FrameValueException("width", "the level's width must be above 0");
         var (x, floor) = (frame.Start.X, frame.Start.Y);
         if (frame.Height <= floor) throw new FrameValueException("height", "the top of the view must be above the start");
         var middle = frame.Width / 2;
+        // Ground lower than the start's floor (a sunken floor, a pit with a bottom) is still in view and
+        // above the kill zone: both go by the lowest floor, not the start's.
+        var lowest = Math.Min(floor, frame.LowestFloor ?? floor);
         return
         [
             new("LevelBase", $$"""{ "template": "LevelBase", "override": { "GameManager": { "lastCheckPointPos": [{{N(x)}}, {{N(floor + RespawnHeight)}}] } } }"""),
             new("RunManagers", """{ "template": "RunManagers" }"""),
             new("FollowCamera", $$"""
                 { "template": "FollowCamera", "override": { "Camera": { "BackgroundColor": "{{theme.Sky}}" },
-                  "FollowCamera": { "BoundsMin": [0, {{N(floor - ViewBelowFloor)}}], "BoundsMax": [{{N(frame.Width)}}, {{N(frame.Height)}}] } } }
+                  "FollowCamera": { "BoundsMin": [0, {{N(lowest - ViewBelowFloor)}}], "BoundsMax": [{{N(frame.Width)}}, {{N(frame.Height)}}] } } }
                 """),
             new("Backdrop", $$"""{ "template": "{{theme.Backdrop}}", "position": [0, {{N(floor - BackdropBelowFloor)}}] }"""),
             new("Abyss", $$"""{ "template": "Abyss", "position": [{{N(middle)}}, {{N(floor)}}], "scale": [{{N(frame.Width + AbyssMargin)}}, 1] }"""),
@@ -56,7 +45,7 @@ public sealed class LevelFrame : ILevelFrame
                 """),
             new("Player", $$"""{ "template": "Player", "position": [{{N(x)}}, {{N(floor + PlayerDrop)}}] }"""),
             new("KillZone", $$"""
-                { "template": "KillZone", "position": [{{N(middle)}}, {{N(floor - KillZoneBelowFloor)}}],
+                { "template": "KillZone", "position": [{{N(middle)}}, {{N(lowest - KillZoneBelowFloor)}}],
                   "override": { "BoxCollider": { "Size": [{{N(frame.Width)}}, 2] } } }
                 """),
         ];

@@ -79,7 +79,7 @@ public class WinZone : Behaviour
     /// <summary>Back to the editor that played the level (it is finished now), or to the menu for a level opened by file.</summary>
     private void OwnLevelDone()
     {
-        if (Runtime.FindObjectOfType<Editor.EditorSession>() is { Playing: not null } session) session.Completed();
+        if (Runtime.FindObjectOfType<IOwnLevelPlay>() is { IsPlaying: true } play) play.Completed();
         else Runtime.Scenes.Load("Menu");
     }
 

@@ -43,10 +43,14 @@ public sealed partial class ContentLibrary
         for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "build.json")) || File.Exists(Path.Combine(candidate, "layers.json"))) return candidate;
+            if (IsContentFolder(candidate)) return candidate;
         }
         return beside;
     }
+
+    /// <summary>Whether the folder holds content (its scene list, its layer table or its scenes), rather than, say, a folder of the player's levels.</summary>
+    public static bool IsContentFolder(string folder) =>
+        File.Exists(Path.Combine(folder, "build.json")) || File.Exists(Path.Combine(folder, "layers.json")) || Directory.Exists(Path.Combine(folder, "scenes"));
 
     /// <summary>The largest picture read (a PNG sheet); today's largest is some 50 KB.</summary>
     public const int MaxPictureBytes = 32 << 20;

@@ -31,6 +31,12 @@ public sealed class GameTime
 
     public float FixedDeltaTime => FixedStep;
 
+    /// <summary>
+    /// Asks the host for frames of exactly 1/60 s (as a replay runs), while the game writes down a
+    /// play of its own to replay later.
+    /// </summary>
+    public bool FixedFrames { get; set; }
+
     /// <summary>Frames begun since the program started (the first frame is 1).</summary>
     public long FrameCount { get; private set; }
 

@@ -1,12 +1,18 @@
 namespace Brindlecove.Platform.Core;
 
-/// <summary>Every live scene object of a runtime, indexed by tag; the finds behaviours use.</summary>
+/// <summary>
+/// Every live scene object of a runtime, indexed by tag; the finds behaviours use. Objects made
+/// while a <see cref="StagedObjects"/> set is open wait in it instead, out of every find, tag list
+/// and <see cref="All"/>, until the set is committed: a scene built over several frames stays out
+/// of sight of the one still running.
+/// </summary>
 public sealed class ObjectRegistry
 {
     private readonly List<SceneObject> all = new();
     private readonly Dictionary<string, List<SceneObject>> byTag = new(StringComparer.Ordinal);
     // Removed objects linger in the lists (every find skips them) until enough have gathered.
     private int removedEntries;
+    private StagedObjects? staging;
 
     /// <summary>All registered objects, active or not, in creation order (removed ones vanish at the end of their frame).</summary>
     public IReadOnlyList<SceneObject> All
@@ -23,12 +29,39 @@ public sealed class ObjectRegistry
     internal void Register(SceneObject obj)
     {
         if (obj.IsRegistered) return;
+        if (staging is not null)
+        {
+            // Left unregistered, so a retag while staged has no list to move between.
+            staging.Add(obj);
+            return;
+        }
         obj.IsRegistered = true;
         all.Add(obj);
         TagList(obj.Tag).Add(obj);
     }
 
     internal void MarkRemoved() => removedEntries++;
+
+    /// <summary>Objects made until <see cref="StagedObjects.Close"/> go into <paramref name="set"/>; one set is open at a time.</summary>
+    internal void OpenStaging(StagedObjects set)
+    {
+        if (staging is not null) throw new InvalidOperationException("Objects are already being staged.");
+        staging = set;
+    }
+
+    internal void CloseStaging(StagedObjects set)
+    {
+        if (ReferenceEquals(staging, set)) staging = null;
+    }
+
+    /// <summary>The staged objects join the registry in the order they were made; removed ones are left out.</summary>
+    internal void Commit(StagedObjects set)
+    {
+        CloseStaging(set);
+        foreach (var obj in set.Objects)
+            if (obj.Exists) Register(obj);
+        set.Clear();
+    }
 
     /// <summary>After removals, once a frame: drops removed objects from the lists when enough have gathered.</summary>
     internal void Compact()
@@ -136,4 +169,26 @@ public sealed class ObjectRegistry
         }
         return list;
     }
+}
+
+/// <summary>Objects built ahead of their scene, held out of the registry until it is committed.</summary>
+internal sealed class StagedObjects
+{
+    private readonly List<SceneObject> objects = new();
+    private readonly ObjectRegistry registry;
+
+    public StagedObjects(ObjectRegistry registry) => this.registry = registry;
+
+    public IReadOnlyList<SceneObject> Objects => objects;
+
+    internal void Add(SceneObject obj) => objects.Add(obj);
+
+    internal void Clear() => objects.Clear();
+
+    /// <summary>Objects made from now on are staged here, until <see cref="Close"/>.</summary>
+    public void Open() => registry.OpenStaging(this);
+
+    public void Close() => registry.CloseStaging(this);
+
+    public void Commit() => registry.Commit(this);
 }

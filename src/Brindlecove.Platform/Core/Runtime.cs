@@ -20,6 +20,9 @@ public sealed class RuntimeOptions
     /// <summary>The player's data folder (where the settings are), for files the game keeps beside them; null when the run keeps none.</summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>A folder of the player's levels named on the command line, listed (and saved into) in place of the data folder's; null for that one.</summary>
+    public string? LevelsFolder { get; init; }
+
     /// <summary>The saved-settings store; an in-memory one when not given.</summary>
     public SettingsStore? Settings { get; init; }
 

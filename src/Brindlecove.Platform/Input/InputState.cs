@@ -60,6 +60,9 @@ public sealed class InputState
     /// <summary>Keyboard or gamepad used this frame (pressed something, or moved the stick).</summary>
     public bool DevicesUsed { get; private set; }
 
+    /// <summary>The printable characters typed this frame, as the keyboard's layout made them (for a text field), or "".</summary>
+    public string Typed { get; private set; } = "";
+
     // ----- written by input sources, before the frame -----
 
     public void SetDeviceAxis(string name, float value) => deviceAxes[name] = Math.Clamp(value, -1f, 1f);
@@ -75,6 +78,10 @@ public sealed class InputState
         pendingDevicesUsed = devicesUsed;
     }
 
+    /// <summary>Written by the device source (or a script): the characters typed since the last frame.</summary>
+    public void SetTyped(string text) => pendingTyped += text;
+
+    private string pendingTyped = "";
     private string? pendingKey;
     private string? pendingButton;
     private bool pendingDevicesUsed;
@@ -85,6 +92,7 @@ public sealed class InputState
         virtualButtons.BeginFrame();
         (KeyPressed, ButtonPressed, DevicesUsed) = (pendingKey, pendingButton, pendingDevicesUsed);
         (pendingKey, pendingButton, pendingDevicesUsed) = (null, null, false);
+        (Typed, pendingTyped) = (pendingTyped, "");
         Pointer.BeginFrame();
     }
 

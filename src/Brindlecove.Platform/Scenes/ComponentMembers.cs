@@ -86,6 +86,9 @@ internal sealed class ComponentMembers
 
     public bool TryGet(string name, out ComponentMember member) => members.TryGetValue(name, out member!);
 
+    /// <summary>Every member, most derived first.</summary>
+    public IEnumerable<ComponentMember> All => members.Values;
+
     /// <summary>A member whose name differs only in case, for "did you mean" hints.</summary>
     public string? NearMiss(string name)
     {
@@ -105,4 +108,44 @@ internal sealed class ComponentMembers
         property.SetMethod is { IsPublic: true }
         && property.GetIndexParameters().Length == 0
         && !property.IsDefined(typeof(NotLevelDataAttribute));
+}
+
+/// <summary>
+/// A member level data may set on a component: its name, its type, the value a new component has,
+/// and whether the level must give it (an object or asset the behaviour cannot do without).
+/// </summary>
+public sealed record LevelDataMember(string Name, Type Type, object? Default, bool Required);
+
+/// <summary>What level data may set on a component type, for tools that offer it (the level editor's fields).</summary>
+public static class LevelData
+{
+    /// <summary>
+    /// The members, most derived first, each with its value on a component made afresh (null when the
+    /// type cannot be made outside a scene, or the member cannot be read there).
+    /// </summary>
+    public static IReadOnlyList<LevelDataMember> MembersOf(Type componentType)
+    {
+        object? fresh = null;
+        try
+        {
+            fresh = Activator.CreateInstance(componentType);
+        }
+        catch (Exception e) when (e is TargetInvocationException or MissingMethodException or MemberAccessException or NotSupportedException)
+        {
+        }
+        return ComponentMembers.For(componentType).All.Select(m => new LevelDataMember(m.Name, m.Type, ValueOn(fresh, m), m.IsRequiredReference)).ToList();
+    }
+
+    private static object? ValueOn(object? component, ComponentMember member)
+    {
+        if (component is null) return null;
+        try
+        {
+            return member.Get(component);
+        }
+        catch (Exception e) when (e is TargetInvocationException or InvalidOperationException or NullReferenceException)
+        {
+            return null;
+        }
+    }
 }

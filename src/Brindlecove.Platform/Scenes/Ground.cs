@@ -70,6 +70,15 @@ internal sealed class GroundGrid
     public bool IsSolid(int row, int column) =>
         row >= 0 && row < Rows && column >= 0 && column < Columns && solid[row, column];
 
+    /// <summary>The lowest row holding a floor (a solid cell with none above it), or -1 for a grid with no solid cell.</summary>
+    public int LowestFloorRow()
+    {
+        for (int r = Rows - 1; r >= 0; r--)
+            for (int c = 0; c < Columns; c++)
+                if (solid[r, c] && !IsSolid(r - 1, c)) return r;
+        return -1;
+    }
+
     /// <summary>
     /// The grid is merged in blocks of this many cells each way: a box as long as the level would widen
     /// every node above it in the physics tree, so that a query anywhere near it looked at much of the level.
@@ -156,6 +165,9 @@ internal sealed class GroundPlan(Where where, Vector2 origin, string tileset, Gr
     public GroundGrid Grid { get; } = grid;
     public IReadOnlyList<GroundPlacement> Placements { get; } = placements;
     public int Layer { get; private set; }
+
+    /// <summary>The top of the block's lowest floor in world units (a cell's top is half a unit over its centre), or null with no ground.</summary>
+    public float? LowestFloor => Grid.LowestFloorRow() is var row and >= 0 ? Origin.Y - row + 0.5f : null;
 
     public Sprite Piece(TilePiece piece) => pieces[(int)piece]!;
 

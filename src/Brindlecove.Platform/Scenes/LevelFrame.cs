@@ -3,8 +3,11 @@ using System.Reflection;
 
 namespace Brindlecove.Platform.Scenes;
 
-/// <summary>What a scene's "frame" says: its theme, its size and where the player starts.</summary>
-public readonly record struct FrameValues(string Theme, float Width, float Height, Vector2 Start);
+/// <summary>
+/// What a scene's "frame" says (its theme, its size and where the player starts) and what its ground
+/// gives: the top of its lowest floor (a solid cell with open space above it), null with no ground.
+/// </summary>
+public readonly record struct FrameValues(string Theme, float Width, float Height, Vector2 Start, float? LowestFloor = null);
 
 /// <summary>One object a frame stands for: its name in the frame (what a level writes to change it) and its entry as scene JSON.</summary>
 public sealed record FramePart(string Name, string Entry);

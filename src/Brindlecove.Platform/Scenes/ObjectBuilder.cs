@@ -20,28 +20,45 @@ internal sealed class ObjectBuilder
 
     internal ObjectBuilder(Runtime runtime) => this.runtime = runtime;
 
-    /// <summary>The scene's objects, dormant: each ground with the placements of its legend in reading order, then the object list.</summary>
-    public static List<SceneObject> BuildScene(Runtime runtime, ScenePlan scene)
+    /// <summary>
+    /// The scene's objects, dormant, a piece a step: each ground (its colliders, then its tiles a
+    /// few hundred a step) with the placements of its legend in reading order, then the object
+    /// list, then the member values a batch a step. Every object is made before any member is set,
+    /// so references find their objects. A step that throws leaves its objects to
+    /// <see cref="RemoveBuilt"/>.
+    /// </summary>
+    public IEnumerable<bool> SceneSteps(ScenePlan scene)
     {
-        var builder = new ObjectBuilder(runtime);
-        try
+        foreach (var ground in scene.Ground)
         {
-            foreach (var ground in scene.Ground)
+            foreach (var step in CreateGround(ground)) yield return step;
+            foreach (var placement in ground.Placements)
             {
-                builder.CreateGround(ground);
-                foreach (var placement in ground.Placements) builder.CreateRoot(placement.Entry, null, placement.Position);
+                CreateRoot(placement.Entry, null, placement.Position);
+                yield return true;
             }
-            foreach (var plan in scene.Objects) builder.CreateRoot(plan, null);
-            builder.AssignMembers();
-            RequiredReferences.Check(builder.roots, scene.File, runtime);
         }
-        catch
+        foreach (var plan in scene.Objects)
         {
-            builder.RemoveBuilt();
-            throw;
+            CreateRoot(plan, null);
+            yield return true;
         }
-        return builder.roots;
+        for (int from = 0; from < pending.Count; from += ComponentsPerStep)
+        {
+            AssignMembers(from, Math.Min(pending.Count, from + ComponentsPerStep));
+            yield return true;
+        }
+        pending.Clear();
     }
+
+    /// <summary>How many components get their member values in one step.</summary>
+    private const int ComponentsPerStep = 128;
+
+    /// <summary>How many tiles of a ground are made in one step.</summary>
+    private const int TilesPerStep = 256;
+
+    /// <summary>The roots made so far, in the scene's order.</summary>
+    public IReadOnlyList<SceneObject> Roots => roots;
 
     /// <summary>
     /// One copy of a template's root object; dormant. The builder is left empty afterwards, so a
@@ -70,7 +87,8 @@ internal sealed class ObjectBuilder
 
     public SceneObject ObjectWithId(string id) => byId[id];
 
-    private void RemoveBuilt() => runtime.Lifecycle.RemoveNow(roots);
+    /// <summary>Removes everything built so far (a build that failed or was given up).</summary>
+    public void RemoveBuilt() => runtime.Lifecycle.RemoveNow(roots);
 
     private void CreateRoot(ObjectPlan plan, Transform? parent, Vector3? position = null)
     {
@@ -139,9 +157,16 @@ internal sealed class ObjectBuilder
 
     private void AssignMembers()
     {
-        foreach (var (component, plan) in pending)
-        foreach (var member in plan.Members)
+        AssignMembers(0, pending.Count);
+        pending.Clear();
+    }
+
+    private void AssignMembers(int from, int to)
+    {
+        for (int i = from; i < to; i++)
+        foreach (var member in pending[i].Plan.Members)
         {
+            var component = pending[i].Component;
             var value = member.Value.Produce(this, component.Object);
             try
             {
@@ -152,14 +177,13 @@ internal sealed class ObjectBuilder
                 throw member.Where.Error($"could not be set: {e.Message}");
             }
         }
-        pending.Clear();
     }
 
     /// <summary>
     /// "Ground" at the grid's origin: merged static boxes on its "Colliders" children, a bounded number
     /// each, and one tile sprite per solid cell.
     /// </summary>
-    private void CreateGround(GroundPlan ground)
+    private IEnumerable<bool> CreateGround(GroundPlan ground)
     {
         var obj = runtime.CreateDormant(GroundPlan.ObjectName);
         roots.Add(obj);
@@ -184,7 +208,9 @@ internal sealed class ObjectBuilder
             box.Offset = new Vector2(rect.Column + (rect.Width - 1) / 2f, -(rect.Row + (rect.Height - 1) / 2f));
             inChunk++;
         }
+        yield return true;
         var grid = ground.Grid;
+        int tiles = 0;
         for (int r = 0; r < grid.Rows; r++)
         for (int c = 0; c < grid.Columns; c++)
         {
@@ -192,6 +218,7 @@ internal sealed class ObjectBuilder
             var tile = CreateGroundPart("Tile", obj);
             tile.Transform.LocalPosition = new Vector3(c, -r, 0f);
             tile.AddComponent<SpriteRenderer>().Sprite = ground.Piece(grid.PieceAt(r, c));
+            if (++tiles % TilesPerStep == 0) yield return true;
         }
     }
 

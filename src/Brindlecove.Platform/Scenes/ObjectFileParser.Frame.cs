@@ -9,25 +9,36 @@ internal sealed partial class ObjectFileParser
 {
     private static readonly string[] FrameValueKeys = ["theme", "width", "height", "start"];
 
-    /// <summary>Adds the frame's parts to <paramref name="objects"/>; the theme it returns is the ground's tile set unless a block names one.</summary>
-    private string ParseFrame(JsonElement json, ILevelFrame? frame, List<ObjectPlan> objects)
+    /// <summary>The frame's own values; the theme is the ground's tile set unless a block names one.</summary>
+    private FrameValues ReadFrame(JsonElement json, ILevelFrame? frame)
     {
         var where = file.In("frame").At(json);
         ContentJson.RequireObject(json, where, "a frame {\"theme\", \"width\", \"height\", \"start\"}");
         if (frame is null) throw where.Error("this game defines no level frame");
         JsonElement Value(string key) => json.TryGetProperty(key, out var value) ? value : throw where.Error($"missing \"{key}\"");
-        var theme = ContentJson.ReadString(Value("theme"), where.InMember("theme"), "a theme name");
-        var width = ContentJson.ReadFloat(Value("width"), where.InMember("width"));
-        var height = ContentJson.ReadFloat(Value("height"), where.InMember("height"));
         var start = ContentJson.ReadVector(Value("start"), where.InMember("start"));
+        return new FrameValues(
+            ContentJson.ReadString(Value("theme"), where.InMember("theme"), "a theme name"),
+            ContentJson.ReadFloat(Value("width"), where.InMember("width")),
+            ContentJson.ReadFloat(Value("height"), where.InMember("height")),
+            new Vector2(start.X, start.Y));
+    }
+
+    /// <summary>
+    /// The frame's parts, as the first objects of the scene: read once the ground is, since where the
+    /// parts under the floor go follows its lowest floor.
+    /// </summary>
+    private List<ObjectPlan> ParseFrameParts(JsonElement json, ILevelFrame frame, FrameValues values)
+    {
+        var where = file.In("frame").At(json);
         IReadOnlyList<FramePart> parts;
         try
         {
-            parts = frame.Parts(new FrameValues(theme, width, height, new Vector2(start.X, start.Y)));
+            parts = frame.Parts(values);
         }
         catch (FrameValueException e)
         {
-            throw where.InMember(e.Member).At(Value(e.Member)).Error(e.Message);
+            throw where.InMember(e.Member).At(json.GetProperty(e.Member)).Error(e.Message);
         }
 
         var changes = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
@@ -42,6 +53,7 @@ internal sealed partial class ObjectFileParser
 
         // The parts are the game's JSON, not the file's: their messages name the frame's line.
         var partParser = new ObjectFileParser(where with { Source = null }, components, templates, ids);
+        var objects = new List<ObjectPlan>(parts.Count);
         foreach (var part in parts)
         {
             bool changed = changes.TryGetValue(part.Name, out var change);
@@ -51,7 +63,7 @@ internal sealed partial class ObjectFileParser
             if (changed) ChangePart(plan, part.Name, change);
             objects.Add(plan);
         }
-        return theme;
+        return objects;
     }
 
     /// <summary>A level's changes to one part, read as a placement's keys over the part's own; an override member given wins.</summary>

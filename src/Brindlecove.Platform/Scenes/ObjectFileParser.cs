@@ -44,9 +44,9 @@ internal sealed partial class ObjectFileParser
     {
         ContentJson.RequireObject(root, file, "a scene {\"objects\": [...]}");
         var scene = new ScenePlan(name, file.File, ids);
-        string? theme = null;
-        if (root.TryGetProperty("frame", out var frame))
-            theme = ParseFrame(frame, shared?.Frame, scene.Objects);
+        bool framed = root.TryGetProperty("frame", out var frame);
+        FrameValues? frameValues = framed ? ReadFrame(frame, shared?.Frame) : null;
+        string? theme = frameValues?.Theme;
         IReadOnlyDictionary<char, LegendEntry>? legend = null; // read at the first ground: a screen without ground never needs it
         int total = CountEntries(root, "objects") + CountEntries(root, "ground");
         int done = 0;
@@ -55,7 +55,7 @@ internal sealed partial class ObjectFileParser
             var at = file.InMember(property.Name);
             switch (property.Name)
             {
-                case "frame": break; // read first: its parts open the object list
+                case "frame": break; // its values read first, its parts below
                 case "objects":
                     foreach (var (item, index) in Items(property.Value, at))
                     {
@@ -74,6 +74,11 @@ internal sealed partial class ObjectFileParser
                 default:
                     throw file.At(property.Value).Error($"unknown key \"{property.Name}\" (a scene has \"frame\", \"ground\" and \"objects\")");
             }
+        }
+        if (frameValues is { } values)
+        {
+            var floors = scene.Ground.Select(g => g.LowestFloor).OfType<float>().ToList();
+            scene.Objects.InsertRange(0, ParseFrameParts(frame, shared!.Frame!, values with { LowestFloor = floors.Count > 0 ? floors.Min() : null }));
         }
         return scene;
     }

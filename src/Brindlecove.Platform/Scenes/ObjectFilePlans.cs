@@ -109,11 +109,20 @@ internal sealed class ScenePlan(string name, string file, IReadOnlyDictionary<st
     public List<ObjectPlan> Objects { get; } = new();
     public List<GroundPlan> Ground { get; } = new();
 
-    public void Link(IContentNames names)
+    /// <summary>Looks up what the names stand for, a ground or a top-level object a step.</summary>
+    public IEnumerable<bool> LinkSteps(IContentNames names)
     {
         var context = new LinkContext(names, ids);
-        foreach (var ground in Ground) ground.Link(context);
-        foreach (var obj in Objects) obj.Link(context);
+        foreach (var ground in Ground)
+        {
+            ground.Link(context);
+            yield return true;
+        }
+        foreach (var obj in Objects)
+        {
+            obj.Link(context);
+            yield return true;
+        }
     }
 }
 

@@ -3,8 +3,9 @@ using Brindlecove.Platform.Core;
 namespace Brindlecove.Platform.Scenes;
 
 /// <summary>
-/// A background scene load: the file is read on a worker thread and the scene built on the main
-/// thread at the end of a frame, replacing the current one. <see cref="Progress"/> never runs ahead
+/// A background scene load: the file is read on a worker thread, then the scene is built on the
+/// main thread a slice at the end of each frame, out of sight, and swapped in at the end of the
+/// frame the minimum time runs out on. <see cref="Progress"/> never runs ahead
 /// of the real work, nor of the time since the start over <see cref="SceneManager.MinimumBackgroundLoadSeconds"/>,
 /// so a loading bar visibly fills even when the work takes milliseconds.
 /// </summary>
@@ -38,6 +39,9 @@ public sealed class SceneLoadOperation
     /// <summary>The worker reading the file.</summary>
     internal Task<PreparedScene> Reading { get; set; } = null!;
 
+    /// <summary>The scene's objects being built ahead of the swap, once the file is read.</summary>
+    internal SceneBuild? Build { get; set; }
+
     /// <summary>The share of the minimum duration that has passed, in unscaled frame time.</summary>
     private float TimeFraction => (float)Math.Clamp(Elapsed / SceneManager.MinimumBackgroundLoadSeconds, 0, 1);
 
@@ -48,6 +52,13 @@ public sealed class SceneLoadOperation
 
     /// <summary>Called from the worker with the fraction of the file read.</summary>
     internal void ReportReading(float fraction) => workDone = MathF.Max(workDone, fraction * ReadingShare);
+
+    /// <summary>A later load took its place: what was built ahead goes.</summary>
+    internal void GiveUp(string reason)
+    {
+        Build?.Abandon();
+        Finish(reason);
+    }
 
     internal void Finish(string? error)
     {

@@ -8,7 +8,8 @@ internal sealed record PreparedScene(string Name, int BuildIndex, string? File, 
 
 /// <summary>
 /// The active scene, the scene list and scene changes. A change builds the new scene beside the old
-/// one first; only when that worked does it remove every object not kept across loads, reset the
+/// one first, out of its sight (a background load builds it a slice a frame while the old scene
+/// still runs); only when that worked does it remove every object not kept across loads, reset the
 /// physics clock and bring the new objects to life. A load that fails logs one message, keeps the
 /// old scene and leaves the message in <see cref="LastError"/>.
 /// </summary>
@@ -17,6 +18,13 @@ public sealed class SceneManager
     /// <summary>A background load's progress fills over at least this many unscaled seconds.</summary>
     public const float MinimumBackgroundLoadSeconds = 0.5f;
 
+    /// <summary>
+    /// How long each frame of a background load may spend building the scene ahead of its swap, once
+    /// the file is read (one step at least): a loading screen's frame stays well inside a 60 Hz
+    /// frame, and what is left at the swap is built then.
+    /// </summary>
+    internal TimeSpan BuildAheadPerFrame { get; set; } = TimeSpan.FromMilliseconds(4);
+
     private readonly Runtime runtime;
     private readonly SceneList sceneList;
     private readonly TemplateLibrary templates;
@@ -24,7 +32,7 @@ public sealed class SceneManager
     private SceneRequest? pending;
     private SceneLoadOperation? background;
 
-    private readonly record struct SceneRequest(string? Name, int BuildIndex, string? File = null)
+    private readonly record struct SceneRequest(string? Name, int BuildIndex, string? File = null, int? Seed = null)
     {
         public override string ToString() => File ?? (Name is not null ? $"\"{Name}\"" : $"build index {BuildIndex}");
     }
@@ -99,7 +107,9 @@ public sealed class SceneManager
     /// A scene file outside the content folder (a level the player made), at the end of this frame: only a
     /// regular ".json" file, read with the same checks as the content's scenes; its name is the file's.
     /// </summary>
-    public void LoadFile(string path) => pending = new SceneRequest(null, -1, Path.GetFullPath(path));
+    /// <param name="seed">When given, the random source starts again from it as the scene is built, as in a
+    /// run that opens on the file with that --seed: a play that is written down then replays alike.</param>
+    public void LoadFile(string path, int? seed = null) => pending = new SceneRequest(null, -1, Path.GetFullPath(path), seed);
 
     public bool LoadFileNow(string path) => LoadNow(new SceneRequest(null, -1, Path.GetFullPath(path)));
 
@@ -108,10 +118,14 @@ public sealed class SceneManager
 
     public SceneLoadOperation LoadAsync(int buildIndex) => BeginBackground(new SceneRequest(null, buildIndex));
 
-    /// <summary>End of frame: a background load whose time has come, then a requested load.</summary>
+    /// <summary>End of frame: a background load whose time has come (or a slice of its building), then a requested load.</summary>
     internal void ApplyPendingLoad()
     {
-        if (background is { MinimumTimeHasPassed: true }) FinishBackground();
+        if (background is { } operation)
+        {
+            if (operation.MinimumTimeHasPassed) FinishBackground();
+            else BuildAhead(operation);
+        }
         if (pending is { } request)
         {
             pending = null;
@@ -125,14 +139,23 @@ public sealed class SceneManager
         var operation = background!;
         background = null;
         // Waiting here if the worker is still busy keeps the frame the scene arrives in the same on every run.
-        bool loaded = Replace(() => operation.Reading.GetAwaiter().GetResult());
+        bool loaded = Replace(() => operation.Build ?? new SceneBuild(runtime, operation.Reading.GetAwaiter().GetResult(), Names));
         operation.Finish(loaded ? null : LastError);
+    }
+
+    /// <summary>Once the file is read, a slice of the building on each frame until the swap.</summary>
+    private void BuildAhead(SceneLoadOperation operation)
+    {
+        if (!operation.Reading.IsCompletedSuccessfully) return;
+        operation.Build ??= new SceneBuild(runtime, operation.Reading.Result, Names);
+        operation.Build.Advance(BuildAheadPerFrame);
     }
 
     private bool LoadNow(SceneRequest request)
     {
         runtime.MakeCurrent();
-        return Replace(() => Read(Resolve(request), progress: null));
+        if (request.Seed is { } seed) runtime.Random.Reseed(seed);
+        return Replace(() => new SceneBuild(runtime, Read(Resolve(request), progress: null), Names));
     }
 
     private SceneLoadOperation BeginBackground(SceneRequest request)
@@ -147,7 +170,7 @@ public sealed class SceneManager
         {
             operation.Reading = Task.FromException<PreparedScene>(e);
         }
-        background?.Finish("replaced by a later background load");
+        background?.GiveUp("replaced by a later background load");
         background = operation;
         return operation;
     }
@@ -191,16 +214,15 @@ public sealed class SceneManager
 
     private long arrivedAtFrame = -1;
 
-    private bool Replace(Func<PreparedScene> prepare)
+    private bool Replace(Func<SceneBuild> prepare)
     {
         var oldRoots = CurrentSceneRoots();
-        PreparedScene scene;
-        List<SceneObject> built;
+        SceneBuild build;
+        IReadOnlyList<SceneObject> built;
         try
         {
-            scene = prepare();
-            scene.Plan.Link(Names);
-            built = ObjectBuilder.BuildScene(runtime, scene.Plan);
+            build = prepare();
+            built = build.Finish();
         }
         catch (Exception e)
         {
@@ -208,7 +230,7 @@ public sealed class SceneManager
             runtime.Log.Write(LastError);
             return false;
         }
-        SwitchTo(scene, oldRoots, built);
+        SwitchTo(build, oldRoots, built);
         arrivedAtFrame = runtime.Time.FrameCount;
         return true;
     }
@@ -221,8 +243,11 @@ public sealed class SceneManager
         return roots;
     }
 
-    private void SwitchTo(PreparedScene scene, List<SceneObject> oldRoots, List<SceneObject> built)
+    private void SwitchTo(SceneBuild build, List<SceneObject> oldRoots, IReadOnlyList<SceneObject> built)
     {
+        var scene = build.Scene;
+        // The old scene goes knowing the new one is there, as a scene built on this frame would be.
+        build.Commit();
         runtime.Lifecycle.RemoveNow(oldRoots);
         runtime.ResetPhysicsClock();
         ActiveSceneName = scene.Name;

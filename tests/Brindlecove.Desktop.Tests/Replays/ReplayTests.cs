@@ -58,6 +58,43 @@ public class ReplayTests
     {
         var script = $"Level{level}.txt";
         Assert.True(File.Exists(Script(script)), $"Level {level} is listed but has no replay {script} beside the replay tests");
+        AssertReachesTheFlag(level, script);
+    }
+
+    /// <summary>
+    /// What once left a level alive with its way shut for good, played first (a crate pushed the
+    /// wrong way, a key jumped past a one-way step), then the level finished from there.
+    /// </summary>
+    [Theory]
+    [InlineData(2, "Level2KeyBack.txt")]      // key 3 jumped over on the hill's top: back up the narrow ledges on its far side
+    [InlineData(7, "Level7CrateBack.txt")]    // the first crate pushed into the left corner goes back to its start
+    [InlineData(8, "Level8CrateBack.txt")]    // crate A pushed into the left corner goes back to its start
+    [InlineData(8, "Level8KeyBack.txt")]      // a hop at key 2 on the pillar, before the door only its plate opens: the shelf over it stops the hop
+    [InlineData(8, "Level8Key1Back.txt")]     // a jump at key 1 over crate B, then a death past the wall: the shelf over it stops the jump
+    [InlineData(10, "Level10KeyBack.txt")]    // a hop at key 1 before the one-way ring: the shelf over it stops the hop
+    [InlineData(12, "Level12KeyBack.txt")]    // a jump at key 2 before the plateau's one-way edge: the shelf over it stops the jump
+    [InlineData(13, "Level13CrateBack.txt")]  // the first crate pushed back to the start wall goes back to its start
+    [InlineData(15, "Level15KeyBack.txt")]    // key 1 jumped over: back over the lift pit from its second button
+    [InlineData(18, "Level18KeyBack.txt")]    // a jump at key 2 on the plateau's edge: the shelf over it stops the jump
+    public void A_level_played_into_a_mended_soft_lock_can_still_be_finished(int level, string script) =>
+        AssertReachesTheFlag(level, script);
+
+    /// <summary>
+    /// The arena has no flag: the escape there is the way on through the wall its crate switches
+    /// hold (x 44-45), after the crate resting on the second switch was pushed off it toward that wall.
+    /// </summary>
+    [Fact]
+    public void In_the_mechanism_arena_a_crate_pushed_off_its_switch_toward_the_wall_goes_back_and_the_wall_lets_the_player_through()
+    {
+        const string script = "MechanismArenaCrateBack.txt";
+        int frames = InputScriptParser.ParseFile(Script(script)).Actions.Max(action => action.Frame) + 60;
+        var report = Replay("MechanismArena", script, frames);
+
+        Assert.True(report.GetProperty("player").GetProperty("x").GetDouble() > 46, "the player is held before the crate switches' wall");
+    }
+
+    private static void AssertReachesTheFlag(int level, string script)
+    {
         int frames = InputScriptParser.ParseFile(Script(script)).Actions.Max(action => action.Frame) + FramesPastTheScript;
         var report = Replay($"Level{level}", script, frames);
 

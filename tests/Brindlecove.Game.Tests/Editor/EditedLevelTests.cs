@@ -100,6 +100,8 @@ public class EditedLevelTests
     [InlineData("the start in the air", "the start (6, 3) has no ground under it")]
     [InlineData("the start in a wall", "the start (0.5, 0) is inside the ground")]
     [InlineData("the start past the end", "the start (40, 0) is outside the level (0 to 30 wide)")]
+    [InlineData("a placed player", "a second player at 9, 1: the start is the level's one")]
+    [InlineData("a key past the end", "Key at 31, 1 is outside the level (30 x 10)")]
     [InlineData("a broken link", "mechanisms/WitchButton at 8, 0.25 names \"gate\", which no object is")]
     public void The_checks_name_what_the_level_lacks(string? fault, string expected)
     {
@@ -113,6 +115,8 @@ public class EditedLevelTests
             case "the start in the air": level.Start = new Vector2(6, 3); break;
             case "the start in a wall": level.Start = new Vector2(0.5f, 0); break;
             case "the start past the end": level.Start = new Vector2(40, 0); break;
+            case "a placed player": level.Objects.Add(PlacedObject.Of("Player", new Vector2(9, 1))); break;
+            case "a key past the end": level.Objects.Add(PlacedObject.Of("Key", new Vector2(31, 1))); level.Objects.Add(PlacedObject.Of("Door", new Vector2(20, 1.5f))); break;
             case "a broken link": level.Objects.Add(PlacedObject.Of("mechanisms/WitchButton", new Vector2(8, 0.25f)).WithOverride("WitchSwitch", "wall", "gate")); break;
         }
         var warnings = LevelChecks.Of(level).Select(w => w.Message);
@@ -169,22 +173,5 @@ public class EditedLevelTests
     {
         var error = Assert.Throws<LevelFileException>(() => Reader.Read(text, "broken"));
         Assert.StartsWith(expected, error.Message);
-    }
-}
-
-/// <summary>The fields the editor offers for a template, read from the template and its component types.</summary>
-public class TemplateFieldsTests
-{
-    [Theory]
-    [InlineData("CamZone", "CamPosMod", "camValue", false, 59f)]
-    [InlineData("mechanisms/WitchButton", "WitchSwitch", "wall", true, 0f)]
-    [InlineData("enemies/Bat", "BatFlying", "endPos", true, 0f)]
-    public void A_template_offers_its_links_and_numbers_with_the_templates_values(string template, string component, string member, bool isLink, float value)
-    {
-        using var world = new GameWorld();
-        var path = Path.Combine(ContentLibrary.DefaultRoot(), "templates", template + ".json");
-        var fields = TemplateFields.Of(LevelJson.Parse(File.ReadAllText(path), path), world.Runtime.Components);
-
-        Assert.Contains(new EditorField(component, member, isLink, value), fields);
     }
 }

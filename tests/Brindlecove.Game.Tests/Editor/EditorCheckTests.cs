@@ -3,6 +3,7 @@ using Brindlecove.Game.Editor;
 using Brindlecove.Game.Player;
 using Brindlecove.Platform.Content;
 using Brindlecove.Platform.Core;
+using Brindlecove.Platform.Graphics;
 using Brindlecove.Platform.UI;
 
 namespace Brindlecove.Game.Tests.Editor;
@@ -16,7 +17,7 @@ public class EditorCheckTests : IDisposable
 
     /// <summary>
     /// The start's floor from x 1 to 13, then a pit 4 deep (more than a jump) to the flag, and a key
-    /// placed by the case. (The frame's kill zone lies 6 below the start, so the pit stays above it.)
+    /// placed by the case. (The frame's kill zone lies below the lowest floor, the pit's.)
     /// </summary>
     private static EditedLevel PitWithKeyAt(Vector2 key)
     {
@@ -33,6 +34,54 @@ public class EditorCheckTests : IDisposable
     }
 
     private static string Status(HeadlessHost host) => host.Find("StatusText")!.GetComponent<TextLabel>()!.Text;
+
+    private HeadlessHost EditorOn(EditedLevel level)
+    {
+        var host = new HeadlessHost(new RuntimeOptions
+        {
+            ContentRoot = ContentLibrary.DefaultRoot(),
+            DataFolder = dataFolder,
+            RethrowErrors = true,
+            Seed = 1,
+            BehaviourAssemblies = [typeof(PlayerMovement).Assembly],
+        });
+        EditorSession.Of(host.Runtime).History = new EditHistory(level);
+        host.LoadScene(EditorSession.EditorScene);
+        host.Step(2);
+        return host;
+    }
+
+    private static string Warnings(HeadlessHost host) => host.Find("WarningsText")!.GetComponent<TextLabel>()!.Text;
+
+    /// <summary>Steps the editor until its warnings say <paramref name="expected"/>: the search runs on a worker once the edits pause.</summary>
+    private static void StepUntilWarned(HeadlessHost host, string expected)
+    {
+        for (int frame = 0; frame < 600 && !Warnings(host).Contains(expected, StringComparison.Ordinal); frame++)
+        {
+            host.Step();
+            if (frame > 40) Thread.Sleep(10);
+        }
+        Assert.Contains(expected, Warnings(host), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_reach_check_runs_by_itself_once_the_edits_pause_and_marks_where_the_player_is_cut_off()
+    {
+        var level = PitWithKeyAt(new Vector2(8, 3.6f));
+        level.Objects.Add(PlacedObject.Of("Door", new Vector2(30.5f, -2.5f))); // the key's door, before the flag
+        using var host = EditorOn(level);
+        Assert.Contains(EditorScreen.ReachPending, Warnings(host), StringComparison.Ordinal);
+
+        StepUntilWarned(host, "! the player can get stuck from the start with no key taken: ");
+        var mark = host.Find("Warning")!.GetComponent<LineRenderer>()!;
+        Assert.True(mark.Enabled);
+        Assert.InRange(mark.GetPosition(0).X + 0.8f, 7f, 9f); // round the floor's end he jumps down from
+
+        // The key moved down into the pit: the warning goes once the search has seen the change.
+        EditorSession.Of(host.Runtime).History!.Do(ChangeObject.Move(1, new Vector2(20, -3)));
+        StepUntilWarned(host, EditorScreen.ReachFine);
+        Assert.False(mark.Enabled);
+    }
 
     [Theory]
     [InlineData(8f, 3.6f, "! from the start with no key taken: ")]

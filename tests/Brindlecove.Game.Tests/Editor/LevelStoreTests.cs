@@ -4,7 +4,7 @@ using Brindlecove.Platform.Content;
 
 namespace Brindlecove.Game.Tests.Editor;
 
-/// <summary>The levels folder: saved levels listed back, a file that is no level listed with its error, and the finished mark.</summary>
+/// <summary>The levels folder: saved levels listed back, a file that is no level listed with its error, and the replay that finishes a level.</summary>
 public class LevelStoreTests : IDisposable
 {
     private static readonly Legend GameLegend = Legend.Of(ContentLibrary.DefaultRoot());
@@ -54,19 +54,52 @@ public class LevelStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_level_marked_finished_stays_so_until_it_is_saved_with_a_change()
+    public void A_kept_replay_finishes_the_level_until_it_is_saved_with_a_change()
     {
         var level = EditedLevel.New("meadow", 30, 12);
-        store.Save(level, "mine");
+        var path = store.Save(level, "mine");
         var played = new LevelWriter(GameLegend).Write(level);
+        const string Run = "1 press Horizontal=1\n";
 
-        store.MarkFinished("mine", played);
+        store.KeepReplay("mine", played, Run);
+        Assert.EndsWith(Run, store.List().Single().Replay);
+        store.Save(level, "mine"); // saved again unchanged: still the level that was played
         Assert.True(store.List().Single().Finished);
 
         level.Objects.Add(PlacedObject.Of("Key", new Vector2(8.5f, 1)));
         store.Save(level, "mine");
         Assert.False(store.List().Single().Finished);
-        store.MarkFinished("mine", played); // the played text is no longer the file's
+        Assert.False(File.Exists(LevelStore.ReplayOf(path)));
+        store.KeepReplay("mine", played, Run); // the played text is no longer the file's
         Assert.False(store.List().Single().Finished);
+
+        // A replay whose level was changed by hand is no proof either.
+        var changed = new LevelWriter(GameLegend).Write(level);
+        store.KeepReplay("mine", changed, Run);
+        Assert.True(store.List().Single().Finished);
+        File.AppendAllText(path, " ");
+        Assert.False(store.List().Single().Finished);
+    }
+
+    [Theory]
+    [InlineData("fifo")]       // a named pipe nobody writes to: reading it would wait for ever
+    [InlineData("/dev/zero")]  // endless
+    public async Task Something_other_than_a_plain_file_in_a_level_s_place_is_listed_with_its_error_and_saved_over_without_waiting(string what)
+    {
+        Directory.CreateDirectory(store.Folder);
+        var path = Path.Combine(store.Folder, "mine.json");
+        if (what == "fifo") await System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExitAsync();
+        else File.CreateSymbolicLink(path, what);
+        var level = EditedLevel.New("meadow", 30, 12);
+
+        // A store that blocks on the file fails here with a timeout instead of hanging the run.
+        Assert.NotNull(Assert.Single(await Task.Run(store.List).WaitAsync(TimeSpan.FromSeconds(10))).Error);
+        await Task.Run(() =>
+        {
+            store.Save(level, "mine");
+            store.KeepReplay("mine", new LevelWriter(GameLegend).Write(level), "1 press Jump\n");
+        }).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.True(store.List().Single().Finished);
     }
 }

@@ -71,6 +71,27 @@ public sealed class MechanismTemplateTests : IDisposable
         Assert.True(Solid(Named("Gate", 9.5f)));                               // nobody has pressed the one-shot button
     }
 
+    /// <summary>
+    /// Run into at full speed, the crate resting on the plate gives a little and his box brushes the
+    /// plate's edge beside it: stepping back must not shut the door on the crate.
+    /// </summary>
+    [Fact]
+    public void The_player_running_into_the_crate_on_a_plate_and_back_leaves_its_door_open()
+    {
+        world.RunFor(1.5f);
+        PlayerTo(173f, 0.8f);
+
+        world.Runtime.Input.SetVirtualAxis("Horizontal", 1f);
+        world.RunFor(1f);
+        world.Runtime.Input.SetVirtualAxis("Horizontal", -1f);
+        world.RunFor(0.5f);
+        world.Runtime.Input.SetVirtualAxis("Horizontal", 0f);
+        world.RunFor(2.5f);
+
+        Assert.True(player.Transform.Position.X < 175f, "the player did not come back from the crate");
+        Assert.Equal(4.5f, Named("TmpDoor", 180.5f).Transform.Position.Y, 0.01f);
+    }
+
     [Fact]
     public void A_crumbling_ledge_gives_way_under_the_player_and_comes_back()
     {

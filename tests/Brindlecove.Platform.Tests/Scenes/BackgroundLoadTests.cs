@@ -64,4 +64,81 @@ public class BackgroundLoadTests : IDisposable
         Assert.Equal("Loading", content.Scenes.ActiveSceneName);
         Assert.True(content.Object("Fill").Exists);
     }
+
+    [Fact]
+    public async Task The_level_is_built_a_step_a_frame_out_of_sight_and_joins_the_registry_at_the_swap()
+    {
+        content.Scenes.BuildAheadPerFrame = TimeSpan.Zero; // one step a frame
+        content.Scene("Level1", """
+            { "objects": [
+                { "name": "Fill", "tag": "Player", "components": [ { "type": "SetterLog", "Mark": 1 }, { "type": "CallbackLog" } ] },
+                { "id": "far", "name": "Far", "tag": "Player" },
+                { "name": "Pointer", "components": [ { "type": "Tuning", "target": "far" } ] } ] }
+            """);
+        var loadingFill = content.Object("Fill");
+        var operation = content.Scenes.LoadAsync(1);
+        await operation.Reading;
+        long firstFrame = content.Runtime.Time.FrameCount + 1;
+
+        int frames = 0;
+        for (; !operation.IsDone; frames++)
+        {
+            Assert.Same(loadingFill, content.Runtime.Objects.FindIncludingInactive("Fill"));
+            Assert.Null(content.Runtime.Objects.FindIncludingInactive("Far"));
+            Assert.Null(content.Runtime.FindWithTag("Player"));
+            Assert.Equal(["Fill"], content.SceneObjectNames());
+            content.Host.Step();
+        }
+
+        Assert.Equal(30, frames); // the swap comes when it did
+        // Three objects linked, three made, then the members: a step a frame, long before the swap.
+        Assert.Equal([$"set Fill on frame {firstFrame + 6}", "create Fill"], content.Host.Log.Lines);
+        Assert.Equal(["Fill", "Far", "Pointer"], content.SceneObjectNames());
+        var far = content.Object("Far");
+        Assert.Equal("Fill", content.Runtime.FindWithTag("Player")!.Name);
+        Assert.Same(far, content.Object("Pointer").GetComponent<Tuning>()!.target);
+    }
+
+    // Each level holds a tagged object made before what breaks it.
+    public static TheoryData<string, string> BrokenLevels => new()
+    {
+        { """{ "name": "Glass", "components": [ { "type": "Fragile", "Strength": 5 } ] }""", "could not be set: too strong" },
+        { """{ "name": "Holder", "components": [ { "type": "Needy" } ] }""", "required, but empty after loading" },
+        { """{ "name": "Eye", "components": [ { "type": "Lookout" } ] }""", "needs an object tagged \"Manager\" in the scene" },
+        { """{ "name": "Coin", "components": [ { "type": "Tuning", "sprite": "nowhere" } ] }""", "nowhere" },
+    };
+
+    [Theory, MemberData(nameof(BrokenLevels))]
+    public void A_level_that_fails_while_built_ahead_fails_at_its_swap_and_leaves_nothing_behind(string broken, string message)
+    {
+        content.Scene("Level1", $$"""{ "objects": [ { "name": "Before", "tag": "Player" }, {{broken}} ] }""");
+        content.Scene("Level2", """{ "objects": [ { "name": "After", "components": [ { "type": "CallbackLog" } ] } ] }""");
+        var operation = content.Scenes.LoadAsync(1);
+
+        Assert.Equal(30, StepUntilDone(operation).Count);
+
+        Assert.Contains(message, operation.Error);
+        Assert.Equal(["Fill"], content.SceneObjectNames());
+        Assert.Null(content.Runtime.FindWithTag("Player"));
+        // Nothing is still being staged: the next scene's objects are seen as ever.
+        content.Host.LoadScene("Level2");
+        Assert.Equal(["After"], content.SceneObjectNames());
+        Assert.Equal("create After", content.Host.Log.Lines.Last());
+    }
+
+    [Fact]
+    public void A_load_replaced_by_a_later_one_leaves_nothing_of_what_it_built_ahead()
+    {
+        content.Scene("Level2", """{ "objects": [ { "name": "Second", "components": [ { "type": "CallbackLog" } ] } ] }""");
+        var first = content.Scenes.LoadAsync(1);
+        first.Reading.Wait();
+        content.Host.Step(5); // built ahead by now
+
+        var second = content.Scenes.LoadAsync("Level2");
+        StepUntilDone(second);
+
+        Assert.Equal("replaced by a later background load", first.Error);
+        Assert.Equal(["Second"], content.SceneObjectNames());
+        Assert.Equal(["create Second"], content.Host.Log.Lines);
+    }
 }

@@ -181,3 +181,13 @@ public sealed class TestFrame : ILevelFrame
         ];
     }
 }
+
+/// <summary>Logs the frame its member is set on: when level data reaches the object.</summary>
+public sealed class SetterLog : Behaviour
+{
+    public int Mark
+    {
+        get => 0;
+        set => Log.Write($"set {Object.Name} on frame {Runtime.Time.FrameCount}");
+    }
+}

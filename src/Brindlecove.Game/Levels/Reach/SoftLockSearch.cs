@@ -8,7 +8,8 @@ namespace Brindlecove.Game.Levels.Reach;
 /// checkpoint, and the keys held), the move that cut him off, and what is then out of reach (null
 /// when he cannot even stand at the start).
 /// </summary>
-public sealed record SoftLock(string From, string Cut, string? Missing)
+/// <param name="Place">Where he stood before the move that cut him off (his feet), for a tool to point at; null when no one move did.</param>
+public sealed record SoftLock(string From, string Cut, string? Missing, Vector2? Place = null)
 {
     public override string ToString() => Missing is null ? $"{Cut} {From}" : $"{From}: {Cut}, and then {Missing} is out of reach";
 }
@@ -57,7 +58,7 @@ public sealed class SoftLockSearch
     /// <summary>The soft locks found, at most a few; empty when the level can always be finished.</summary>
     public IReadOnlyList<SoftLock> Found()
     {
-        if (graph.SetDown(map.Start, doorOpen: allKeys == 0) is not { } start) return [new SoftLock("from the start", "the player falls to his death", null)];
+        if (graph.SetDown(map.Start, doorOpen: allKeys == 0) is not { } start) return [new SoftLock("from the start", "the player falls to his death", null, map.Start)];
         Reach(-1, start.Spot, KeysIn(0, start.Touched), "from the start with no key taken");
         do Explore(); while (AddCheckpointRoots());
         var canFinish = CanFinish();
@@ -71,7 +72,7 @@ public sealed class SoftLockSearch
             string missing = MissingFrom(move.To);
             // One line for each way of getting lost: the jumps off one ledge at every speed are one.
             string gist = $"{rootOf[state]}|{move.Kind}|{(from < 0 ? "" : At(Rounded(graph.Feet(stateOf[from].Spot))))}|{missing}";
-            if (told.Add(gist)) locks.Add(new SoftLock(rootOf[state], cut, missing));
+            if (told.Add(gist)) locks.Add(new SoftLock(rootOf[state], cut, missing, from < 0 ? null : graph.Feet(stateOf[from].Spot)));
         }
         return locks;
     }

@@ -1,10 +1,8 @@
 using System.Globalization;
 using System.Text;
-using Brindlecove.Game.Progression;
 using Brindlecove.Platform.Core;
-using Brindlecove.Platform.Input;
 
-namespace Brindlecove.Desktop.Scripting;
+namespace Brindlecove.Platform.Input;
 
 /// <summary>
 /// Writes down a run's input as a script the game can replay: after every frame, what the devices
@@ -12,9 +10,10 @@ namespace Brindlecove.Desktop.Scripting;
 /// while a screen waited for one, and the window losing the focus. A click is written on the frame before
 /// its release, since a replayed click lets go one frame after it presses: buttons then act on the
 /// same frame as in the run, however long the press was held. It starts with the assist options
-/// the run began with.
+/// the run began with. The command line records a whole run; the level editor records a play of a
+/// level from its first frame.
 /// </summary>
-public sealed class InputRecorder
+public sealed class InputRecorder : IDisposable
 {
     // The focus keys too: a menu worked by the keyboard replays, and in a level Space writes both
     // its jump and its press, as the run saw them.
@@ -30,14 +29,18 @@ public sealed class InputRecorder
     private long framesDone;
     private bool waitingForKey;
 
-    public InputRecorder(Runtime runtime)
+    /// <param name="assistOptions">The assist options the run starts with, as a script sets them ("GameSpeed=90"), so the replay plays at the same speed and forgiveness.</param>
+    public InputRecorder(Runtime runtime, IEnumerable<string> assistOptions)
     {
         this.runtime = runtime;
         // The window tells of a lost focus between frames, so the replay tells it before the next one.
-        runtime.Services.FocusLost += () => Add(framesDone + 1, "lose focus");
-        // The assist options the run starts with, so the replay plays at the same speed and forgiveness.
-        foreach (var option in Assist.ScriptSettings(runtime.Settings)) Add(1, "assist " + option);
+        runtime.Services.FocusLost += NoteFocusLost;
+        foreach (var option in assistOptions) Add(1, "assist " + option);
     }
+
+    public void Dispose() => runtime.Services.FocusLost -= NoteFocusLost;
+
+    private void NoteFocusLost() => Add(framesDone + 1, "lose focus");
 
     /// <summary>Notes what frame <paramref name="frame"/> (counted from 1) was given; call after it ran.</summary>
     public void AfterFrame(long frame)
@@ -63,6 +66,8 @@ public sealed class InputRecorder
         {
             if (runtime.Input.KeyPressed is { } key) Add(frame, "key " + key);
             if (runtime.Input.ButtonPressed is { } button) Add(frame, "pad " + button);
+            // A script line ends at '#', its comment.
+            if (runtime.Input.Typed is { Length: > 0 } text && !text.Contains('#')) Add(frame, "type " + text);
         }
         waitingForKey = runtime.Interface.Focus.Suspended;
 

@@ -74,6 +74,7 @@ public class SafeSpotTests
         ["Level14"] = [("the foot of the archer's ledge", 181f, 184f, 0f)],
         ["Level16"] = [("the foot of the summit's drop", 95f, 106f, 0f), ("the portal ring's landing", 128f, 131f, 8f),
             ("the foot of the rock", 122f, 128f, 0f)],
+        ["Level19"] = [("the foot of the chute", 97f, 100f, 0f)],
         ["Level22"] = [("the foot of the first drop", 32f, 36f, -6f), ("the foot of the second drop", 84f, 88f, -13f),
             ("the foot of the third drop", 36f, 40f, -22f)],
         ["Level24"] = [("the hub's landing", 9f, 11f, 0f), ("chamber A's landing", 49f, 51f, 0f), ("chamber B's landing", 91f, 93f, 0f),

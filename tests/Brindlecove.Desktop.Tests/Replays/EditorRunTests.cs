@@ -140,13 +140,30 @@ public class EditorRunTests
         // Down to the start panel's BACK, right to YOUR LEVELS; on the list the second row (the first is the broken file), Enter opens it, P plays it;
         // the pad's Back comes back and its left trigger opens the list again.
         File.WriteAllText(temp.File("keys.txt"), string.Join("\n", "5 tap Down", "8 tap Down", "11 tap Down", "14 tap Down", "17 tap Right",
-            "20 tap Submit", "23 tap Down", "26 tap Down", "29 tap Submit", "32 key P", "60 pad Back", "70 pad LeftTrigger") + "\n");
+            "20 tap Submit", "23 tap Down", "26 tap Down", "29 tap Submit", "29 key Enter", "32 key P", "60 pad Back", "70 pad LeftTrigger") + "\n");
 
         var report = Run(temp, "--scene", "Editor", "--script", temp.File("keys.txt"), "--frames", "90");
 
         Assert.Equal("Editor", report.GetProperty("scene").GetString());
         Assert.Contains("good", Log(report));
+        // The Enter that opened the level did nothing to it (the ground tool at the cursor): it played as saved.
+        Assert.Equal(File.ReadAllText(Path.Combine(levels, "good.json")), File.ReadAllText(Path.Combine(levels, "playing", "good.json")));
         Assert.Equal(2, Log(report).Count(l => l.StartsWith("Editor: broken.json", StringComparison.Ordinal))); // the list opened twice
         Assert.DoesNotContain(Log(report), line => line.Contains("no interface object", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_copy_list_is_the_built_levels_alone_and_turns_from_the_first_to_the_last()
+    {
+        // Back from the first level is the last, not the level select, whose name also starts with "Level".
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("copy.txt"), "5 click CopyPrevious\n8 click CopyLevelButton\n11 click SaveButton\n");
+        Run(temp, "--scene", "Editor", "--script", temp.File("copy.txt"), "--frames", "14");
+
+        var legend = Legend.Of(ContentLibrary.DefaultRoot());
+        var name = $"Level{Brindlecove.Tests.BuiltLevels.Numbers[^1]}.json";
+        var last = new LevelReader(legend).Read(File.ReadAllText(Path.Combine(ContentLibrary.DefaultRoot(), "scenes", name)), name);
+        var copy = Assert.Single(SavedLevels(temp)).Level!;
+        Assert.Equal(new LevelWriter(legend).Write(last), new LevelWriter(legend).Write(copy));
     }
 }

@@ -138,8 +138,12 @@ public sealed partial class EditorScreen
         TurnCopy(0);
     }
 
+    /// <summary>The built levels ("Level1" to "Level33"; not the level select, whose name starts the same).</summary>
     private List<string> BuiltLevels() =>
-        Runtime.Scenes.BuildList.OfType<string>().Where(n => n.StartsWith("Level", StringComparison.Ordinal) && Runtime.Scenes.AvailableSceneAt(Runtime.Scenes.BuildList.ToList().IndexOf(n)) is not null).Distinct().ToList();
+        Runtime.Scenes.BuildList.OfType<string>()
+            .Where(n => n.Length > 5 && n.StartsWith("Level", StringComparison.Ordinal) && n[5..].All(char.IsAsciiDigit)
+                        && Runtime.Scenes.AvailableSceneAt(Runtime.Scenes.BuildList.ToList().IndexOf(n)) is not null)
+            .Distinct().ToList();
 
     private void TurnCopy(int direction)
     {

@@ -60,12 +60,13 @@ public sealed partial class EditorScreen : Behaviour
 
     private bool PanelOpen => startPanel?.ActiveSelf == true || loadPanel?.ActiveSelf == true;
 
-    // Set as each frame ends: a key that worked a panel's button must not also work the level once the panel closes.
+    // Whether a panel was open as the frame began: a key that worked its button must not also work the level once it closes.
     private bool panelWasOpen;
 
     /// <summary>
     /// Over the level the arrow keys (the d-pad) move the cursor, not the buttons' focus; over a panel
-    /// they move the focus between its buttons, Enter (A) presses one and Escape (B) is its BACK.
+    /// they move the focus between its buttons, Enter (A) presses one and Escape (B) is its BACK. Set as
+    /// the frame ends, for the next one.
     /// </summary>
     private void SteerFocus()
     {
@@ -80,8 +81,11 @@ public sealed partial class EditorScreen : Behaviour
             session.PlayProblem = null;
             Say($"Cannot play the level: {problem}");
         }
-        SteerFocus();
-        if (History is null) return;
+        if (History is null)
+        {
+            SteerFocus();
+            return;
+        }
         ReadKeys();
         ReadPointer();
         if (view is not null)
@@ -99,6 +103,7 @@ public sealed partial class EditorScreen : Behaviour
         }
         WatchReach();
         picture.Mark(session.Cursor, selected >= 0 ? Level!.Objects[selected].Position : null, warningPlace);
+        SteerFocus();
     }
 
     // ----- starting a level -----

@@ -51,11 +51,24 @@ public sealed class LevelStore(string folder, Legend legend)
         Directory.CreateDirectory(Folder);
         var path = Path.Combine(Folder, name + ".json");
         var text = new LevelWriter(legend).Write(level);
-        bool changed = !File.Exists(path) || File.ReadAllText(path) != text;
+        bool changed = TextOf(path) != text;
         WriteWhole(path, text);
         // The play that finished the level as it was is no proof for the level as it is.
         if (changed) File.Delete(ReplayOf(path));
         return path;
+    }
+
+    /// <summary>The level file's text as the reader takes it (a regular file, up to its size), or null for none it can read.</summary>
+    private static string? TextOf(string path)
+    {
+        try
+        {
+            return File.Exists(path) ? System.Text.Encoding.UTF8.GetString(PlainFile.Read(path, MaxFileBytes)) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     /// <summary>A kill mid-write leaves the old file whole.</summary>
@@ -70,7 +83,15 @@ public sealed class LevelStore(string folder, Legend legend)
     public IReadOnlyList<SavedLevel> List()
     {
         if (!Directory.Exists(Folder)) return [];
-        return Directory.EnumerateFiles(Folder, "*.json").Order(StringComparer.Ordinal).Select(Open).ToList();
+        try
+        {
+            return Directory.EnumerateFiles(Folder, "*.json").Order(StringComparer.Ordinal).Select(Open).ToList();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be read is one row saying so, not an editor gone.
+            return [new SavedLevel(Path.GetFileName(Folder), Folder, null, $"{Folder} cannot be read: {e.Message}")];
+        }
     }
 
     /// <summary>One level file: read through the same checks as the game's content (a regular file, a size cap).</summary>
@@ -98,7 +119,7 @@ public sealed class LevelStore(string folder, Legend legend)
         var path = Path.Combine(Folder, name + ".json");
         try
         {
-            if (File.Exists(path) && File.ReadAllText(path) == text) WriteWhole(ReplayOf(path), ReplayStamp + Hash(text) + "\n" + replay);
+            if (TextOf(path) == text) WriteWhole(ReplayOf(path), ReplayStamp + Hash(text) + "\n" + replay);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -90,4 +90,33 @@ public class OwnLevelTests : IDisposable
         world.Step(3);
         Assert.Equal((false, false), (session.IsPlaying, world.Runtime.Time.FixedFrames));
     }
+
+    [Fact]
+    public void A_level_played_to_its_flag_is_finished_until_an_edit_and_its_mark_never_passes_to_another_level()
+    {
+        var level = EditedLevel.New("snow", 30, 12);
+        var file = Saved(level);
+        using var world = new GameWorld();
+        world.Host.LoadScene(EditorSession.EditorScene);
+        world.Step();
+        var session = EditorSession.Of(world.Runtime);
+        session.History = new EditHistory(level);
+
+        session.Play(file);
+        world.Step(2);
+        session.Completed(); // the flag
+        world.Step(2);
+        Assert.True(session.Finished);
+        Assert.Contains("--scene level-1.json --script level-1.replay.txt --seed 1", session.Replay);
+
+        session.History = new EditHistory(EditedLevel.New("cave", 30, 12)); // another level, at the same count of edits
+        Assert.Equal((false, null), (session.Finished, session.Replay));
+
+        session.History = new EditHistory(level);
+        session.Play(file);
+        world.Step(2);
+        session.Completed();
+        session.History.Do(new AddObject(PlacedObject.Of("Key", new Vector2(8.5f, 1))));
+        Assert.Equal((false, null), (session.Finished, session.Replay));
+    }
 }

@@ -98,7 +98,7 @@ public sealed partial class EditorScreen
     {
         bool shown = index < shownRows.Count;
         var row = shown ? shownRows[index] : null;
-        bool steps = row is { IsHeading: false, Kind: not (FieldKind.Link or FieldKind.Text) };
+        bool steps = row?.Steps == true;
         fieldButtons[slot].SetActive(shown);
         fieldLess[slot].SetActive(steps);
         fieldMore[slot].SetActive(steps);
@@ -276,7 +276,8 @@ public sealed partial class EditorScreen
         IReadOnlyList<EditorField> fields;
         try
         {
-            fields = TemplateFields.Of(LevelJson.Parse(File.ReadAllText(path), path), Runtime.Components);
+            contentNames ??= new ContentNames(Runtime.Content);
+            fields = TemplateFields.Of(LevelJson.Parse(File.ReadAllText(path), path), Runtime.Components, contentNames.Of);
         }
         catch (Exception e) when (e is LevelFileException or IOException)
         {
@@ -286,4 +287,5 @@ public sealed partial class EditorScreen
     }
 
     private readonly Dictionary<string, IReadOnlyList<EditorField>> fieldsByTemplate = [];
+    private ContentNames? contentNames;
 }

@@ -3,13 +3,16 @@ using System.Text.Json.Nodes;
 
 namespace Brindlecove.Game.Editor;
 
-/// <summary>How a field is shown and set: a link names another object by its id, the rest hold a value.</summary>
-public enum FieldKind { Link, Number, Whole, Toggle, Choice, Vector, Text }
+/// <summary>
+/// How a field is shown and set: a link names another object by its id, a name names content (a
+/// sprite, a sound, an animation, a template), the rest hold a value.
+/// </summary>
+public enum FieldKind { Link, Number, Whole, Toggle, Choice, Vector, Text, Name }
 
 /// <summary>
 /// A settable field of a placed object: a member of one of its template's root components, its kind,
 /// the template's value for it (else a fresh component's; null when neither is known), its parts
-/// (a vector's two or three numbers), for a choice the names it takes, and whether the level must
+/// (a vector's two or three numbers), for a choice the names it takes (for a name, those content has), and whether the level must
 /// give it (a link the behaviour cannot do without: a shuttle's end points).
 /// </summary>
 public sealed record EditorField(string Component, string Member, FieldKind Kind, JsonNode? Default, int Parts = 1, IReadOnlyList<string>? Choices = null, bool Required = false)
@@ -31,7 +34,8 @@ public sealed record EditorField(string Component, string Member, FieldKind Kind
 /// </summary>
 public static class TemplateFields
 {
-    public static IReadOnlyList<EditorField> Of(JsonNode? template, ComponentRegistry components)
+    /// <param name="namesOf">The names content has of an asset type, which a name field steps through; null leaves them to be typed.</param>
+    public static IReadOnlyList<EditorField> Of(JsonNode? template, ComponentRegistry components, Func<Type, IReadOnlyList<string>>? namesOf = null)
     {
         var linked = new List<EditorField>();
         var unlinked = new List<EditorField>();
@@ -44,7 +48,7 @@ public static class TemplateFields
             foreach (var member in LevelData.MembersOf(type))
             {
                 var given = members[member.Name];
-                if (FieldOf(name, member, given) is not { } field || (field.Kind == FieldKind.Link && given is not null)) continue;
+                if (FieldOf(name, member, given, namesOf) is not { } field || (field.Kind == FieldKind.Link && given is not null)) continue;
                 (field.Kind == FieldKind.Link ? links : given is not null ? set : rest).Add(field);
             }
             (links.Count > 0 ? linked : unlinked).AddRange([.. links, .. set, .. rest]);
@@ -52,7 +56,7 @@ public static class TemplateFields
         return [.. linked, .. unlinked];
     }
 
-    private static EditorField? FieldOf(string component, LevelDataMember member, JsonNode? given)
+    private static EditorField? FieldOf(string component, LevelDataMember member, JsonNode? given, Func<Type, IReadOnlyList<string>>? namesOf)
     {
         var type = Nullable.GetUnderlyingType(member.Type) ?? member.Type;
         var fresh = member.Default;
@@ -68,9 +72,9 @@ public static class TemplateFields
         if (type == typeof(Vector2)) return Field(FieldKind.Vector, fresh is Vector2 v ? LevelJson.Vector(v) : null, 2);
         if (type == typeof(Vector3)) return Field(FieldKind.Vector, fresh is Vector3 w ? new JsonArray(LevelJson.Number(w.X), LevelJson.Number(w.Y), LevelJson.Number(w.Z)) : null, 3);
         if (type == typeof(string)) return Field(FieldKind.Text, fresh is string text ? JsonValue.Create(text) : null);
-        // Named things: a colour ("#rrggbb"), a sprite, a sound, an animation, a template.
-        if (type == typeof(Color) || type == typeof(Sprite) || type == typeof(Template) || type == typeof(AudioClip) || type == typeof(AnimationController))
-            return Field(FieldKind.Text, null);
+        if (type == typeof(Sprite) || type == typeof(Template) || type == typeof(AudioClip) || type == typeof(AnimationController))
+            return Field(FieldKind.Name, null, choices: namesOf?.Invoke(type) ?? []);
+        if (type == typeof(Color)) return Field(FieldKind.Text, null); // "#rrggbb" or "#rrggbbaa"
         return null;
     }
 

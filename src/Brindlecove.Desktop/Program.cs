@@ -62,6 +62,9 @@ public static class Program
     {
         if (options.ContentDirectory is { } content && !Directory.Exists(content))
             throw new StartupException($"Brindlecove: --content {content} is not a folder", ExitCodes.BadUsage);
+        // A path is a level file (FILE.json); a folder of them is what --content opens.
+        if (options.Scene.Name is { } scene && scene.IndexOfAny(['/', Path.DirectorySeparatorChar]) >= 0 && Directory.Exists(scene))
+            throw new StartupException($"Brindlecove: --scene {scene} is a folder: name a level file (FILE.json), or open the folder's levels with --content {scene}", ExitCodes.BadUsage);
         var dataFolder = options.DataDirectory ?? DataFolder.Default();
         foreach (var (option, file) in new[] { ("--report", options.ReportFile), ("--record", options.RecordFile), ("--screenshot", options.ScreenshotFile) })
         {

@@ -35,6 +35,27 @@ public class OptionParserTests
     public void Scene_is_a_name_or_a_build_index(string commandLine, string? name, int index) =>
         Assert.Equal(new SceneChoice(name, index), Run(commandLine).Scene);
 
+    [Theory]
+    [InlineData(false, "", "Intro")]                    // no folder of levels: the scene chosen, or the first
+    [InlineData(true, "", "Editor")]                    // a folder of levels and no scene: the editor's list of it
+    [InlineData(true, "--scene mine", "mine.json")]     // a name that is one of its files: that file
+    [InlineData(true, "--scene Level3", "Level3")]      // any other name: the scene of that name
+    public void The_first_scene_with_a_folder_of_levels_is_its_list_or_one_of_its_files(bool levels, string scene, string expected)
+    {
+        var folder = Directory.CreateTempSubdirectory("brindlecove-levels-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "mine.json"), "{}");
+            var options = Run(scene) with { LevelsFolder = levels ? folder : null };
+            var first = options.FirstScene;
+            Assert.Equal(expected, first.File is { } file ? Path.GetFileName(file) : first.Name ?? (first.BuildIndex == 0 ? "Intro" : "?"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void Every_option_reaches_the_options()
     {

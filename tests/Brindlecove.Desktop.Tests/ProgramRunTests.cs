@@ -117,10 +117,12 @@ public class ProgramRunTests
     [Theory]
     [InlineData("--data-dir", "plain-file/saves", "cannot be used")]
     [InlineData("--content", "no-such-folder", "is not a folder")]
+    [InlineData("--scene", "levels", "is a folder: name a level file (FILE.json), or open the folder's levels with --content")]
     public void A_folder_option_that_cannot_be_used_exits_2_with_one_message_before_anything_runs(string option, string folder, string why)
     {
         using var temp = new TempFolder();
         File.WriteAllText(temp.File("plain-file"), "");
+        Directory.CreateDirectory(temp.File("levels"));
         var path = temp.File(folder);
         var result = ProgramProcess.Run(["--headless", "--frames", "1", option, path,
             "--report", temp.File("report.json")]);

@@ -60,6 +60,27 @@ public class ScriptedInputTests
         Assert.Equal(["1 assist ForgivingJumps=off", "1 assist GameSpeed=90"], recorder.Text().Split('\n').Skip(1).Where(line => line.Length > 0));
     }
 
+    /// <summary>Text typed into an editor's field: on its frame only, and a recording of it plays back the same.</summary>
+    [Fact]
+    public void Typed_text_reaches_its_frame_alone_and_is_recorded_as_typed()
+    {
+        using var runtime = new Runtime();
+        runtime.Interface.Focus.Suspended = true; // a screen reading keys and text itself, as the editor does
+        var recorder = new InputRecorder(runtime, []);
+        var player = new ScriptedInput(InputScriptParser.Parse("2 type gate 2\n3 key Enter", "t.txt"), runtime.Input, new OneButtonOnScreen(), runtime.Log);
+        var typed = new List<string>();
+        for (int frame = 1; frame <= 4; frame++)
+        {
+            player.BeforeFrame(frame);
+            runtime.Step(1 / 60f);
+            typed.Add(runtime.Input.Typed);
+            recorder.AfterFrame(frame);
+        }
+
+        Assert.Equal(["", "gate 2", "", ""], typed);
+        Assert.Equal(["2 type gate 2", "3 key Enter"], recorder.Text().Split('\n').Where(line => line.Length > 0 && !line.StartsWith('#')));
+    }
+
     [Fact]
     public void Tap_is_down_on_its_frame_and_up_on_the_next()
     {

@@ -37,8 +37,16 @@ public sealed record GameOptions
     /// </summary>
     public string? LevelsFolder { get; init; }
 
-    /// <summary>The scene the run opens on: the one chosen, else the editor's list of a folder of levels, else the introduction.</summary>
-    public SceneChoice FirstScene => SceneChosen || LevelsFolder is null ? Scene : new SceneChoice(Game.Editor.EditorSession.EditorScene, -1);
+    /// <summary>
+    /// The scene the run opens on: the one chosen (with a folder of levels, a plain name that is one of
+    /// its files opens that file), else the editor's list of the folder of levels, else the introduction.
+    /// </summary>
+    public SceneChoice FirstScene =>
+        LevelsFolder is null ? Scene
+        : !SceneChosen ? new SceneChoice(Game.Editor.EditorSession.EditorScene, -1)
+        : Scene.Name is { } name && Path.GetFileName(name) == name && File.Exists(Path.Combine(LevelsFolder, name + ".json"))
+            ? new SceneChoice(null, -1, Path.Combine(LevelsFolder, name + ".json"))
+            : Scene;
     public string? DataDirectory { get; init; }
     public string? ContentDirectory { get; init; }
     public int? Frames { get; init; }

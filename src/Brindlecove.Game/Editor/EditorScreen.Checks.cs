@@ -1,5 +1,4 @@
 using Brindlecove.Game.Levels.Reach;
-using Brindlecove.Platform.Content;
 
 namespace Brindlecove.Game.Editor;
 
@@ -30,18 +29,32 @@ public sealed partial class EditorScreen
 
     private void ShowWarnings()
     {
-        var warnings = LevelChecks.Of(Level!).ToList();
+        var warnings = LevelChecks.Of(Level!, FieldsOf).ToList();
         bool reachKnown = reach?.Version == History!.Version;
         if (reachKnown && reach!.Warning is { } stuck) warnings.Add(stuck);
         warningPlace = warnings.Select(w => w.Place).FirstOrDefault(p => p is not null);
 
-        var lines = warnings.Take(3).Select(w => "! " + w.Message).ToList();
-        if (warnings.Count > 3) lines.Add($"(and {warnings.Count - 3} more)");
+        // As many warnings as the panel's lines hold, with room kept for the reach and finished lines.
+        var lines = new List<string>();
+        int used = 0, shown = 0;
+        foreach (var line in warnings.Select(w => "! " + Shortened(w.Message)))
+        {
+            int takes = (line.Length + CharactersPerLine - 1) / CharactersPerLine;
+            if (used + takes > WarningLines) break;
+            (used, shown) = (used + takes, shown + 1);
+            lines.Add(line);
+        }
+        if (shown < warnings.Count) lines.Add($"(and {warnings.Count - shown} more)");
         if (!reachKnown) lines.Add(ReachPending);
         else if (reach!.Warning is null) lines.Add(warnings.Count == 0 ? $"No warnings. {ReachFine}" : ReachFine);
         lines.Add(session.Finished ? "FINISHED: played from its start to its flag." : "Not finished: PLAY it to its flag.");
         warningsLabel!.Text = string.Join("\n", lines);
     }
+
+    // The panel holds a few lines: a long warning (the reach check's, a loader's message) is cut; CHECK tells it whole.
+    private const int LongestWarning = 110, CharactersPerLine = 40, WarningLines = 3;
+
+    private static string Shortened(string message) => message.Length <= LongestWarning ? message : message[..(LongestWarning - 3)] + "...";
 
     /// <summary>Each frame: takes a finished search's answer, and starts one on the level as it stands once the edits pause.</summary>
     private void WatchReach()
@@ -86,9 +99,12 @@ public sealed partial class EditorScreen
         {
             return new ReachResult(version, ReachCheck.OfFile(contentRoot, file), null);
         }
-        catch (Exception e) when (e is ContentException or BehaviourException or InvalidOperationException or IOException)
+        // The search runs the level's own behaviours off the game's thread: whatever goes wrong there is
+        // the level's warning, never a fault of the editor's frame that reads the answer.
+        catch (Exception e)
         {
-            return new ReachResult(version, [], e.Message);
+            // The loader names the file, which is the editor's own: the rest is what to mend.
+            return new ReachResult(version, [], e.Message.Replace(file + ": ", "", StringComparison.Ordinal));
         }
     }
 

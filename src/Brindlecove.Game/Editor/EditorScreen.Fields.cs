@@ -9,7 +9,7 @@ public sealed partial class EditorScreen
 {
     private const int FieldRowsShown = 8;
 
-    private readonly List<SceneObject> fieldButtons = [], fieldLess = [], fieldMore = [], fieldClear = [];
+    private readonly List<SceneObject> fieldButtons = [], fieldLess = [], fieldMore = [], fieldClear = [], fieldPages = [];
     private IReadOnlyList<IFieldRow> shownRows = [];
     private TextLabel? fieldsPageLabel;
     private int firstRow;
@@ -28,19 +28,21 @@ public sealed partial class EditorScreen
         {
             int slot = row;
             float y = 142 + row * 35;
-            var size = new Vector2(38, 32);
-            var field = widgets.Button($"Field{row + 1}", "", TopRight, new Vector2(-132, y), new Vector2(158, 32), () => PressRow(firstRow + slot));
-            var label = field.Transform.Find("Label")!.Object;
-            label.GetComponent<TextLabel>()!.Alignment = TextAlignment.Left;
-            label.GetComponent<UIRect>()!.Position = new Vector2(6, -2);
+            var size = new Vector2(30, 32);
+            var field = widgets.Button($"Field{row + 1}", "", TopRight, new Vector2(-108, y), new Vector2(184, 32), () => PressRow(firstRow + slot));
+            var label = field.Transform.Find("Label")!.Object.GetComponent<TextLabel>()!;
+            (label.Alignment, label.WordWrap, label.FontSize) = (TextAlignment.Left, false, 13);
+            label.Object.GetComponent<UIRect>()!.Position = new Vector2(6, -2);
             fieldButtons.Add(field);
-            fieldLess.Add(widgets.Button($"FieldLess{row + 1}", "-", TopRight, new Vector2(-90, y), size, () => StepRow(firstRow + slot, -1)));
-            fieldMore.Add(widgets.Button($"FieldMore{row + 1}", "+", TopRight, new Vector2(-48, y), size, () => StepRow(firstRow + slot, 1)));
+            fieldLess.Add(widgets.Button($"FieldLess{row + 1}", "-", TopRight, new Vector2(-76, y), size, () => StepRow(firstRow + slot, -1)));
+            fieldMore.Add(widgets.Button($"FieldMore{row + 1}", "+", TopRight, new Vector2(-42, y), size, () => StepRow(firstRow + slot, 1)));
             fieldClear.Add(widgets.Button($"FieldClear{row + 1}", "X", TopRight, new Vector2(-8, y), size, () => ClearRow(firstRow + slot)));
         }
-        widgets.Button("FieldsUp", "^", TopRight, new Vector2(-216, 424), new Vector2(74, 34), () => TurnFields(-1));
-        widgets.Button("FieldsDown", "v", TopRight, new Vector2(-8, 424), new Vector2(74, 34), () => TurnFields(1));
+        fieldPages.Add(widgets.Button("FieldsUp", "^", TopRight, new Vector2(-216, 424), new Vector2(74, 34), () => TurnFields(-1)));
+        fieldPages.Add(widgets.Button("FieldsDown", "v", TopRight, new Vector2(-8, 424), new Vector2(74, 34), () => TurnFields(1)));
         fieldsPageLabel = widgets.Label("FieldsPage", TopRight, new Vector2(-88, 432), new Vector2(122, 24), 14);
+        // Nothing to show until there is a level.
+        foreach (var part in fieldButtons.Concat(fieldLess).Concat(fieldMore).Concat(fieldClear).Concat(fieldPages)) part.SetActive(false);
     }
 
     private void ShowFields()
@@ -60,47 +62,63 @@ public sealed partial class EditorScreen
         if (typingRow >= shownRows.Count) typingRow = -1;
         firstRow = Math.Clamp(firstRow, 0, Math.Max(0, shownRows.Count - 1) / FieldRowsShown * FieldRowsShown);
 
+        ShowFieldsHeader();
+        bool pages = shownRows.Count > FieldRowsShown;
+        foreach (var page in fieldPages) page.SetActive(pages);
+        fieldsPageLabel!.Text = pages ? $"{firstRow + 1}-{Math.Min(shownRows.Count, firstRow + FieldRowsShown)} of {shownRows.Count}" : "";
+        for (int slot = 0; slot < FieldRowsShown; slot++) ShowRowSlot(slot, firstRow + slot);
+    }
+
+    /// <summary>Above the rows: what is selected (or the level), and the text being typed.</summary>
+    private void ShowFieldsHeader()
+    {
         var lines = new List<string>();
         if (selected < 0)
         {
-            lines.Add($"The level: {Level.Theme}, {Level.Width} x {Level.Height}.");
-            lines.Add(tool == EditorTool.Place && placing is not null ? $"Placing {placing.Template}." : "Nothing selected: SELECT, then click an object.");
+            lines.Add($"The level: {Level!.Theme}, {Level.Width} x {Level.Height}.");
+            lines.Add(tool == EditorTool.Place && placing is not null ? $"Placing {placing.Short}." : "Nothing selected: SELECT one.");
         }
         else
         {
-            var placed = Level.Objects[selected];
+            var placed = Level!.Objects[selected];
             lines.Add(placed.Template ?? "a point");
             lines.Add($"id: {placed.Id ?? "-"}   at {LevelChecks.Show(placed.Position)}");
         }
-        if (typingRow >= 0) lines.Add($"{shownRows[typingRow].Label}: {typed}_");
+        // The line holds some 30 characters: a long text shows its end, where the typing is.
+        if (typingRow >= 0) lines.Add(Tail($"{shownRows[typingRow].Label}: {typed}_", HeaderLength));
         else if (shownRows.Count == 0) lines.Add("No fields to set.");
         fieldsLabel!.Text = string.Join("\n", lines);
-        fieldsPageLabel!.Text = shownRows.Count <= FieldRowsShown ? "" : $"{firstRow + 1}-{Math.Min(shownRows.Count, firstRow + FieldRowsShown)} of {shownRows.Count}";
-
-        for (int slot = 0; slot < FieldRowsShown; slot++)
-        {
-            int index = firstRow + slot;
-            bool shown = index < shownRows.Count;
-            fieldButtons[slot].SetActive(shown);
-            if (!shown)
-            {
-                fieldLess[slot].SetActive(false);
-                fieldMore[slot].SetActive(false);
-                fieldClear[slot].SetActive(false);
-                continue;
-            }
-            var row = shownRows[index];
-            bool steps = !row.IsHeading && row.Kind is not (FieldKind.Link or FieldKind.Text);
-            fieldLess[slot].SetActive(steps);
-            fieldMore[slot].SetActive(steps);
-            fieldClear[slot].SetActive(row is ObjectFieldRow);
-            // A heading is text on the panel, not a button.
-            fieldButtons[slot].GetComponent<Image>()!.Color = row.IsHeading ? new Color(1, 1, 1, 0) : Color.White;
-            fieldButtons[slot].Transform.Find("Label")!.Object.GetComponent<TextLabel>()!.Text = RowText(row, index);
-        }
     }
 
+    private const int HeaderLength = 30;
+
+    private static string Tail(string text, int length) => text.Length <= length ? text : ".." + text[^(length - 2)..];
+
+    private void ShowRowSlot(int slot, int index)
+    {
+        bool shown = index < shownRows.Count;
+        var row = shown ? shownRows[index] : null;
+        bool steps = row?.Steps == true;
+        fieldButtons[slot].SetActive(shown);
+        fieldLess[slot].SetActive(steps);
+        fieldMore[slot].SetActive(steps);
+        fieldClear[slot].SetActive(row is ObjectFieldRow);
+        if (row is null) return;
+        // A heading is text on the panel, not a button.
+        fieldButtons[slot].GetComponent<Image>()!.Color = row.IsHeading ? new Color(1, 1, 1, 0) : Color.White;
+        fieldButtons[slot].Transform.Find("Label")!.Object.GetComponent<TextLabel>()!.Text = RowText(row, index);
+    }
+
+    // What a row's button holds in one line at its font; a longer value is cut (typing shows it whole above).
+    private const int RowLength = 21;
+
     private string RowText(IFieldRow row, int index)
+    {
+        var text = FullRowText(row, index);
+        return text.Length <= RowLength ? text : text[..(RowLength - 2)] + "..";
+    }
+
+    private string FullRowText(IFieldRow row, int index)
     {
         var value = index == typingRow ? typed + "_" : row.Value(Level!);
         if (row.IsHeading) return (index == focusedRow ? "> " : "") + row.Label + ":";
@@ -258,7 +276,8 @@ public sealed partial class EditorScreen
         IReadOnlyList<EditorField> fields;
         try
         {
-            fields = TemplateFields.Of(LevelJson.Parse(File.ReadAllText(path), path), Runtime.Components);
+            contentNames ??= new ContentNames(Runtime.Content);
+            fields = TemplateFields.Of(LevelJson.Parse(File.ReadAllText(path), path), Runtime.Components, contentNames.Of);
         }
         catch (Exception e) when (e is LevelFileException or IOException)
         {
@@ -268,4 +287,5 @@ public sealed partial class EditorScreen
     }
 
     private readonly Dictionary<string, IReadOnlyList<EditorField>> fieldsByTemplate = [];
+    private ContentNames? contentNames;
 }

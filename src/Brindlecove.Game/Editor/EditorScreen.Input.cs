@@ -11,7 +11,7 @@ public sealed partial class EditorScreen
 
     private void ReadKeys()
     {
-        if (startPanel?.ActiveSelf == true || loadPanel?.ActiveSelf == true) return;
+        if (PanelOpen || panelWasOpen) return;
         var input = Runtime.Input;
         var cursor = session.Cursor;
         if (typingRow >= 0)
@@ -48,6 +48,8 @@ public sealed partial class EditorScreen
             case "P": Play(); break;
             case "H": Play(fromCursor: true); break;
             case "F2": Save(); break;
+            case "L": ShowLoadPanel(true); break;
+            case "N": ShowStartPanel(true); break;
             case "F": ToggleFieldFocus(); break;
         }
     }
@@ -57,7 +59,7 @@ public sealed partial class EditorScreen
     {
         "DPadLeft" => "Left", "DPadRight" => "Right", "DPadUp" => "Up", "DPadDown" => "Down",
         "A" => "Enter", "X" => "Delete", "Y" => "Z", "B" => "S",
-        "LeftShoulder" => "PageDown", "RightShoulder" => "PageUp", "Back" => "Tab", "Start" => "F",
+        "LeftShoulder" => "PageDown", "RightShoulder" => "PageUp", "Back" => "Tab", "Start" => "F", "LeftTrigger" => "L",
         _ => null,
     };
 
@@ -67,12 +69,12 @@ public sealed partial class EditorScreen
         KeepInView(session.Cursor.Centre);
     }
 
-    /// <summary>The view follows the cursor once it nears an edge of what shows between the panels.</summary>
+    /// <summary>The view follows the cursor once it nears an edge of what shows between the panels (the fields panel is the wider).</summary>
     private void KeepInView(Vector2 point)
     {
-        float halfHeight = session.Zoom * 0.8f, halfWidth = session.Zoom * 16f / 9f * 0.55f;
+        float halfHeight = session.Zoom * 0.8f, left = session.Zoom * 0.95f, right = session.Zoom * 0.8f;
         var at = session.View;
-        at.X = Math.Clamp(at.X, point.X - halfWidth, point.X + halfWidth);
+        at.X = Math.Clamp(at.X, point.X - right, point.X + left);
         at.Y = Math.Clamp(at.Y, point.Y - halfHeight, point.Y + halfHeight);
         session.View = at;
     }

@@ -15,9 +15,7 @@ public sealed partial class EditorScreen
 
     private void BuildLoadPanel()
     {
-        loadPanel = widgets.Plate("LoadPanel", Centre, Vector2.Zero, new Vector2(820, 560));
-        loadPanel.GetComponent<UIRect>()!.Order = 50;
-        var panel = loadPanel.Transform;
+        (loadPanel, var panel) = widgets.Modal("LoadPanel", new Vector2(820, 560));
         loadTitle = widgets.Label("LoadTitle", TopLeft, new Vector2(20, 14), new Vector2(780, 30), 22, panel);
         for (int row = 0; row < SavedRows; row++)
         {
@@ -25,7 +23,7 @@ public sealed partial class EditorScreen
             savedButtons.Add(widgets.Button($"Saved{row + 1}", "", TopLeft, new Vector2(20, 52 + row * 50), new Vector2(670, 44), () => OpenSlot(slot), parent: panel));
             savedPlayButtons.Add(widgets.Button($"SavedPlay{row + 1}", "PLAY", TopLeft, new Vector2(700, 52 + row * 50), new Vector2(100, 44), () => PlaySlot(slot), parent: panel));
         }
-        widgets.Button("LoadClose", "BACK", TopLeft, new Vector2(20, 504), new Vector2(160, 44), CloseLoadPanel, parent: panel);
+        widgets.Button("LoadClose", "BACK", TopLeft, new Vector2(20, 504), new Vector2(160, 44), CloseLoadPanel, parent: panel).GetComponent<Button>()!.Cancel = true;
         widgets.Button("LoadPrevious", "<", TopLeft, new Vector2(660, 504), new Vector2(60, 44), () => TurnLoadPage(-1), parent: panel);
         widgets.Button("LoadNext", ">", TopLeft, new Vector2(740, 504), new Vector2(60, 44), () => TurnLoadPage(1), parent: panel);
         loadPanel.SetActive(false);
@@ -37,6 +35,7 @@ public sealed partial class EditorScreen
     {
         loadPanel?.SetActive(shown);
         if (!shown) return;
+        ShowStartPanel(false);
         savedLevels = store.List();
         foreach (var unread in savedLevels.Where(s => s.Level is null)) Log.Write($"Editor: {unread.Error}");
         loadPage = Math.Min(loadPage, LoadPages - 1);

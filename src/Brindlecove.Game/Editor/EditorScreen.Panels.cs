@@ -51,7 +51,7 @@ public sealed partial class EditorScreen
         BuildFieldRows();
         widgets.Button("PlayHereButton", "PLAY HERE", TopRight, new Vector2(-100, 464), new Vector2(190, 40), () => Play(fromCursor: true));
         widgets.Button("CheckButton", "CHECK", TopRight, new Vector2(-10, 464), new Vector2(84, 40), Check);
-        warningsLabel = widgets.Label("WarningsText", TopRight, new Vector2(-10, 510), new Vector2(280, 110), 15);
+        warningsLabel = widgets.Label("WarningsText", TopRight, new Vector2(-10, 510), new Vector2(280, 110), 13);
         statusLabel = widgets.Label("StatusText", TopRight, new Vector2(-10, 624), new Vector2(280, 92), 14);
 
         BuildStartPanel();
@@ -119,9 +119,7 @@ public sealed partial class EditorScreen
 
     private void BuildStartPanel()
     {
-        startPanel = widgets.Plate("StartPanel", Centre, Vector2.Zero, new Vector2(560, 420));
-        startPanel.GetComponent<UIRect>()!.Order = 50;
-        var panel = startPanel.Transform;
+        (startPanel, var panel) = widgets.Modal("StartPanel", new Vector2(560, 420));
         widgets.Label("StartTitle", TopLeft, new Vector2(20, 16), new Vector2(520, 30), 24, panel).Text = "NEW LEVEL: choose its theme";
         for (int i = 0; i < Themes.Count; i++)
         {
@@ -135,12 +133,17 @@ public sealed partial class EditorScreen
         widgets.Button("CopyPrevious", "<", TopLeft, new Vector2(20, 276), new Vector2(60, 48), () => TurnCopy(-1), parent: panel);
         copyButton = widgets.Button("CopyLevelButton", "", TopLeft, new Vector2(90, 276), new Vector2(380, 48), () => CopyBuilt(BuiltLevels()[copyIndex]), parent: panel);
         widgets.Button("CopyNext", ">", TopLeft, new Vector2(480, 276), new Vector2(60, 48), () => TurnCopy(1), parent: panel);
-        widgets.Button("StartClose", "BACK", TopLeft, new Vector2(20, 350), new Vector2(160, 48), () => { if (History is null) Runtime.Scenes.Load("Menu"); else ShowStartPanel(false); }, parent: panel);
+        widgets.Button("StartClose", "BACK", TopLeft, new Vector2(20, 350), new Vector2(160, 48), () => { if (History is null) Runtime.Scenes.Load("Menu"); else ShowStartPanel(false); }, parent: panel).GetComponent<Button>()!.Cancel = true;
+        widgets.Button("StartLoad", "YOUR LEVELS", TopLeft, new Vector2(196, 350), new Vector2(220, 48), () => ShowLoadPanel(true), parent: panel);
         TurnCopy(0);
     }
 
+    /// <summary>The built levels ("Level1" to "Level33"; not the level select, whose name starts the same).</summary>
     private List<string> BuiltLevels() =>
-        Runtime.Scenes.BuildList.OfType<string>().Where(n => n.StartsWith("Level", StringComparison.Ordinal) && Runtime.Scenes.AvailableSceneAt(Runtime.Scenes.BuildList.ToList().IndexOf(n)) is not null).Distinct().ToList();
+        Runtime.Scenes.BuildList.OfType<string>()
+            .Where(n => n.Length > 5 && n.StartsWith("Level", StringComparison.Ordinal) && n[5..].All(char.IsAsciiDigit)
+                        && Runtime.Scenes.AvailableSceneAt(Runtime.Scenes.BuildList.ToList().IndexOf(n)) is not null)
+            .Distinct().ToList();
 
     private void TurnCopy(int direction)
     {

@@ -46,17 +46,33 @@ public sealed partial class EditorScreen : Behaviour
         pictures = palette.ToDictionary(p => p.Template, p => p.Sprite);
         picture = new LevelPicture(Runtime, t => t is not null && pictures.TryGetValue(t, out var s) ? s : null);
         view = Camera.Main(Runtime);
-        Runtime.Interface.Focus.Suspended = true; // the arrow keys move the cursor, not the buttons' focus
         BuildPanels();
         ShowStartPanel(History is null && !session.ListOnOpen);
         if (session.ListOnOpen) ShowLoadPanel(true);
         session.ListOnOpen = false;
+        SteerFocus();
         if (History is null) return;
         KeepReplay();
         Say(session.Finished ? "Back from PLAY: the level is finished." : "Back from PLAY.");
     }
 
     protected override void OnRemoved() => Runtime.Interface.Focus.Suspended = false;
+
+    private bool PanelOpen => startPanel?.ActiveSelf == true || loadPanel?.ActiveSelf == true;
+
+    // Whether a panel was open as the frame began: a key that worked its button must not also work the level once it closes.
+    private bool panelWasOpen;
+
+    /// <summary>
+    /// Over the level the arrow keys (the d-pad) move the cursor, not the buttons' focus; over a panel
+    /// they move the focus between its buttons, Enter (A) presses one and Escape (B) is its BACK. Set as
+    /// the frame ends, for the next one.
+    /// </summary>
+    private void SteerFocus()
+    {
+        Runtime.Interface.Focus.Suspended = !PanelOpen;
+        panelWasOpen = PanelOpen;
+    }
 
     protected override void OnFrame()
     {
@@ -65,7 +81,11 @@ public sealed partial class EditorScreen : Behaviour
             session.PlayProblem = null;
             Say($"Cannot play the level: {problem}");
         }
-        if (History is null) return;
+        if (History is null)
+        {
+            SteerFocus();
+            return;
+        }
         ReadKeys();
         ReadPointer();
         if (view is not null)
@@ -83,6 +103,7 @@ public sealed partial class EditorScreen : Behaviour
         }
         WatchReach();
         picture.Mark(session.Cursor, selected >= 0 ? Level!.Objects[selected].Position : null, warningPlace);
+        SteerFocus();
     }
 
     // ----- starting a level -----
@@ -192,7 +213,7 @@ public sealed partial class EditorScreen : Behaviour
             case EditorTool.Ground or EditorTool.Erase: Do(new PaintCells([cell], tool == EditorTool.Ground)); break;
             case EditorTool.Start: Do(new MoveStart(new Vector2(cell.Centre.X, cell.Y))); break;
             case EditorTool.Place: Place(placing!, cell); break;
-            case EditorTool.Select: Select(ObjectAt(cell.Centre)); break;
+            case EditorTool.Select: Select(NextObjectAt(cell.Centre)); break;
         }
     }
 
@@ -223,18 +244,28 @@ public sealed partial class EditorScreen : Behaviour
     }
 
     /// <summary>The object nearest the point within a unit, by where it stands or by the cell it was placed from; -1 for none.</summary>
-    private int ObjectAt(Vector2 point)
+    private int ObjectAt(Vector2 point) => ObjectsAt(point).DefaultIfEmpty(-1).First();
+
+    /// <summary>The objects within a unit of the point, nearest first.</summary>
+    private List<int> ObjectsAt(Vector2 point)
     {
-        int best = -1;
-        float nearest = 1f;
+        var near = new List<(int Index, float Distance)>();
         for (int i = 0; i < Level!.Objects.Count; i++)
         {
             var placed = Level.Objects[i];
             var from = placed.Template is { } t ? placed.Position - legend.GridOffsetOf(t) : placed.Position;
             float distance = MathF.Min(Vector2.Distance(placed.Position, point), Vector2.Distance(from, point));
-            if (distance < nearest) (best, nearest) = (i, distance);
+            if (distance < 1f) near.Add((i, distance));
         }
-        return best;
+        return near.OrderBy(n => n.Distance).Select(n => n.Index).ToList();
+    }
+
+    /// <summary>SELECT on a cell: the object there, or, when one of several there is selected already, the next of them (a shuttle on its end point).</summary>
+    private int NextObjectAt(Vector2 point)
+    {
+        var there = ObjectsAt(point);
+        int at = there.IndexOf(selected);
+        return there.Count == 0 ? -1 : there[(at + 1) % there.Count];
     }
 
     private void Zoom(float factor) => session.Zoom = Math.Clamp(session.Zoom * factor, MinZoom, MaxZoom);
@@ -265,10 +296,10 @@ public sealed partial class EditorScreen : Behaviour
         }
     }
 
-    /// <summary>The level's text written beside the saved levels, in a folder of its own for what it is for (playing, checking).</summary>
+    /// <summary>The level's text written under the data folder's levels, in a folder of its own for what it is for (playing, checking).</summary>
     private string WriteLevelFile(string purpose, string text)
     {
-        var folder = Path.Combine(store.Folder, purpose);
+        var folder = LevelStore.ScratchFolderOf(Runtime.Options, purpose);
         Directory.CreateDirectory(folder);
         var file = Path.Combine(folder, session.Name + ".json");
         File.WriteAllText(file, text);

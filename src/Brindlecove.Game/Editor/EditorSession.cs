@@ -46,14 +46,17 @@ public sealed class EditorSession : Behaviour, IOwnLevelPlay
     /// <summary>Why the last PLAY could not load its level (the editor says so once), or null.</summary>
     public string? PlayProblem { get; set; }
 
-    private int? playingVersion;
-    private int finishedVersion = -1;
+    // The level a play from its start was of (its history, as it stood), and the one that reached the flag.
+    private (EditHistory History, int Version)? playing, finished;
     private InputRecorder? recorder;
     private long frameBeforePlay;
     private string? replay;
+    private string playedWith = "";
+    private bool arrived;
+    private string? errorBeforePlay;
 
-    /// <summary>Whether the level as it stands was played from its start to its flag (any edit since clears it).</summary>
-    public bool Finished => History is not null && finishedVersion == History.Version;
+    /// <summary>Whether the level as it stands was played from its start to its flag (any edit since, or another level opened, clears it).</summary>
+    public bool Finished => History is not null && finished == (History, History.Version);
 
     /// <summary>The session of the run, made (and kept across loads) on first need.</summary>
     public static EditorSession Of(Runtime runtime)
@@ -67,15 +70,18 @@ public sealed class EditorSession : Behaviour, IOwnLevelPlay
     /// <summary>Plays the written level file through the game's own loader; only a play from the level's own start can finish it.</summary>
     public void Play(string file, bool fromStart = true)
     {
-        StopRecording();
+        EndPlay();
         Playing = file;
-        playingVersion = fromStart ? History?.Version : null;
+        errorBeforePlay = Runtime.Scenes.LastError;
+        playing = fromStart && History is not null ? (History, History.Version) : null;
         if (!fromStart)
         {
             Runtime.Scenes.LoadFile(file);
             return;
         }
         recorder = new InputRecorder(Runtime, Assist.ScriptSettings(Runtime.Settings));
+        // The saved keys the play depends on beyond its input: the gun carried, and the coins a respawn is paid from.
+        playedWith = string.Join(' ', new[] { SaveKeys.SelectedWeapon, SaveKeys.Coins }.Select(key => $"--set {key}={Runtime.Settings.GetInt(key)}"));
         frameBeforePlay = -1;
         Runtime.Time.FixedFrames = true;
         Runtime.Scenes.LoadFile(file, ReplaySeed);
@@ -85,10 +91,11 @@ public sealed class EditorSession : Behaviour, IOwnLevelPlay
     public void Completed()
     {
         if (Playing is null) return;
-        if (playingVersion is { } played && recorder is not null)
+        if (playing is not null && recorder is not null)
         {
-            finishedVersion = played;
-            replay = $"# {Name} from its start to its flag, played in the editor: --scene {Name}.json --script {Name}{LevelStore.ReplayExtension} --seed {ReplaySeed}\n" + recorder.Text();
+            finished = playing;
+            replay = $"# {Name} from its start to its flag, played in the editor; to play it again:\n"
+                + $"# --scene {Name}.json --script {Name}{LevelStore.ReplayExtension} --seed {ReplaySeed} {playedWith}\n" + recorder.Text();
             Log.Write($"Editor: {Name} played from its start to its flag");
         }
         BackToEditor();
@@ -96,9 +103,15 @@ public sealed class EditorSession : Behaviour, IOwnLevelPlay
 
     private void BackToEditor()
     {
+        EndPlay();
+        Runtime.Scenes.Load(EditorScene);
+    }
+
+    private void EndPlay()
+    {
         StopRecording();
         Playing = null;
-        Runtime.Scenes.Load(EditorScene);
+        arrived = false;
     }
 
     private void StopRecording()
@@ -116,15 +129,14 @@ public sealed class EditorSession : Behaviour, IOwnLevelPlay
         var scenes = Runtime.Scenes;
         if (scenes.ActiveSceneFile != Playing)
         {
-            // The load is done by the end of the frame PLAY asked for it: still in the editor, it failed.
-            if (scenes.LastError is { } error && scenes.ActiveSceneName == EditorScene)
-            {
-                PlayProblem = error.Replace(Playing, Path.GetFileName(Playing), StringComparison.Ordinal);
-                StopRecording();
-                Playing = null;
-            }
+            // A message the loader had before PLAY (it keeps one until a load succeeds) is not this load's.
+            bool failed = !arrived && scenes.LastError is not null && !ReferenceEquals(scenes.LastError, errorBeforePlay);
+            if (failed) PlayProblem = scenes.LastError!.Replace(Playing, Path.GetFileName(Playing), StringComparison.Ordinal);
+            // Failed, or left by the level's own way out (its pause panel's MENU): the play is over, unfinished.
+            if (failed || arrived) EndPlay();
             return;
         }
+        arrived = true;
         if (Runtime.Input.KeyPressed == "Escape" || Runtime.Input.ButtonPressed == "Back")
         {
             BackToEditor();

@@ -37,6 +37,22 @@ public sealed class EditorWidgets(Runtime runtime, Transform canvas)
         return obj;
     }
 
+    /// <summary>
+    /// A panel over the editor: its plate at the centre of a shade over the whole screen, which takes
+    /// the pointer, and so the keys' focus, from everything under it. Showing or hiding the shade shows
+    /// or hides the panel.
+    /// </summary>
+    public (SceneObject Shade, Transform Panel) Modal(string name, Vector2 size)
+    {
+        var shade = runtime.CreateObject(name + "Shade", canvas);
+        var rect = shade.AddComponent<UIRect>();
+        rect.Stretch = true;
+        rect.Order = 50;
+        shade.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.35f);
+        var centre = new Vector2(0.5f, 0.5f);
+        return (shade, Plate(name, centre, Vector2.Zero, size, shade.Transform).Transform);
+    }
+
     private static void Place(UIRect rect, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
         rect.Anchor = anchor;

@@ -12,6 +12,9 @@ public interface IFieldRow
     /// <summary>A component's name over its fields: shown, never edited.</summary>
     bool IsHeading => false;
 
+    /// <summary>Whether the row steps (its - and + mean something).</summary>
+    bool Steps { get; }
+
     string Value(EditedLevel level);
 
     /// <summary>Whether the level gives the row a value of its own (a placement's override); CLEAR takes it away.</summary>
@@ -36,6 +39,13 @@ public sealed record ObjectFieldRow(int Index, EditorField Field, int Part) : IF
     public string Label => FieldValues.Label(Field, Part);
     public FieldKind Kind => Field.Kind;
 
+    public bool Steps => Field.Kind switch
+    {
+        FieldKind.Link or FieldKind.Text => false,
+        FieldKind.Choice or FieldKind.Name => Field.Choices is { Count: > 0 },
+        _ => true,
+    };
+
     private JsonNode? Current(EditedLevel level) => level.Objects[Index].OverrideOf(Field.Component, Field.Member) ?? Field.Default;
 
     public string Value(EditedLevel level) => FieldValues.Show(Field, Current(level), Part);
@@ -57,6 +67,7 @@ public sealed record ComponentHeading(string Component) : IFieldRow
     public string Label => Component;
     public FieldKind Kind => FieldKind.Text;
     public bool IsHeading => true;
+    public bool Steps => false;
 
     public string Value(EditedLevel level) => "";
     public bool Given(EditedLevel level) => false;
@@ -74,6 +85,7 @@ public sealed record LevelSizeRow(bool Width) : IFieldRow
 
     public string Label => Width ? "width" : "height";
     public FieldKind Kind => FieldKind.Whole;
+    public bool Steps => true;
 
     private int Current(EditedLevel level) => Width ? level.Width : level.Height;
 

@@ -19,7 +19,10 @@ public static class FieldValues
         _ => value is JsonValue v && v.TryGetValue(out string? text) ? text : value?.ToJsonString() ?? "-",
     };
 
-    /// <summary>The part one step up or down: numbers by their step, a toggle flipped, a choice the next; null where stepping means nothing (a link, a text).</summary>
+    /// <summary>
+    /// The part one step up or down: numbers by their step, a toggle flipped, a choice or a name the
+    /// next (round past the last); null where stepping means nothing (a link, a text, a name content has none of).
+    /// </summary>
     public static JsonNode? Step(EditorField field, JsonNode? value, int part, int direction)
     {
         switch (field.Kind)
@@ -32,9 +35,8 @@ public static class FieldValues
                 return WithPart(field, value, part, p + direction * TemplateFields.StepOf(p));
             case FieldKind.Toggle:
                 return JsonValue.Create(!(value is JsonValue b && b.TryGetValue(out bool on) && on));
-            case FieldKind.Choice:
-                var choices = field.Choices!;
-                int at = value is JsonValue c && c.TryGetValue(out string? name) ? Array.IndexOf(choices.ToArray(), name) : -1;
+            case FieldKind.Choice or FieldKind.Name when field.Choices is { Count: > 0 } choices:
+                int at = value is JsonValue c && c.TryGetValue(out string? name) ? choices.ToList().IndexOf(name) : -1;
                 return JsonValue.Create(choices[((at < 0 ? 0 : at + direction) % choices.Count + choices.Count) % choices.Count]);
             default:
                 return null;

@@ -8,11 +8,12 @@ public sealed record LevelWarning(string Message, Vector2? Place);
 /// <summary>
 /// What a level needs to be played through, checked after every edit: a start on ground in the level
 /// (the only one: a placed player would be a second), one flag, keys with the door, objects inside the
-/// level and links to objects that are there.
+/// level, the links a placement must give, and links to objects that are there.
 /// </summary>
 public static class LevelChecks
 {
-    public static IReadOnlyList<LevelWarning> Of(EditedLevel level)
+    /// <param name="fieldsOf">The fields of a template, for the links a placement must give; null leaves them unchecked.</param>
+    public static IReadOnlyList<LevelWarning> Of(EditedLevel level, Func<string?, IReadOnlyList<EditorField>>? fieldsOf = null)
     {
         var warnings = new List<LevelWarning>();
         var start = level.Start;
@@ -38,6 +39,12 @@ public static class LevelChecks
         if (doors.Count == 0 && keys.Count > 0) warnings.Add(new LevelWarning("the keys open no door", keys[0].Position));
 
         var ids = level.Objects.SelectMany(o => IdsWithin(o.Extra).Append(o.Id)).Concat(IdsWithin(level.FrameChanges)).ToHashSet();
+        foreach (var placed in level.Objects)
+        {
+            var unlinked = (fieldsOf?.Invoke(placed.Template) ?? []).Where(f => f.Required && placed.OverrideOf(f.Component, f.Member) is null).Select(f => f.Member).ToList();
+            if (unlinked.Count > 0)
+                warnings.Add(new LevelWarning($"{placed.Label} at {Show(placed.Position)} will not load until it links {string.Join(", ", unlinked)}", placed.Position));
+        }
         foreach (var placed in level.Objects)
             foreach (var id in References(placed.Overrides))
                 if (!ids.Contains(id))

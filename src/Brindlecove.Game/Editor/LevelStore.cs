@@ -36,8 +36,12 @@ public sealed class LevelStore(string folder, Legend legend)
     public static string FolderIn(string dataFolder) => Path.Combine(dataFolder, FolderName);
 
     /// <summary>The folder the run's levels are in: one named on the command line, else the data folder's (a run with none keeps them in the temporary folder).</summary>
-    public static string FolderOf(RuntimeOptions options) =>
-        options.LevelsFolder ?? FolderIn(options.DataFolder ?? Path.Combine(Path.GetTempPath(), "brindlecove"));
+    public static string FolderOf(RuntimeOptions options) => options.LevelsFolder ?? FolderIn(DataFolderOf(options));
+
+    /// <summary>Where PLAY and CHECK write the level as it stands, a folder for each: under the data folder, never in a folder of levels named on the command line (another's, or one that cannot be written).</summary>
+    public static string ScratchFolderOf(RuntimeOptions options, string purpose) => Path.Combine(FolderIn(DataFolderOf(options)), purpose);
+
+    private static string DataFolderOf(RuntimeOptions options) => options.DataFolder ?? Path.Combine(Path.GetTempPath(), "brindlecove");
 
     /// <summary>Writes the level as NAME.json and gives the path; a name is letters, digits, '-' and '_'.</summary>
     public string Save(EditedLevel level, string name)
@@ -47,11 +51,24 @@ public sealed class LevelStore(string folder, Legend legend)
         Directory.CreateDirectory(Folder);
         var path = Path.Combine(Folder, name + ".json");
         var text = new LevelWriter(legend).Write(level);
-        bool changed = !File.Exists(path) || File.ReadAllText(path) != text;
+        bool changed = TextOf(path) != text;
         WriteWhole(path, text);
         // The play that finished the level as it was is no proof for the level as it is.
         if (changed) File.Delete(ReplayOf(path));
         return path;
+    }
+
+    /// <summary>The level file's text as the reader takes it (a regular file, up to its size), or null for none it can read.</summary>
+    private static string? TextOf(string path)
+    {
+        try
+        {
+            return File.Exists(path) ? System.Text.Encoding.UTF8.GetString(PlainFile.Read(path, MaxFileBytes)) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     /// <summary>A kill mid-write leaves the old file whole.</summary>
@@ -66,7 +83,15 @@ public sealed class LevelStore(string folder, Legend legend)
     public IReadOnlyList<SavedLevel> List()
     {
         if (!Directory.Exists(Folder)) return [];
-        return Directory.EnumerateFiles(Folder, "*.json").Order(StringComparer.Ordinal).Select(Open).ToList();
+        try
+        {
+            return Directory.EnumerateFiles(Folder, "*.json").Order(StringComparer.Ordinal).Select(Open).ToList();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be read is one row saying so, not an editor gone.
+            return [new SavedLevel(Path.GetFileName(Folder), Folder, null, $"{Folder} cannot be read: {e.Message}")];
+        }
     }
 
     /// <summary>One level file: read through the same checks as the game's content (a regular file, a size cap).</summary>
@@ -94,7 +119,7 @@ public sealed class LevelStore(string folder, Legend legend)
         var path = Path.Combine(Folder, name + ".json");
         try
         {
-            if (File.Exists(path) && File.ReadAllText(path) == text) WriteWhole(ReplayOf(path), ReplayStamp + Hash(text) + "\n" + replay);
+            if (TextOf(path) == text) WriteWhole(ReplayOf(path), ReplayStamp + Hash(text) + "\n" + replay);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -40,11 +40,14 @@ public static class LevelThumbnail
             float aspect = picture.Size.X / MathF.Max(picture.Size.Y, 0.01f);
             float height = Math.Clamp(picture.Size.Y * scale, SmallestMark, LargestMark);
             if (height * aspect > 2 * LargestMark) height = 2 * LargestMark / aspect;
-            var size = Vector2.Max(Vector2.One, Vector2.Round(new Vector2(height * aspect, height)));
-            pieces.Add(new(Vector2.Round(PixelOf(at) - size / 2), size, Color.White, picture.Sprite));
+            var size = Vector2.Min(area, Vector2.Max(Vector2.One, Vector2.Round(new Vector2(height * aspect, height))));
+            // Kept inside the level's frame, as the level's edges keep what stands near them.
+            var place = Vector2.Clamp(Vector2.Round(PixelOf(at) - size / 2), corner, corner + area - size);
+            pieces.Add(new(place, size, Color.White, picture.Sprite));
         }
         foreach (var placed in level.Objects)
-            if (pictureOf(placed) is { } picture) Mark(picture, placed.Position);
+            if (placed.Position.X >= left && placed.Position.X <= right && placed.Position.Y >= bottom && placed.Position.Y <= top && pictureOf(placed) is { } picture)
+                Mark(picture, placed.Position);
         if (player is { } standing) Mark(standing, level.Start + new Vector2(0, standing.Size.Y / 2));
         return pieces;
     }

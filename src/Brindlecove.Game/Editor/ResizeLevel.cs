@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+
 namespace Brindlecove.Game.Editor;
 
 /// <summary>
@@ -12,7 +14,21 @@ public sealed class ResizeLevel(int width, int height) : IEditCommand
 {
     public const int MinWidth = 8, MinHeight = 6;
 
-    private (int Width, int Height, List<Cell> Solid, List<PlacedObject> Objects)? before;
+    private (int Width, int Height, List<Cell> Solid, List<PlacedObject> Objects, JsonObject Frame)? before;
+
+    /// <summary>
+    /// The numbers of the frame's parts that a level's change may carry over from the size: where a
+    /// change gives the old size's value, the resize gives the new one's.
+    /// </summary>
+    private static readonly (string[] Path, int Item, Func<int, int, float> Of)[] SizedNumbers =
+    [
+        (["FollowCamera", "override", "FollowCamera", "BoundsMax"], 0, (w, _) => w),
+        (["FollowCamera", "override", "FollowCamera", "BoundsMax"], 1, (_, h) => h),
+        (["KillZone", "position"], 0, (w, _) => w / 2f),
+        (["KillZone", "override", "BoxCollider", "Size"], 0, (w, _) => w),
+        (["Abyss", "position"], 0, (w, _) => w / 2f),
+        (["Abyss", "scale"], 0, (w, _) => w + 10),
+    ];
 
     /// <summary>What the resize dropped: cells, objects.</summary>
     public (int Cells, int Objects) Dropped { get; private set; }
@@ -26,7 +42,7 @@ public sealed class ResizeLevel(int width, int height) : IEditCommand
     public void Do(EditedLevel level)
     {
         if (Refusal(level, width, height) is { } refusal) throw new ArgumentException(refusal);
-        before = (level.Width, level.Height, level.Solid.ToList(), level.Objects.ToList());
+        before = (level.Width, level.Height, level.Solid.ToList(), level.Objects.ToList(), (JsonObject)level.FrameChanges.DeepClone());
         int oldLast = level.Width - 1, newLast = width - 1;
         var lastColumn = level.Solid.Where(c => c.X == oldLast).Select(c => c.Y).ToHashSet();
         var floorRows = lastColumn.Where(y => level.Solid.Contains(new Cell(oldLast - 1, y))).ToList();
@@ -43,13 +59,19 @@ public sealed class ResizeLevel(int width, int height) : IEditCommand
             for (int y = level.Height - 1; y < height; y++) level.Solid.Add(new Cell(x, y));
 
         Dropped = (cellsCut, level.Objects.RemoveAll(o => Cut(o.Position.X, o.Position.Y)));
+        foreach (var (path, item, of) in SizedNumbers)
+            if (path.Aggregate((JsonNode?)level.FrameChanges, (node, key) => node?[key]) is JsonArray list && item < list.Count
+                && LevelJson.TryNumber(list[item], out var given) && given == of(level.Width, level.Height))
+                list[item] = LevelJson.Number(of(width, height));
         (level.Width, level.Height) = (width, height);
     }
 
     public void Undo(EditedLevel level)
     {
-        var (oldWidth, oldHeight, solid, objects) = before!.Value;
+        var (oldWidth, oldHeight, solid, objects, frame) = before!.Value;
         (level.Width, level.Height) = (oldWidth, oldHeight);
+        level.FrameChanges.Clear();
+        foreach (var (key, value) in frame) level.FrameChanges[key] = value?.DeepClone();
         level.Solid.Clear();
         level.Solid.UnionWith(solid);
         level.Objects.Clear();

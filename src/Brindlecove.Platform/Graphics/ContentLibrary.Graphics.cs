@@ -17,6 +17,13 @@ public sealed partial class ContentLibrary
         return sprites.GetValueOrDefault(name);
     }
 
+    /// <summary>The names of every sprite of the atlases, in order (for a tool that offers them).</summary>
+    public IReadOnlyList<string> SpriteNames()
+    {
+        sprites ??= LoadAllSprites();
+        return [.. sprites.Keys.Order(StringComparer.Ordinal)];
+    }
+
     /// <summary>The controller content/animations/NAME.json, or null (a damaged file is logged once).</summary>
     public AnimationController? GetAnimationController(string name)
     {

@@ -110,8 +110,11 @@ internal sealed class ComponentMembers
         && !property.IsDefined(typeof(NotLevelDataAttribute));
 }
 
-/// <summary>A member level data may set on a component: its name, its type and the value a new component has.</summary>
-public sealed record LevelDataMember(string Name, Type Type, object? Default);
+/// <summary>
+/// A member level data may set on a component: its name, its type, the value a new component has,
+/// and whether the level must give it (an object or asset the behaviour cannot do without).
+/// </summary>
+public sealed record LevelDataMember(string Name, Type Type, object? Default, bool Required);
 
 /// <summary>What level data may set on a component type, for tools that offer it (the level editor's fields).</summary>
 public static class LevelData
@@ -130,7 +133,7 @@ public static class LevelData
         catch (Exception e) when (e is TargetInvocationException or MissingMethodException or MemberAccessException or NotSupportedException)
         {
         }
-        return ComponentMembers.For(componentType).All.Select(m => new LevelDataMember(m.Name, m.Type, ValueOn(fresh, m))).ToList();
+        return ComponentMembers.For(componentType).All.Select(m => new LevelDataMember(m.Name, m.Type, ValueOn(fresh, m), m.IsRequiredReference)).ToList();
     }
 
     private static object? ValueOn(object? component, ComponentMember member)

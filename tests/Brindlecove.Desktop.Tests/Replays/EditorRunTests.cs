@@ -20,13 +20,20 @@ public class EditorRunTests
     private static IReadOnlyList<SavedLevel> SavedLevels(TempFolder temp) =>
         new LevelStore(LevelStore.FolderIn(temp.Path), Legend.Of(ContentLibrary.DefaultRoot())).List();
 
-    /// <summary>A saved level's kept replay, run on the saved file in a run of its own, reaches the flag (a file's flag leads to the menu).</summary>
-    private static void AssertReplayFinishes(TempFolder temp, SavedLevel saved)
+    /// <summary>
+    /// A saved level's kept replay, run on the saved file in a run of its own, on a fresh data folder
+    /// with only the saved keys its header names, reaches the flag (a file's flag leads to the menu).
+    /// </summary>
+    private static void AssertReplayFinishes(SavedLevel saved)
     {
         var replay = LevelStore.ReplayOf(saved.Path);
         Assert.Equal(saved.Replay, File.ReadAllText(replay));
-        int last = File.ReadLines(replay).Where(l => l.Length > 0 && char.IsAsciiDigit(l[0])).Max(l => int.Parse(l.Split(' ')[0]));
-        var report = Run(temp, "--scene", saved.Path, "--script", replay, "--frames", (last + 300).ToString());
+        var lines = File.ReadAllLines(replay);
+        string[] settings = [.. System.Text.RegularExpressions.Regex.Matches(lines[2], @"--set (\S+)").SelectMany(m => new[] { "--set", m.Groups[1].Value })];
+        Assert.Equal(4, settings.Length); // the gun carried and the coins
+        int last = lines.Where(l => l.Length > 0 && char.IsAsciiDigit(l[0])).Max(l => int.Parse(l.Split(' ')[0]));
+        using var fresh = new TempFolder();
+        var report = Run(fresh, ["--scene", saved.Path, "--script", replay, "--frames", (last + 300).ToString(), .. settings]);
         Assert.Equal("Menu", report.GetProperty("scene").GetString());
     }
 
@@ -49,7 +56,7 @@ public class EditorRunTests
         Assert.Equal(["Key", "WinZone"], level.Objects.Select(o => o.Template!).Order());
         Assert.Contains(new Cell(10, 0), level.Solid);
         Assert.Contains(new Cell(11, 0), level.Solid);
-        AssertReplayFinishes(temp, saved[0]);
+        AssertReplayFinishes(saved[0]);
     }
 
     [Fact]
@@ -64,7 +71,7 @@ public class EditorRunTests
         var report = Run(temp, "--scene", "Editor", "--script", script, "--frames", "1200");
 
         Assert.Contains("Editor: level-1 played from its start to its flag", Log(report));
-        AssertReplayFinishes(temp, Assert.Single(SavedLevels(temp), s => s.Finished));
+        AssertReplayFinishes(Assert.Single(SavedLevels(temp), s => s.Finished));
     }
 
     [Theory]
@@ -119,6 +126,44 @@ public class EditorRunTests
         Assert.Contains(Log(report), l => l.StartsWith("Editor: broken.json: broken JSON", StringComparison.Ordinal));
         Assert.Contains("Editor: foreign.json: missing \"frame\" (only a level with a frame can be edited)", Log(report));
         Assert.DoesNotContain(Log(report), line => line.Contains("no interface object", StringComparison.Ordinal));
-        Assert.False(Directory.Exists(LevelStore.FolderIn(temp.File("data"))));
+        // PLAY wrote its copies under the data folder: the folder named leaves as it was.
+        Assert.Equal(["bad-template.json", "broken.json", "foreign.json", "good.json"], Directory.EnumerateFileSystemEntries(levels).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void The_list_of_levels_is_worked_by_the_keyboard_and_the_gamepad_alone()
+    {
+        using var temp = new TempFolder();
+        var levels = Directory.CreateDirectory(LevelStore.FolderIn(temp.Path)).FullName;
+        File.WriteAllText(Path.Combine(levels, "broken.json"), "{");
+        File.WriteAllText(Path.Combine(levels, "good.json"), new LevelWriter(Legend.Of(ContentLibrary.DefaultRoot())).Write(EditedLevel.New("forest", 30, 12)));
+        // Down to the start panel's BACK, right to YOUR LEVELS; on the list the second row (the first is the broken file), Enter opens it, P plays it;
+        // the pad's Back comes back and its left trigger opens the list again.
+        File.WriteAllText(temp.File("keys.txt"), string.Join("\n", "5 tap Down", "8 tap Down", "11 tap Down", "14 tap Down", "17 tap Right",
+            "20 tap Submit", "23 tap Down", "26 tap Down", "29 tap Submit", "29 key Enter", "32 key P", "60 pad Back", "70 pad LeftTrigger") + "\n");
+
+        var report = Run(temp, "--scene", "Editor", "--script", temp.File("keys.txt"), "--frames", "90");
+
+        Assert.Equal("Editor", report.GetProperty("scene").GetString());
+        Assert.Contains("good", Log(report));
+        // The Enter that opened the level did nothing to it (the ground tool at the cursor): it played as saved.
+        Assert.Equal(File.ReadAllText(Path.Combine(levels, "good.json")), File.ReadAllText(Path.Combine(levels, "playing", "good.json")));
+        Assert.Equal(2, Log(report).Count(l => l.StartsWith("Editor: broken.json", StringComparison.Ordinal))); // the list opened twice
+        Assert.DoesNotContain(Log(report), line => line.Contains("no interface object", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_copy_list_is_the_built_levels_alone_and_turns_from_the_first_to_the_last()
+    {
+        // Back from the first level is the last, not the level select, whose name also starts with "Level".
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("copy.txt"), "5 click CopyPrevious\n8 click CopyLevelButton\n11 click SaveButton\n");
+        Run(temp, "--scene", "Editor", "--script", temp.File("copy.txt"), "--frames", "14");
+
+        var legend = Legend.Of(ContentLibrary.DefaultRoot());
+        var name = $"Level{Brindlecove.Tests.BuiltLevels.Numbers[^1]}.json";
+        var last = new LevelReader(legend).Read(File.ReadAllText(Path.Combine(ContentLibrary.DefaultRoot(), "scenes", name)), name);
+        var copy = Assert.Single(SavedLevels(temp)).Level!;
+        Assert.Equal(new LevelWriter(legend).Write(last), new LevelWriter(legend).Write(copy));
     }
 }

@@ -69,7 +69,8 @@ public class ReplayTests
     [InlineData(2, "Level2KeyBack.txt")]      // key 3 jumped over on the hill's top: back up the narrow ledges on its far side
     [InlineData(7, "Level7CrateBack.txt")]    // the first crate pushed into the left corner goes back to its start
     [InlineData(8, "Level8CrateBack.txt")]    // crate A pushed into the left corner goes back to its start
-    [InlineData(8, "Level8KeyBack.txt")]      // key 2 hopped past on the pillar: back up its ledges from the plate's floor
+    [InlineData(8, "Level8KeyBack.txt")]      // a hop at key 2 on the pillar, before the door only its plate opens: the shelf over it stops the hop
+    [InlineData(8, "Level8Key1Back.txt")]     // a jump at key 1 over crate B, then a death past the wall: the shelf over it stops the jump
     [InlineData(10, "Level10KeyBack.txt")]    // a hop at key 1 before the one-way ring: the shelf over it stops the hop
     [InlineData(12, "Level12KeyBack.txt")]    // a jump at key 2 before the plateau's one-way edge: the shelf over it stops the jump
     [InlineData(13, "Level13CrateBack.txt")]  // the first crate pushed back to the start wall goes back to its start

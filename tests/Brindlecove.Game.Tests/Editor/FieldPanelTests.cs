@@ -3,7 +3,10 @@ using System.Text.Json.Nodes;
 using Brindlecove.Game.Editor;
 using Brindlecove.Game.Player;
 using Brindlecove.Game.Tests.Fixtures;
+using Brindlecove.Platform.Audio;
 using Brindlecove.Platform.Content;
+using Brindlecove.Platform.Graphics;
+using Brindlecove.Platform.Scenes;
 using Brindlecove.Platform.Core;
 using Brindlecove.Platform.UI;
 
@@ -30,6 +33,8 @@ public class FieldPanelTests
     [InlineData("enemies/Bat", "Body", "BodyType", FieldKind.Choice, "\"Kinematic\"")]
     [InlineData("Key", "CircleCollider", "Friction", FieldKind.Number, "0.4")] // left by the template: a fresh component's value
     [InlineData("Door", "AudioSource", "Loop", FieldKind.Toggle, "false")]
+    [InlineData("Key", "SpriteRenderer", "Sprite", FieldKind.Name, "\"key_0\"")]
+    [InlineData("enemies/Chest", "Coin_Treasure", "MoneyBag", FieldKind.Name, "\"enemies/MoneyBag\"")]
     public void A_template_offers_every_kind_of_member_with_its_value(string template, string component, string member, FieldKind kind, string? value)
     {
         var fields = FieldsOf(template);
@@ -49,13 +54,33 @@ public class FieldPanelTests
         Assert.Single(FieldsOf("KeyWall"), f => (f.Component, f.Member) == ("BoxCollider", "Size"));
     }
 
+    [Fact]
+    public void A_link_the_behaviour_cannot_do_without_is_a_warning_until_it_names_an_object()
+    {
+        var blade = FieldsOf("enemies/SpinBlade");
+        var history = new EditHistory(EditedLevel.New("cave", 30, 10));
+        var level = history.Level;
+        level.Objects.Add(new PlacedObject(null, new Vector2(8, 2), "left", [], []));
+        history.Do(new AddObject(PlacedObject.Of("enemies/SpinBlade", new Vector2(10, 2))));
+        IReadOnlyList<EditorField> Fields(string? template) => template == "enemies/SpinBlade" ? blade : [];
+
+        Assert.Equal(["enemies/SpinBlade at 10, 2 will not load until it links pos1, pos2, startPos"], LevelChecks.Of(level, Fields).Select(w => w.Message));
+        history.Do(CommandGroup.Link(level, 2, "SpinEnemy", "pos1", 1));
+        history.Do(CommandGroup.Link(level, 2, "SpinEnemy", "pos2", 1));
+        Assert.Equal(["enemies/SpinBlade at 10, 2 will not load until it links startPos"], LevelChecks.Of(level, Fields).Select(w => w.Message));
+        history.Do(CommandGroup.Link(level, 2, "SpinEnemy", "startPos", 1));
+        Assert.Empty(LevelChecks.Of(level, Fields));
+    }
+
     private static readonly EditorField Speed = new("Walker", "speed", FieldKind.Number, JsonValue.Create(1.5f));
     private static readonly EditorField Health = new("Walker", "health", FieldKind.Whole, JsonValue.Create(3));
     private static readonly EditorField Size = new("Lava", "size", FieldKind.Vector, new JsonArray(4, 3), 2);
     private static readonly EditorField Trigger = new("BoxCollider", "IsTrigger", FieldKind.Toggle, JsonValue.Create(true));
     private static readonly EditorField Body = new("Body", "BodyType", FieldKind.Choice, JsonValue.Create("Kinematic"), Choices: ["Dynamic", "Kinematic", "Static"]);
     private static readonly EditorField Wall = new("WitchSwitch", "wall", FieldKind.Link, null);
-    private static readonly EditorField Sprite = new("SpriteRenderer", "Sprite", FieldKind.Text, JsonValue.Create("key_0"));
+    private static readonly EditorField Sprite = new("SpriteRenderer", "Sprite", FieldKind.Name, JsonValue.Create("key_0"));
+    private static readonly EditorField KeySprite = Sprite with { Choices = ["key_0", "key_1", "key_2"] };
+    private static readonly EditorField Tint = new("SpriteRenderer", "Color", FieldKind.Text, null);
 
     public static TheoryData<string, EditorField, string?, int, int, string> Steps() => new()
     {
@@ -67,6 +92,9 @@ public class FieldPanelTests
         { "a choice to the next", Body, "\"Kinematic\"", 0, 1, "\"Static\"" },
         { "a choice round past the last", Body, "\"Static\"", 0, 1, "\"Dynamic\"" },
         { "a choice back past the first", Body, "\"Dynamic\"", 0, -1, "\"Static\"" },
+        { "a name to the next content has", KeySprite, "\"key_0\"", 0, 1, "\"key_1\"" },
+        { "a name round past the last", KeySprite, "\"key_2\"", 0, 1, "\"key_0\"" },
+        { "a name content lacks, to its first", KeySprite, "\"gone\"", 0, 1, "\"key_0\"" },
     };
 
     [Theory]
@@ -78,10 +106,24 @@ public class FieldPanelTests
     }
 
     [Fact]
-    public void A_link_and_a_text_do_not_step()
+    public void A_link_a_text_and_a_name_with_nothing_to_step_through_do_not_step()
     {
         Assert.Null(FieldValues.Step(Wall, null, 0, 1));
+        Assert.Null(FieldValues.Step(Tint, JsonValue.Create("#ffffff"), 0, 1));
         Assert.Null(FieldValues.Step(Sprite, Sprite.Default, 0, 1));
+    }
+
+    [Fact]
+    public void The_names_a_name_field_steps_through_are_the_contents()
+    {
+        using var world = new GameWorld();
+        var names = new ContentNames(world.Runtime.Content);
+
+        Assert.Contains("key_0", names.Of(typeof(Sprite)));
+        Assert.Contains("win", names.Of(typeof(AudioClip)));
+        Assert.Contains("bat", names.Of(typeof(AnimationController)));
+        Assert.Contains("enemies/Goblin", names.Of(typeof(Template)));
+        Assert.Equal(names.Of(typeof(Template)).Order(StringComparer.Ordinal), names.Of(typeof(Template)));
     }
 
     public static TheoryData<EditorField, int, string, string> Typed() => new()
@@ -94,7 +136,7 @@ public class FieldPanelTests
         { Body, 0, "static", "\"Static\"" },
         { Wall, 0, "gate2", "\"gate2\"" },
         { Sprite, 0, "key 1/ok", "\"key 1/ok\"" },
-        { Sprite, 0, "", "\"\"" },
+        { Tint, 0, "", "\"\"" },
         { Speed, 0, "fast", "! speed takes a number, not \"fast\"" },
         { Speed, 0, "NaN", "! speed takes a number, not \"NaN\"" },
         { Speed, 0, "1e39", "! speed takes a number, not \"1e39\"" },
@@ -178,6 +220,25 @@ public class FieldPanelTests
         Assert.Equal((width, height), (history.Level.Width, history.Level.Height));
         Assert.Equal((cellsDropped, objectsDropped), command.Dropped);
 
+        history.Undo();
+        Assert.Equal(before, Writer.Write(history.Level));
+    }
+
+    /// <summary>A copy of a built level may move a frame part: what it worked out from the size follows, what it set for itself stays.</summary>
+    [Fact]
+    public void A_frame_change_worked_out_from_the_old_size_follows_the_new_one()
+    {
+        var history = new EditHistory(Level());
+        var frame = history.Level.FrameChanges;
+        frame["FollowCamera"] = JsonNode.Parse("""{ "override": { "FollowCamera": { "BoundsMin": [0, -8], "BoundsMax": [30, 8] } } }""");
+        frame["KillZone"] = JsonNode.Parse("""{ "position": [15, -9] }""");
+        frame["Abyss"] = JsonNode.Parse("""{ "position": [7, 0], "scale": [14, 1] }""");
+        var before = Writer.Write(history.Level);
+
+        history.Do(new ResizeLevel(40, 12));
+        Assert.Equal(
+            """{"FollowCamera":{"override":{"FollowCamera":{"BoundsMin":[0,-8],"BoundsMax":[40,8]}}},"KillZone":{"position":[20,-9]},"Abyss":{"position":[7,0],"scale":[14,1]}}""",
+            frame.ToJsonString());
         history.Undo();
         Assert.Equal(before, Writer.Write(history.Level));
     }
@@ -278,6 +339,7 @@ public class FieldPanelScreenTests : IDisposable
         var level = EditedLevel.New("meadow", 30, 10);
         using var host = Editor(level);
         Assert.Equal("width 30", Text(host, "Field1"));
+        Assert.False(host.Find("FieldsDown")!.ActiveSelf, "two rows need no pages");
 
         Key(host, "F");
         Key(host, "Right"); // the width, a step of 4

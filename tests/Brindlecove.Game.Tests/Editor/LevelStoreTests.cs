@@ -80,4 +80,26 @@ public class LevelStoreTests : IDisposable
         File.AppendAllText(path, " ");
         Assert.False(store.List().Single().Finished);
     }
+
+    [Theory]
+    [InlineData("fifo")]       // a named pipe nobody writes to: reading it would wait for ever
+    [InlineData("/dev/zero")]  // endless
+    public async Task Something_other_than_a_plain_file_in_a_level_s_place_is_listed_with_its_error_and_saved_over_without_waiting(string what)
+    {
+        Directory.CreateDirectory(store.Folder);
+        var path = Path.Combine(store.Folder, "mine.json");
+        if (what == "fifo") await System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExitAsync();
+        else File.CreateSymbolicLink(path, what);
+        var level = EditedLevel.New("meadow", 30, 12);
+
+        // A store that blocks on the file fails here with a timeout instead of hanging the run.
+        Assert.NotNull(Assert.Single(await Task.Run(store.List).WaitAsync(TimeSpan.FromSeconds(10))).Error);
+        await Task.Run(() =>
+        {
+            store.Save(level, "mine");
+            store.KeepReplay("mine", new LevelWriter(GameLegend).Write(level), "1 press Jump\n");
+        }).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.True(store.List().Single().Finished);
+    }
 }

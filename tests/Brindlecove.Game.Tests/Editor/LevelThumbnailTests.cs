@@ -31,6 +31,8 @@ public class LevelThumbnailTests
     {
         var level = EditedLevel.New("meadow", 120, 14); // 120 x 16 with the floor under y 0
         level.Objects.Add(PlacedObject.Of("Key", new Vector2(60.5f, 1)));
+        level.Objects.Add(PlacedObject.Of("Key", new Vector2(0.2f, 13.9f))); // in the top corner: kept inside the frame
+        level.Objects.Add(PlacedObject.Of("Key", new Vector2(60, 40)));     // far above the frame: left out
         var box = new Vector2(200, 38);
 
         var pieces = LevelThumbnail.Of(level, box, p => p.Template == "Key" ? ("key", new Vector2(1, 1)) : null);
@@ -38,9 +40,12 @@ public class LevelThumbnailTests
         var sky = pieces[0];
         Assert.Equal(new Vector2(200, 26), sky.Size); // 120 x 16 cells at 5/3 px a cell
         Assert.All(pieces, p => Assert.True(p.Position.X >= 0 && p.Position.Y >= 0 && p.Position.X + p.Size.X <= box.X && p.Position.Y + p.Size.Y <= box.Y, $"{p} leaves the box"));
-        var key = Assert.Single(pieces, p => p.Sprite == "key");
-        Assert.Equal(new Vector2(6, 6), key.Size);
-        Assert.InRange(key.Position.X, 95, 99);
+        var keys = pieces.Where(p => p.Sprite == "key").ToList();
+        Assert.Equal(2, keys.Count);
+        Assert.Equal(new Vector2(6, 6), keys[0].Size);
+        Assert.InRange(keys[0].Position.X, 95, 99);
+        Assert.Equal(sky.Position, keys[1].Position);
+        Assert.All(pieces, p => Assert.True(p.Position.Y >= sky.Position.Y && p.Position.Y + p.Size.Y <= sky.Position.Y + sky.Size.Y, $"{p} leaves the frame"));
         // The floor, both walls: the ground is three rectangles, however many cells.
         Assert.Equal(3, pieces.Count(p => p.Sprite is null) - 1);
     }

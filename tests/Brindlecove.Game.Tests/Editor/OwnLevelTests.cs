@@ -63,4 +63,60 @@ public class OwnLevelTests : IDisposable
         Assert.Contains(message, world.Runtime.Scenes.LastError);
         Assert.Equal("Menu", world.Runtime.Scenes.ActiveSceneName);
     }
+
+    [Fact]
+    public void A_play_from_the_editor_ends_when_its_level_fails_to_load_or_is_left_by_its_menu_and_only_a_play_runs_on_fixed_frames()
+    {
+        var bad = Path.Combine(folder, "bad.json");
+        File.WriteAllText(bad, "{ \"objects\": [ {\"template\": \"NoSuchThing\"} ] }");
+        var good = Saved(EditedLevel.New("snow", 30, 12));
+        using var world = new GameWorld();
+        world.Host.LoadScene(EditorSession.EditorScene);
+        world.Step();
+        var session = EditorSession.Of(world.Runtime);
+        string Status() => world.Host.Find("StatusText")!.GetComponent<Brindlecove.Platform.UI.TextLabel>()!.Text;
+
+        session.Play(bad);
+        world.Step(3);
+        Assert.StartsWith("Cannot play the level: bad.json", Status());
+        Assert.Equal((false, false, EditorSession.EditorScene), (session.IsPlaying, world.Runtime.Time.FixedFrames, world.Runtime.Scenes.ActiveSceneName));
+
+        // The failed load's message stands until a load succeeds: the next PLAY must not take it for its own.
+        session.Play(good);
+        world.Step(3);
+        Assert.Equal((true, true, "mine"), (session.IsPlaying, world.Runtime.Time.FixedFrames, world.Runtime.Scenes.ActiveSceneName));
+
+        world.Runtime.Scenes.Load("Menu"); // the pause panel's MENU
+        world.Step(3);
+        Assert.Equal((false, false), (session.IsPlaying, world.Runtime.Time.FixedFrames));
+    }
+
+    [Fact]
+    public void A_level_played_to_its_flag_is_finished_until_an_edit_and_its_mark_never_passes_to_another_level()
+    {
+        var level = EditedLevel.New("snow", 30, 12);
+        var file = Saved(level);
+        using var world = new GameWorld();
+        world.Host.LoadScene(EditorSession.EditorScene);
+        world.Step();
+        var session = EditorSession.Of(world.Runtime);
+        session.History = new EditHistory(level);
+
+        session.Play(file);
+        world.Step(2);
+        session.Completed(); // the flag
+        world.Step(2);
+        Assert.True(session.Finished);
+        Assert.Contains("--scene level-1.json --script level-1.replay.txt --seed 1", session.Replay);
+
+        session.History = new EditHistory(EditedLevel.New("cave", 30, 12)); // another level, at the same count of edits
+        Assert.Equal((false, null), (session.Finished, session.Replay));
+
+        session.History = new EditHistory(level);
+        session.Play(file);
+        world.Step(2);
+        session.Completed();
+        session.History.Do(new AddObject(PlacedObject.Of("Key", new Vector2(8.5f, 1))));
+        Assert.Equal((false, null), (session.Finished, session.Replay));
+    }
 }

@@ -32,6 +32,7 @@ public class FewColliderRayTests : IDisposable
     {
         None, Fallen, MovedByCode, MovedAway, ChildMovedByCode, Resized, BystanderJoinsPlayerLayer, PlayerLeavesItsLayer,
         LayerOutOfRange, SwitchedOff, SwitchedBackOn, Inactive, ActiveAgain, BecameTrigger, PlayerRemoved,
+        GridWidened, BeyondTheGridAndBack,
     }
 
     public enum Way { FewColliders, Grid }
@@ -93,6 +94,12 @@ public class FewColliderRayTests : IDisposable
             case Change.ActiveAgain: player.SetActive(false); player.SetActive(true); break;
             case Change.BecameTrigger: box.IsTrigger = true; feet.Object.GetComponent<BoxCollider>()!.IsTrigger = true; break;
             case Change.PlayerRemoved: scene.Runtime.Remove(player); scene.Frames(1); break;
+            case Change.GridWidened: scene.Box("far", new Vector2(-900f, -300f)); break; // the grid's cells are copied into a larger one
+            case Change.BeyondTheGridAndBack:
+                bystander.Transform.Position = new Vector3(3e6f, 1f, 0f); // too far for the grid to cover: kept apart
+                scene.Physics.RaycastHits(Vector2.Zero, Vector2.UnitX, 1f, scene.Physics.Layers.Mask("Default"));
+                bystander.Transform.Position = new Vector3(3f, 1.5f, 0f);
+                break;
         }
     }
 }

@@ -16,6 +16,8 @@ public sealed partial class EditorScreen : Behaviour
     public static IReadOnlyList<string> Themes => LevelThemes.Names;
     private static readonly (int Width, int Height)[] Sizes = [(60, 14), (100, 16), (160, 20), (30, 12)];
     private const float MinZoom = 3f, MaxZoom = 24f;
+    // How far right of the start the view's centre is, in zooms: the palette covers the left of the screen.
+    private const float StartInView = 0.6f;
 
     private EditorSession session = null!;
     private Legend legend = null!;
@@ -23,6 +25,7 @@ public sealed partial class EditorScreen : Behaviour
     private IReadOnlyList<PaletteEntry> palette = [];
     private Dictionary<string, string?> pictures = [];
     private LevelPicture picture = null!;
+    private ThemeBackdrop backdrop = null!;
     private Camera? view;
     private int drawnVersion = -1;
 
@@ -46,6 +49,7 @@ public sealed partial class EditorScreen : Behaviour
         pictures = palette.ToDictionary(p => p.Template, p => p.Sprite);
         picture = new LevelPicture(Runtime, t => t is not null && pictures.TryGetValue(t, out var s) ? s : null);
         view = Camera.Main(Runtime);
+        backdrop = new ThemeBackdrop(Runtime);
         BuildPanels();
         ShowStartPanel(History is null && !session.ListOnOpen);
         if (session.ListOnOpen) ShowLoadPanel(true);
@@ -98,6 +102,7 @@ public sealed partial class EditorScreen : Behaviour
             drawnVersion = History.Version;
             if (selected >= Level!.Objects.Count) selected = -1;
             picture.Draw(Level);
+            backdrop.Show(view, Level);
             ShowFields();
             ShowWarnings();
         }
@@ -112,7 +117,8 @@ public sealed partial class EditorScreen : Behaviour
     {
         session.History = new EditHistory(level);
         session.Name = name;
-        session.View = new Vector2(level.Start.X + 12, level.Start.Y + 4); // the start clear of the palette
+        // The start near the left of what shows between the panels, with the cells behind it (a wall at the level's end) in sight.
+        session.View = new Vector2(level.Start.X + session.Zoom * StartInView, level.Start.Y + 4);
         session.Cursor = Cell.At(level.Start + new Vector2(0, 0.5f));
         drawnVersion = -1;
         selected = -1;

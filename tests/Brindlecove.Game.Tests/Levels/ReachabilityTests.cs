@@ -93,6 +93,34 @@ public class ReachabilityTests
         Assert.True(trapped == locks.Any(found => found.Contains("shut in", StringComparison.Ordinal)), $"{yard}:\n" + string.Join("\n", locks));
     }
 
+    /// <summary>
+    /// A crate on a floor 30 wide (top at y 0) between a step 1 high at x 4-5 and one at x 20-21, its
+    /// button against the right step; the case gives the crate's range and where the button is.
+    /// </summary>
+    [Theory]
+    [InlineData("no range: pushed left against the step it stays", "", 19.5f, "left against the wall at x 5")]
+    [InlineData("a range ending short of the left step", """, "override": { "wooden_crate": { "rangeMin": [6, -1], "rangeMax": [20, 4] } }""", 19.5f, null)]
+    [InlineData("a range reaching past both steps, so it rests against either", """, "override": { "wooden_crate": { "rangeMin": [2, -1], "rangeMax": [24, 4] } }""", 19.5f, "left against the wall at x 5")]
+    [InlineData("the button away from the right step", """, "override": { "wooden_crate": { "rangeMin": [6, -1], "rangeMax": [20, 4] } }""", 14.5f, "right against the wall at x 20")]
+    public void The_search_finds_a_crate_that_can_be_pushed_into_a_corner_off_its_button(string yard, string range, float button, string? expected)
+    {
+        var step = "....#" + new string('.', 15) + "#" + new string('.', 9);
+        var rows = new[] { new string('.', 30), step, new string('#', 30), new string('#', 30) };
+        using var world = Yard.Load(rows, 1.5f, $$"""
+            { "template": "LevelBase", "override": { "GameManager": { "lastCheckPointPos": [2, 0.8] } } },
+            { "template": "Player", "position": [2, 0.8] },
+            { "template": "WinZone", "position": [28, 1.25] },
+            { "template": "KillZone", "position": [15, -9], "override": { "BoxCollider": { "Size": [40, 2] } } },
+            { "name": "Crate", "template": "mechanisms/Crate", "position": [10.5, 0.5]{{range}} },
+            { "template": "mechanisms/ShuttleButton", "position": [{{button}}, 0.25] }
+            """);
+        world.Step();
+        var crateLocks = new SoftLockSearch(LevelMap.Read(world.Runtime), PlayerReach.Measured).SoftLocks().Where(found => found.Contains("the crate", StringComparison.Ordinal)).ToList();
+
+        if (expected is null) Assert.True(crateLocks.Count == 0, $"{yard}:\n" + string.Join("\n", crateLocks));
+        else Assert.True(crateLocks.Count == 1 && crateLocks[0].Contains(expected, StringComparison.Ordinal), $"{yard}:\n" + string.Join("\n", crateLocks));
+    }
+
     [Theory]
     [MemberData(nameof(BuiltLevels.NameRows), MemberType = typeof(BuiltLevels))]
     public void From_every_respawn_with_any_keys_taken_every_missing_key_the_door_and_the_flag_stay_reachable(string level)

@@ -14,8 +14,10 @@ namespace Brindlecove.Benchmarks.Scenes;
 /// level through the loading screen six times (the first cold, the rest warm), its frames paced at
 /// 60 Hz, and times every frame from the choice to ten frames after the arrival. The time
 /// BenchmarkDotNet measures is the whole process; the figures are in the added columns: the worst
-/// frame of a change (median and maximum over the iterations, cold and warm), and the full garbage
-/// collections that fell in a change. The budget is 16.7 ms.
+/// frame of a change (median and maximum over the iterations, cold and warm), the arrival frame,
+/// the whole load (every frame's work from the choice to the frame after the arrival, added up), the
+/// full garbage collections that fell in a change and the longest pause they made. The budget for a
+/// frame is 16.7 ms.
 /// </summary>
 [Config(typeof(WorstFrameColumns))]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 0, iterationCount: 10, invocationCount: 1)]
@@ -59,6 +61,9 @@ public sealed class WorstFrameColumns : ManualConfig
             new ChangeColumn("Warm max", cold: false, lines => lines.Max(line => line["worst"])),
             new ChangeColumn("Cold arrival", cold: true, lines => Median(lines, "arrival")),
             new ChangeColumn("Warm arrival", cold: false, lines => Median(lines, "arrival")),
+            new ChangeColumn("Cold load", cold: true, lines => Median(lines, "load")),
+            new ChangeColumn("Warm load", cold: false, lines => Median(lines, "load")),
+            new ChangeColumn("Longest gap", cold: null, lines => lines.Max(line => line["gap"])),
             new ChangeColumn("Full GCs / change", cold: null, lines => lines.Average(line => line["full-collections"])),
             new ChangeColumn("GC pause max", cold: null, lines => lines.Max(line => line["gc-pause"])));
     }

@@ -8,10 +8,13 @@ namespace Brindlecove.Benchmarks.Scenes;
 
 /// <summary>
 /// A level arriving from the loading screen as play brings it (the level select's choice in
-/// "loadlevel", the "Loading" scene reading it in the background): the frame the level arrives on,
-/// and the one after, when its objects start. Each measurement is one frame, so the Max column is
-/// the worst frame around the scene change; the budget is 16.7 ms. Warm: the same change again and
-/// again in one process; cold: the first change of a new process (see <see cref="ColdSceneArrivalBenchmarks"/>).
+/// "loadlevel", the "Loading" scene reading it in the background and building it a slice a frame):
+/// the frame the level arrives on (the swap and its objects' creation) and the one after, when they
+/// start. The loading frames before are run at 60 Hz, as in play, so the worker and the building
+/// have their time; the worst frame of the whole change, loading frames included, in the published
+/// copy, is <see cref="PublishedSceneChangeBenchmarks"/>. Each measurement is one frame; the budget
+/// is 16.7 ms. Warm: the same change again and again in one process; cold: the first change of a
+/// new process (see <see cref="ColdSceneArrivalBenchmarks"/>).
 /// </summary>
 [MemoryDiagnoser, MaxColumn, MedianColumn]
 public abstract class SceneArrivalBenchmarks
@@ -51,8 +54,14 @@ public abstract class SceneArrivalBenchmarks
     public void UpToArrival()
     {
         host.LoadScene("Loading");
-        host.Step(framesToArrival - 1);
+        for (int i = 0; i < framesToArrival - 1; i++)
+        {
+            host.Step();
+            Thread.Sleep(FrameTime);
+        }
     }
+
+    private static readonly TimeSpan FrameTime = TimeSpan.FromSeconds(HeadlessHost.DefaultFrameTime);
 
     [IterationSetup(Target = nameof(FrameAfterArrival))]
     public void ThroughArrival()

@@ -17,6 +17,7 @@ public sealed class AtlasTextures : IDisposable
     private readonly TextWriter errors;
     private readonly Dictionary<string, Texture2D?> loaded = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D?> silhouettes = new(StringComparer.Ordinal);
+    private Queue<string>? notYetLoaded;
 
     public AtlasTextures(GraphicsDevice device, string spritesFolder, DebugLog log, TextWriter errors)
     {
@@ -37,6 +38,26 @@ public sealed class AtlasTextures : IDisposable
         texture = Load(atlas);
         loaded[atlas] = texture;
         return texture;
+    }
+
+    /// <summary>
+    /// Loads one atlas of the folder not loaded yet, ahead of its first use; false once every one is.
+    /// A sheet first met while a level's first frame was drawn held that draw up (a small one 10 ms,
+    /// in the middle of the frame's sprites), sheet after sheet; loaded on the loading screen's idle
+    /// frames, one a frame, each takes a fraction of that and no frame of the level pays.
+    /// </summary>
+    public bool LoadOneMore()
+    {
+        notYetLoaded ??= new Queue<string>(Directory.Exists(folder)
+            ? Directory.GetFiles(folder, "*.png").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal)!
+            : []);
+        while (notYetLoaded.TryDequeue(out var atlas))
+        {
+            if (loaded.ContainsKey(atlas)) continue;
+            Get(atlas);
+            return true;
+        }
+        return false;
     }
 
     /// <summary>The atlas with every texel white at its own opacity, made from the atlas on first use.</summary>

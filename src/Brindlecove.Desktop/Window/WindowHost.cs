@@ -232,6 +232,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             : Platform.Core.HeadlessHost.DefaultFrameTime;
         current.RunFrame(seconds);
         StartupTrace.Mark("frame run");
+        // The loading screen's idle frames decode the picture sheets the coming level draws with.
+        if (current.Runtime.Scenes.IsWaitingOnBackgroundLoad) textures?.LoadOneMore();
         // A scene that arrived as the frame ended is drawn once it has run its first frame.
         if (current.Runtime.Scenes.ArrivedAtFrameEnd && !current.IsOver) SuppressDraw();
         base.Update(gameTime);

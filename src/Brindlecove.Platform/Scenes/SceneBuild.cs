@@ -31,6 +31,9 @@ internal sealed class SceneBuild
 
     public PreparedScene Scene { get; }
 
+    /// <summary>Every step has run (or one failed): nothing is left but <see cref="Finish"/>.</summary>
+    public bool IsBuilt => stepsDone;
+
     private IEnumerable<bool> Steps(IContentNames names)
     {
         foreach (var step in Scene.Plan.LinkSteps(names)) yield return step;

@@ -31,6 +31,7 @@ public sealed class SceneManager
     private readonly ILevelFrame? frame;
     private SceneRequest? pending;
     private SceneLoadOperation? background;
+    private long builtAheadOnFrame = -1;
 
     private readonly record struct SceneRequest(string? Name, int BuildIndex, string? File = null, int? Seed = null)
     {
@@ -143,11 +144,27 @@ public sealed class SceneManager
         operation.Finish(loaded ? null : LastError);
     }
 
-    /// <summary>Once the file is read, a slice of the building on each frame until the swap.</summary>
+    /// <summary>
+    /// A background load is under way and this frame spent nothing on it: its file is still being
+    /// read on the worker, or its scene stands built, waiting for the swap. A host may spend such a
+    /// frame on work of its own that the coming scene will want (the window decodes picture sheets).
+    /// </summary>
+    public bool IsWaitingOnBackgroundLoad => background is not null && builtAheadOnFrame != runtime.Time.FrameCount;
+
+    /// <summary>Once the file is read, a collection on one frame, then a slice of the building on each frame until the swap.</summary>
     private void BuildAhead(SceneLoadOperation operation)
     {
-        if (!operation.Reading.IsCompletedSuccessfully) return;
-        operation.Build ??= new SceneBuild(runtime, operation.Reading.Result, Names);
+        if (!operation.Reading.IsCompletedSuccessfully || operation.Build is { IsBuilt: true }) return;
+        builtAheadOnFrame = runtime.Time.FrameCount;
+        if (operation.Build is null)
+        {
+            operation.Build = new SceneBuild(runtime, operation.Reading.Result, Names);
+            // The full collection that each load's garbage calls for sooner or later, taken now, on a
+            // frame that does nothing else: the old scene and the reading's leftovers go, and the
+            // building starts on a clean heap. Left to itself it fell on a frame that was building.
+            GC.Collect();
+            return;
+        }
         operation.Build.Advance(BuildAheadPerFrame);
     }
 

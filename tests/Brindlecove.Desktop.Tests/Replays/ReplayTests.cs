@@ -68,6 +68,7 @@ public class ReplayTests
     [Theory]
     [InlineData(2, "Level2KeyBack.txt")]      // key 3 jumped over on the hill's top: back up the narrow ledges on its far side
     [InlineData(7, "Level7CrateBack.txt")]    // the first crate pushed into the left corner goes back to its start
+    [InlineData(7, "Level7KeyBack.txt")]      // a hop over key 2 on the shuttle, before the door only its plate opens: the shelf over it stops the hop
     [InlineData(8, "Level8CrateBack.txt")]    // crate A pushed into the left corner goes back to its start
     [InlineData(8, "Level8KeyBack.txt")]      // a hop at key 2 on the pillar, before the door only its plate opens: the shelf over it stops the hop
     [InlineData(8, "Level8Key1Back.txt")]     // a jump at key 1 over crate B, then a death past the wall: the shelf over it stops the jump
@@ -76,6 +77,8 @@ public class ReplayTests
     [InlineData(13, "Level13CrateBack.txt")]  // the first crate pushed back to the start wall goes back to its start
     [InlineData(15, "Level15KeyBack.txt")]    // key 1 jumped over: back over the lift pit from its second button
     [InlineData(18, "Level18KeyBack.txt")]    // a jump at key 2 on the plateau's edge: the shelf over it stops the jump
+    [InlineData(23, "Level23CrateBack.txt")]  // the crate pushed back against the step behind it goes back to its start
+    [InlineData(29, "Level29KeyBack.txt")]    // key 1 left on the second shelf, then a death past the bookcase: the checkpoint stands before it
     public void A_level_played_into_a_mended_soft_lock_can_still_be_finished(int level, string script) =>
         AssertReachesTheFlag(level, script);
 

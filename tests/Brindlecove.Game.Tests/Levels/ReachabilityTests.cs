@@ -65,6 +65,62 @@ public class ReachabilityTests
         else Assert.Contains(locks, found => found.StartsWith(expected, StringComparison.Ordinal) && found.Contains(") to (", StringComparison.Ordinal) && found.EndsWith("key 1 (\"Key\" at (8, 9.6)) is out of reach", StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// A lift in a well on a floor 30 wide (x 0-30, top at y 0) with the flag at its far end: the
+    /// lift's well is drawn by the case (three cells from x 14, or none), with the rows under it.
+    /// </summary>
+    [Theory]
+    [InlineData("a well a unit deep under the lift's rest", "...", "###", true)]
+    [InlineData("the same well with its floor open to the abyss", "...", "...", false)]
+    [InlineData("no well: the lift rests on the floor", "###", "###", false)]
+    [InlineData("a well a cell wider on each side than the lift", ".....", "#####", false)]
+    public void The_search_finds_a_well_that_shuts_him_in_under_a_lift(string yard, string well, string under, bool trapped)
+    {
+        string Row(string middle) => new string('#', 15 - middle.Length / 2) + middle + new string('#', 30 - 15 - (middle.Length - middle.Length / 2));
+        var rows = new[] { new string('.', 30), new string('.', 30), Row(well), Row(under), Row(under) };
+        using var world = Yard.Load(rows, 1.5f, """
+            { "template": "LevelBase", "override": { "GameManager": { "lastCheckPointPos": [3, 0.8] } } },
+            { "template": "Player", "position": [3, 0.8] },
+            { "template": "WinZone", "position": [28, 1.25] },
+            { "template": "KillZone", "position": [15, -9], "override": { "BoxCollider": { "Size": [40, 2] } } },
+            { "id": "top", "name": "Top", "position": [15.5, 5.75] }, { "id": "bottom", "name": "Bottom", "position": [15.5, -0.25] },
+            { "template": "mechanisms/Lift", "position": [15.5, -0.25], "override": { "MovingGround": { "pos1": "top", "pos2": "bottom" } },
+              "children": [ { "name": "LiftButton", "template": "mechanisms/LiftButton", "position": [0, 0.55] } ] }
+            """);
+        world.Step();
+        var locks = new SoftLockSearch(LevelMap.Read(world.Runtime), PlayerReach.Measured).SoftLocks();
+
+        Assert.True(trapped == locks.Any(found => found.Contains("shut in", StringComparison.Ordinal)), $"{yard}:\n" + string.Join("\n", locks));
+    }
+
+    /// <summary>
+    /// A crate on a floor 30 wide (top at y 0) between a step 1 high at x 4-5 and one at x 20-21, its
+    /// button against the right step; the case gives the crate's range and where the button is.
+    /// </summary>
+    [Theory]
+    [InlineData("no range: pushed left against the step it stays", "", 19.5f, "left against the wall at x 5")]
+    [InlineData("a range ending short of the left step", """, "override": { "wooden_crate": { "rangeMin": [6, -1], "rangeMax": [20, 4] } }""", 19.5f, null)]
+    [InlineData("a range reaching past both steps, so it rests against either", """, "override": { "wooden_crate": { "rangeMin": [2, -1], "rangeMax": [24, 4] } }""", 19.5f, "left against the wall at x 5")]
+    [InlineData("the button away from the right step", """, "override": { "wooden_crate": { "rangeMin": [6, -1], "rangeMax": [20, 4] } }""", 14.5f, "right against the wall at x 20")]
+    public void The_search_finds_a_crate_that_can_be_pushed_into_a_corner_off_its_button(string yard, string range, float button, string? expected)
+    {
+        var step = "....#" + new string('.', 15) + "#" + new string('.', 9);
+        var rows = new[] { new string('.', 30), step, new string('#', 30), new string('#', 30) };
+        using var world = Yard.Load(rows, 1.5f, $$"""
+            { "template": "LevelBase", "override": { "GameManager": { "lastCheckPointPos": [2, 0.8] } } },
+            { "template": "Player", "position": [2, 0.8] },
+            { "template": "WinZone", "position": [28, 1.25] },
+            { "template": "KillZone", "position": [15, -9], "override": { "BoxCollider": { "Size": [40, 2] } } },
+            { "name": "Crate", "template": "mechanisms/Crate", "position": [10.5, 0.5]{{range}} },
+            { "template": "mechanisms/ShuttleButton", "position": [{{button}}, 0.25] }
+            """);
+        world.Step();
+        var crateLocks = new SoftLockSearch(LevelMap.Read(world.Runtime), PlayerReach.Measured).SoftLocks().Where(found => found.Contains("the crate", StringComparison.Ordinal)).ToList();
+
+        if (expected is null) Assert.True(crateLocks.Count == 0, $"{yard}:\n" + string.Join("\n", crateLocks));
+        else Assert.True(crateLocks.Count == 1 && crateLocks[0].Contains(expected, StringComparison.Ordinal), $"{yard}:\n" + string.Join("\n", crateLocks));
+    }
+
     [Theory]
     [MemberData(nameof(BuiltLevels.NameRows), MemberType = typeof(BuiltLevels))]
     public void From_every_respawn_with_any_keys_taken_every_missing_key_the_door_and_the_flag_stay_reachable(string level)

@@ -91,8 +91,9 @@ public class BackgroundLoadTests : IDisposable
         }
 
         Assert.Equal(30, frames); // the swap comes when it did
-        // Three objects linked, three made, then the members: a step a frame, long before the swap.
-        Assert.Equal([$"set Fill on frame {firstFrame + 6}", "create Fill"], content.Host.Log.Lines);
+        // A frame for the collection, three objects linked, three made, then the members: a step a
+        // frame, long before the swap.
+        Assert.Equal([$"set Fill on frame {firstFrame + 7}", "create Fill"], content.Host.Log.Lines);
         Assert.Equal(["Fill", "Far", "Pointer"], content.SceneObjectNames());
         var far = content.Object("Far");
         Assert.Equal("Fill", content.Runtime.FindWithTag("Player")!.Name);
@@ -140,5 +141,25 @@ public class BackgroundLoadTests : IDisposable
         Assert.Equal("replaced by a later background load", first.Error);
         Assert.Equal(["Second"], content.SceneObjectNames());
         Assert.Equal(["create Second"], content.Host.Log.Lines);
+    }
+
+    [Fact]
+    public async Task The_host_is_told_which_frames_of_a_background_load_leave_the_main_thread_idle()
+    {
+        content.Scenes.BuildAheadPerFrame = TimeSpan.Zero; // one step a frame
+        Assert.False(content.Scenes.IsWaitingOnBackgroundLoad);
+        var operation = content.Scenes.LoadAsync(1);
+        await operation.Reading;
+
+        var idle = new List<bool>();
+        while (!operation.IsDone)
+        {
+            content.Host.Step();
+            idle.Add(content.Scenes.IsWaitingOnBackgroundLoad);
+        }
+
+        // The collection, the object linked, made, given its members and checked, the end of the
+        // steps; then idle until the swap, whose frame has no load left.
+        Assert.Equal([.. Enumerable.Repeat(false, 6), .. Enumerable.Repeat(true, 23), false], idle);
     }
 }

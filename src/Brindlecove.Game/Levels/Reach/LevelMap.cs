@@ -31,6 +31,18 @@ public sealed record Ride(string Name, Box[] Ends, RideWay Way)
 
 public enum MarkKind { Key, CheckPoint, Flag, Portal, Death }
 
+/// <summary>A crate where the level places it, with its working range (its centre's, equal corners when it has none).</summary>
+public sealed record CrateAt(string Name, Box Box, Vector2 RangeMin, Vector2 RangeMax)
+{
+    public bool HasRange => RangeMin != RangeMax;
+
+    public bool InRange(in Box at)
+    {
+        var centre = new Vector2(at.CentreX, (at.MinY + at.MaxY) / 2f);
+        return !HasRange || (centre.X >= RangeMin.X && centre.X <= RangeMax.X && centre.Y >= RangeMin.Y && centre.Y <= RangeMax.Y);
+    }
+}
+
 /// <summary>A trigger the player's box can touch: a key, a checkpoint, the flag, a portal (with where it sends him), a kill zone.</summary>
 public sealed record Mark(string Name, MarkKind Kind, Box Box, Vector2 Destination = default);
 
@@ -48,6 +60,12 @@ public sealed class LevelMap
     public required IReadOnlyList<Mark> Marks { get; init; }
     public required Vector2 Start { get; init; }
 
+    /// <summary>The crates, each also a solid where it starts.</summary>
+    public IReadOnlyList<CrateAt> Crates { get; init; } = [];
+
+    /// <summary>The triggers of the buttons and plates a crate holds down.</summary>
+    public IReadOnlyList<Box> CrateButtons { get; init; } = [];
+
     /// <summary>Below this a falling player is gone, whether or not a kill zone is there.</summary>
     public required float Bottom { get; init; }
 
@@ -61,7 +79,11 @@ public sealed class LevelMap
         foreach (var obj in runtime.Objects.All.ToList()) reader.Take(obj);
         var start = RunServices.Of(runtime).Level?.lastCheckPointPos ?? throw new InvalidOperationException("the level has no level manager");
         float bottom = reader.Solids.Count == 0 ? 0f : reader.Solids.Min(solid => solid.Box.MinY) - 10f;
-        return new LevelMap { Solids = reader.Solids, Rides = reader.Rides, Marks = reader.Marks, Start = start, Bottom = bottom };
+        return new LevelMap
+        {
+            Solids = reader.Solids, Rides = reader.Rides, Marks = reader.Marks, Start = start, Bottom = bottom,
+            Crates = reader.Crates, CrateButtons = reader.CrateButtons,
+        };
     }
 
     private sealed class Reader(Runtime runtime, bool slabsStand)
@@ -69,6 +91,8 @@ public sealed class LevelMap
         public readonly List<Solid> Solids = new();
         public readonly List<Ride> Rides = new();
         public readonly List<Mark> Marks = new();
+        public readonly List<CrateAt> Crates = new();
+        public readonly List<Box> CrateButtons = new();
         private readonly HashSet<SceneObject> opened = OpenableWalls(runtime, slabsStand);
         private readonly int playerLayer = runtime.Physics.Layers["Player"];
 
@@ -76,6 +100,7 @@ public sealed class LevelMap
         {
             if (!obj.ActiveInHierarchy || obj.CompareTag("Player") || obj.GetComponentInParent<PlayerMovement>() is not null) return;
             if (TakeMark(obj)) return;
+            NoteCrateButton(obj);
             if (TakeRide(obj)) return;
             if (TakeDrawbridge(obj)) return;
             var hidden = obj.GetComponent<HidePlatform>() is not null;
@@ -83,6 +108,17 @@ public sealed class LevelMap
             obj.GetComponents(colliders);
             foreach (var collider in colliders)
                 if (IsSolid(obj, collider, hidden)) Solids.Add(new Solid(BoundsOf(collider), KindOf(obj, collider)));
+            if (obj.GetComponent<wooden_crate>() is { } crate && obj.GetComponent<BoxCollider>() is { } box)
+                Crates.Add(new CrateAt(obj.Name, BoundsOf(box), crate.rangeMin, crate.rangeMax));
+        }
+
+        /// <summary>A button or plate that a crate resting on it holds down (a plate is also a solid, taken as any other).</summary>
+        private void NoteCrateButton(SceneObject obj)
+        {
+            bool pressedByCrate = obj.GetComponent<ReusableSwitch>() is not null || obj.GetComponent<SwitchFPlatform>() is not null
+                || obj.GetComponent<TwoSide_Switch>() is not null || obj.GetComponent<StandUp>() is not null
+                || obj.GetComponent<TwoWaySwitch>() is not null || obj.GetComponent<TdoorS>() is not null;
+            if (pressedByCrate && obj.GetComponent<Collider>() is { } pressed) CrateButtons.Add(BoundsOf(pressed));
         }
 
         private bool IsSolid(SceneObject obj, Collider collider, bool hidden)

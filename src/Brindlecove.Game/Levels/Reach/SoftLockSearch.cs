@@ -28,6 +28,7 @@ public sealed class SoftLockSearch
 
     private readonly LevelMap map;
     private readonly MoveGraph graph;
+    private readonly PlayerReach reach;
     private readonly int[] keyBit;
     private readonly int allKeys;
     private readonly Dictionary<(int Spot, int Keys), int> states = new();
@@ -42,6 +43,7 @@ public sealed class SoftLockSearch
     public SoftLockSearch(LevelMap map, PlayerReach reach)
     {
         this.map = map;
+        this.reach = reach;
         graph = new MoveGraph(map, reach);
         keyBit = new int[map.Marks.Count];
         int keys = 0;
@@ -62,7 +64,7 @@ public sealed class SoftLockSearch
         Reach(-1, start.Spot, KeysIn(0, start.Touched), "from the start with no key taken");
         do Explore(); while (AddCheckpointRoots());
         var canFinish = CanFinish();
-        var locks = new List<SoftLock>();
+        var locks = new List<SoftLock>(MoverWells.Traps(map, reach).Concat(CrateCorners.Traps(map)));
         var told = new HashSet<string>();
         for (int state = 0; state < stateOf.Count && locks.Count < MostReported; state++)
         {

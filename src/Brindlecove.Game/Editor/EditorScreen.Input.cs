@@ -87,7 +87,7 @@ public sealed partial class EditorScreen
         if (palette.Count == 0) return;
         int next = placing is null ? 0 : (palette.ToList().IndexOf(placing) + 1) % palette.Count;
         Choose(EditorTool.Place, palette[next]);
-        palettePage = next / PaletteSlots;
+        palettePage = palettePages.ToList().FindIndex(page => page.Contains(palette[next]));
         ShowPalette();
     }
 
@@ -150,7 +150,7 @@ public sealed partial class EditorScreen
         {
             var cells = boxMode ? CellShapes.Box(strokeStart, cell).ToList() : stroke;
             stroke = null;
-            Do(new PaintCells(cells, tool == EditorTool.Ground));
+            Paint(cells);
         }
         else if (dragging >= 0 && Cell.At(point) != Cell.At(dragFrom))
         {

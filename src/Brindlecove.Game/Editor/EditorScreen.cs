@@ -46,6 +46,7 @@ public sealed partial class EditorScreen : Behaviour
         legend = Legend.Of(Runtime.Content.Root);
         store = new LevelStore(LevelStore.FolderOf(Runtime.Options), legend);
         palette = Palette.Of(Runtime.Content.Root, legend);
+        palettePages = Palette.Pages(palette, PaletteSlots);
         pictures = palette.ToDictionary(p => p.Template, p => p.Sprite);
         picture = new LevelPicture(Runtime, t => t is not null && pictures.TryGetValue(t, out var s) ? s : null);
         view = Camera.Main(Runtime);
@@ -172,9 +173,11 @@ public sealed partial class EditorScreen : Behaviour
 
     private void DeleteSelected()
     {
-        if (selected < 0) return;
+        if (selected < 0 || Level is null) return;
+        var gone = Level.Objects[selected];
         Do(new DeleteObject(selected));
         selected = -1;
+        Say($"Deleted {gone.Label} (UNDO brings it back).");
     }
 
     private void CopySelected()
@@ -186,6 +189,7 @@ public sealed partial class EditorScreen : Behaviour
         var to = from == session.Cursor ? new Cell(from.X + 1, from.Y) : session.Cursor;
         Do(new AddObject(source.CopyAt(source.Position + (to.Centre - from.Centre))));
         selected = Level.Objects.Count - 1;
+        Say($"Copied {source.Label} to {LevelChecks.Show(Level.Objects[selected].Position)}.");
     }
 
     private void MoveSelectedTo(Cell cell)
@@ -193,6 +197,7 @@ public sealed partial class EditorScreen : Behaviour
         if (selected < 0 || Level is null) return;
         var from = Level.Objects[selected].Position;
         Do(ChangeObject.Move(selected, from + (cell.Centre - Cell.At(from).Centre)));
+        Say($"Moved {Level.Objects[selected].Label} to {LevelChecks.Show(Level.Objects[selected].Position)}.");
     }
 
     /// <summary>Enter at the cursor, or a click on a cell: what the tool does there.</summary>
@@ -214,10 +219,13 @@ public sealed partial class EditorScreen : Behaviour
                     return;
                 }
                 boxCorner = null;
-                Do(new PaintCells(CellShapes.Box(corner, cell), tool == EditorTool.Ground));
+                Paint(CellShapes.Box(corner, cell));
                 break;
-            case EditorTool.Ground or EditorTool.Erase: Do(new PaintCells([cell], tool == EditorTool.Ground)); break;
-            case EditorTool.Start: Do(new MoveStart(new Vector2(cell.Centre.X, cell.Y))); break;
+            case EditorTool.Ground or EditorTool.Erase: Paint([cell]); break;
+            case EditorTool.Start:
+                Do(new MoveStart(new Vector2(cell.Centre.X, cell.Y)));
+                Say($"The start is at {LevelChecks.Show(Level.Start)}.");
+                break;
             case EditorTool.Place: Place(placing!, cell); break;
             case EditorTool.Select: Select(NextObjectAt(cell.Centre)); break;
         }
@@ -228,6 +236,16 @@ public sealed partial class EditorScreen : Behaviour
         var position = cell.Centre + legend.GridOffsetOf(entry.Template) + Level!.Shift * (legend.IsShared(entry.Template) ? 1 : 0);
         Do(new AddObject(PlacedObject.Of(entry.Template, position)));
         selected = Level.Objects.Count - 1;
+        Say($"Placed {entry.Short} at {LevelChecks.Show(position)}; a click places another.");
+    }
+
+    /// <summary>GROUND or ERASE on these cells, as one change.</summary>
+    private void Paint(IEnumerable<Cell> stroke)
+    {
+        var cells = stroke.Distinct().ToList();
+        bool ground = tool == EditorTool.Ground;
+        Do(new PaintCells(cells, ground));
+        Say(cells.Count == 1 ? $"{(ground ? "Ground" : "Erased")} at {cells[0].X}, {cells[0].Y}." : $"{(ground ? "Ground on" : "Erased")} {cells.Count} cells.");
     }
 
     private void Select(int index)

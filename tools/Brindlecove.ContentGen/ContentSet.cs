@@ -26,6 +26,7 @@ public sealed record ContentSet(
         Enemies.Draw(sprites);
         CaveArt.Draw(sprites);
         Interface.Draw(sprites, font);
+        EditorPictures.Draw(sprites);
         return new ContentSet(sprites, font, SoundEffects.All().Concat(MusicTracks.All()).ToList(), Controllers.All());
     }
 }

@@ -63,6 +63,7 @@ public sealed class WorstFrameColumns : ManualConfig
             new ChangeColumn("Warm arrival", cold: false, lines => Median(lines, "arrival")),
             new ChangeColumn("Cold load", cold: true, lines => Median(lines, "load")),
             new ChangeColumn("Warm load", cold: false, lines => Median(lines, "load")),
+            new ChangeColumn("Longest gap", cold: null, lines => lines.Max(line => line["gap"])),
             new ChangeColumn("Full GCs / change", cold: null, lines => lines.Average(line => line["full-collections"])),
             new ChangeColumn("GC pause max", cold: null, lines => lines.Max(line => line["gc-pause"])));
     }

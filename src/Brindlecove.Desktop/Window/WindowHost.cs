@@ -234,8 +234,10 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         StartupTrace.Mark("frame run");
         // The loading screen's idle frames decode the picture sheets the coming level draws with.
         if (current.Runtime.Scenes.IsWaitingOnBackgroundLoad) textures?.LoadOneMore();
-        // A scene that arrived as the frame ended is drawn once it has run its first frame.
-        if (current.Runtime.Scenes.ArrivedAtFrameEnd && !current.IsOver) SuppressDraw();
+        // A scene that arrived as the frame ended is drawn once it has run its first frame, and
+        // from its second: the first, its objects' starts, already fills much of a frame on its own.
+        var scenes = current.Runtime.Scenes;
+        if ((scenes.ArrivedAtFrameEnd || scenes.RanItsFirstFrame) && !current.IsOver) SuppressDraw();
         base.Update(gameTime);
     }
 

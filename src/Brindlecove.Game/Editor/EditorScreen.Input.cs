@@ -63,6 +63,9 @@ public sealed partial class EditorScreen
         _ => null,
     };
 
+    /// <summary>How far from the view's centre the cursor may go, in zooms: left (the palette is narrower than the fields panel), and right, up and down.</summary>
+    private static readonly Vector2 ViewFollow = new(0.95f, 0.8f);
+
     private void MoveCursor(int dx, int dy)
     {
         session.Cursor = new Cell(session.Cursor.X + dx, session.Cursor.Y + dy);
@@ -72,7 +75,7 @@ public sealed partial class EditorScreen
     /// <summary>The view follows the cursor once it nears an edge of what shows between the panels (the fields panel is the wider).</summary>
     private void KeepInView(Vector2 point)
     {
-        float halfHeight = session.Zoom * 0.8f, left = session.Zoom * 0.95f, right = session.Zoom * 0.8f;
+        float halfHeight = session.Zoom * ViewFollow.Y, left = session.Zoom * ViewFollow.X, right = session.Zoom * ViewFollow.Y;
         var at = session.View;
         at.X = Math.Clamp(at.X, point.X - right, point.X + left);
         at.Y = Math.Clamp(at.Y, point.Y - halfHeight, point.Y + halfHeight);
@@ -84,7 +87,7 @@ public sealed partial class EditorScreen
         if (palette.Count == 0) return;
         int next = placing is null ? 0 : (palette.ToList().IndexOf(placing) + 1) % palette.Count;
         Choose(EditorTool.Place, palette[next]);
-        palettePage = next / PaletteSlots;
+        palettePage = palettePages.ToList().FindIndex(page => page.Contains(palette[next]));
         ShowPalette();
     }
 
@@ -147,7 +150,7 @@ public sealed partial class EditorScreen
         {
             var cells = boxMode ? CellShapes.Box(strokeStart, cell).ToList() : stroke;
             stroke = null;
-            Do(new PaintCells(cells, tool == EditorTool.Ground));
+            Paint(cells);
         }
         else if (dragging >= 0 && Cell.At(point) != Cell.At(dragFrom))
         {

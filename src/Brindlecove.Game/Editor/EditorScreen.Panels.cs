@@ -12,6 +12,7 @@ public sealed partial class EditorScreen
     private SceneObject? startPanel;
     private SceneObject? copyButton, sizeButton;
     private int palettePage, copyIndex, sizeIndex;
+    private IReadOnlyList<IReadOnlyList<PaletteEntry>> palettePages = [];
 
     private void BuildPanels()
     {
@@ -71,28 +72,28 @@ public sealed partial class EditorScreen
 
     private void TurnPalette(int direction)
     {
-        int pages = Math.Max(1, (palette.Count + PaletteSlots - 1) / PaletteSlots);
+        int pages = Math.Max(1, palettePages.Count);
         palettePage = (palettePage + direction + pages) % pages;
         ShowPalette();
     }
 
+    private IReadOnlyList<PaletteEntry> PageShown => palettePage < palettePages.Count ? palettePages[palettePage] : [];
+
     private void PickPalette(int slot)
     {
-        int index = palettePage * PaletteSlots + slot;
-        if (index < palette.Count) Choose(EditorTool.Place, palette[index]);
+        if (slot < PageShown.Count) Choose(EditorTool.Place, PageShown[slot]);
     }
 
     private void ShowPalette()
     {
-        var groups = palette.Skip(palettePage * PaletteSlots).Take(PaletteSlots).Select(e => e.Group).Distinct();
-        paletteTitle!.Text = $"{string.Join(", ", groups).ToUpperInvariant()} ({palettePage + 1}/{Math.Max(1, (palette.Count + PaletteSlots - 1) / PaletteSlots)})";
+        var page = PageShown;
+        paletteTitle!.Text = $"{(page.Count > 0 ? page[0].Group.ToUpperInvariant() : "")} ({palettePage + 1}/{Math.Max(1, palettePages.Count)})";
         for (int slot = 0; slot < PaletteSlots; slot++)
         {
-            int index = palettePage * PaletteSlots + slot;
             var button = paletteButtons[slot];
-            button.SetActive(index < palette.Count);
-            if (index >= palette.Count) continue;
-            var entry = palette[index];
+            button.SetActive(slot < page.Count);
+            if (slot >= page.Count) continue;
+            var entry = page[slot];
             button.Transform.Find("Label")!.Object.GetComponent<TextLabel>()!.Text = entry.Short;
             var icon = button.Transform.Find("Picture")?.Object ?? AddPicture(button);
             var image = icon.GetComponent<Image>()!;

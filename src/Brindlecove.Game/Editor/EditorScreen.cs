@@ -16,6 +16,8 @@ public sealed partial class EditorScreen : Behaviour
     public static IReadOnlyList<string> Themes => LevelThemes.Names;
     private static readonly (int Width, int Height)[] Sizes = [(60, 14), (100, 16), (160, 20), (30, 12)];
     private const float MinZoom = 3f, MaxZoom = 24f;
+    // How far right of the start the view's centre is, in zooms: the palette covers the left of the screen.
+    private const float StartInView = 0.6f;
 
     private EditorSession session = null!;
     private Legend legend = null!;
@@ -23,6 +25,7 @@ public sealed partial class EditorScreen : Behaviour
     private IReadOnlyList<PaletteEntry> palette = [];
     private Dictionary<string, string?> pictures = [];
     private LevelPicture picture = null!;
+    private ThemeBackdrop backdrop = null!;
     private Camera? view;
     private int drawnVersion = -1;
 
@@ -43,9 +46,11 @@ public sealed partial class EditorScreen : Behaviour
         legend = Legend.Of(Runtime.Content.Root);
         store = new LevelStore(LevelStore.FolderOf(Runtime.Options), legend);
         palette = Palette.Of(Runtime.Content.Root, legend);
+        palettePages = Palette.Pages(palette, PaletteSlots);
         pictures = palette.ToDictionary(p => p.Template, p => p.Sprite);
         picture = new LevelPicture(Runtime, t => t is not null && pictures.TryGetValue(t, out var s) ? s : null);
         view = Camera.Main(Runtime);
+        backdrop = new ThemeBackdrop(Runtime);
         BuildPanels();
         ShowStartPanel(History is null && !session.ListOnOpen);
         if (session.ListOnOpen) ShowLoadPanel(true);
@@ -98,6 +103,7 @@ public sealed partial class EditorScreen : Behaviour
             drawnVersion = History.Version;
             if (selected >= Level!.Objects.Count) selected = -1;
             picture.Draw(Level);
+            backdrop.Show(view, Level);
             ShowFields();
             ShowWarnings();
         }
@@ -112,7 +118,8 @@ public sealed partial class EditorScreen : Behaviour
     {
         session.History = new EditHistory(level);
         session.Name = name;
-        session.View = new Vector2(level.Start.X + 12, level.Start.Y + 4); // the start clear of the palette
+        // The start near the left of what shows between the panels, with the cells behind it (a wall at the level's end) in sight.
+        session.View = new Vector2(level.Start.X + session.Zoom * StartInView, level.Start.Y + 4);
         session.Cursor = Cell.At(level.Start + new Vector2(0, 0.5f));
         drawnVersion = -1;
         selected = -1;
@@ -166,9 +173,11 @@ public sealed partial class EditorScreen : Behaviour
 
     private void DeleteSelected()
     {
-        if (selected < 0) return;
+        if (selected < 0 || Level is null) return;
+        var gone = Level.Objects[selected];
         Do(new DeleteObject(selected));
         selected = -1;
+        Say($"Deleted {gone.Label} (UNDO brings it back).");
     }
 
     private void CopySelected()
@@ -180,6 +189,7 @@ public sealed partial class EditorScreen : Behaviour
         var to = from == session.Cursor ? new Cell(from.X + 1, from.Y) : session.Cursor;
         Do(new AddObject(source.CopyAt(source.Position + (to.Centre - from.Centre))));
         selected = Level.Objects.Count - 1;
+        Say($"Copied {source.Label} to {LevelChecks.Show(Level.Objects[selected].Position)}.");
     }
 
     private void MoveSelectedTo(Cell cell)
@@ -187,6 +197,7 @@ public sealed partial class EditorScreen : Behaviour
         if (selected < 0 || Level is null) return;
         var from = Level.Objects[selected].Position;
         Do(ChangeObject.Move(selected, from + (cell.Centre - Cell.At(from).Centre)));
+        Say($"Moved {Level.Objects[selected].Label} to {LevelChecks.Show(Level.Objects[selected].Position)}.");
     }
 
     /// <summary>Enter at the cursor, or a click on a cell: what the tool does there.</summary>
@@ -208,10 +219,13 @@ public sealed partial class EditorScreen : Behaviour
                     return;
                 }
                 boxCorner = null;
-                Do(new PaintCells(CellShapes.Box(corner, cell), tool == EditorTool.Ground));
+                Paint(CellShapes.Box(corner, cell));
                 break;
-            case EditorTool.Ground or EditorTool.Erase: Do(new PaintCells([cell], tool == EditorTool.Ground)); break;
-            case EditorTool.Start: Do(new MoveStart(new Vector2(cell.Centre.X, cell.Y))); break;
+            case EditorTool.Ground or EditorTool.Erase: Paint([cell]); break;
+            case EditorTool.Start:
+                Do(new MoveStart(new Vector2(cell.Centre.X, cell.Y)));
+                Say($"The start is at {LevelChecks.Show(Level.Start)}.");
+                break;
             case EditorTool.Place: Place(placing!, cell); break;
             case EditorTool.Select: Select(NextObjectAt(cell.Centre)); break;
         }
@@ -222,6 +236,16 @@ public sealed partial class EditorScreen : Behaviour
         var position = cell.Centre + legend.GridOffsetOf(entry.Template) + Level!.Shift * (legend.IsShared(entry.Template) ? 1 : 0);
         Do(new AddObject(PlacedObject.Of(entry.Template, position)));
         selected = Level.Objects.Count - 1;
+        Say($"Placed {entry.Short} at {LevelChecks.Show(position)}; a click places another.");
+    }
+
+    /// <summary>GROUND or ERASE on these cells, as one change.</summary>
+    private void Paint(IEnumerable<Cell> stroke)
+    {
+        var cells = stroke.Distinct().ToList();
+        bool ground = tool == EditorTool.Ground;
+        Do(new PaintCells(cells, ground));
+        Say(cells.Count == 1 ? $"{(ground ? "Ground" : "Erased")} at {cells[0].X}, {cells[0].Y}." : $"{(ground ? "Ground on" : "Erased")} {cells.Count} cells.");
     }
 
     private void Select(int index)

@@ -15,7 +15,9 @@ public sealed record PaletteEntry(string Template, string Group, string? Sprite)
 /// </summary>
 public static class Palette
 {
-    public const string RouteGroup = "route", EnemyGroup = "enemies", MechanismGroup = "mechanisms";
+    public const string RouteGroup = "route", EnemyGroup = "enemies", MechanismGroup = "mechanisms", CardGroup = "cards";
+
+    private static readonly string[] GroupOrder = [RouteGroup, EnemyGroup, MechanismGroup, CardGroup];
 
     /// <summary>Templates a level places but a player's level has no use for: the frame's own parts.</summary>
     private static readonly HashSet<string> FrameParts = ["LevelBase", "RunManagers", "FollowCamera", "Player", "KillZone", "Abyss", "BossHealthBar", "DialogManager"];
@@ -34,14 +36,37 @@ public static class Palette
             }
         return names.Where(n => !FrameParts.Contains(n) && !n.EndsWith("Backdrop", StringComparison.Ordinal)
                                 && File.Exists(Path.Combine(contentRoot, "templates", n + ".json")) && !IsInterface(contentRoot, n))
-            .Select(n => new PaletteEntry(n, GroupOf(n), SpriteOf(contentRoot, n)))
-            .OrderBy(e => e.Group == RouteGroup ? 0 : e.Group == EnemyGroup ? 1 : 2).ThenBy(e => e.Template, StringComparer.Ordinal)
+            .Select(n => new PaletteEntry(n, GroupOf(contentRoot, n), SpriteOf(contentRoot, n)))
+            .OrderBy(e => Array.IndexOf(GroupOrder, e.Group)).ThenBy(e => e.Template, StringComparer.Ordinal)
             .ToList();
     }
 
-    private static string GroupOf(string template) =>
+    /// <summary>The palette's pages: each group's entries, so many to a page, every group starting a page of its own.</summary>
+    public static IReadOnlyList<IReadOnlyList<PaletteEntry>> Pages(IReadOnlyList<PaletteEntry> entries, int size) =>
+        [.. entries.GroupBy(e => e.Group).SelectMany(group => group.Chunk(size))];
+
+    private static string GroupOf(string contentRoot, string template) =>
         template.StartsWith("enemies/", StringComparison.Ordinal) ? EnemyGroup
-        : template.StartsWith("mechanisms/", StringComparison.Ordinal) ? MechanismGroup : RouteGroup;
+        : template.StartsWith("mechanisms/", StringComparison.Ordinal) ? MechanismGroup
+        : ShowsCard(contentRoot, template) ? CardGroup : RouteGroup;
+
+    /// <summary>A thing whose part in the level is a card or a text on the screen (a panel under it) and that draws nothing in the world (a chest's reward card is not one).</summary>
+    private static bool ShowsCard(string contentRoot, string template) =>
+        ReadTemplate(contentRoot, template)?.ToJsonString() is { } text
+        && text.Contains("\"UIRect\"", StringComparison.Ordinal) && !text.Contains("\"SpriteRenderer\"", StringComparison.Ordinal);
+
+    private static JsonNode? ReadTemplate(string contentRoot, string template)
+    {
+        var path = Path.Combine(contentRoot, "templates", template + ".json");
+        try
+        {
+            return File.Exists(path) ? LevelJson.Parse(File.ReadAllText(path), path) : null;
+        }
+        catch (LevelFileException)
+        {
+            return null;
+        }
+    }
 
     private static void Collect(JsonNode? node, SortedSet<string> names)
     {
@@ -58,33 +83,21 @@ public static class Palette
         }
     }
 
-    /// <summary>An interface piece (a button, a panel) that a level places on its screen, not in its world.</summary>
-    private static bool IsInterface(string contentRoot, string template)
-    {
-        var path = Path.Combine(contentRoot, "templates", template + ".json");
-        try
-        {
-            return LevelJson.Parse(File.ReadAllText(path), path)["components"] is JsonArray list
-                && list.Any(c => c?["type"]?.ToJsonString() == "\"UIRect\"");
-        }
-        catch (LevelFileException)
-        {
-            return true;
-        }
-    }
+    /// <summary>An interface piece (a button, a panel) that a level places on its screen, not in its world; an unreadable template too.</summary>
+    private static bool IsInterface(string contentRoot, string template) =>
+        ReadTemplate(contentRoot, template) is not { } root
+        || (root["components"] is JsonArray list && list.Any(c => c?["type"]?.ToJsonString() == "\"UIRect\""));
 
-    /// <summary>The first "Sprite" the template's components name, its children's included.</summary>
-    private static string? SpriteOf(string contentRoot, string template)
+    /// <summary>
+    /// The template's "picture" for the editor, else the first "Sprite" its components name (its children's
+    /// included), else that of the template it varies.
+    /// </summary>
+    private static string? SpriteOf(string contentRoot, string template, int depth = 0)
     {
-        var path = Path.Combine(contentRoot, "templates", template + ".json");
-        try
-        {
-            return FirstSprite(LevelJson.Parse(File.ReadAllText(path), path));
-        }
-        catch (LevelFileException)
-        {
-            return null;
-        }
+        if (depth > 8 || ReadTemplate(contentRoot, template) is not { } root) return null;
+        if (root["picture"] is JsonValue picture && picture.TryGetValue(out string? given)) return given;
+        return FirstSprite(root)
+            ?? (root["template"] is JsonValue v && v.TryGetValue(out string? varied) ? SpriteOf(contentRoot, varied, depth + 1) : null);
     }
 
     private static string? FirstSprite(JsonNode? node) => node switch

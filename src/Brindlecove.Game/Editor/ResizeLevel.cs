@@ -14,6 +14,9 @@ public sealed class ResizeLevel(int width, int height) : IEditCommand
 {
     public const int MinWidth = 8, MinHeight = 6;
 
+    /// <summary>The largest ground the level loader builds, in cells: every row of the file counts, those under the floor too.</summary>
+    public const int MaxColumns = 1024, MaxRows = 256;
+
     private (int Width, int Height, List<Cell> Solid, List<PlacedObject> Objects, JsonObject Frame)? before;
 
     /// <summary>
@@ -36,8 +39,15 @@ public sealed class ResizeLevel(int width, int height) : IEditCommand
     /// <summary>Why the level cannot take that size, or null when it can.</summary>
     public static string? Refusal(EditedLevel level, int width, int height) =>
         width < MinWidth || height < MinHeight ? $"a level is at least {MinWidth} wide and {MinHeight} high"
+        : width + ColumnsLeftOf(level) > MaxColumns || height + RowsUnder(level) > MaxRows
+            ? $"a level is at most {MaxColumns - ColumnsLeftOf(level)} wide and {MaxRows - RowsUnder(level)} high (its ground at most {MaxColumns} x {MaxRows} cells, the rows under the floor included)"
         : level.Start.X >= width - 1 || level.Start.Y >= height - 1 ? $"the start ({LevelChecks.Show(level.Start)}) would be outside: move it first"
         : null;
+
+    // The file's ground block reaches from the lowest and leftmost cell (at least a row under the floor) to the level's top and right edge.
+    private static int RowsUnder(EditedLevel level) => -Math.Min(-1, level.Solid.Count > 0 ? level.Solid.Min(c => c.Y) : 0);
+
+    private static int ColumnsLeftOf(EditedLevel level) => -Math.Min(0, level.Solid.Count > 0 ? level.Solid.Min(c => c.X) : 0);
 
     public void Do(EditedLevel level)
     {

@@ -111,6 +111,7 @@ internal sealed partial class ObjectFileParser
             if (property.Name is "name" or "components" or "children" or "override") continue; // read below, once the template is known
             var at = where.InMember(property.Name).At(property.Value);
             if (templateRoot && property.Name == "gridOffset") GridOffset = ContentJson.ReadVector(property.Value, at);
+            else if (templateRoot && property.Name == "picture") ContentJson.ReadString(property.Value, at, "a sprite name"); // the level editor's, for its palette
             else if (!ReadObjectKey(property, plan, at))
                 throw where.At(property.Value).Error($"unknown key \"{property.Name}\"");
         }

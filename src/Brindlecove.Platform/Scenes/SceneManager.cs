@@ -229,6 +229,12 @@ public sealed class SceneManager
     /// </summary>
     public bool ArrivedAtFrameEnd => arrivedAtFrame == runtime.Time.FrameCount;
 
+    /// <summary>
+    /// Whether the frame just run was the first of a scene swapped in while frames ran (not the one
+    /// a run starts on): the frame its objects started on, the costliest of a change after the swap.
+    /// </summary>
+    public bool RanItsFirstFrame => arrivedAtFrame > 0 && arrivedAtFrame == runtime.Time.FrameCount - 1;
+
     private long arrivedAtFrame = -1;
 
     private bool Replace(Func<SceneBuild> prepare)

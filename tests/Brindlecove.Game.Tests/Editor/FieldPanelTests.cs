@@ -248,7 +248,12 @@ public class FieldPanelTests
     [InlineData(30, 5, "a level is at least 8 wide and 6 high")]
     [InlineData(4, 10, "a level is at least 8 wide and 6 high")]
     [InlineData(12, 10, null)]
-    public void A_size_too_small_or_cutting_off_the_start_is_refused(int width, int height, string? refusal)
+    [InlineData(1024, 254, null)]
+    // The loader builds no ground over 1024 x 256 cells; the new level's floor takes two rows under 0.
+    [InlineData(1025, 10, "a level is at most 1024 wide and 254 high (its ground at most 1024 x 256 cells, the rows under the floor included)")]
+    [InlineData(30, 255, "a level is at most 1024 wide and 254 high (its ground at most 1024 x 256 cells, the rows under the floor included)")]
+    [InlineData(99999, 99999, "a level is at most 1024 wide and 254 high (its ground at most 1024 x 256 cells, the rows under the floor included)")]
+    public void A_size_too_small_too_large_or_cutting_off_the_start_is_refused(int width, int height, string? refusal)
     {
         var level = Level();
         Assert.Equal(refusal, ResizeLevel.Refusal(level, width, height));

@@ -47,9 +47,11 @@ public class BackgroundLoadTests : IDisposable
         Assert.False(fill.Exists);
         Assert.Equal(["create Player"], content.Host.Log.Lines);
         // It arrived as that frame ended, before any of its objects ran a frame: not a frame to show.
-        Assert.True(content.Scenes.ArrivedAtFrameEnd);
+        Assert.Equal((true, false), (content.Scenes.ArrivedAtFrameEnd, content.Scenes.RanItsFirstFrame));
         content.Host.Step();
-        Assert.False(content.Scenes.ArrivedAtFrameEnd);
+        Assert.Equal((false, true), (content.Scenes.ArrivedAtFrameEnd, content.Scenes.RanItsFirstFrame));
+        content.Host.Step();
+        Assert.Equal((false, false), (content.Scenes.ArrivedAtFrameEnd, content.Scenes.RanItsFirstFrame));
     }
 
     [Fact]

@@ -75,6 +75,7 @@ public class ReplayTests
     [InlineData(10, "Level10KeyBack.txt")]    // a hop at key 1 before the one-way ring: the shelf over it stops the hop
     [InlineData(12, "Level12KeyBack.txt")]    // a jump at key 2 before the plateau's one-way edge: the shelf over it stops the jump
     [InlineData(13, "Level13CrateBack.txt")]  // the first crate pushed back to the start wall goes back to its start
+    [InlineData(14, "Level14KeyBack.txt")]    // a jump over key 2 before the crate's gate, then a death past it: the shelf over it stops the jump
     [InlineData(15, "Level15KeyBack.txt")]    // key 1 jumped over: back over the lift pit from its second button
     [InlineData(18, "Level18KeyBack.txt")]    // a jump at key 2 on the plateau's edge: the shelf over it stops the jump
     [InlineData(23, "Level23CrateBack.txt")]  // the crate pushed back against the step behind it goes back to its start

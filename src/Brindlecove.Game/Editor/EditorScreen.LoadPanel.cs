@@ -5,6 +5,7 @@ namespace Brindlecove.Game.Editor;
 public sealed partial class EditorScreen
 {
     private const int SavedRows = 9;
+    private const float SavedRowWidth = 670;
     private static readonly Vector2 ThumbnailBox = new(200, 38);
 
     private readonly List<SceneObject> savedButtons = [], savedPlayButtons = [];
@@ -20,7 +21,7 @@ public sealed partial class EditorScreen
         for (int row = 0; row < SavedRows; row++)
         {
             int slot = row;
-            savedButtons.Add(widgets.Button($"Saved{row + 1}", "", TopLeft, new Vector2(20, 52 + row * 50), new Vector2(670, 44), () => OpenSlot(slot), parent: panel));
+            savedButtons.Add(widgets.Button($"Saved{row + 1}", "", TopLeft, new Vector2(20, 52 + row * 50), new Vector2(SavedRowWidth, 44), () => OpenSlot(slot), parent: panel));
             savedPlayButtons.Add(widgets.Button($"SavedPlay{row + 1}", "PLAY", TopLeft, new Vector2(700, 52 + row * 50), new Vector2(100, 44), () => PlaySlot(slot), parent: panel));
         }
         widgets.Button("LoadClose", "BACK", TopLeft, new Vector2(20, 504), new Vector2(160, 44), CloseLoadPanel, parent: panel).GetComponent<Button>()!.Cancel = true;
@@ -65,8 +66,14 @@ public sealed partial class EditorScreen
             text.Alignment = TextAlignment.Left;
             text.Text = Describe(saved);
             text.FontSize = saved.Level is null ? 14 : 18;
-            // The picture takes the row's left; a file that is no level shows its error there instead.
-            label.GetComponent<UIRect>()!.Position = new Vector2(saved.Level is null ? 10 : ThumbnailBox.X + 14, -3);
+            // The picture takes the row's left; a file that is no level shows its error there instead,
+            // wrapped inside the button's face.
+            var place = label.GetComponent<UIRect>()!;
+            float left = saved.Level is null ? 16 : ThumbnailBox.X + 26;
+            place.Stretch = false;
+            place.Anchor = place.Pivot = new Vector2(0, 0.5f);
+            place.Position = new Vector2(left, -3);
+            place.Size = new Vector2(SavedRowWidth - left - 16, 44);
             if (saved.Level is not null) AddThumbnail(button, session.Thumbnails.Of(saved, Thumbnail));
         }
     }
@@ -88,7 +95,7 @@ public sealed partial class EditorScreen
         var frame = Runtime.CreateObject("Thumbnail", button.Transform);
         var rect = frame.AddComponent<UIRect>();
         rect.Anchor = rect.Pivot = new Vector2(0, 0.5f);
-        rect.Position = new Vector2(4, 0);
+        rect.Position = new Vector2(14, 0); // inside the button's face
         rect.Size = ThumbnailBox;
         foreach (var piece in pieces)
         {
@@ -105,7 +112,7 @@ public sealed partial class EditorScreen
     }
 
     /// <summary>Two lines of the row hold this much of a file's error; the log has it whole.</summary>
-    private const int ShownErrorLength = 150;
+    private const int ShownErrorLength = 125;
 
     private static string Describe(SavedLevel saved)
     {

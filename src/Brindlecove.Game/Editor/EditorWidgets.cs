@@ -50,7 +50,10 @@ public sealed class EditorWidgets(Runtime runtime, Transform canvas)
         rect.Order = 50;
         shade.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.35f);
         var centre = new Vector2(0.5f, 0.5f);
-        return (shade, Plate(name, centre, Vector2.Zero, size, shade.Transform).Transform);
+        var plate = Plate(name, centre, Vector2.Zero, size, shade.Transform);
+        // Opaque: the side panels' buttons must not show through between its rows.
+        plate.GetComponent<Image>()!.Color = new Color(0.08f, 0.05f, 0.11f);
+        return (shade, plate.Transform);
     }
 
     private static void Place(UIRect rect, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)

@@ -19,9 +19,13 @@ public static class LevelJson
         }
         catch (JsonException e)
         {
-            throw new LevelFileException($"{file}: broken JSON at line {(e.LineNumber ?? 0) + 1}: {e.Message}");
+            throw new LevelFileException($"{file}: broken JSON at line {(e.LineNumber ?? 0) + 1}: {WithoutPlace(e.Message)}");
         }
     }
+
+    // The reader's message ends with where it stopped ("LineNumber: 0 | BytePositionInLine: 64."), which the line above already says.
+    private static string WithoutPlace(string message) =>
+        message.IndexOf(" LineNumber:", StringComparison.Ordinal) is var at and > 0 ? message[..at] : message;
 
     public static JsonArray Vector(Vector2 v) => [Number(v.X), Number(v.Y)];
 

@@ -24,11 +24,27 @@ public sealed class LevelReader(Legend legend)
             Tileset = first?["tileset"] is { } tileset ? LevelJson.ReadString(tileset, $"{file}: ground tileset") : null,
             Shift = first?["shift"] is { } shift ? LevelJson.ReadVector(shift, $"{file}: ground shift") : Vector2.Zero,
         };
+        CheckFrame(level, file);
         foreach (var item in root["objects"] as JsonArray ?? [])
             level.Objects.Add(ReadObject(item as JsonObject ?? throw new LevelFileException($"{file}: an object is {{...}}"), file));
         for (int i = 0; i < blocks.Count; i++)
             ReadGround(blocks[i] as JsonObject ?? throw new LevelFileException($"{file}: ground {i + 1} is {{...}}"), $"{file}: ground {i + 1}", level);
         return level;
+    }
+
+    /// <summary>
+    /// A frame the editor cannot stand on is refused as the file is read, with what is wrong: an unknown
+    /// theme has no tiles, a size past the loader's largest ground would take minutes and gigabytes to
+    /// draw, and a start outside the level opens the view on nothing.
+    /// </summary>
+    private static void CheckFrame(EditedLevel level, string file)
+    {
+        if (LevelThemes.Of(level.Theme) is null)
+            throw new LevelFileException($"{file}: frame theme: unknown theme \"{level.Theme}\" (one of {string.Join(", ", LevelThemes.Names)})");
+        if (level.Width is < ResizeLevel.MinWidth or > ResizeLevel.MaxColumns || level.Height is < ResizeLevel.MinHeight or > ResizeLevel.MaxRows)
+            throw new LevelFileException($"{file}: frame size: {level.Width} x {level.Height} is no level's (from {ResizeLevel.MinWidth} x {ResizeLevel.MinHeight} to {ResizeLevel.MaxColumns} x {ResizeLevel.MaxRows})");
+        if (!(level.Start.X >= 0 && level.Start.X <= level.Width && level.Start.Y > -ResizeLevel.MaxRows && level.Start.Y < level.Height))
+            throw new LevelFileException($"{file}: frame start: ({LevelChecks.Show(level.Start)}) is outside the level");
     }
 
     private static JsonObject FrameChangesOf(JsonObject frame)
@@ -62,9 +78,11 @@ public sealed class LevelReader(Legend legend)
         var shift = block["shift"] is { } s ? LevelJson.ReadVector(s, $"{where}: shift") : Vector2.Zero;
         var own = (block["legend"] as JsonObject ?? []).Select(p => Legend.ReadLetter(p.Key, p.Value, where)).ToDictionary(l => l.Letter);
         var rows = block["rows"] as JsonArray ?? throw new LevelFileException($"{where}: missing \"rows\"");
+        if (rows.Count > ResizeLevel.MaxRows) throw new LevelFileException($"{where}: a ground is at most {ResizeLevel.MaxRows} rows high; this one has {rows.Count}");
         for (int r = 0; r < rows.Count; r++)
         {
             var row = LevelJson.ReadString(rows[r], $"{where}: row {r + 1}");
+            if (row.Length > ResizeLevel.MaxColumns) throw new LevelFileException($"{where}: row {r + 1} is {row.Length} cells long; a ground row is at most {ResizeLevel.MaxColumns}");
             for (int c = 0; c < row.Length; c++)
             {
                 var centre = new Vector2(origin.X + c, origin.Y - r);

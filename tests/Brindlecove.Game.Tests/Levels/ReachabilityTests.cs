@@ -121,6 +121,29 @@ public class ReachabilityTests
         else Assert.True(crateLocks.Count == 1 && crateLocks[0].Contains(expected, StringComparison.Ordinal), $"{yard}:\n" + string.Join("\n", crateLocks));
     }
 
+    /// <summary>A floor 40 wide (top at y 0) with a lava pit at x 10-20 under a falling bridge; the case hangs the key.</summary>
+    [Theory]
+    [InlineData("the key over the bridge's middle", 15.5f, true)]
+    [InlineData("the key over the far shore", 21.5f, false)]
+    [InlineData("the key before the bridge", 8.5f, false)]
+    public void The_search_finds_a_key_over_a_bridge_that_falls_behind_him(string yard, float keyX, bool trapped)
+    {
+        var pit = new string('#', 10) + new string('.', 10) + new string('#', 20);
+        var rows = new[] { new string('.', 40), new string('.', 40), pit, pit, new string('#', 40) };
+        using var world = Yard.Load(rows, 1.5f, $$"""
+            { "template": "LevelBase", "override": { "GameManager": { "lastCheckPointPos": [3, 0.8] } } },
+            { "template": "Player", "position": [3, 0.8] },
+            { "template": "WinZone", "position": [38, 1.25] },
+            { "template": "KillZone", "position": [15, -1.5], "override": { "BoxCollider": { "Size": [10, 1] } } },
+            { "name": "Bridge", "template": "mechanisms/CollapsingBridge", "position": [10.5, 0], "override": { "CollapsingBridge": { "length": 10 } } },
+            { "template": "Key", "position": [{{keyX}}, 1] }
+            """);
+        world.Step();
+        var locks = new SoftLockSearch(LevelMap.Read(world.Runtime), PlayerReach.Measured).SoftLocks();
+
+        Assert.True(trapped == locks.Any(found => found.Contains("can be jumped past on the bridge", StringComparison.Ordinal)), $"{yard}:\n" + string.Join("\n", locks));
+    }
+
     [Theory]
     [MemberData(nameof(BuiltLevels.NameRows), MemberType = typeof(BuiltLevels))]
     public void From_every_respawn_with_any_keys_taken_every_missing_key_the_door_and_the_flag_stay_reachable(string level)

@@ -66,6 +66,9 @@ public sealed class LevelMap
     /// <summary>The triggers of the buttons and plates a crate holds down.</summary>
     public IReadOnlyList<Box> CrateButtons { get; init; } = [];
 
+    /// <summary>The bridges that fall behind him once he is on them (their slabs are solids as well), each a line along its top.</summary>
+    public IReadOnlyList<(string Name, Box Top)> FallingBridges { get; init; } = [];
+
     /// <summary>Below this a falling player is gone, whether or not a kill zone is there.</summary>
     public required float Bottom { get; init; }
 
@@ -82,7 +85,7 @@ public sealed class LevelMap
         return new LevelMap
         {
             Solids = reader.Solids, Rides = reader.Rides, Marks = reader.Marks, Start = start, Bottom = bottom,
-            Crates = reader.Crates, CrateButtons = reader.CrateButtons,
+            Crates = reader.Crates, CrateButtons = reader.CrateButtons, FallingBridges = reader.FallingBridges,
         };
     }
 
@@ -93,6 +96,7 @@ public sealed class LevelMap
         public readonly List<Mark> Marks = new();
         public readonly List<CrateAt> Crates = new();
         public readonly List<Box> CrateButtons = new();
+        public readonly List<(string Name, Box Top)> FallingBridges = new();
         private readonly HashSet<SceneObject> opened = OpenableWalls(runtime, slabsStand);
         private readonly int playerLayer = runtime.Physics.Layers["Player"];
 
@@ -101,6 +105,11 @@ public sealed class LevelMap
             if (!obj.ActiveInHierarchy || obj.CompareTag("Player") || obj.GetComponentInParent<PlayerMovement>() is not null) return;
             if (TakeMark(obj)) return;
             NoteCrateButton(obj);
+            if (obj.GetComponent<CollapsingBridge>() is { } bridge)
+            {
+                var top = obj.Transform.Position2D;
+                FallingBridges.Add((obj.Name, new Box(top.X - 0.5f, top.Y, top.X - 0.5f + bridge.length, top.Y)));
+            }
             if (TakeRide(obj)) return;
             if (TakeDrawbridge(obj)) return;
             var hidden = obj.GetComponent<HidePlatform>() is not null;

@@ -64,7 +64,7 @@ public sealed class SoftLockSearch
         Reach(-1, start.Spot, KeysIn(0, start.Touched), "from the start with no key taken");
         do Explore(); while (AddCheckpointRoots());
         var canFinish = CanFinish();
-        var locks = new List<SoftLock>(MoverWells.Traps(map, reach).Concat(CrateCorners.Traps(map)));
+        var locks = new List<SoftLock>(MoverWells.Traps(map, reach).Concat(CrateCorners.Traps(map)).Concat(FallingBridgeKeys.Traps(map, reach)));
         var told = new HashSet<string>();
         for (int state = 0; state < stateOf.Count && locks.Count < MostReported; state++)
         {

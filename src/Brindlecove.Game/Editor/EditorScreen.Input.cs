@@ -6,6 +6,8 @@ public sealed partial class EditorScreen
     private List<Cell>? stroke;
     private Cell strokeStart, strokeLast;
     private int dragging = -1;
+    // The level's version as the drag began: a key that changed the level meanwhile (a delete, an undo) ends the drag.
+    private int dragVersion;
     private Vector2 dragFrom;
     private bool panning;
 
@@ -124,6 +126,7 @@ public sealed partial class EditorScreen
             return;
         }
         dragging = ObjectAt(point);
+        dragVersion = History!.Version;
         Select(dragging);
         dragFrom = point;
         panning = dragging < 0;
@@ -152,7 +155,7 @@ public sealed partial class EditorScreen
             stroke = null;
             Paint(cells);
         }
-        else if (dragging >= 0 && Cell.At(point) != Cell.At(dragFrom))
+        else if (dragging >= 0 && History!.Version == dragVersion && Cell.At(point) != Cell.At(dragFrom))
         {
             var from = Level!.Objects[dragging].Position;
             Do(ChangeObject.Move(dragging, from + (cell.Centre - Cell.At(dragFrom).Centre)));

@@ -360,4 +360,32 @@ public class FieldPanelScreenTests : IDisposable
         Key(host, "Z");
         Assert.Equal((34, 10), (level.Width, level.Height));
     }
+
+    // A key that takes the dragged object away (delete, undo of its placing) while the mouse still
+    // holds it: the release must move nothing, not reach for an object that is gone.
+    [Theory]
+    [InlineData("X")]
+    [InlineData("Z")]
+    public void An_object_taken_away_while_dragged_is_let_go_on_release(string key)
+    {
+        var level = EditedLevel.New("forest", 30, 10);
+        using var host = Editor(level);
+        host.Runtime.Input.SetPressed("Tab", null, devicesUsed: true); // the palette's first template, placed at the cursor
+        host.Step();
+        Key(host, "Enter");
+        Key(host, "S");
+        var camera = Camera.Main(host.Runtime)!;
+        var at = camera.WorldToScreenPoint(new Vector3(level.Objects[^1].Position, 0));
+        var pointer = host.Runtime.Input.Pointer;
+        pointer.Set(at, true);
+        host.Step();
+        Key(host, key);
+        pointer.Set(at + new Vector2(120, 0), true);
+        host.Step();
+        pointer.Set(at + new Vector2(120, 0), false);
+        host.Step();
+
+        Assert.Single(level.Objects); // the flag alone
+    }
 }
+

@@ -359,9 +359,13 @@ public sealed partial class EditorScreen : Behaviour
         if (session.Replay is { } replay && session.PlayedText is { } played) store.KeepReplay(session.Name, played, replay);
     }
 
+    /// <summary>Four lines of the status hold this much; a longer message is cut there, and the log has it whole.</summary>
+    private const int ShownStatusLength = 120;
+
     private void Say(string text)
     {
-        status = text;
+        status = text.Length <= ShownStatusLength ? text : text[..(ShownStatusLength - 3)] + "...";
+        if (status != text) Log.Write($"Editor: {text}");
         if (statusLabel is not null) statusLabel.Text = status;
     }
 }

@@ -78,6 +78,7 @@ public class ReplayTests
     [InlineData(14, "Level14KeyBack.txt")]    // a jump over key 2 before the crate's gate, then a death past it: the shelf over it stops the jump
     [InlineData(15, "Level15KeyBack.txt")]    // key 1 jumped over: back over the lift pit from its second button
     [InlineData(18, "Level18KeyBack.txt")]    // a jump at key 2 on the plateau's edge: the shelf over it stops the jump
+    [InlineData(21, "Level21KeyBack.txt")]    // a jump over key 1 onto the cloud, before the hold button's gate: the rock over it stops the jump
     [InlineData(23, "Level23CrateBack.txt")]  // the crate pushed back against the step behind it goes back to its start
     [InlineData(29, "Level29KeyBack.txt")]    // key 1 left on the second shelf, then a death past the bookcase: the checkpoint stands before it
     [InlineData(31, "Level31KeyBack.txt")]    // key 2 jumped past off the end of the first bridge, fallen behind him: walked back to on the shore

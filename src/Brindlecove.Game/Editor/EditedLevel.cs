@@ -70,6 +70,13 @@ public sealed class EditedLevel
     /// <summary>The point on the floor where the player starts.</summary>
     public Vector2 Start { get; set; }
 
+    /// <summary>Whether the player may start at the point: between the level's ends, under its top and above its lowest ground.</summary>
+    public bool CanStartAt(Vector2 point)
+    {
+        int lowest = Math.Min(-2, Solid.Count > 0 ? Solid.Min(c => c.Y) : 0);
+        return point.X >= 0 && point.X <= Width && point.Y >= lowest && point.Y < Height - 1;
+    }
+
     /// <summary>The frame's changes to its parts ("KillZone": null, "FollowCamera": {...}), kept as written.</summary>
     public JsonObject FrameChanges { get; init; } = [];
 

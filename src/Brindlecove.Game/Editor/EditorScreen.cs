@@ -222,6 +222,9 @@ public sealed partial class EditorScreen : Behaviour
                 Paint(CellShapes.Box(corner, cell));
                 break;
             case EditorTool.Ground or EditorTool.Erase: Paint([cell]); break;
+            case EditorTool.Start when !Level.CanStartAt(new Vector2(cell.Centre.X, cell.Y)):
+                Say("The start must be inside the level: between its ends, under its top.");
+                break;
             case EditorTool.Start:
                 Do(new MoveStart(new Vector2(cell.Centre.X, cell.Y)));
                 Say($"The start is at {LevelChecks.Show(Level.Start)}.");
@@ -303,6 +306,11 @@ public sealed partial class EditorScreen : Behaviour
     {
         if (Level is null) return;
         var start = Level.Start;
+        if (fromCursor && !Level.CanStartAt(new Vector2(session.Cursor.Centre.X, session.Cursor.Y)))
+        {
+            Say("PLAY HERE needs the cursor inside the level: between its ends, under its top.");
+            return;
+        }
         try
         {
             if (fromCursor) Level.Start = new Vector2(session.Cursor.Centre.X, session.Cursor.Y);

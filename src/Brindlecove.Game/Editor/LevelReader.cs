@@ -35,7 +35,7 @@ public sealed class LevelReader(Legend legend)
     /// <summary>
     /// A frame the editor cannot stand on is refused as the file is read, with what is wrong: an unknown
     /// theme has no tiles, a size past the loader's largest ground would take minutes and gigabytes to
-    /// draw, and a start outside the level opens the view on nothing.
+    /// draw, and a start far outside the level opens the view on nothing.
     /// </summary>
     private static void CheckFrame(EditedLevel level, string file)
     {
@@ -43,8 +43,9 @@ public sealed class LevelReader(Legend legend)
             throw new LevelFileException($"{file}: frame theme: unknown theme \"{level.Theme}\" (one of {string.Join(", ", LevelThemes.Names)})");
         if (level.Width is < ResizeLevel.MinWidth or > ResizeLevel.MaxColumns || level.Height is < ResizeLevel.MinHeight or > ResizeLevel.MaxRows)
             throw new LevelFileException($"{file}: frame size: {level.Width} x {level.Height} is no level's (from {ResizeLevel.MinWidth} x {ResizeLevel.MinHeight} to {ResizeLevel.MaxColumns} x {ResizeLevel.MaxRows})");
-        if (!(level.Start.X >= 0 && level.Start.X <= level.Width && level.Start.Y > -ResizeLevel.MaxRows && level.Start.Y < level.Height))
-            throw new LevelFileException($"{file}: frame start: ({LevelChecks.Show(level.Start)}) is outside the level");
+        // Far outside, not just off the edge: an older save may hold a start a little outside, which the checks warn of.
+        if (!(MathF.Abs(level.Start.X - level.Width / 2f) <= ResizeLevel.MaxColumns && MathF.Abs(level.Start.Y) <= ResizeLevel.MaxRows))
+            throw new LevelFileException($"{file}: frame start: ({LevelChecks.Show(level.Start)}) is far outside the level");
     }
 
     private static JsonObject FrameChangesOf(JsonObject frame)

@@ -11,6 +11,20 @@ namespace Brindlecove.Game.Tests.Editor;
 /// <summary>The editor's model: its commands and their history, and a level file read and written back.</summary>
 public class EditedLevelTests
 {
+    // The START tool and PLAY HERE refuse a point outside: a start there plays a fall for ever (the
+    // respawn is the start) and makes a file the editor's list no longer opens.
+    [Theory]
+    [InlineData(3.5f, 0f, true)]
+    [InlineData(0f, 5f, true)]
+    [InlineData(29.5f, 10f, true)]
+    [InlineData(-0.5f, 0f, false)]   // left of the level
+    [InlineData(30.5f, 0f, false)]   // right of it
+    [InlineData(5.5f, 11f, false)]   // at its top: no room to stand
+    [InlineData(5.5f, -3f, false)]   // under the floor's lowest row
+    [InlineData(float.NaN, 0f, false)]
+    public void The_player_starts_only_inside_the_level(float x, float y, bool inside) =>
+        Assert.Equal(inside, EditedLevel.New("meadow", 30, 12).CanStartAt(new Vector2(x, y)));
+
     private static readonly Legend GameLegend = Legend.Of(ContentLibrary.DefaultRoot());
     private static readonly LevelWriter Writer = new(GameLegend);
     private static readonly LevelReader Reader = new(GameLegend);

@@ -40,7 +40,7 @@ public class LevelStoreTests : IDisposable
     [InlineData("""{ "frame": { "theme": "nope", "width": 30, "height": 12, "start": [3, 0] } }""", "frame theme: unknown theme \"nope\" (one of meadow, forest, desert, snow, cave, castle, lava)")]
     [InlineData("""{ "frame": { "theme": "cave", "width": 99999, "height": 99999, "start": [3, 0] } }""", "frame size: 99999 x 99999 is no level's (from 8 x 6 to 1024 x 256)")]
     [InlineData("""{ "frame": { "theme": "cave", "width": -5, "height": 12, "start": [3, 0] } }""", "frame size: -5 x 12 is no level's (from 8 x 6 to 1024 x 256)")]
-    [InlineData("""{ "frame": { "theme": "cave", "width": 30, "height": 12, "start": [1e30, -1e30] } }""", "frame start: (1E+30, -1E+30) is outside the level")]
+    [InlineData("""{ "frame": { "theme": "cave", "width": 30, "height": 12, "start": [1e30, -1e30] } }""", "frame start: (1E+30, -1E+30) is far outside the level")]
     [InlineData("""{ "frame": { "theme": "cave", "width": 30, "height": 12, "start": [3, 0] }, "ground": [ { "origin": [0.5, 0.5], "rows": [ "ROW" ] } ] }""", "ground 1: row 1 is 2000 cells long; a ground row is at most 1024")]
     [InlineData("", "broken JSON at line 1: The input does not contain any JSON tokens. Expected the input to start with a valid JSON token, when isFinalBlock is true.")]
     public void A_file_whose_frame_or_ground_no_level_has_is_listed_with_what_is_wrong(string text, string error)

@@ -359,13 +359,19 @@ public sealed partial class EditorScreen : Behaviour
         if (session.Replay is { } replay && session.PlayedText is { } played) store.KeepReplay(session.Name, played, replay);
     }
 
-    /// <summary>Four lines of the status hold this much; a longer message is cut there, and the log has it whole.</summary>
-    private const int ShownStatusLength = 120;
+    /// <summary>
+    /// The status's four lines hold this much at its usual size, six lines of a smaller one the longer;
+    /// a message longer still is cut there, and the log has it whole.
+    /// </summary>
+    private const int StatusLength = 120, LongStatusLength = 220;
+    private const float StatusFont = 14, LongStatusFont = 12;
 
     private void Say(string text)
     {
-        status = text.Length <= ShownStatusLength ? text : text[..(ShownStatusLength - 3)] + "...";
+        status = text.Length <= LongStatusLength ? text : text[..(LongStatusLength - 3)] + "...";
         if (status != text) Log.Write($"Editor: {text}");
-        if (statusLabel is not null) statusLabel.Text = status;
+        if (statusLabel is null) return;
+        statusLabel.Text = status;
+        statusLabel.FontSize = status.Length <= StatusLength ? StatusFont : LongStatusFont;
     }
 }

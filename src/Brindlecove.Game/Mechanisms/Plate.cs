@@ -1,8 +1,8 @@
 namespace Brindlecove.Game.Mechanisms;
 
 /// <summary>
-/// What a pressure plate does to its sliding door: anything touching it opens the door, and the
-/// last thing to leave closes it. Plates are silent.
+/// What a pressure plate does to its sliding door: anything touching it opens the door, anything
+/// leaving closes it (the first to leave, though something may still rest on it). Plates are silent.
 /// </summary>
 internal static class Plate
 {

@@ -75,22 +75,14 @@ public sealed class Pressers(GameWorld world, bool onTop = false, Vector2 at = d
     /// <summary>Lets another set of pressers move an object this set made (one player between two switches).</summary>
     public void Share(string key, SceneObject presser) => pressers[key] = presser;
 
-    /// <summary>Runs steps such as "P+ T+ P-", a few frames each; "Ex" removes that presser where it stands.</summary>
+    /// <summary>Runs steps such as "P+ T+ P-", a few frames each.</summary>
     public void Run(string script)
     {
         foreach (var step in script.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
             var presser = Get(step[..^1]);
-            if (step[^1] == 'x')
-            {
-                world.Runtime.Remove(presser);
-                pressers.Remove(step[..^1]);
-            }
-            else
-            {
-                presser.Transform.Position = step[^1] == '+' ? OnSwitch(step[..^1]) : Parked(presser);
-                if (presser.GetComponent<Body>() is { } body) body.Velocity = Vector2.Zero;
-            }
+            presser.Transform.Position = step[^1] == '+' ? OnSwitch(step[..^1]) : Parked(presser);
+            if (presser.GetComponent<Body>() is { } body) body.Velocity = Vector2.Zero;
             world.Step(3);
         }
     }

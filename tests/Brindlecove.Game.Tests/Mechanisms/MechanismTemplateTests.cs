@@ -72,8 +72,9 @@ public sealed class MechanismTemplateTests : IDisposable
     }
 
     /// <summary>
-    /// Run into at full speed, the crate resting on the plate gives a little and his box brushes the
-    /// plate's edge beside it: stepping back must not shut the door on the crate.
+    /// Run into at full speed, the crate resting on the plate gives a little: his box must not reach
+    /// the plate beside it, or stepping back would shut the door on the crate (the first presser to
+    /// leave closes it), so the arena's plates are narrower than the crates.
     /// </summary>
     [Fact]
     public void The_player_running_into_the_crate_on_a_plate_and_back_leaves_its_door_open()

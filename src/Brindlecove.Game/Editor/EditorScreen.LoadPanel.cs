@@ -11,13 +11,15 @@ public sealed partial class EditorScreen
     private readonly List<SceneObject> savedButtons = [], savedPlayButtons = [];
     private IReadOnlyList<SavedLevel> savedLevels = [];
     private SceneObject? loadPanel;
-    private TextLabel? loadTitle;
+    private TextLabel? loadTitle, loadNote;
     private int loadPage;
 
     private void BuildLoadPanel()
     {
         (loadPanel, var panel) = widgets.Modal("LoadPanel", new Vector2(820, 560));
         loadTitle = widgets.Label("LoadTitle", TopLeft, new Vector2(20, 14), new Vector2(780, 30), 22, panel);
+        // An empty folder says so on the panel itself: the status line lies under it.
+        loadNote = widgets.Label("LoadNote", TopLeft, new Vector2(20, 60), new Vector2(780, 60), 16, panel);
         for (int row = 0; row < SavedRows; row++)
         {
             int slot = row;
@@ -41,7 +43,7 @@ public sealed partial class EditorScreen
         foreach (var unread in savedLevels.Where(s => s.Level is null)) Log.Write($"Editor: {unread.Error}");
         loadPage = Math.Min(loadPage, LoadPages - 1);
         ShowLoadPage();
-        if (savedLevels.Count == 0) Say($"No levels saved yet in {store.Folder}.");
+        loadNote!.Text = savedLevels.Count == 0 ? $"No levels saved yet in {store.Folder}. A level's SAVE writes it there." : "";
     }
 
     private void TurnLoadPage(int direction)

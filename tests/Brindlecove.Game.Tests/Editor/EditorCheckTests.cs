@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brindlecove.Game.Editor;
-using Brindlecove.Game.Player;
-using Brindlecove.Platform.Content;
+using Brindlecove.Game.Tests.Fixtures;
 using Brindlecove.Platform.Core;
 using Brindlecove.Platform.Graphics;
 using Brindlecove.Platform.UI;
@@ -35,21 +34,7 @@ public class EditorCheckTests : IDisposable
 
     private static string Status(HeadlessHost host) => host.Find("StatusText")!.GetComponent<TextLabel>()!.Text;
 
-    private HeadlessHost EditorOn(EditedLevel level)
-    {
-        var host = new HeadlessHost(new RuntimeOptions
-        {
-            ContentRoot = ContentLibrary.DefaultRoot(),
-            DataFolder = dataFolder,
-            RethrowErrors = true,
-            Seed = 1,
-            BehaviourAssemblies = [typeof(PlayerMovement).Assembly],
-        });
-        EditorSession.Of(host.Runtime).History = new EditHistory(level);
-        host.LoadScene(EditorSession.EditorScene);
-        host.Step(2);
-        return host;
-    }
+    private HeadlessHost EditorOn(EditedLevel level) => EditorScreenHost.Open(level, dataFolder);
 
     private static string Warnings(HeadlessHost host) => host.Find("WarningsText")!.GetComponent<TextLabel>()!.Text;
 
@@ -88,17 +73,7 @@ public class EditorCheckTests : IDisposable
     [InlineData(20f, -3f, EditorScreen.AllReachable)]
     public void A_key_left_behind_a_one_way_drop_is_told_with_where_and_a_fine_level_is_not(float keyX, float keyY, string told)
     {
-        using var host = new HeadlessHost(new RuntimeOptions
-        {
-            ContentRoot = ContentLibrary.DefaultRoot(),
-            DataFolder = dataFolder,
-            RethrowErrors = true,
-            Seed = 1,
-            BehaviourAssemblies = [typeof(PlayerMovement).Assembly],
-        });
-        EditorSession.Of(host.Runtime).History = new EditHistory(PitWithKeyAt(new Vector2(keyX, keyY)));
-        host.LoadScene(EditorSession.EditorScene);
-        host.Step(2);
+        using var host = EditorOn(PitWithKeyAt(new Vector2(keyX, keyY)));
 
         Assert.True(host.Runtime.Interface.Pointer.Click(host.Find("CheckButton")!));
         host.Step(2);

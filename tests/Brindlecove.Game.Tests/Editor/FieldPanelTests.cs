@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Brindlecove.Game.Editor;
-using Brindlecove.Game.Player;
 using Brindlecove.Game.Tests.Fixtures;
 using Brindlecove.Platform.Audio;
 using Brindlecove.Platform.Content;
@@ -270,21 +269,7 @@ public class FieldPanelScreenTests : IDisposable
 
     public void Dispose() => Directory.Delete(dataFolder, recursive: true);
 
-    private HeadlessHost Editor(EditedLevel level)
-    {
-        var host = new HeadlessHost(new RuntimeOptions
-        {
-            ContentRoot = ContentLibrary.DefaultRoot(),
-            DataFolder = dataFolder,
-            RethrowErrors = true,
-            Seed = 1,
-            BehaviourAssemblies = [typeof(PlayerMovement).Assembly],
-        });
-        EditorSession.Of(host.Runtime).History = new EditHistory(level);
-        host.LoadScene(EditorSession.EditorScene);
-        host.Step(2);
-        return host;
-    }
+    private HeadlessHost Editor(EditedLevel level) => EditorScreenHost.Open(level, dataFolder);
 
     private static void Key(HeadlessHost host, string key, string? typed = null)
     {

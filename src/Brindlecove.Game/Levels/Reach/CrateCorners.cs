@@ -18,12 +18,11 @@ public static class CrateCorners
 
     public static IEnumerable<SoftLock> Traps(LevelMap map)
     {
-        var ground = map.Solids.Where(solid => solid.Ride < 0 && solid.Kind == SolidKind.Rock).Select(solid => solid.Box).ToList();
         var deaths = map.Marks.Where(mark => mark.Kind == MarkKind.Death).Select(mark => mark.Box).ToList();
         foreach (var crate in map.Crates)
             foreach (int way in new[] { -1, 1 })
             {
-                if (Corner(crate, way, ground, deaths, map.Bottom) is not { } corner) continue;
+                if (Corner(crate, way, map, deaths) is not { } corner) continue;
                 var pressing = corner with { MinY = corner.MinY - Lift };
                 if (map.CrateButtons.Any(button => button.Overlaps(pressing))) continue;
                 var place = new Vector2(corner.CentreX, corner.MinY);
@@ -35,8 +34,9 @@ public static class CrateCorners
     }
 
     /// <summary>Where the crate comes to rest pushed one way until a wall stops it; null when it goes back to its start first, or never moves.</summary>
-    private static Box? Corner(CrateAt crate, int way, List<Box> ground, List<Box> deaths, float bottom)
+    private static Box? Corner(CrateAt crate, int way, LevelMap map, List<Box> deaths)
     {
+        var ground = map.Ground;
         var at = crate.Box;
         bool moved = false;
         for (int stride = 0; stride < MostStrides; stride++)
@@ -47,7 +47,7 @@ public static class CrateCorners
             moved = true;
             if (!Supported(at, ground))
             {
-                if (FloorBelow(at, ground) is not { } floor || floor < bottom) return null;
+                if (map.FloorUnder(at) is not { } floor || floor < map.Bottom) return null;
                 at = at.Moved(0f, floor - at.MinY);
             }
             if (!crate.InRange(at) || deaths.Any(death => death.Overlaps(at))) return null;
@@ -58,20 +58,9 @@ public static class CrateCorners
     // Off the floor it slides on, so that floor does not count as a wall.
     private static Box Raised(in Box box) => box with { MinY = box.MinY + Lift };
 
-    private static bool Supported(in Box box, List<Box> ground)
+    private static bool Supported(in Box box, IReadOnlyList<Box> ground)
     {
         var under = new Box(box.MinX, box.MinY - Lift, box.MaxX, box.MinY + Lift);
         return ground.Any(rock => rock.Overlaps(under));
-    }
-
-    private static float? FloorBelow(in Box box, List<Box> ground)
-    {
-        float? floor = null;
-        foreach (var rock in ground)
-        {
-            bool under = rock.MinX < box.MaxX - Box.Slack && box.MinX < rock.MaxX - Box.Slack;
-            if (under && rock.MaxY <= box.MinY + Box.Slack && (floor is null || rock.MaxY > floor)) floor = rock.MaxY;
-        }
-        return floor;
     }
 }

@@ -75,6 +75,23 @@ public sealed class LevelMap
     public IEnumerable<(int Index, Mark Mark)> MarksOf(MarkKind kind) =>
         Marks.Select((mark, index) => (index, mark)).Where(pair => pair.mark.Kind == kind);
 
+    private List<Box>? ground;
+
+    /// <summary>The solid boxes that never move: rock, not a platform at one of its ends, not the door.</summary>
+    public IReadOnlyList<Box> Ground => ground ??= [.. Solids.Where(solid => solid.Ride < 0 && solid.Kind == SolidKind.Rock).Select(solid => solid.Box)];
+
+    /// <summary>The top of the highest ground under a box (meeting it sideways, no higher than its bottom), above <paramref name="lowest"/>; null when there is none.</summary>
+    public float? FloorUnder(in Box box, float lowest = float.NegativeInfinity)
+    {
+        float? floor = null;
+        foreach (var rock in Ground)
+        {
+            bool under = rock.MinX < box.MaxX - Box.Slack && box.MinX < rock.MaxX - Box.Slack;
+            if (under && rock.MaxY <= box.MinY + Box.Slack && rock.MaxY > lowest && (floor is null || rock.MaxY > floor)) floor = rock.MaxY;
+        }
+        return floor;
+    }
+
     /// <summary>The level as loaded; with <paramref name="slabsStand"/>, the slabs a floating stone takes away stay in the way.</summary>
     public static LevelMap Read(Runtime runtime, bool slabsStand = false)
     {

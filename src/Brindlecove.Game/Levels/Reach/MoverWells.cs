@@ -13,14 +13,15 @@ public static class MoverWells
 {
     public static IEnumerable<SoftLock> Traps(LevelMap map, PlayerReach reach)
     {
-        var ground = map.Solids.Where(solid => solid.Ride < 0 && solid.Kind == SolidKind.Rock).Select(solid => solid.Box).ToList();
+        var ground = map.Ground;
         foreach (var ride in map.Rides)
         {
             if (ride.Way == RideWay.OneWay) continue;
             var lowest = ride.Ends.MinBy(end => end.MinY);
             if (ride.Ends.Max(end => end.MinY) - lowest.MinY < 0.1f) continue; // it only goes sideways
 
-            if (FloorUnder(lowest, ground, reach.Size.Y) is not { } floor) continue;
+            // A floor under its lowest stop with less than his height of room.
+            if (map.FloorUnder(lowest, lowest.MinY - reach.Size.Y) is not { } floor) continue;
             var standing = Box.Around(new Vector2(lowest.CentreX, floor + reach.Size.Y / 2f + 0.01f), reach.Size);
             if (ground.Any(rock => rock.Overlaps(standing))) continue; // no room to stand in it
 
@@ -34,21 +35,8 @@ public static class MoverWells
         }
     }
 
-    /// <summary>The top of the highest floor under the mover's lowest stop that leaves him less than his height of room, if any.</summary>
-    private static float? FloorUnder(Box mover, List<Box> ground, float height)
-    {
-        float? floor = null;
-        foreach (var rock in ground)
-        {
-            bool under = rock.MinX < mover.MaxX - Box.Slack && mover.MinX < rock.MaxX - Box.Slack;
-            if (!under || rock.MaxY > mover.MinY + Box.Slack || rock.MaxY <= mover.MinY - height) continue;
-            if (floor is null || rock.MaxY > floor) floor = rock.MaxY;
-        }
-        return floor;
-    }
-
     /// <summary>Whether a player standing on the well's floor is kept from stepping out beyond the mover's edge there.</summary>
-    private static bool Walled(float fromX, float toX, float floor, PlayerReach reach, List<Box> ground)
+    private static bool Walled(float fromX, float toX, float floor, PlayerReach reach, IReadOnlyList<Box> ground)
     {
         var beside = new Box(fromX, floor + 0.01f, toX, floor + reach.Size.Y);
         return ground.Any(rock => rock.Overlaps(beside));
